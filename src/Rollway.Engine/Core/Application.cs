@@ -1,0 +1,62 @@
+namespace Rollway.Engine;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, Headless }
+
+/// <summary>Process-level facts and requests.</summary>
+public static class Application
+{
+    public static int TargetFrameRate
+    {
+        get => Runtime.Current.Clock.TargetFrameRate;
+        set => Runtime.Current.Clock.TargetFrameRate = value;
+    }
+
+    /// <summary>The platform the game runs on. The desktop host sets this at start-up.</summary>
+    public static RuntimePlatform Platform { get; set; } =
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
+        OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>Folder for saves, logs and downloaded bundles.</summary>
+    public static string PersistentDataPath => Runtime.Current.Options.DataDirectory;
+
+    public static bool IsPlaying => Runtime.HasCurrent;
+
+    public static void Quit() => Runtime.Current.QuitRequested = true;
+}
+
+/// <summary>Device facts.</summary>
+public static class SystemInfo
+{
+    static int? memoryOverride;
+
+    /// <summary>System memory in megabytes.</summary>
+    public static int SystemMemorySize
+    {
+        get => memoryOverride ?? ReadMemory();
+        set => memoryOverride = value;
+    }
+
+    public static void ClearOverrides() => memoryOverride = null;
+
+    static int ReadMemory()
+    {
+        try
+        {
+            if (File.Exists("/proc/meminfo"))
+            {
+                foreach (var line in File.ReadLines("/proc/meminfo"))
+                {
+                    if (!line.StartsWith("MemTotal:")) continue;
+                    var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length >= 2 && long.TryParse(parts[1], out long kb)) return (int)(kb / 1024);
+                }
+            }
+            return (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Could not read the system memory size: {e.Message}");
+            return 2048;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Rollway.Engine;
+
+/// <summary>Which hooks a behaviour type overrides; computed once per type.</summary>
+public readonly struct HookMask
+{
+    [Flags]
+    public enum Hook
+    {
+        None = 0,
+        Update = 1 << 0,
+        FixedUpdate = 1 << 1,
+        LateUpdate = 1 << 2,
+        CollisionEnter = 1 << 3,
+        CollisionStay = 1 << 4,
+        CollisionExit = 1 << 5,
+        TriggerEnter = 1 << 6,
+        TriggerStay = 1 << 7,
+        TriggerExit = 1 << 8,
+        Start = 1 << 9,
+        Collision = CollisionEnter | CollisionStay | CollisionExit,
+        Trigger = TriggerEnter | TriggerStay | TriggerExit,
+    }
+
+    static readonly ConcurrentDictionary<Type, HookMask> cache = new();
+    static readonly (string method, Hook hook)[] table =
+    {
+        (nameof(Behaviour.Update), Hook.Update),
+        (nameof(Behaviour.FixedUpdate), Hook.FixedUpdate),
+        (nameof(Behaviour.LateUpdate), Hook.LateUpdate),
+        (nameof(Behaviour.Start), Hook.Start),
+        (nameof(Behaviour.OnCollisionEnter), Hook.CollisionEnter),
+        (nameof(Behaviour.OnCollisionStay), Hook.CollisionStay),
+        (nameof(Behaviour.OnCollisionExit), Hook.CollisionExit),
+        (nameof(Behaviour.OnTriggerEnter), Hook.TriggerEnter),
+        (nameof(Behaviour.OnTriggerStay), Hook.TriggerStay),
+        (nameof(Behaviour.OnTriggerExit), Hook.TriggerExit),
+    };
+
+    public Hook Value { get; }
+    HookMask(Hook value) => Value = value;
+
+    public bool Has(Hook hook) => (Value & hook) != 0;
+
+    public static HookMask For(Type type) => cache.GetOrAdd(type, Compute);
+
+    static HookMask Compute(Type type)
+    {
+        Hook mask = Hook.None;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var (name, hook) in table)
+        {
+            foreach (var m in type.GetMethods(flags))
+            {
+                if (m.Name != name || m.GetBaseDefinition().DeclaringType != typeof(Behaviour)) continue;
+                if (m.DeclaringType != typeof(Behaviour)) { mask |= hook; break; }
+            }
+        }
+        return new HookMask(mask);
+    }
+}

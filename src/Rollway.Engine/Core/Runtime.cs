@@ -1,0 +1,258 @@
+using System.Diagnostics;
+
+namespace Rollway.Engine;
+
+/// <summary>
+/// One running game: clock, scenes, hook lists, timed sequences and subsystems, advanced one frame
+/// at a time by <see cref="Frame"/>. There is one current runtime per process.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? current;
+
+    /// <summary>The runtime game code talks to.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created");
+    public static bool HasCurrent => current is not null;
+
+    public Clock Clock { get; } = new();
+    public RuntimeOptions Options { get; }
+    public Scenes.SceneSet Scenes { get; }
+    public Content.ResourceCache Resources { get; }
+    public InputState Input { get; } = new();
+    internal CoroutineScheduler Coroutines { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal Destruction Destruction { get; }
+
+    readonly HookList updates = new(HookList.Kind.Update);
+    readonly HookList fixedUpdates = new(HookList.Kind.Fixed);
+    readonly HookList lateUpdates = new(HookList.Kind.Late);
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<EngineSystem> systems = new();
+    EngineSystem[] systemsSnapshot = Array.Empty<EngineSystem>();
+
+    /// <summary>Settings of the scene loaded last (fog, light, gravity), for the systems to read.</summary>
+    public System.Text.Json.JsonElement? SceneSettings { get; internal set; }
+
+    internal IReadOnlyList<EngineSystem> SystemsForScenes => systemsSnapshot;
+
+    /// <summary>Where input comes from each frame (window, script, nothing).</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Size of the game view in pixels.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Physics steps run in the last frame (for probes and tests).</summary>
+    public int LastFramePhysicsSteps { get; private set; }
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        current?.Shutdown();
+        current = this;
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Destruction = new Destruction(this);
+        Resources = new Content.ResourceCache(Options.ResourceRoots);
+        Scenes = new Scenes.SceneSet(this);
+    }
+
+    // ---- systems ----
+    public T GetOrAddSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    public void AddSystem(EngineSystem system)
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systemsSnapshot = systems.ToArray();
+    }
+
+    // ---- hook registration (called by the lifecycle) ----
+    internal void QueueStart(Behaviour b)
+    {
+        if (b.StartSlot >= 0) return;
+        b.StartSlot = 1;
+        pendingStart.Add(b);
+    }
+
+    internal void RegisterHooks(Behaviour b)
+    {
+        var h = b.Hooks;
+        if (h.Has(HookMask.Hook.Update)) updates.Add(b);
+        if (h.Has(HookMask.Hook.FixedUpdate)) fixedUpdates.Add(b);
+        if (h.Has(HookMask.Hook.LateUpdate)) lateUpdates.Add(b);
+    }
+
+    internal void UnregisterHooks(Behaviour b)
+    {
+        if (b.UpdateSlot >= 0) updates.Remove(b);
+        if (b.FixedSlot >= 0) fixedUpdates.Remove(b);
+        if (b.LateSlot >= 0) lateUpdates.Remove(b);
+        // A queued Start stays queued; it is skipped while disabled and runs when enabled again.
+    }
+
+    internal int UpdateCount => updates.Count;
+
+    void RunPendingStarts()
+    {
+        // Starts may create objects whose Start must also run before the first Update.
+        for (int guard = 0; pendingStart.Count > 0 && guard < 64; guard++)
+        {
+            int n = pendingStart.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var b = pendingStart[i];
+                if (b.Started || b.IsDestroyed) { b.StartSlot = -1; pendingStart[i] = null!; continue; }
+                if (!b.EnabledAndActiveSeen) continue; // waits until enabled again
+                b.StartSlot = -1;
+                pendingStart[i] = null!;
+                Lifecycle.TryStart(b);
+            }
+            int w = 0;
+            bool progressed = false;
+            for (int r = 0; r < pendingStart.Count; r++)
+            {
+                var b = pendingStart[r];
+                if (b is null) { progressed = true; continue; }
+                pendingStart[w++] = b;
+            }
+            pendingStart.RemoveRange(w, pendingStart.Count - w);
+            if (!progressed) break;
+        }
+    }
+
+    // ---- the frame ----
+    static bool warnedBadDelta;
+
+    /// <summary>
+    /// Advances the game by one frame that took <paramref name="realDeltaSeconds"/> of real time.
+    /// Order: host queue, input, early systems, starts, physics steps, starts, Update, timed
+    /// sequences and delayed calls, tweens, LateUpdate, layout, draw, end-of-frame waits,
+    /// deferred destruction, end of frame.
+    /// </summary>
+    public void Frame(double realDeltaSeconds)
+    {
+        if (!double.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0)
+        {
+            if (!warnedBadDelta) { warnedBadDelta = true; Log.Warning($"Ignored an invalid frame time {realDeltaSeconds}; the frame advances by zero"); }
+            realDeltaSeconds = 0;
+        }
+        var clock = Clock;
+        clock.FrameCount++;
+        float unscaled = (float)realDeltaSeconds;
+        clock.UnscaledDeltaTime = unscaled;
+        clock.UnscaledTimeSeconds += realDeltaSeconds;
+        float capped = MathF.Min(unscaled, clock.MaximumDeltaTime);
+        float delta = capped * clock.TimeScale;
+        clock.DeltaTime = delta;
+        clock.TimeSeconds += delta;
+
+        // HOSTDRAIN
+        Input.BeginPoll();
+        InputSource?.Poll(Input, this);
+        Input.EndPoll();
+        Scenes.CompletePendingLoads();
+        var sys = systemsSnapshot;
+        for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EarlyUpdate());
+
+        RunPendingStarts();
+        RunPhysicsSteps();
+        RunPendingStarts();
+
+        updates.Run();
+        Coroutines.ResumeFrame();
+        Invokes.Tick();
+        Destruction.TickDelayed();
+        sys = systemsSnapshot;
+        for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.AfterSequences());
+        lateUpdates.Run();
+        for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.BeforeDraw());
+        for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.Draw());
+        Coroutines.ResumeEndOfFrame();
+        Destruction.FlushEndOfFrame();
+        for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EndFrame());
+    }
+
+    void RunPhysicsSteps()
+    {
+        var clock = Clock;
+        int steps = 0;
+        float dt = clock.FixedDeltaTime;
+        // Physics catches up with scaled time; a tiny tolerance keeps 0.02 + 0.02 from missing a step.
+        while (clock.FixedTimeSeconds + dt <= clock.TimeSeconds + 1e-7)
+        {
+            RunPendingStarts();
+            clock.FixedTimeSeconds += dt;
+            clock.InFixedStep = true;
+            try
+            {
+                fixedUpdates.Run();
+                var sys = systemsSnapshot;
+                for (int i = 0; i < sys.Length; i++)
+                {
+                    try { sys[i].FixedStep(dt); }
+                    catch (Exception e) { Log.Error($"{sys[i].GetType().Name} physics step threw: {e}"); }
+                }
+                Coroutines.ResumeAfterFixedStep();
+            }
+            finally { clock.InFixedStep = false; }
+            steps++;
+        }
+        LastFramePhysicsSteps = steps;
+    }
+
+    static void Guard(EngineSystem s, Action<EngineSystem> phase)
+    {
+        try { phase(s); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} threw: {e}"); }
+    }
+
+    /// <summary>Runs frames of exactly <paramref name="dt"/> seconds.</summary>
+    public void Frames(int count, double dt = 1.0 / 60.0)
+    {
+        for (int i = 0; i < count; i++) Frame(dt);
+    }
+
+    /// <summary>Destroys everything and lets the systems release what they hold.</summary>
+    public void Shutdown()
+    {
+        foreach (var s in systemsSnapshot)
+        {
+            try { s.Shutdown(); } catch (Exception e) { Log.Error($"{s.GetType().Name} shutdown threw: {e.Message}"); }
+        }
+        if (current == this) current = null;
+    }
+
+    /// <summary>A stopwatch-based helper for hosts that drive frames from real time.</summary>
+    public static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+}
+
+public sealed class RuntimeOptions
+{
+    public int ScreenWidth { get; init; } = 720;
+    public int ScreenHeight { get; init; } = 1280;
+
+    /// <summary>Folders searched, in order, for resources by path.</summary>
+    public IReadOnlyList<string> ResourceRoots { get; init; } = Array.Empty<string>();
+
+    /// <summary>Folder for saves, logs and downloaded content.</summary>
+    public string DataDirectory { get; init; } = "";
+}

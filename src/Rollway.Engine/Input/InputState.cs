@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Rollway.Engine;
+
+/// <summary>Where the runtime gets input from once per frame: the window, a script, or nothing.</summary>
+public interface IInputSource
+{
+    /// <summary>Writes this frame's raw input into <paramref name="state"/> (held keys, pointer, wheel).</summary>
+    void Poll(InputState state, Runtime runtime);
+}
+
+/// <summary>
+/// Input of the current frame. Sources write the held state; the runtime derives the pressed and
+/// released edges by comparing with the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] keys = new bool[(int)KeyCode.Count];
+    readonly bool[] keysPrev = new bool[(int)KeyCode.Count];
+    readonly bool[] buttons = new bool[3];
+    readonly bool[] buttonsPrev = new bool[3];
+
+    /// <summary>Pointer position in game-view pixels, origin bottom-left, y up.</summary>
+    public Vector2 PointerPosition { get; set; }
+    public Vector2 ScrollDelta { get; set; }
+    /// <summary>Characters typed this frame (for text fields).</summary>
+    public string TypedText { get; set; } = "";
+
+    // Written by sources.
+    public void SetKey(KeyCode key, bool held) { if (key > KeyCode.None && key < KeyCode.Count) keys[(int)key] = held; }
+    public void SetButton(int button, bool held) { if ((uint)button < 3) buttons[button] = held; }
+
+    /// <summary>Called before a source polls: remembers the previous frame's held state.</summary>
+    internal void BeginPoll()
+    {
+        Array.Copy(keys, keysPrev, keys.Length);
+        Array.Copy(buttons, buttonsPrev, buttons.Length);
+        ScrollDelta = Vector2.Zero;
+        TypedText = "";
+    }
+
+    internal void EndPoll() { }
+
+    public bool Key(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && keys[(int)k];
+    public bool KeyDown(KeyCode k) => Key(k) && !keysPrev[(int)k];
+    public bool KeyUp(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && !keys[(int)k] && keysPrev[(int)k];
+    public bool Button(int b) => (uint)b < 3 && buttons[b];
+    public bool ButtonDown(int b) => (uint)b < 3 && buttons[b] && !buttonsPrev[b];
+    public bool ButtonUp(int b) => (uint)b < 3 && !buttons[b] && buttonsPrev[b];
+
+    public void Clear()
+    {
+        Array.Clear(keys);
+        Array.Clear(keysPrev);
+        Array.Clear(buttons);
+        Array.Clear(buttonsPrev);
+    }
+}
+
+/// <summary>What the game reads: pointer, keys and the raw "Horizontal" / "Vertical" axes.</summary>
+public static class Input
+{
+    static InputState S => Runtime.Current.Input;
+
+    public static bool GetMouseButton(int button) => S.Button(button);
+    public static bool GetMouseButtonDown(int button) => S.ButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => S.ButtonUp(button);
+
+    /// <summary>Pointer in game-view pixels, origin bottom-left (z is always 0).</summary>
+    public static Vector3 MousePosition => new(S.PointerPosition, 0f);
+    public static Vector2 MouseScrollDelta => S.ScrollDelta;
+
+    public static bool GetKey(KeyCode key) => S.Key(key);
+    public static bool GetKeyDown(KeyCode key) => S.KeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => S.KeyUp(key);
+    public static bool AnyKey => S.Button(0) || S.Button(1) || AnyKeyHeld();
+
+    static bool AnyKeyHeld()
+    {
+        for (var k = KeyCode.A; k < KeyCode.Count; k++) if (S.Key(k)) return true;
+        return false;
+    }
+
+    /// <summary>Raw axis: −1, 0 or 1. "Horizontal" is left/right arrows and A/D, "Vertical" up/down and W/S.</summary>
+    public static float GetAxisRaw(string axis)
+    {
+        switch (axis)
+        {
+            case "Horizontal":
+                return (S.Key(KeyCode.RightArrow) || S.Key(KeyCode.D) ? 1f : 0f) - (S.Key(KeyCode.LeftArrow) || S.Key(KeyCode.A) ? 1f : 0f);
+            case "Vertical":
+                return (S.Key(KeyCode.UpArrow) || S.Key(KeyCode.W) ? 1f : 0f) - (S.Key(KeyCode.DownArrow) || S.Key(KeyCode.S) ? 1f : 0f);
+            default:
+                return 0f;
+        }
+    }
+
+    /// <summary>Touches as the phone would report them: the held primary pointer is touch 0.</summary>
+    public static int TouchCount => S.Button(0) || S.ButtonUp(0) ? 1 : 0;
+}
+
+/// <summary>The game view's size in pixels.</summary>
+public static class Screen
+{
+    public static int Width => Runtime.Current.ScreenWidth;
+    public static int Height => Runtime.Current.ScreenHeight;
+}

@@ -1,0 +1,325 @@
+using Rollway.Engine.Documents;
+
+namespace Rollway.Engine.Scenes;
+
+/// <summary>
+/// The scenes of a runtime: the registry of scene documents by name and build index, the loaded
+/// scenes, the scene of objects kept across loads, asynchronous single-mode loading and finding.
+/// </summary>
+public sealed class SceneSet
+{
+    readonly Runtime runtime;
+    readonly List<(string name, string documentPath)> registry = new();
+    readonly List<Scene> loaded = new();
+    readonly Scene kept = new("DontDestroyOnLoad", -1, kept: true);
+    PendingLoad? pending;
+
+    sealed class PendingLoad
+    {
+        public required string Name;
+        public required int BuildIndex;
+        public required string DocumentPath;
+        public required LoadSceneMode Mode;
+        public required int RequestFrame;
+        public required AsyncOperation Operation;
+    }
+
+    sealed class PendingUnload
+    {
+        public required int RequestFrame;
+        public required AsyncOperation Operation;
+    }
+
+    readonly List<PendingUnload> pendingUnloads = new();
+
+    /// <summary>Raised after a scene has been loaded and its objects created.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public Scene ActiveScene { get; private set; }
+    public Scene KeptScene => kept;
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    internal SceneSet(Runtime runtime)
+    {
+        this.runtime = runtime;
+        ActiveScene = new Scene("Untitled", -1);
+        loaded.Add(ActiveScene);
+    }
+
+    // ---- registry ----
+    /// <summary>Adds a scene to the build list; its build index is its position in the list.</summary>
+    public int Register(string name, string documentPath)
+    {
+        int existing = registry.FindIndex(r => r.name == name);
+        if (existing >= 0) { registry[existing] = (name, documentPath); return existing; }
+        registry.Add((name, documentPath));
+        return registry.Count - 1;
+    }
+
+    public int SceneCountInBuild => registry.Count;
+    public int BuildIndexOf(string name) => registry.FindIndex(r => r.name == name);
+    public string? NameOfBuildIndex(int index) => index >= 0 && index < registry.Count ? registry[index].name : null;
+
+    // ---- loading ----
+    public AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var name = NameOfBuildIndex(buildIndex);
+        if (name is null) return Failed($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list");
+        return LoadSceneAsync(name, mode);
+    }
+
+    /// <summary>
+    /// Starts loading a scene. The load completes at the start of a later frame. A load requested
+    /// while another is still pending replaces it: the earlier one is cancelled and never completes.
+    /// </summary>
+    public AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        int index = BuildIndexOf(name);
+        if (index < 0) return Failed($"Scene '{name}' couldn't be loaded because it has not been added to the build list");
+        if (pending is not null)
+        {
+            pending.Operation.IsCancelled = true;
+            Log.Debug($"Scene load of '{pending.Name}' replaced by '{name}'");
+        }
+        var op = new AsyncOperation();
+        pending = new PendingLoad
+        {
+            Name = name,
+            BuildIndex = index,
+            DocumentPath = registry[index].documentPath,
+            Mode = mode,
+            RequestFrame = runtime.Clock.FrameCount,
+            Operation = op,
+        };
+        return op;
+    }
+
+    static AsyncOperation Failed(string message)
+    {
+        Log.Error(message);
+        var op = new AsyncOperation { Error = message };
+        op.Complete();
+        return op;
+    }
+
+    /// <summary>Loads a scene right away (start-up and tests).</summary>
+    public Scene? LoadSceneNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var op = LoadSceneAsync(name, mode);
+        if (op.IsDone) return null;
+        var p = pending!;
+        pending = null;
+        return Perform(p);
+    }
+
+    /// <summary>Called by the runtime at the start of each frame.</summary>
+    internal void CompletePendingLoads()
+    {
+        if (pending is not null && pending.RequestFrame < runtime.Clock.FrameCount)
+        {
+            var p = pending;
+            pending = null;
+            Perform(p);
+        }
+        if (pendingUnloads.Count > 0)
+        {
+            for (int i = pendingUnloads.Count - 1; i >= 0; i--)
+            {
+                var u = pendingUnloads[i];
+                if (u.RequestFrame >= runtime.Clock.FrameCount) continue;
+                pendingUnloads.RemoveAt(i);
+                int released = runtime.Resources.UnloadUnused();
+                Log.Debug($"Unloaded {released} unused assets");
+                u.Operation.Complete();
+            }
+        }
+    }
+
+    Scene Perform(PendingLoad p)
+    {
+        var doc = runtime.Resources.LoadSceneDocument(p.DocumentPath);
+        if (p.Mode == LoadSceneMode.Single)
+        {
+            foreach (var scene in loaded.ToArray()) UnloadScene(scene);
+            loaded.Clear();
+        }
+        var newScene = new Scene(p.Name, p.BuildIndex);
+        loaded.Add(newScene);
+        if (p.Mode == LoadSceneMode.Single) ActiveScene = newScene;
+        if (doc is null)
+        {
+            p.Operation.Error = $"Scene document '{p.DocumentPath}' could not be read";
+            Log.Error($"{p.Operation.Error}; '{p.Name}' is empty");
+        }
+        else
+        {
+            doc.Apply(runtime);
+            Instantiator.InstantiateScene(doc, newScene);
+        }
+        p.Operation.Complete();
+        try { SceneLoaded?.Invoke(newScene, p.Mode); }
+        catch (Exception e) { Log.Error($"A scene-loaded handler threw: {e}"); }
+        return newScene;
+    }
+
+    void UnloadScene(Scene scene)
+    {
+        foreach (var s in runtimeSystems()) s.SceneUnloading(scene);
+        foreach (var root in scene.Roots.ToArray()) runtime.Destruction.DestroyNow(root);
+        scene.Roots.Clear();
+        scene.IsLoaded = false;
+    }
+
+    IEnumerable<EngineSystem> runtimeSystems() => runtime.SystemsForScenes;
+
+    /// <summary>Starts releasing cached assets nobody uses; completes on a later frame.</summary>
+    public AsyncOperation UnloadUnusedAssets()
+    {
+        var op = new AsyncOperation();
+        pendingUnloads.Add(new PendingUnload { RequestFrame = runtime.Clock.FrameCount, Operation = op });
+        return op;
+    }
+
+    // ---- kept objects ----
+    internal void KeepAcrossLoads(EngineObject obj)
+    {
+        GameObject? go = obj switch { GameObject g => g, Component c when c.IsAttached => c.GameObject, _ => null };
+        if (go is null || go.IsTemplate || go.IsDestroyed) return;
+        if (go.Transform.Parent is not null)
+        {
+            Log.Warning($"Only root objects can be kept across loads; keeping the root of {go.Name}");
+            go = go.Transform.Root.GameObject;
+        }
+        if (go.Scene == kept) return;
+        go.Scene?.RemoveRoot(go);
+        kept.AddRoot(go);
+        AssignSceneRecursive(go, kept);
+    }
+
+    internal static void AssignSceneRecursive(GameObject go, Scene? scene)
+    {
+        go.Scene = scene;
+        foreach (var c in go.Transform.children) AssignSceneRecursive(c.GameObject, scene);
+    }
+
+    // ---- finding ----
+    IEnumerable<Scene> Searchable()
+    {
+        foreach (var s in loaded) yield return s;
+        yield return kept;
+    }
+
+    /// <summary>All roots of the loaded scenes, then those kept across loads.</summary>
+    public IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var s in Searchable())
+            foreach (var r in s.Roots.ToArray()) yield return r;
+    }
+
+    public GameObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        if (nameOrPath.Contains('/'))
+        {
+            string path = nameOrPath.TrimStart('/');
+            int slash = path.IndexOf('/');
+            string rootName = slash < 0 ? path : path[..slash];
+            foreach (var root in AllRoots())
+            {
+                if (root.Name != rootName) continue;
+                var t = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
+                if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+            return null;
+        }
+        foreach (var root in AllRoots())
+        {
+            var found = FindByName(root, nameOrPath);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    static GameObject? FindByName(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var c in go.Transform.children)
+        {
+            var f = FindByName(c.GameObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in AllRoots())
+        {
+            var f = FindTag(root, tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    static GameObject? FindTag(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Tag == tag) return go;
+        foreach (var c in go.Transform.children)
+        {
+            var f = FindTag(c.GameObject, tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        foreach (var root in AllRoots()) CollectTag(root, tag, result);
+        return result.ToArray();
+    }
+
+    static void CollectTag(GameObject go, string tag, List<GameObject> result)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (go.Tag == tag) result.Add(go);
+        foreach (var c in go.Transform.children) CollectTag(c.GameObject, tag, result);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var root in AllRoots())
+        {
+            var f = root.GetComponentInChildren<T>(includeInactive);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var result = new List<T>();
+        foreach (var root in AllRoots()) GameObject.CollectInChildren(root, result, includeInactive);
+        return result;
+    }
+}
+
+/// <summary>Scene loading as game code calls it.</summary>
+public static class SceneManager
+{
+    static SceneSet S => Runtime.Current.Scenes;
+
+    public static Scene GetActiveScene() => S.ActiveScene;
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(name, mode);
+    public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(buildIndex, mode);
+    public static int SceneCount => S.LoadedScenes.Count;
+    public static Scene GetSceneAt(int index) => S.LoadedScenes[index];
+
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
+}

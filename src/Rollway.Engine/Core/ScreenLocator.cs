@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Rollway.Engine;
+
+/// <summary>
+/// Answers "where on screen is this object" (game-view pixels, origin bottom-left), so that tests,
+/// replays and scripts can tap an object by its path. Interface nodes and cameras register resolvers.
+/// </summary>
+public static class ScreenLocator
+{
+    static readonly List<Func<GameObject, Vector2?>> resolvers = new();
+
+    public static void Register(Func<GameObject, Vector2?> resolver)
+    {
+        lock (resolvers) if (!resolvers.Contains(resolver)) resolvers.Add(resolver);
+    }
+
+    public static Vector2? Locate(GameObject go)
+    {
+        lock (resolvers)
+        {
+            foreach (var r in resolvers)
+            {
+                var p = r(go);
+                if (p is not null) return p;
+            }
+        }
+        return null;
+    }
+}

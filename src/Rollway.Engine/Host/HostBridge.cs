@@ -27,7 +27,9 @@ public static class HostBridge
     }
 
     /// <summary>Called by the host, from any thread, to call back a listener by method name.
-    /// The call is queued and runs in order at the next <see cref="DrainMainThreadQueue"/>.</summary>
+    /// The call is queued and runs in order at the next <see cref="DrainMainThreadQueue"/>.
+    /// A bare null for <paramref name="args"/> means no arguments; pass <c>(object?)null</c>
+    /// for a single null argument.</summary>
     public static void Deliver(HostListenerProxy target, string method, params object?[] args)
     {
         if (target is null || method is null)

@@ -6,7 +6,8 @@ namespace Rollway.Engine.Host;
 /// Moves values across the bridge. Going out, object handles are unwrapped to the host's own
 /// objects. Coming back, a value is converted to the type the game asked for: host objects
 /// become <see cref="HostObjectHandle"/>s (null stays null), integers convert to other numeric
-/// types when the value fits (fractions only to fractions), and anything else must already have the asked type.
+/// types when the value fits, fractions only to fractions, and anything else must already
+/// have the asked type. A null argument array means "no arguments".
 /// </summary>
 static class HostValues
 {

@@ -165,7 +165,7 @@ public sealed class Runtime
         clock.DeltaTime = delta;
         clock.TimeSeconds += delta;
 
-        // HOSTDRAIN
+        Host.HostBridge.DrainMainThreadQueue();
         Input.BeginPoll();
         InputSource?.Poll(Input, this);
         Input.EndPoll();

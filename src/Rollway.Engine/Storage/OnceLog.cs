@@ -1,0 +1,20 @@
+namespace Rollway.Engine.Storage;
+
+/// <summary>Logs each distinct message once, so a mistake repeated every frame does not flood
+/// the log. Bounded: after <see cref="MaxRemembered"/> distinct messages it stops remembering.</summary>
+sealed class OnceLog
+{
+    const int MaxRemembered = 256;
+    readonly HashSet<string> seen = new(StringComparer.Ordinal);
+
+    public void Error(string message)
+    {
+        lock (seen)
+        {
+            if (seen.Count >= MaxRemembered || !seen.Add(message)) return;
+        }
+        Log.Error(message);
+    }
+
+    public void Forget() { lock (seen) seen.Clear(); }
+}

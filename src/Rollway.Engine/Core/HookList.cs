@@ -60,9 +60,9 @@ internal sealed class HookList
                 {
                     switch (kind)
                     {
-                        case Kind.Update: b.Update(); break;
-                        case Kind.Fixed: b.FixedUpdate(); break;
-                        default: b.LateUpdate(); break;
+                        case Kind.Update: b.CallUpdate(); break;
+                        case Kind.Fixed: b.CallFixedUpdate(); break;
+                        default: b.CallLateUpdate(); break;
                     }
                 }
                 catch (Exception e)

@@ -27,16 +27,16 @@ public readonly struct HookMask
     static readonly ConcurrentDictionary<Type, HookMask> cache = new();
     static readonly (string method, Hook hook)[] table =
     {
-        (nameof(Behaviour.Update), Hook.Update),
-        (nameof(Behaviour.FixedUpdate), Hook.FixedUpdate),
-        (nameof(Behaviour.LateUpdate), Hook.LateUpdate),
-        (nameof(Behaviour.Start), Hook.Start),
-        (nameof(Behaviour.OnCollisionEnter), Hook.CollisionEnter),
-        (nameof(Behaviour.OnCollisionStay), Hook.CollisionStay),
-        (nameof(Behaviour.OnCollisionExit), Hook.CollisionExit),
-        (nameof(Behaviour.OnTriggerEnter), Hook.TriggerEnter),
-        (nameof(Behaviour.OnTriggerStay), Hook.TriggerStay),
-        (nameof(Behaviour.OnTriggerExit), Hook.TriggerExit),
+        ("Update", Hook.Update),
+        ("FixedUpdate", Hook.FixedUpdate),
+        ("LateUpdate", Hook.LateUpdate),
+        ("Start", Hook.Start),
+        ("OnCollisionEnter", Hook.CollisionEnter),
+        ("OnCollisionStay", Hook.CollisionStay),
+        ("OnCollisionExit", Hook.CollisionExit),
+        ("OnTriggerEnter", Hook.TriggerEnter),
+        ("OnTriggerStay", Hook.TriggerStay),
+        ("OnTriggerExit", Hook.TriggerExit),
     };
 
     public Hook Value { get; }

@@ -85,7 +85,7 @@ internal static class Lifecycle
         {
             c.Awoken = true;
             Guard(c, "EngineAwake", static x => x.EngineAwake());
-            if (c is Behaviour ab) Guard(ab, "Awake", static x => ((Behaviour)x).Awake());
+            if (c is Behaviour ab) Guard(ab, "Awake", static x => ((Behaviour)x).CallAwake());
             if (!c.IsAttached || !c.GameObject.ActiveInHierarchyCache || c.IsDestroyed) return;
         }
         if (c is Behaviour b)
@@ -108,7 +108,7 @@ internal static class Lifecycle
         if (b.EnabledAndActiveSeen || b.IsDestroyed) return;
         b.EnabledAndActiveSeen = true;
         Guard(b, "EngineEnable", static x => x.EngineEnable());
-        Guard(b, "OnEnable", static x => ((Behaviour)x).OnEnable());
+        Guard(b, "OnEnable", static x => ((Behaviour)x).CallOnEnable());
         if (!b.EnabledAndActiveSeen) return; // OnEnable switched it off again
         var rt = Runtime.Current;
         if (!b.Started) rt.QueueStart(b);
@@ -120,7 +120,7 @@ internal static class Lifecycle
         if (!b.EnabledAndActiveSeen) return;
         b.EnabledAndActiveSeen = false;
         Runtime.Current.UnregisterHooks(b);
-        Guard(b, "OnDisable", static x => ((Behaviour)x).OnDisable());
+        Guard(b, "OnDisable", static x => ((Behaviour)x).CallOnDisable());
         Guard(b, "EngineDisable", static x => x.EngineDisable());
     }
 
@@ -135,7 +135,7 @@ internal static class Lifecycle
     {
         if (b.Started || b.IsDestroyed || !b.EnabledAndActiveSeen) return false;
         b.Started = true;
-        if (b.Hooks.Has(HookMask.Hook.Start)) Guard(b, "Start", static x => ((Behaviour)x).Start());
+        if (b.Hooks.Has(HookMask.Hook.Start)) Guard(b, "Start", static x => ((Behaviour)x).CallStart());
         if (b.EnabledAndActiveSeen && !b.IsDestroyed) Runtime.Current.RegisterHooks(b);
         return true;
     }
@@ -149,7 +149,7 @@ internal static class Lifecycle
             Disable(b);
             if (b.RunningCoroutines > 0) Runtime.Current.Coroutines.StopAll(b);
             Runtime.Current.Invokes.Cancel(b, null);
-            if (b.Awoken) Guard(b, "OnDestroy", static x => ((Behaviour)x).OnDestroy());
+            if (b.Awoken) Guard(b, "OnDestroy", static x => ((Behaviour)x).CallOnDestroy());
         }
         else if (c.Awoken && c.GameObject.ActiveInHierarchyCache && !objectGoing) Guard(c, "Disable", static x => x.EngineDisable());
         if (c.Awoken) Guard(c, "EngineDestroy", static x => x.EngineDestroy());

@@ -1,6 +1,34 @@
+using Rollway.Engine;
+using Rollway.Engine.Storage;
+using Rollway.Engine.Testing;
+
 namespace Rollway.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        InputScript? script = null;
+        if (options.ScriptFile is not null)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
+            catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot use the script '{options.ScriptFile}': {e.Message}");
+                return 2;
+            }
+        }
+        return GameProcess.Run(options, script);
+    }
 }

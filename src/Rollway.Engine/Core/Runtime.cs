@@ -189,6 +189,8 @@ public sealed class Runtime
         Coroutines.ResumeEndOfFrame();
         Destruction.FlushEndOfFrame();
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EndFrame());
+        // Whatever the frame changed in the save reaches the disk before the next frame begins.
+        Storage.KeyValueStore.Current?.FlushIfDirty();
     }
 
     void RunPhysicsSteps()
@@ -234,6 +236,7 @@ public sealed class Runtime
     /// <summary>Destroys everything and lets the systems release what they hold.</summary>
     public void Shutdown()
     {
+        Storage.KeyValueStore.Current?.FlushIfDirty();
         foreach (var s in systemsSnapshot)
         {
             try { s.Shutdown(); } catch (Exception e) { Log.Error($"{s.GetType().Name} shutdown threw: {e.Message}"); }

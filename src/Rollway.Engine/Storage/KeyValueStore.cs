@@ -57,6 +57,18 @@ public sealed class KeyValueStore
         return new KeyValueStore(path, StoreFileLoader.Load(path));
     }
 
+    /// <summary>A copy of every entry (int, float or string values), sorted by key; for dumps and tools.</summary>
+    public SortedDictionary<string, object> Snapshot()
+    {
+        lock (gate)
+        {
+            var copy = new SortedDictionary<string, object>(StringComparer.Ordinal);
+            foreach (var (k, v) in entries)
+                copy[k] = v.Kind switch { StoreValueKind.Int => v.Int, StoreValueKind.Float => v.Float, _ => v.Text };
+            return copy;
+        }
+    }
+
     public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value), nameof(SetInt));
     public void SetFloat(string key, float value) => Set(key, StoreValue.OfFloat(value), nameof(SetFloat));
 

@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace Rollway.Desktop;
+
+/// <summary>The executable's options. Unknown options and bad values are errors (exit code 2).</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public bool NoHost { get; init; }
+    public int DefaultMode { get; init; } = 1;
+    public string? ScriptFile { get; init; }
+    public bool Dump { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public bool RunInBackground { get; init; }
+    public string? ScreenshotFile { get; init; }
+
+    public const string Usage = """
+        Rollway — a casual 3D ball game.
+
+        Usage: Rollway [options]
+
+          --help                 show this text
+          --headless             run without a window (null renderer, fixed 60 Hz frames)
+          --frames N             stop after N frames
+          --data-dir DIR         keep saves, logs and analytics in DIR
+                                 (default: $XDG_DATA_HOME/rollway or ~/.local/share/rollway)
+          --no-host              run with no host services attached (no ads, no analytics)
+          --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
+          --script FILE          play a JSON input script (headless)
+          --dump                 print the final state as JSON
+          --size WxH             window size in pixels (default 540x960)
+          --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
+          --run-in-background    keep playing when the window is minimised or loses focus
+          --screenshot FILE      with --frames N: save the game view as PNG after N frames
+        """;
+
+    public static (CommandLine? options, string? error) Parse(string[] args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--no-host": o = o with { NoHost = true }; break;
+                case "--dump": o = o with { Dump = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--run-in-background": o = o with { RunInBackground = true }; break;
+                case "--frames":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0)
+                        return (null, $"--frames needs a whole number of frames (got '{v ?? ""}')");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--default-mode":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        return (null, $"--default-mode needs a number (got '{v ?? ""}')");
+                    o = o with { DefaultMode = n };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--data-dir needs a folder");
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--script":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--script needs a file");
+                    o = o with { ScriptFile = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file");
+                    o = o with { ScreenshotFile = v };
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Next() ?? "";
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 180 || h < 320 || w > 8192 || h > 8192)
+                        return (null, $"--size needs WIDTHxHEIGHT, at least 180x320 (got '{v}')");
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                default:
+                    return (null, $"Unknown option '{a}'. Try --help.");
+            }
+        }
+        if (o.ScreenshotFile is not null && o.Frames is null) return (null, "--screenshot needs --frames N");
+        if (o.ScreenshotFile is not null && o.Headless) return (null, "--screenshot draws in a window; leave out --headless");
+        return (o, null);
+    }
+
+    /// <summary>The save folder: the option, else $XDG_DATA_HOME/rollway, else ~/.local/share/rollway.</summary>
+    public string ResolveDataDir()
+    {
+        if (DataDir is not null) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "rollway");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "rollway");
+    }
+}

@@ -1,0 +1,92 @@
+using Rollway.Engine;
+using Rollway.Engine.Storage;
+using Rollway.Engine.Testing;
+
+namespace Rollway.Desktop;
+
+/// <summary>Sets up the save folder, log, store, host and game, then runs the frames.</summary>
+public static class GameProcess
+{
+    public static int Run(CommandLine options, InputScript? script)
+    {
+        string dataDir = options.ResolveDataDir();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
+            return 2;
+        }
+        using var logFile = LogFile.Open(Path.Combine(dataDir, "rollway.log"));
+        Log.Info($"Rollway starting; data folder {dataDir}");
+
+        KeyValueStore.Current = KeyValueStore.Open(Path.Combine(dataDir, "prefs.json"));
+        string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+        // Headless runs use the test harness's fixed frames and scripted input.
+        using var runner = new HeadlessRunner(new[] { resources }, dataDir);
+        GameBoot.Start(runner.Runtime, options);
+        if (!options.Headless)
+            Log.Warning("This build has no window yet; running headless");
+
+        int frames = options.Frames ?? (script is null ? 600 : 0);
+        script?.Play(runner);
+        for (int i = 0; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
+
+        if (options.Dump) Console.WriteLine(StateDump.Write(runner.Runtime));
+        KeyValueStore.Current?.FlushIfDirty();
+        return 0;
+    }
+}
+
+/// <summary>Registers the game's scenes and loads the first one.</summary>
+public static class GameBoot
+{
+    public static void Start(Runtime rt, CommandLine options)
+    {
+        rt.Scenes.Register("Main", "Scenes/Main");
+        rt.Scenes.Register("Empty", "Scenes/Empty");
+        rt.Scenes.LoadSceneNow("Main");
+    }
+}
+
+/// <summary>The game's log file (and standard error for warnings and errors).</summary>
+public sealed class LogFile : IDisposable
+{
+    readonly StreamWriter? writer;
+    readonly Log.Sink sink;
+
+    LogFile(StreamWriter? writer)
+    {
+        this.writer = writer;
+        sink = Write;
+        Log.AddSink(sink);
+    }
+
+    public static LogFile Open(string path)
+    {
+        try
+        {
+            // Keep the last run's log readable; start a fresh one.
+            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            return new LogFile(new StreamWriter(path, append: false) { AutoFlush = true });
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Cannot write the log file '{path}': {e.Message}");
+            return new LogFile(null);
+        }
+    }
+
+    void Write(LogLevel level, string message)
+    {
+        string line = $"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}";
+        lock (this) writer?.WriteLine(line);
+        if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        writer?.Dispose();
+    }
+}

@@ -234,19 +234,20 @@ public sealed class SceneSet
         }
         foreach (var root in AllRoots())
         {
-            var found = FindByName(root, nameOrPath);
+            var found = FindFirst(root, go => go.Name == nameOrPath);
             if (found is not null) return found;
         }
         return null;
     }
 
-    static GameObject? FindByName(GameObject go, string name)
+    /// <summary>Depth-first search of the active objects under <paramref name="go"/>, in sibling order.</summary>
+    static GameObject? FindFirst(GameObject go, Func<GameObject, bool> match)
     {
         if (!go.ActiveInHierarchy) return null;
-        if (go.Name == name) return go;
+        if (match(go)) return go;
         foreach (var c in go.Transform.children)
         {
-            var f = FindByName(c.GameObject, name);
+            var f = FindFirst(c.GameObject, match);
             if (f is not null) return f;
         }
         return null;
@@ -256,19 +257,7 @@ public sealed class SceneSet
     {
         foreach (var root in AllRoots())
         {
-            var f = FindTag(root, tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    static GameObject? FindTag(GameObject go, string tag)
-    {
-        if (!go.ActiveInHierarchy) return null;
-        if (go.Tag == tag) return go;
-        foreach (var c in go.Transform.children)
-        {
-            var f = FindTag(c.GameObject, tag);
+            var f = FindFirst(root, go => go.Tag == tag);
             if (f is not null) return f;
         }
         return null;

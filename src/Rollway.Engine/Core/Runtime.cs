@@ -60,7 +60,11 @@ public sealed class Runtime
         Destruction = new Destruction(this);
         Resources = new Content.ResourceCache(Options.ResourceRoots);
         Scenes = new Scenes.SceneSet(this);
+        Created?.Invoke(this);
     }
+
+    /// <summary>Raised at the end of every runtime's construction; engine modules (drawing, audio) attach here.</summary>
+    internal static event Action<Runtime>? Created;
 
     // ---- systems ----
     public T GetOrAddSystem<T>() where T : EngineSystem, new()

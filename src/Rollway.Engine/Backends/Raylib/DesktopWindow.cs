@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rollway.Engine.Audio;
+using Rollway.Engine.Rendering;
+
+namespace Rollway.Engine.Desktop;
+
+/// <summary>
+/// The game's desktop window: a resizable window (with a minimum size) showing the 9:16 game view
+/// letterboxed and centred, fullscreen on F11 or Alt+Enter, vsync and the engine's target frame
+/// rate. While it is minimised or has lost focus the game's time stands still (unless the options
+/// say to run in the background), and the first frame after is a normal frame step. raylib allows
+/// one window per process.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    static DesktopWindow? open;
+
+    readonly WindowOptions options;
+    RaylibRenderBackend? backend;
+    Runtime? runtime;
+    readonly Stopwatch clock = new();
+    bool hadFocus, wasPaused, audioOpened;
+
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Frames shown since the window opened.</summary>
+    public int FramesShown { get; private set; }
+
+    DesktopWindow(WindowOptions options) => this.options = options;
+
+    /// <summary>Opens the window; null (and a log line) when no display can be reached.</summary>
+    public static DesktopWindow? Open(WindowOptions options)
+    {
+        if (open is not null) throw new InvalidOperationException("The desktop window is already open (one per process)");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("No display to open the window on (DISPLAY is not set)");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(options.MinWidth, options.Width), Math.Max(options.MinHeight, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no OpenGL 3.3 display?)");
+            return null;
+        }
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var w = new DesktopWindow(options);
+        w.UpdateLetterbox();
+        open = w;
+        return w;
+    }
+
+    /// <summary>Makes <paramref name="rt"/> draw, read input and play sound through this window.</summary>
+    public void Attach(Runtime rt)
+    {
+        runtime = rt;
+        backend = new RaylibRenderBackend();
+        rt.GetOrAddSystem<RenderSystem>().Backend = backend;
+        if (options.OpenAudio && !audioOpened)
+        {
+            audioOpened = true;
+            rt.GetOrAddSystem<AudioSystem>().Backend = RaylibAudioBackend.TryOpen();
+        }
+        rt.InputSource = new RaylibInputSource(() => Letterbox);
+        UpdateLetterbox();
+        clock.Restart();
+    }
+
+    void UpdateLetterbox()
+    {
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (runtime is not null)
+        {
+            runtime.ScreenWidth = Letterbox.Width;
+            runtime.ScreenHeight = Letterbox.Height;
+        }
+    }
+
+    /// <summary>
+    /// One frame: window events, the game's frame (unless paused in the background) and showing
+    /// it. <paramref name="fixedDelta"/> replaces the measured frame time (tests, screenshots).
+    /// Returns false once the window is asked to close or the game quits.
+    /// </summary>
+    public bool Step(double? fixedDelta = null)
+    {
+        var rt = runtime ?? throw new InvalidOperationException("Attach a runtime first");
+        if (Raylib.WindowShouldClose() || rt.QuitRequested) return false;
+        HandleFullscreenKeys();
+        UpdateLetterbox();
+        int fps = rt.Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+
+        bool focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        // Under a bare X server the window may never get focus; only losing it pauses.
+        bool paused = !options.RunInBackground && (Raylib.IsWindowMinimized() || (hadFocus && !focused));
+        if (paused != wasPaused)
+        {
+            wasPaused = paused;
+            AudioListener.Pause = paused;
+            if (!paused) clock.Restart();
+        }
+        if (!paused)
+        {
+            double dt = fixedDelta ?? clock.Elapsed.TotalSeconds;
+            clock.Restart();
+            // Back from the background (or the very first frame): one ordinary frame step.
+            if (FramesShown == 0 || dt <= 0) dt = 1.0 / (fps > 0 ? fps : 60);
+            rt.Frame(dt);
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        backend?.Present(Letterbox);
+        Raylib.EndDrawing();
+        FramesShown++;
+        return true;
+    }
+
+    void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="rt"/> in a new window until it closes or the game quits. With a
+    /// screenshot path: N frames of 1/60 s, then the game view is saved as PNG. Returns the exit code.
+    /// </summary>
+    public static int Run(Runtime rt, WindowOptions options)
+    {
+        if (options.ScreenshotPath is not null) options.RunInBackground = true;
+        using var window = Open(options);
+        if (window is null) return 2;
+        window.Attach(rt);
+        int code = 0;
+        while (window.Step(options.ScreenshotPath is null ? null : 1.0 / 60.0))
+        {
+            if (options.ScreenshotPath is not null && window.FramesShown >= options.ScreenshotFrames)
+            {
+                bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(options.ScreenshotPath);
+                if (saved) Log.Info($"Saved the game view to {options.ScreenshotPath}");
+                code = saved ? 0 : 1;
+                break;
+            }
+        }
+        rt.Shutdown();
+        return code;
+    }
+
+    public void Dispose()
+    {
+        if (open != this) return;
+        runtime?.GetSystem<RenderSystem>()?.ReleaseBackendIf(backend);
+        backend = null;
+        Raylib.CloseWindow();
+        open = null;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Rollway.Engine.Desktop;
+
+/// <summary>
+/// Keyboard and mouse of the window as the game's input: the left button is the primary pointer,
+/// its position mapped through the letterbox into game-view pixels with y up.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    static readonly (KeyCode key, KeyboardKey raylib)[] keys = BuildKeys();
+    readonly Func<Letterbox> letterbox;
+    readonly System.Text.StringBuilder typed = new();
+
+    public RaylibInputSource(Func<Letterbox> letterbox) => this.letterbox = letterbox;
+
+    public void Poll(InputState state, Runtime runtime)
+    {
+        foreach (var (key, rl) in keys) state.SetKey(key, Raylib.IsKeyDown(rl));
+        state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        state.PointerPosition = letterbox().WindowToView(Raylib.GetMousePosition());
+        state.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        int ch = Raylib.GetCharPressed();
+        if (ch != 0)
+        {
+            typed.Clear();
+            for (; ch != 0; ch = Raylib.GetCharPressed()) if (ch is > 0 and <= 0x10FFFF) typed.Append(char.ConvertFromUtf32(ch));
+            state.TypedText = typed.ToString();
+        }
+    }
+
+    static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>();
+        for (var k = KeyCode.A; k <= KeyCode.Z; k++) list.Add((k, KeyboardKey.A + (k - KeyCode.A)));
+        for (var k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++) list.Add((k, KeyboardKey.Zero + (k - KeyCode.Alpha0)));
+        for (var k = KeyCode.F1; k <= KeyCode.F12; k++) list.Add((k, KeyboardKey.F1 + (k - KeyCode.F1)));
+        list.AddRange(new[]
+        {
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right), (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+        });
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,337 @@
+using System.Numerics;
+using Raylib_cs;
+using Rollway.Engine.Rendering;
+using RlTexture = Raylib_cs.Texture2D;
+using RlMaterial = Raylib_cs.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Rollway.Engine.Desktop;
+
+/// <summary>
+/// Draws the game view with raylib into an off-screen target of the game view's size; the window
+/// shows it letterboxed (<see cref="Present"/>). Needs a window (an OpenGL context).
+/// </summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    const int ShadowMapSize = 2048;
+
+    readonly RaylibMeshes meshes = new();
+    readonly RaylibTextures textures = new();
+    readonly RaylibFonts fonts = new();
+    readonly SurfaceShader surface;
+    readonly Shader depthShader, blurShader, greyShader;
+    readonly int blurDirection;
+    RlMaterial depthMaterial;
+    readonly RaylibCanvas canvas;
+
+    RenderTexture2D gameView;
+    int viewWidth, viewHeight;
+    uint shadowFbo;
+    RlTexture shadowDepth;
+    bool shadowFailed;
+    RenderTexture2D blurSource, blurA, blurB;
+    bool disposed;
+
+    public RaylibRenderBackend()
+    {
+        surface = new SurfaceShader();
+        depthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
+        blurShader = Raylib.LoadShaderFromMemory((string?)null!, RaylibShaders.BlurFragment);
+        greyShader = Raylib.LoadShaderFromMemory((string?)null!, RaylibShaders.GreyFragment);
+        blurDirection = Raylib.GetShaderLocation(blurShader, "direction");
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
+        canvas = new RaylibCanvas(textures, fonts, greyShader);
+    }
+
+    public string Name => "raylib";
+    public bool DrawsPixels => true;
+    internal RaylibTextures Textures => textures;
+
+    // ---- frame ----
+    public void BeginFrame(int width, int height)
+    {
+        if (gameView.Id == 0 || width != viewWidth || height != viewHeight)
+        {
+            if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
+            gameView = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(gameView.Texture, TextureFilter.Bilinear);
+            viewWidth = width;
+            viewHeight = height;
+        }
+        Raylib.BeginTextureMode(gameView);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+    }
+
+    public void RenderCamera(CameraFrame cam, in LightingFrame lighting)
+    {
+        var target = cam.Target is not null ? textures.GetTarget(cam.Target) : gameView;
+        var rect = cam.PixelRect;
+        int rx = (int)rect.X, ry = (int)rect.Y, rw = Math.Max(1, (int)rect.Width), rh = Math.Max(1, (int)rect.Height);
+
+        int shadows = 0;
+        Matrix4x4 lightVP = Matrix4x4.Identity;
+        if (lighting.HasLight && lighting.Shadows != LightShadows.None && cam.ShadowCasters.Count > 0 && EnsureShadowMap())
+        {
+            lightVP = RenderShadowMap(cam, lighting);
+            shadows = lighting.Shadows == LightShadows.Hard ? 1 : 2;
+        }
+
+        bool blur = cam.Blur is not null;
+        var drawInto = target;
+        if (blur)
+        {
+            Ensure(ref blurSource, rw, rh);
+            drawInto = blurSource;
+        }
+
+        Raylib.BeginTextureMode(drawInto);
+        Rlgl.DrawRenderBatchActive();
+        if (blur) { rx = 0; ry = 0; }
+        Rlgl.Viewport(rx, ry, rw, rh);
+        Clear(cam, rx, ry, rw, rh);
+
+        var view = GlFrame.View(cam.WorldToCamera);
+        var proj = cam.Orthographic
+            ? GlFrame.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.Near, cam.Far)
+            : GlFrame.Perspective(cam.FieldOfView, cam.Aspect, cam.Near, cam.Far);
+        Rlgl.SetMatrixProjection(GlFrame.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
+        surface.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
+        var maps = surface.Material.Maps;
+        maps[1].Texture = shadows > 0 ? shadowDepth : default;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Blending.Alpha();
+        var opaque = cam.Opaque;
+        for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+
+        var transparent = cam.Transparent;
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var item = transparent[i];
+                if (item.Material.Shader == ShaderKind.Additive) Blending.Additive(); else Blending.Alpha();
+                Draw(item);
+            }
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Blending.Alpha();
+        }
+        maps[1].Texture = default;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+
+        if (blur) Blur(cam.Blur!, target, (int)rect.X, (int)rect.Y, rw, rh);
+    }
+
+    void Clear(CameraFrame cam, int x, int y, int w, int h)
+    {
+        if (cam.Clear == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (cam.Clear == CameraClearFlags.Depth) GlNative.ClearDepth();
+        else
+        {
+            var c = GlFrame.ToBytes(cam.Background);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    void Draw(in DrawItem item)
+    {
+        var gpu = meshes.Get(item.Mesh);
+        if (gpu is null) return;
+        RaylibMeshes.SetDrawCount(gpu, item.Mesh);
+        if (gpu.Mesh.TriangleCount <= 0) return;
+        var m = item.Material;
+        var tex = item.TextureOverride ?? m.MainTexture;
+        var maps = surface.Material.Maps;
+        maps[0].Texture = tex is null ? WhiteTexture : textures.Get(tex);
+        maps[0].Color = GlFrame.ToBytes(m.Color);
+        bool lit = m.Shader is ShaderKind.Lit or ShaderKind.Transparent;
+        surface.SetDraw(item.Tint, lit, m.MainTextureScale, m.MainTextureOffset, tex is not RenderTexture, item.ReceiveShadows);
+        Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
+    }
+
+    static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    // ---- shadows ----
+    bool EnsureShadowMap()
+    {
+        if (shadowFbo != 0) return true;
+        if (shadowFailed) return false;
+        shadowFbo = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.FramebufferAttach(shadowFbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(shadowFbo);
+        Rlgl.DisableFramebuffer();
+        if (!ok)
+        {
+            Log.Warning("The shadow map could not be made on this GPU; shadows are off");
+            Rlgl.UnloadFramebuffer(shadowFbo);
+            shadowFbo = 0;
+            shadowFailed = true;
+            return false;
+        }
+        shadowDepth = new RlTexture { Id = depth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        return true;
+    }
+
+    /// <summary>Draws the casters' depth as seen from the light around the camera's view; returns world → light clip.</summary>
+    Matrix4x4 RenderShadowMap(CameraFrame cam, in LightingFrame lighting)
+    {
+        float range = lighting.ShadowDistance;
+        float half = range * 0.55f;
+        var dir = lighting.Direction;
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rot = Quat.LookRotation(dir, up);
+        var focus = cam.Position + cam.Forward * (range * 0.45f);
+        // Snap the focus to whole shadow-map texels so the shadows do not crawl as the camera moves.
+        var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+        var f = Vector3.Transform(focus, toLight);
+        float texel = half * 2f / ShadowMapSize;
+        f.X = MathF.Round(f.X / texel) * texel;
+        f.Y = MathF.Round(f.Y / texel) * texel;
+        focus = Vector3.Transform(f, Matrix4x4.CreateFromQuaternion(rot));
+        float depthRange = range * 4f;
+        var eye = focus - dir * (depthRange * 0.5f);
+        var lightToWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(lightToWorld, out var worldToLight);
+        var view = GlFrame.View(worldToLight);
+        var proj = GlFrame.Orthographic(half, half, 0.05f, depthRange);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(GlFrame.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var casters = cam.ShadowCasters;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var gpu = meshes.Get(casters[i].Mesh);
+            if (gpu is null) continue;
+            RaylibMeshes.SetDrawCount(gpu, casters[i].Mesh);
+            Raylib.DrawMesh(gpu.Mesh, depthMaterial, GlFrame.ToRaylib(casters[i].World));
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableFramebuffer();
+        return view * proj;
+    }
+
+    // ---- blur ----
+    void Blur(BlurEffect settings, RenderTexture2D target, int x, int y, int w, int h)
+    {
+        int down = Math.Clamp(settings.DownSample, 0, 3);
+        int bw = Math.Max(1, w >> down), bh = Math.Max(1, h >> down);
+        Ensure(ref blurA, bw, bh);
+        Ensure(ref blurB, bw, bh);
+        float spread = float.IsFinite(settings.BlurSpread) ? Math.Clamp(settings.BlurSpread, 0f, 8f) : 1f;
+        int iterations = Math.Clamp(settings.Iterations, 1, 8);
+        var source = blurSource;
+        for (int i = 0; i < iterations; i++)
+        {
+            float step = spread * (1f + i * 0.5f);
+            Pass(source, blurA, new Vector2(step / bw, 0f));
+            Pass(blurA, blurB, new Vector2(0f, step / bh));
+            source = blurB;
+        }
+        // Back into the camera's place in its target, scaled up.
+        Raylib.BeginTextureMode(target);
+        int th = target.Texture.Height;
+        Raylib.DrawTexturePro(blurB.Texture, new Rectangle(0, 0, bw, -bh), new Rectangle(x, th - y - h, w, h), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Raylib.EndTextureMode();
+    }
+
+    void Pass(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
+    {
+        Raylib.BeginTextureMode(to);
+        Raylib.BeginShaderMode(blurShader);
+        Raylib.SetShaderValue(blurShader, blurDirection, &direction, ShaderUniformDataType.Vec2);
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height),
+            new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    static void Ensure(ref RenderTexture2D rt, int w, int h)
+    {
+        if (rt.Id != 0 && rt.Texture.Width == w && rt.Texture.Height == h) return;
+        if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+        rt = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+    }
+
+    // ---- 2D and the end of the frame ----
+    public void EndFrame()
+    {
+        canvas.Flush();
+    }
+
+    public I2DCanvas BeginCanvas()
+    {
+        canvas.Begin(gameView, viewWidth, viewHeight);
+        return canvas;
+    }
+
+    /// <summary>Shows the game view in the window, letterboxed (inside BeginDrawing / EndDrawing).</summary>
+    public void Present(Letterbox box)
+    {
+        if (gameView.Id == 0) return;
+        Raylib.DrawTexturePro(gameView.Texture, new Rectangle(0, 0, viewWidth, -viewHeight),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+    }
+
+    public PixelImage? ReadGameView()
+    {
+        if (gameView.Id == 0) return null;
+        var image = Raylib.LoadImageFromTexture(gameView.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(&image);
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+            return new PixelImage(image.Width, image.Height, rgba);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Release(Mesh mesh) => meshes.Release(mesh);
+    public void Release(Texture texture) => textures.Release(texture);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!Raylib.IsWindowReady()) return; // the GPU context is gone with the window
+        meshes.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        surface.Dispose();
+        depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.MemFree(depthMaterial.Maps);
+        Raylib.UnloadShader(depthShader);
+        Raylib.UnloadShader(blurShader);
+        Raylib.UnloadShader(greyShader);
+        if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
+        foreach (var rt in new[] { blurSource, blurA, blurB }) if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+        if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth.Id); }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Rollway.Engine.Desktop;
+
+/// <summary>How the desktop window opens and runs. <see cref="Parse"/> reads the window's own command-line options.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; set; } = "Rollway";
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public int MinWidth { get; set; } = 270;
+    public int MinHeight { get; set; } = 480;
+    public bool Fullscreen { get; set; }
+    public bool VSync { get; set; } = true;
+    /// <summary>Keep the game running while the window is minimised or in the background.</summary>
+    public bool RunInBackground { get; set; }
+    /// <summary>Save the game view to this PNG after <see cref="ScreenshotFrames"/> frames, then close.</summary>
+    public string? ScreenshotPath { get; set; }
+    public int ScreenshotFrames { get; set; } = 1;
+    public bool OpenAudio { get; set; } = true;
+
+    /// <summary>
+    /// Takes <c>--size WxH</c>, <c>--fullscreen</c>, <c>--run-in-background</c>,
+    /// <c>--screenshot FILE</c> and <c>--frames N</c> out of <paramref name="args"/>; other arguments
+    /// are returned in <paramref name="rest"/>. Bad values are logged and the defaults kept.
+    /// </summary>
+    public static WindowOptions Parse(IReadOnlyList<string> args, out List<string> rest)
+    {
+        var o = new WindowOptions();
+        rest = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (a)
+            {
+                case "--size":
+                {
+                    var v = Next();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
+                    { o.Width = w; o.Height = h; }
+                    else Log.Warning($"--size expects WIDTHxHEIGHT (for example 540x960), got '{v}'; using {o.Width}x{o.Height}");
+                    break;
+                }
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--run-in-background": o.RunInBackground = true; break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { Log.Warning("--screenshot expects a file name"); o.ScreenshotPath = null; }
+                    break;
+                case "--frames":
+                {
+                    var v = Next();
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) o.ScreenshotFrames = n;
+                    else Log.Warning($"--frames expects a whole number of at least 1, got '{v}'; using {o.ScreenshotFrames}");
+                    break;
+                }
+                default: rest.Add(a); break;
+            }
+        }
+        return o;
+    }
+}

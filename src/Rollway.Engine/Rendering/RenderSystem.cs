@@ -1,0 +1,334 @@
+using System.Numerics;
+
+namespace Rollway.Engine.Rendering;
+
+/// <summary>
+/// Draws the world once per frame: keeps registries of enabled cameras, renderers and lights (no
+/// scene scans), advances trails and particles, culls and sorts per camera, and hands the result
+/// to the back end; then interface canvases draw on top.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    internal readonly List<Renderer> Renderers = new(1024);
+    readonly List<Renderer> perFrame = new(32); // trails and particle systems
+    internal readonly List<Camera> Cameras = new(4);
+    internal readonly List<Light> Lights = new(2);
+    readonly List<ICanvasDrawer> canvases = new(4);
+    readonly CameraFrame frame = new();
+    static readonly Comparison<Camera> cameraOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder);
+    static readonly Comparison<ICanvasDrawer> canvasOrder = static (a, b) => a.CanvasOrder.CompareTo(b.CanvasOrder);
+    static readonly IComparer<DrawItem> farToNear = Comparer<DrawItem>.Create(static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+        : a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : b.Distance.CompareTo(a.Distance));
+    bool camerasDirty, canvasesDirty;
+    int cameraCounter;
+    bool subscribed;
+    IRenderBackend backend = new Backends.Null.NullRenderBackend();
+
+    public override int Order => 100;
+
+    /// <summary>Ambient light and fog of the current scene.</summary>
+    public SceneLook Look { get; } = new();
+
+    public RenderStats LastFrameStats { get; private set; }
+
+    /// <summary>Where the first camera stands this frame (trails and particles turn to face it).</summary>
+    internal Vector3 ViewerPosition { get; private set; }
+    internal Vector3 ViewerUp { get; private set; } = Vector3.UnitY;
+
+    internal IRenderBackend Backend
+    {
+        get => backend;
+        set
+        {
+            if (ReferenceEquals(value, backend)) return;
+            // Meshes and textures remember the back end's objects; forget them for the new one.
+            foreach (var r in Renderers) { var m = r.CurrentMesh; if (m is not null) m.BackendHandle = null; }
+            backend.Dispose();
+            backend = value;
+        }
+    }
+
+    /// <summary>Whether frames reach real pixels (a window), not the headless back end.</summary>
+    public bool DrawsPixels => backend.DrawsPixels;
+
+    // ---- registries ----
+    internal void Register(Renderer r)
+    {
+        if (r.RegistrySlot >= 0) return;
+        r.RegistrySlot = Renderers.Count;
+        Renderers.Add(r);
+        if (r is TrailRenderer or ParticleSystem) perFrame.Add(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        int slot = r.RegistrySlot;
+        if (slot < 0) return;
+        int last = Renderers.Count - 1;
+        if (slot != last)
+        {
+            var moved = Renderers[last];
+            Renderers[slot] = moved;
+            moved.RegistrySlot = slot;
+        }
+        Renderers.RemoveAt(last);
+        r.RegistrySlot = -1;
+        if (r is TrailRenderer or ParticleSystem) perFrame.Remove(r);
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (Cameras.Contains(c)) return;
+        c.AddedOrder = cameraCounter++;
+        Cameras.Add(c);
+        camerasDirty = true;
+    }
+
+    internal void RemoveCamera(Camera c) => Cameras.Remove(c);
+
+    /// <summary>Interface canvases and other overlays draw through this after the cameras.</summary>
+    public void AddCanvasDrawer(ICanvasDrawer drawer)
+    {
+        if (canvases.Contains(drawer)) return;
+        canvases.Add(drawer);
+        canvasesDirty = true;
+    }
+
+    public void RemoveCanvasDrawer(ICanvasDrawer drawer) => canvases.Remove(drawer);
+
+    /// <summary>Canvases ask again for their order when it changed.</summary>
+    public void CanvasOrderChanged() => canvasesDirty = true;
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras) if (c.GameObject.CompareTag("MainCamera")) return c;
+            return null;
+        }
+    }
+
+    // ---- scene look ----
+    void EnsureSubscribed()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        Runtime.Scenes.SceneLoaded += (scene, mode) => { if (mode == LoadSceneMode.Single) Look.Apply(Runtime.SceneSettings, scene.Name); };
+    }
+
+    internal void Attached() => EnsureSubscribed();
+
+    // ---- the frame ----
+    protected internal override void Draw()
+    {
+        EnsureSubscribed();
+        if (camerasDirty) { Cameras.Sort(cameraOrder); camerasDirty = false; }
+        if (canvasesDirty) { canvases.Sort(canvasOrder); canvasesDirty = false; }
+
+        var first = FirstCamera();
+        if (first is not null) { ViewerPosition = first.Transform.Position; ViewerUp = first.Transform.Up; }
+        for (int i = 0; i < perFrame.Count; i++)
+        {
+            var r = perFrame[i];
+            try { r.PrepareFrame(this); }
+            catch (Exception e) { Log.Error($"{r.GetType().Name} on {r.Transform.PathName()} failed to update: {e.Message}"); }
+        }
+
+        var lighting = Lighting();
+        var stats = new RenderStats();
+        for (int i = 0; i < Renderers.Count; i++) Renderers[i].IsVisible = false;
+        backend.BeginFrame(Math.Max(1, Runtime.ScreenWidth), Math.Max(1, Runtime.ScreenHeight));
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var cam = Cameras[i];
+            if (!cam.IsActiveAndEnabled) continue;
+            Prepare(cam, lighting, ref stats);
+            try { backend.RenderCamera(frame, lighting); }
+            catch (Exception e) { Log.Error($"Drawing camera {cam.Transform.PathName()} failed: {e.Message}"); }
+            stats.Cameras++;
+        }
+        var canvas = backend.BeginCanvas();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            try { canvases[i].DrawCanvas(canvas); }
+            catch (Exception e) { Log.Error($"An interface canvas failed to draw: {e}"); }
+        }
+        backend.EndFrame();
+        LastFrameStats = stats;
+    }
+
+    Camera? FirstCamera()
+    {
+        Camera? any = null;
+        foreach (var c in Cameras)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.TargetTexture is null && c.GameObject.CompareTag("MainCamera")) return c;
+            any ??= c;
+        }
+        return any;
+    }
+
+    LightingFrame Lighting()
+    {
+        var l = new LightingFrame
+        {
+            Ambient = Look.AmbientLight,
+            Fog = Look.Fog,
+            FogMode = Look.FogMode,
+            FogColor = Look.FogColor,
+            FogDensity = Look.FogDensity,
+            FogStart = Look.FogStartDistance,
+            FogEnd = Look.FogEndDistance,
+        };
+        foreach (var light in Lights)
+        {
+            if (!light.IsActiveAndEnabled) continue;
+            l.HasLight = true;
+            l.Direction = VectorMath.Normalized(light.Direction);
+            if (l.Direction == Vector3.Zero) l.Direction = -Vector3.UnitY;
+            float k = float.IsFinite(light.Intensity) ? MathF.Max(0f, light.Intensity) : 1f;
+            l.Color = new Color(light.Color.R * k, light.Color.G * k, light.Color.B * k, 1f);
+            l.Shadows = light.Shadows;
+            l.ShadowStrength = Mathf.Clamp01(light.ShadowStrength);
+            l.ShadowDistance = float.IsFinite(light.ShadowDistance) && light.ShadowDistance > 1f ? light.ShadowDistance : 60f;
+            break;
+        }
+        return l;
+    }
+
+    void Prepare(Camera cam, in LightingFrame lighting, ref RenderStats stats)
+    {
+        var f = frame;
+        f.Camera = cam;
+        f.Target = cam.TargetTexture;
+        f.PixelRect = cam.PixelRect;
+        f.Aspect = f.PixelRect.Width / f.PixelRect.Height;
+        f.Orthographic = cam.Orthographic;
+        f.FieldOfView = cam.SafeFov;
+        f.OrthographicSize = cam.SafeOrthoSize;
+        f.Near = cam.SafeNear;
+        f.Far = cam.SafeFar;
+        f.Clear = cam.ClearFlags;
+        f.Background = cam.BackgroundColor;
+        f.Blur = cam.Blur is { IsActiveAndEnabled: true } b ? b : null;
+        var t = cam.Transform;
+        f.Position = t.Position;
+        f.Forward = t.Forward;
+        var camToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(f.Position);
+        Matrix4x4.Invert(camToWorld, out f.WorldToCamera);
+        var frustum = Frustum.FromMatrix(f.WorldToCamera * cam.Projection(f.Aspect));
+        f.Opaque.Clear();
+        f.Transparent.Clear();
+        f.ShadowCasters.Clear();
+        int mask = cam.CullingMask;
+        bool shadows = lighting.HasLight && lighting.Shadows != LightShadows.None;
+        float shadowRange2 = lighting.ShadowDistance * lighting.ShadowDistance;
+        var list = Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            var mesh = r.CurrentMesh;
+            if (mesh is null) continue;
+            var material = r.SharedMaterial ?? DefaultMaterialFor(r);
+            r.Refresh();
+            ref readonly var bounds = ref r.WorldBounds;
+            bool seen = frustum.Intersects(bounds);
+            bool casts = shadows && r.CastShadows && !material.IsTransparent
+                && Vector3.DistanceSquared(bounds.Center, f.Position) <= shadowRange2 + bounds.Extents.LengthSquared() * 4f;
+            if (!seen && !casts) { stats.CulledItems++; continue; }
+            var item = new DrawItem
+            {
+                Mesh = mesh,
+                Material = material,
+                World = r.WorldMatrix,
+                Tint = r is SpriteRenderer sr ? sr.Color : Color.White,
+                TextureOverride = r is SpriteRenderer s2 ? s2.Sprite?.Texture : null,
+                ReceiveShadows = r.ReceiveShadows,
+                CastShadows = r.CastShadows,
+                SortingOrder = r.SortingOrder,
+            };
+            if (casts) { f.ShadowCasters.Add(item); stats.ShadowCasters++; }
+            if (!seen) continue;
+            r.IsVisible = true;
+            stats.DrawnItems++;
+            if (material.IsTransparent)
+            {
+                item.Distance = Vector3.Dot(bounds.Center - f.Position, f.Forward);
+                f.Transparent.Add(item);
+            }
+            else f.Opaque.Add(item);
+        }
+        if (f.Transparent.Count > 1) f.Transparent.Sort(farToNear);
+    }
+
+    // ---- defaults ----
+    static Material? defaultLit, defaultSprite, defaultParticle;
+
+    /// <summary>The look of renderers without a material: white lit surfaces, plain sprites, soft particles.</summary>
+    internal static Material DefaultMaterialFor(Renderer r) => r switch
+    {
+        SpriteRenderer or TrailRenderer => defaultSprite ??= new Material(ShaderKind.UnlitTransparent, Color.White) { Name = "Default-Sprite" },
+        ParticleSystem => defaultParticle ??= new Material(ShaderKind.UnlitTransparent, Color.White) { Name = "Default-Particle", MainTexture = SoftDot() },
+        _ => defaultLit ??= new Material(ShaderKind.Lit, Color.White) { Name = "Default-Material" },
+    };
+
+    static Texture2D? softDot;
+
+    /// <summary>A round spot fading to its edge, the default particle picture.</summary>
+    public static Texture2D SoftDot()
+    {
+        if (softDot is not null) return softDot;
+        const int size = 64;
+        var t = new Texture2D(size, size) { Name = "soft-dot" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float a = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        t.Apply();
+        return softDot = t;
+    }
+
+    // ---- pictures of the game view ----
+    /// <summary>The last drawn game view (null on the headless back end).</summary>
+    public PixelImage? ReadGameView() => backend.ReadGameView();
+
+    /// <summary>Saves the last drawn game view as a PNG file; false and a log line when it cannot.</summary>
+    public bool SaveGameView(string path)
+    {
+        var image = backend.ReadGameView();
+        if (image is null) { Log.Error($"No game view to save to '{path}': nothing is drawn by the {backend.Name} back end"); return false; }
+        var png = ImageCodec.EncodePng(image.Width, image.Height, image.Rgba);
+        if (png is null) return false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The game view could not be saved to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Frees the back end's copy of a mesh or texture made at run time that is no longer needed.</summary>
+    public void Release(Mesh mesh) => backend.Release(mesh);
+    public void Release(Texture texture) => backend.Release(texture);
+
+    protected internal override void Shutdown() => backend.Dispose();
+
+    /// <summary>Falls back to the headless back end when the given one goes away with its window.</summary>
+    internal void ReleaseBackendIf(IRenderBackend? b)
+    {
+        if (b is not null && ReferenceEquals(b, backend)) Backend = new Backends.Null.NullRenderBackend();
+    }
+}

@@ -1,4 +1,5 @@
 using Rollway.Engine;
+using Rollway.Engine.Desktop;
 using Rollway.Engine.Storage;
 using Rollway.Engine.Testing;
 
@@ -8,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The drawing layer's demo scene (and its picture: --showcase --screenshot FILE --frames N).
+        if (args.Contains("--showcase")) return Showcase.ShowcaseScene.Run(WindowOptions.Parse(args, out _));
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {

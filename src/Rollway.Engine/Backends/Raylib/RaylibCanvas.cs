@@ -152,15 +152,17 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
         int segments = Math.Max(4, (int)MathF.Ceiling(64 * amount));
         var c = dest.Center;
         Vector2 prev = EdgePoint(dest, start);
-        Rlgl.SetTexture(t.Id);
         for (int s = 1; s <= segments; s++)
         {
             var next = EdgePoint(dest, start + sweep * s / segments);
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(DrawMode.Triangles);
+            // As quads with a repeated corner: rlgl's batch keeps its texture only across one draw mode.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(t.Id);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Vertex(c, dest, uv, flip);
             Vertex(prev, dest, uv, flip);
+            Vertex(next, dest, uv, flip);
             Vertex(next, dest, uv, flip);
             Rlgl.End();
             prev = next;

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Rendering;
+
+namespace Rollway.Engine.Tests.Rendering;
+
+/// <summary>The 3D drawing as it reaches pixels, in a real window.</summary>
+[Collection("Window")]
+public sealed class WorldDrawingTests : IDisposable
+{
+    readonly WindowFixture window;
+    readonly Runtime? rt;
+
+    public WorldDrawingTests(WindowFixture window)
+    {
+        this.window = window;
+        if (window.SkipReason is null) rt = window.NewRuntime();
+    }
+
+    public void Dispose() => rt?.Shutdown();
+
+    static Camera MakeCamera(Vector3 position, Vector3 lookAt, Color background)
+    {
+        var go = new GameObject("Camera") { Tag = "MainCamera" };
+        var cam = go.AddComponent<Camera>();
+        cam.BackgroundColor = background;
+        go.Transform.Position = position;
+        if (lookAt != position) go.Transform.LookAt(lookAt);
+        return cam;
+    }
+
+    static GameObject Box(Vector3 at, Color color, ShaderKind shader = ShaderKind.Unlit, float size = 1f, PrimitiveType shape = PrimitiveType.Cube)
+    {
+        var go = Primitives.CreateObject(shape, "Box", new Material(shader, color));
+        go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(size);
+        return go;
+    }
+
+    [SkippableFact]
+    public void An_object_at_plus_x_is_right_of_centre_and_one_at_plus_y_above_it()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        MakeCamera(Vector3.Zero, Vector3.Zero, Color.Black);
+        Box(new Vector3(2.5f, 0f, 10f), Color.Red);
+        Box(new Vector3(0f, 2.5f, 10f), Color.Green);
+        var img = window.Render(rt!);
+
+        var red = Pixels.Centroid(img, Pixels.IsRed);
+        var green = Pixels.Centroid(img, Pixels.IsGreen);
+        Assert.NotNull(red);
+        Assert.NotNull(green);
+        float cx = img.Width / 2f, cy = img.Height / 2f;
+        Assert.True(red.Value.X > cx + 30, $"the +x box should be right of centre, found x = {red.Value.X}");
+        Assert.InRange(red.Value.Y, cy - 10, cy + 10);
+        Assert.True(green.Value.Y > cy + 30, $"the +y box should be above centre, found y = {green.Value.Y}");
+        Assert.InRange(green.Value.X, cx - 10, cx + 10);
+    }
+
+    [SkippableFact]
+    public void A_lit_cube_shows_two_shades_on_two_faces()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero, Color.Black);
+        var cube = Box(new Vector3(0f, 0f, 4f), Color.White, ShaderKind.Lit, 1.6f);
+        cube.Transform.Rotation = Quat.Euler(0f, 45f, 0f);
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.Color = Color.White;
+        light.Transform.Rotation = Quat.LookRotation(new Vector3(-1f, -0.3f, 0.3f));
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        var img = window.Render(rt!);
+
+        // The two faces turned towards the camera meet at the cube's front edge, in the middle.
+        var left = img.At(img.Width / 2 - 40, img.Height / 2);
+        var right = img.At(img.Width / 2 + 40, img.Height / 2);
+        Assert.True(Pixels.Brightness(right) - Pixels.Brightness(left) > 0.3f,
+            $"the face towards the light ({right}) should be much brighter than the other ({left})");
+        Assert.True(Pixels.Brightness(left) > 0.1f, $"the unlit face still gets the ambient light, found {left}");
+    }
+
+    [SkippableFact]
+    public void Fog_blends_a_far_object_towards_the_fog_colour()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero, Color.Black);
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogStartDistance = 5f;
+        RenderSettings.FogEndDistance = 80f;
+        RenderSettings.FogColor = new Color(0f, 0f, 1f);
+        var near = new Vector3(-1.5f, 0f, 6f);
+        var far = new Vector3(15f, 0f, 60f);
+        Box(near, Color.White, size: 1f);
+        Box(far, Color.White, size: 10f);
+        var img = window.Render(rt!);
+
+        var n = Pixels.AtWorld(img, cam, near);
+        var f = Pixels.AtWorld(img, cam, far);
+        Assert.True(n.R > 0.9f, $"the near box is nearly unfogged, found {n}");
+        Assert.True(f.R < n.R - 0.4f && f.B > 0.9f, $"the far box should lean to the fog's blue, found {f} (near {n})");
+    }
+
+    [SkippableTheory]
+    [InlineData(LightShadows.Hard)]
+    [InlineData(LightShadows.Soft)]
+    public void A_shadow_darkens_the_ground_below_a_cube_only_when_shadows_are_on(LightShadows kind)
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var cam = MakeCamera(new Vector3(0f, 3f, 0f), new Vector3(0f, 0f, 9f), Color.Black);
+        var ground = Box(new Vector3(0f, 0f, 10f), Color.White, ShaderKind.Lit, 1f, PrimitiveType.Plane);
+        Box(new Vector3(0f, 2f, 8f), Color.White, ShaderKind.Lit, 1f);
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.Color = Color.White;
+        light.Transform.Rotation = Quat.Euler(45f, 0f, 0f); // down and forward
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        var below = new Vector3(0f, 0f, 10f);  // where the cube's shadow falls
+        var aside = new Vector3(3f, 0f, 10f);  // open ground
+
+        light.Shadows = LightShadows.None;
+        var off = window.Render(rt!);
+        light.Shadows = kind;
+        var on = window.Render(rt!);
+
+        float offBelow = Pixels.Brightness(Pixels.AtWorld(off, cam, below));
+        float onBelow = Pixels.Brightness(Pixels.AtWorld(on, cam, below));
+        float onAside = Pixels.Brightness(Pixels.AtWorld(on, cam, aside));
+        float offAside = Pixels.Brightness(Pixels.AtWorld(off, cam, aside));
+        Assert.True(onBelow < offBelow - 0.2f, $"the ground below should darken with shadows: {offBelow} → {onBelow}");
+        Assert.True(MathF.Abs(onAside - offAside) < 0.03f, $"open ground stays as it was: {offAside} → {onAside}");
+    }
+
+    [SkippableFact]
+    public void The_blur_softens_an_edge_and_switches_off_again()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero, Color.Black);
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5f;
+        var half = Box(new Vector3(-5f, 0f, 5f), Color.White, size: 10f); // covers the left half
+        var blur = cam.GameObject.AddComponent<BlurEffect>();
+        blur.Enabled = false;
+
+        int Soft(PixelImage img)
+        {
+            int n = 0, y = img.Height / 2;
+            for (int x = img.Width / 2 - 20; x < img.Width / 2 + 20; x++)
+            {
+                float b = Pixels.Brightness(img.At(x, y));
+                if (b > 0.08f && b < 0.92f) n++;
+            }
+            return n;
+        }
+
+        int sharp = Soft(window.Render(rt!));
+        blur.Enabled = true;
+        int blurred = Soft(window.Render(rt!));
+        blur.Enabled = false;
+        int again = Soft(window.Render(rt!));
+        Assert.True(sharp <= 2, $"without blur the edge is sharp ({sharp} grey pixels)");
+        Assert.True(blurred >= 6, $"with blur the edge spreads ({blurred} grey pixels)");
+        Assert.True(again <= 2, $"switched off, the edge is sharp again ({again} grey pixels)");
+    }
+
+    [SkippableFact]
+    public void A_camera_draws_into_its_render_texture_which_a_material_shows()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var main = MakeCamera(Vector3.Zero, Vector3.Zero, Color.Black);
+        var target = new RenderTexture(64, 64);
+        var second = new GameObject("Second").AddComponent<Camera>();
+        second.Transform.Position = new Vector3(100f, 0f, 0f);
+        second.BackgroundColor = new Color(0f, 1f, 0f);
+        second.TargetTexture = target;
+        second.Depth = -1;
+        var screen = Box(new Vector3(0f, 0f, 5f), Color.White, ShaderKind.Unlit, 3f, PrimitiveType.Quad);
+        screen.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = target;
+        var img = window.Render(rt!);
+        var centre = img.At(img.Width / 2, img.Height / 2);
+        Assert.True(Pixels.IsGreen(centre), $"the quad should show the second camera's green, found {centre}");
+    }
+}

@@ -6,11 +6,9 @@ namespace Rollway.Engine;
 /// </summary>
 public sealed class BlurEffect : Behaviour
 {
-    /// <summary>How many blur passes run (more is softer).</summary>
+    /// <summary>How many halving steps the picture is shrunk by before it is stretched back (more is softer).</summary>
     [field: SerializeField] public int Iterations { get; set; } = 3;
-    /// <summary>Distance between samples in pixels of the blurred picture.</summary>
-    [field: SerializeField] public float BlurSpread { get; set; } = 1f;
-    /// <summary>The picture is blurred at 1 / 2^DownSample of the camera's size (cheaper, softer).</summary>
+    /// <summary>Further halving steps on top (kept for scenes that tune down-sampling separately).</summary>
     [field: SerializeField] public int DownSample { get; set; } = 1;
 
     Camera? camera;

@@ -38,9 +38,11 @@ public sealed class WindowFixture : IDisposable
     {
         var exe = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (exe is null) return "no display is set and Xvfb is not installed";
-        for (int display = 97; display < 110; display++)
+        for (int display = 97; display < 200; display++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{display}") || File.Exists($"/tmp/.X{display}-lock")) continue;
+            if (File.Exists($"/tmp/.X{display}-lock")) continue;
+            // A socket without a lock is left over from a server that died; it can go.
+            try { File.Delete($"/tmp/.X11-unix/X{display}"); } catch (IOException) { continue; } catch (UnauthorizedAccessException) { continue; }
             var p = Process.Start(new ProcessStartInfo(exe, $":{display} -screen 0 1024x768x24 -nolisten tcp")
             {
                 RedirectStandardError = true,

@@ -136,7 +136,7 @@ public sealed class WorldDrawingTests : IDisposable
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero, Color.Black);
         cam.Orthographic = true;
         cam.OrthographicSize = 5f;
-        var half = Box(new Vector3(-5f, 0f, 5f), Color.White, size: 10f); // covers the left half
+        Box(new Vector3(-5f, 0f, 12f), Color.White, size: 10f); // covers the left half
         var blur = cam.GameObject.AddComponent<BlurEffect>();
         blur.Enabled = false;
 
@@ -151,13 +151,14 @@ public sealed class WorldDrawingTests : IDisposable
             return n;
         }
 
+        using var log = new Storage.LogCapture();
         int sharp = Soft(window.Render(rt!));
         blur.Enabled = true;
         int blurred = Soft(window.Render(rt!));
         blur.Enabled = false;
         int again = Soft(window.Render(rt!));
         Assert.True(sharp <= 2, $"without blur the edge is sharp ({sharp} grey pixels)");
-        Assert.True(blurred >= 6, $"with blur the edge spreads ({blurred} grey pixels)");
+        Assert.True(blurred >= 6, $"with blur the edge spreads ({blurred} grey pixels) {string.Join("; ", log.Errors)}");
         Assert.True(again <= 2, $"switched off, the edge is sharp again ({again} grey pixels)");
     }
 

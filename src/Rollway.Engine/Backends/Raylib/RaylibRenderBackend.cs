@@ -19,8 +19,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibTextures textures = new();
     readonly RaylibFonts fonts = new();
     readonly SurfaceShader surface;
-    readonly Shader depthShader, blurShader, greyShader;
-    readonly int blurDirection;
+    readonly Shader depthShader, greyShader;
     RlMaterial depthMaterial;
     readonly RaylibCanvas canvas;
 
@@ -36,9 +35,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         surface = new SurfaceShader();
         depthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
-        blurShader = Raylib.LoadShaderFromMemory((string?)null!, RaylibShaders.BlurFragment);
         greyShader = Raylib.LoadShaderFromMemory((string?)null!, RaylibShaders.GreyFragment);
-        blurDirection = Raylib.GetShaderLocation(blurShader, "direction");
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
         canvas = new RaylibCanvas(textures, fonts, greyShader);
@@ -234,37 +231,36 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     // ---- blur ----
+    /// <summary>
+    /// Softens the camera's picture by shrinking it in halving steps (bilinear filtering averages
+    /// neighbours at each step) and stretching the smallest one back over the camera's place.
+    /// </summary>
     void Blur(BlurEffect settings, RenderTexture2D target, int x, int y, int w, int h)
     {
-        int down = Math.Clamp(settings.DownSample, 0, 3);
-        int bw = Math.Max(1, w >> down), bh = Math.Max(1, h >> down);
-        Ensure(ref blurA, bw, bh);
-        Ensure(ref blurB, bw, bh);
-        float spread = float.IsFinite(settings.BlurSpread) ? Math.Clamp(settings.BlurSpread, 0f, 8f) : 1f;
-        int iterations = Math.Clamp(settings.Iterations, 1, 8);
+        int steps = Math.Clamp(settings.Iterations + Math.Clamp(settings.DownSample, 0, 3), 1, 6);
         var source = blurSource;
-        for (int i = 0; i < iterations; i++)
+        int sw = w, sh = h;
+        for (int i = 0; i < steps; i++)
         {
-            float step = spread * (1f + i * 0.5f);
-            Pass(source, blurA, new Vector2(step / bw, 0f));
-            Pass(blurA, blurB, new Vector2(0f, step / bh));
-            source = blurB;
+            int nw = Math.Max(1, sw / 2), nh = Math.Max(1, sh / 2);
+            ref var dst = ref (i % 2 == 0 ? ref blurA : ref blurB);
+            Ensure(ref dst, nw, nh);
+            Pass(source, dst);
+            source = dst;
+            sw = nw;
+            sh = nh;
         }
-        // Back into the camera's place in its target, scaled up.
         Raylib.BeginTextureMode(target);
         int th = target.Texture.Height;
-        Raylib.DrawTexturePro(blurB.Texture, new Rectangle(0, 0, bw, -bh), new Rectangle(x, th - y - h, w, h), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(x, th - y - h, w, h), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Raylib.EndTextureMode();
     }
 
-    void Pass(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
+    static void Pass(RenderTexture2D from, RenderTexture2D to)
     {
         Raylib.BeginTextureMode(to);
-        Raylib.BeginShaderMode(blurShader);
-        Raylib.SetShaderValue(blurShader, blurDirection, &direction, ShaderUniformDataType.Vec2);
         Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height),
             new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
-        Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
@@ -328,7 +324,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);
-        Raylib.UnloadShader(blurShader);
         Raylib.UnloadShader(greyShader);
         if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
         foreach (var rt in new[] { blurSource, blurA, blurB }) if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);

@@ -116,26 +116,6 @@ internal static class RaylibShaders
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>One direction of a separable Gaussian blur (9 taps).</summary>
-    public const string BlurFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec2 direction;     // one sample step in texture coordinates
-        out vec4 finalColor;
-        void main()
-        {
-            const float w0 = 0.2270270270, w1 = 0.1945945946, w2 = 0.1216216216, w3 = 0.0540540541, w4 = 0.0162162162;
-            vec4 c = texture(texture0, fragTexCoord) * w0;
-            c += (texture(texture0, fragTexCoord + direction) + texture(texture0, fragTexCoord - direction)) * w1;
-            c += (texture(texture0, fragTexCoord + 2.0 * direction) + texture(texture0, fragTexCoord - 2.0 * direction)) * w2;
-            c += (texture(texture0, fragTexCoord + 3.0 * direction) + texture(texture0, fragTexCoord - 3.0 * direction)) * w3;
-            c += (texture(texture0, fragTexCoord + 4.0 * direction) + texture(texture0, fragTexCoord - 4.0 * direction)) * w4;
-            finalColor = vec4(c.rgb, 1.0);
-        }
-        """;
-
     /// <summary>Interface pictures in grey tones (raylib's default vertex shader feeds it).</summary>
     public const string GreyFragment = """
         #version 330

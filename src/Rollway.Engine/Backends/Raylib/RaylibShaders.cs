@@ -1,6 +1,12 @@
 namespace Rollway.Engine.Desktop;
 
 /// <summary>GLSL 3.30 sources of the engine's shaders. Attribute and matrix names are raylib's.</summary>
+public static class RaylibShadersAccess
+{
+    public static string Vertex => RaylibShaders.SurfaceVertex;
+    public static string Fragment => RaylibShaders.SurfaceFragment;
+}
+
 internal static class RaylibShaders
 {
     /// <summary>

@@ -18,6 +18,7 @@ public sealed record CommandLine
     public bool Fullscreen { get; init; }
     public bool RunInBackground { get; init; }
     public string? ScreenshotFile { get; init; }
+    public bool Showcase { get; init; }
 
     public const string Usage = """
         Rollway — a casual 3D ball game.
@@ -37,6 +38,7 @@ public sealed record CommandLine
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the game view as PNG after N frames
+          --showcase             show the drawing showcase scene instead of the game
         """;
 
     public static (CommandLine? options, string? error) Parse(string[] args)
@@ -58,6 +60,7 @@ public sealed record CommandLine
                 case "--dump": o = o with { Dump = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--run-in-background": o = o with { RunInBackground = true }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
                 case "--frames":
                 {
                     var v = Next();

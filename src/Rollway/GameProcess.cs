@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Engine.Storage;
+using Rollway.Engine.Desktop;
 using Rollway.Engine.Testing;
 
 namespace Rollway.Desktop;
@@ -22,12 +23,11 @@ public static class GameProcess
         KeyValueStore.Current = KeyValueStore.Open(Path.Combine(dataDir, "prefs.json"));
         string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
+        if (!options.Headless) return RunInWindow(options, resources, dataDir);
+
         // Headless runs use the test harness's fixed frames and scripted input.
         using var runner = new HeadlessRunner(new[] { resources }, dataDir);
         GameBoot.Start(runner.Runtime, options);
-        if (!options.Headless)
-            Log.Warning("This build has no window yet; running headless");
-
         int frames = options.Frames ?? (script is null ? 600 : 0);
         script?.Play(runner);
         for (int i = 0; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
@@ -35,6 +35,31 @@ public static class GameProcess
         if (options.Dump) Console.WriteLine(StateDump.Write(runner.Runtime));
         KeyValueStore.Current?.FlushIfDirty();
         return 0;
+    }
+
+    static int RunInWindow(CommandLine options, string resources, string dataDir)
+    {
+        var rt = new Runtime(new RuntimeOptions
+        {
+            ResourceRoots = new[] { resources },
+            DataDirectory = dataDir,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        GameBoot.Start(rt, options);
+        var window = new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            RunInBackground = options.RunInBackground,
+            ScreenshotPath = options.ScreenshotFile,
+            ScreenshotFrames = options.Frames ?? 1,
+        };
+        int code = DesktopWindow.Run(rt, window);
+        if (options.Dump) Console.WriteLine(StateDump.Write(rt));
+        KeyValueStore.Current?.FlushIfDirty();
+        return code;
     }
 }
 

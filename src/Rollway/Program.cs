@@ -9,8 +9,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The drawing layer's demo scene (and its picture: --showcase --screenshot FILE --frames N).
-        if (args.Contains("--showcase")) return Showcase.ShowcaseScene.Run(WindowOptions.Parse(args, out _));
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -22,6 +20,8 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // The drawing showcase (the README's first picture: --showcase --screenshot FILE --frames N).
+        if (options.Showcase) return Showcase.ShowcaseScene.Run(WindowOptions.Parse(args.Where(a => a != "--showcase").ToArray(), out _));
         InputScript? script = null;
         if (options.ScriptFile is not null)
         {

@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Rollway.Engine.Simulation;
+
+/// <summary>
+/// Delivers contact and trigger callbacks to the behaviours of both sides: those on the
+/// collider's object and, when the collider belongs to a body on another object, those on the
+/// body's object. Only enabled behaviours of active objects that override the hook hear it.
+/// </summary>
+internal static class PhysicsDispatch
+{
+    // Callbacks may raise callbacks (a guard announcing a trigger), so buffers are not shared.
+    static readonly Stack<List<Behaviour>> buffers = new();
+
+    public static void Deliver(PhysicsSystem system, in PhysicsEvent e)
+    {
+        switch (e.Kind)
+        {
+            case PhysicsEventKind.TriggerEnter: Both(e, HookMask.Hook.TriggerEnter); break;
+            case PhysicsEventKind.TriggerStay: Both(e, HookMask.Hook.TriggerStay); break;
+            case PhysicsEventKind.TriggerExit: Both(e, HookMask.Hook.TriggerExit); break;
+            case PhysicsEventKind.CollisionEnter: BothCollision(system, e, HookMask.Hook.CollisionEnter, withContacts: true); break;
+            case PhysicsEventKind.CollisionStay: BothCollision(system, e, HookMask.Hook.CollisionStay, withContacts: true); break;
+            case PhysicsEventKind.CollisionExit: BothCollision(system, e, HookMask.Hook.CollisionExit, withContacts: false); break;
+        }
+    }
+
+    static void Both(in PhysicsEvent e, HookMask.Hook hook)
+    {
+        DeliverTrigger(e.A, e.B, hook);
+        DeliverTrigger(e.B, e.A, hook);
+    }
+
+    static void BothCollision(PhysicsSystem system, in PhysicsEvent e, HookMask.Hook hook, bool withContacts)
+    {
+        DeliverCollision(system, e.A, e.B, hook, e.RelativeVelocity, withContacts);
+        DeliverCollision(system, e.B, e.A, hook, -e.RelativeVelocity, withContacts);
+    }
+
+    /// <summary>Tells the behaviours of <paramref name="self"/>'s side that <paramref name="other"/> entered, stays or left.</summary>
+    public static void DeliverTrigger(Collider self, Collider other, HookMask.Hook hook)
+    {
+        var list = Collect(self, hook);
+        if (list is null) return;
+        try
+        {
+            foreach (var b in list)
+            {
+                if (!b.EnabledAndActiveSeen || b.IsDestroyed) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case HookMask.Hook.TriggerEnter: b.CallOnTriggerEnter(other); break;
+                        case HookMask.Hook.TriggerStay: b.CallOnTriggerStay(other); break;
+                        default: b.CallOnTriggerExit(other); break;
+                    }
+                }
+                catch (Exception ex) { Lifecycle.Report(ex, b, hook.ToString()); }
+            }
+        }
+        finally { Release(list); }
+    }
+
+    static void DeliverCollision(PhysicsSystem system, Collider self, Collider other, HookMask.Hook hook, Vector3 relativeVelocity, bool withContacts)
+    {
+        var list = Collect(self, hook);
+        if (list is null) return;
+        try
+        {
+            var contacts = withContacts ? system.Contacts.ContactsOf(self, other) : Array.Empty<ContactPoint>();
+            var collision = new Collision(other, self, contacts, relativeVelocity);
+            foreach (var b in list)
+            {
+                if (!b.EnabledAndActiveSeen || b.IsDestroyed) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case HookMask.Hook.CollisionEnter: b.CallOnCollisionEnter(collision); break;
+                        case HookMask.Hook.CollisionStay: b.CallOnCollisionStay(collision); break;
+                        default: b.CallOnCollisionExit(collision); break;
+                    }
+                }
+                catch (Exception ex) { Lifecycle.Report(ex, b, hook.ToString()); }
+            }
+        }
+        finally { Release(list); }
+    }
+
+    /// <summary>True when some behaviour on the collider's side would hear the hook.</summary>
+    public static bool HasReceiver(Collider c, HookMask.Hook hook)
+    {
+        if (!c.IsAttached) return false;
+        var go = c.GameObject;
+        if (HasReceiver(go, hook)) return true;
+        var bodyObject = c.LastRigidbody is { IsAttached: true } rb ? rb.GameObject : null;
+        return bodyObject is not null && bodyObject != go && HasReceiver(bodyObject, hook);
+    }
+
+    static bool HasReceiver(GameObject go, HookMask.Hook hook)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.Hooks.Has(hook) && b.EnabledAndActiveSeen && !b.IsDestroyed) return true;
+        return false;
+    }
+
+    static List<Behaviour>? Collect(Collider self, HookMask.Hook hook)
+    {
+        if (!HasReceiver(self, hook)) return null;
+        var list = buffers.Count > 0 ? buffers.Pop() : new List<Behaviour>(4);
+        var go = self.GameObject;
+        Add(go, hook, list);
+        var bodyObject = self.LastRigidbody is { IsAttached: true } rb ? rb.GameObject : null;
+        if (bodyObject is not null && bodyObject != go) Add(bodyObject, hook, list);
+        return list;
+    }
+
+    static void Add(GameObject go, HookMask.Hook hook, List<Behaviour> list)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        foreach (var c in go.Components)
+            if (c is Behaviour b && b.Hooks.Has(hook) && b.EnabledAndActiveSeen && !b.IsDestroyed) list.Add(b);
+    }
+
+    static void Release(List<Behaviour> list)
+    {
+        list.Clear();
+        buffers.Push(list);
+    }
+}

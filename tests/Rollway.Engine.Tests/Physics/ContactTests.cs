@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollway.Engine.Tests.Physics;
+namespace Rollway.Engine.Tests.PhysicsWorld;
 
 public class ContactTests : PhysicsScene
 {

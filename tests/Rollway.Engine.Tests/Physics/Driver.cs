@@ -1,4 +1,4 @@
-namespace Rollway.Engine.Tests.Physics;
+namespace Rollway.Engine.Tests.PhysicsWorld;
 
 /// <summary>Runs a scripted action in every FixedUpdate (moves, forces), as game code would.</summary>
 public sealed class Driver : Behaviour

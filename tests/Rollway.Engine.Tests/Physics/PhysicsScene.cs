@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollway.Engine.Tests.Physics;
+namespace Rollway.Engine.Tests.PhysicsWorld;
 
 /// <summary>
 /// A runtime with one physics step per frame, and builders for the usual test objects. Every

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 
 namespace Rollway.Engine.Simulation;
@@ -11,9 +12,10 @@ namespace Rollway.Engine.Simulation;
 /// </summary>
 internal sealed class ContactTracker
 {
-    sealed class Pair
+    // A struct kept in the dictionary: pairs begin and end all the time, and must not allocate.
+    struct Pair
     {
-        public required Collider A, B;
+        public Collider A, B;
         public bool New;
     }
 
@@ -82,8 +84,9 @@ internal sealed class ContactTracker
         if (pairs.Count == 0) return;
 
         bool checkLayers = !system.Matrix.AllCollide;
-        foreach (var (key, pair) in pairs)
+        foreach (var key in pairs.Keys)
         {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
             if (pair.New) { pair.New = false; continue; }
             var pa = pair.A.Proxy;
             var pb = pair.B.Proxy;
@@ -101,7 +104,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Ends a pair the simulation still holds: its contact is removed and both sides hear the exit.</summary>
-    void Drop(Pair pair)
+    void Drop(in Pair pair)
     {
         if (pair.A.Shape is { } sa && pair.B.Shape is { } sb)
         {

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Rollway.Engine;
+
+namespace Rollway.Bench;
+
+/// <summary>
+/// 300 spheres of radius 0.6 in a walled area with one kinematic box (1 × 2 × 6, swinging
+/// ±10 units at up to 5 m/s) sweeping through them, about 230 of them awake,
+/// stepped at 0.01 s on one thread: through the engine's components (a whole engine frame per
+/// step, the box moved by a behaviour in FixedUpdate) and through Jitter2 directly with the same
+/// scene and settings, in the same process. Besides the BenchmarkDotNet summary (mean per step,
+/// allocations per step), every step is timed on its own; the median and 99th percentile of
+/// those are printed and written to BenchmarkDotNet.Artifacts/physics-steps.txt.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(PhysicsBench.SameProcess))]
+public class PhysicsBench
+{
+    /// <summary>Both variants in the benchmark's own process, 100 steps per measured invocation.</summary>
+    sealed class SameProcess : ManualConfig
+    {
+        public SameProcess() => AddJob(Job.Default
+            .WithToolchain(InProcessEmitToolchain.Instance)
+            .WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(30)
+            .WithInvocationCount(1).WithUnrollFactor(1));
+    }
+
+    public const int Spheres = 300;
+    public const float Radius = 0.6f;
+    public const float Dt = 0.01f;
+    public const int StepsPerInvoke = 100;
+    const int WarmupSteps = 300;
+
+    ComponentScene? components;
+    RawScene? raw;
+    readonly List<long> stepTicks = new(200_000);
+    long allocatedBytes;
+    int measuredSteps;
+
+    [GlobalSetup(Target = nameof(Components))]
+    public void SetupComponents()
+    {
+        components = new ComponentScene();
+        for (int i = 0; i < WarmupSteps; i++) components.Step();
+    }
+
+    [GlobalSetup(Target = nameof(RawJitter))]
+    public void SetupRaw()
+    {
+        raw = new RawScene();
+        for (int i = 0; i < WarmupSteps; i++) raw.Step();
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = StepsPerInvoke)]
+    public void RawJitter() => Measure(raw!.Step);
+
+    [Benchmark(OperationsPerInvoke = StepsPerInvoke)]
+    public void Components() => Measure(components!.Step);
+
+    void Measure(Action step)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < StepsPerInvoke; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            stepTicks.Add(Stopwatch.GetTimestamp() - t0);
+        }
+        allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        measuredSteps += StepsPerInvoke;
+    }
+
+    [GlobalCleanup]
+    public void Report()
+    {
+        string name = components is not null ? "Components" : "RawJitter";
+        int awake = components?.AwakeBodies ?? raw!.AwakeBodies;
+        if (stepTicks.Count > 0)
+        {
+            var ms = stepTicks.Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(x => x).ToArray();
+            double median = ms[ms.Length / 2];
+            double p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
+            string line = FormattableString.Invariant(
+                $"{name}: {ms.Length} steps, median {median:F3} ms, p99 {p99:F3} ms, max {ms[^1]:F3} ms, {allocatedBytes / (double)measuredSteps:F1} B allocated per step, {awake} bodies awake at the end, {Environment.ProcessorCount} cores");
+            Console.WriteLine(line);
+            Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
+            File.AppendAllText(Path.Combine("BenchmarkDotNet.Artifacts", "physics-steps.txt"), line + Environment.NewLine);
+        }
+        components?.Dispose();
+        raw?.Dispose();
+        components = null;
+        raw = null;
+        stepTicks.Clear();
+        allocatedBytes = 0;
+        measuredSteps = 0;
+    }
+
+    // ---- the scene, described once for both ----
+    internal static IEnumerable<(Vector3 position, Vector3 size)> StaticBoxes()
+    {
+        yield return (new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));   // floor, top at y = 0
+        yield return (new Vector3(-15, 1.5f, 0), new Vector3(1, 3, 30));
+        yield return (new Vector3(15, 1.5f, 0), new Vector3(1, 3, 30));
+        yield return (new Vector3(0, 1.5f, -15), new Vector3(30, 3, 1));
+        yield return (new Vector3(0, 1.5f, 15), new Vector3(30, 3, 1));
+    }
+
+    internal static IEnumerable<Vector3> SpherePositions()
+    {
+        // 20 × 15 on the floor, slightly shuffled so they do not stand in perfect rows.
+        for (int i = 0; i < Spheres; i++)
+        {
+            int col = i % 20, row = i / 20;
+            float jitter = ((i * 7919) % 13 - 6) * 0.01f;
+            yield return new Vector3(-13.3f + col * 1.4f + jitter, Radius, -9.8f + row * 1.4f - jitter);
+        }
+    }
+
+    internal static readonly Vector3 SweeperSize = new(1, 2, 6);
+
+    internal static Vector3 SweeperTarget(int step) => new(10f * MathF.Sin(step * Dt * 0.5f), 1f, 0f);
+
+    internal const float AngularDrag = 0.05f;
+
+    sealed class Sweep : Behaviour
+    {
+        public Rigidbody? Body;
+        int steps;
+
+        protected override void FixedUpdate() => Body!.MovePosition(SweeperTarget(++steps));
+    }
+
+    sealed class ComponentScene : IDisposable
+    {
+        readonly Runtime runtime = new();
+
+        public ComponentScene()
+        {
+            Time.FixedDeltaTime = Dt;
+            foreach (var (position, size) in StaticBoxes())
+            {
+                var go = new GameObject("Static");
+                go.Transform.Position = position;
+                go.AddComponent<BoxCollider>().Size = size;
+            }
+            foreach (var p in SpherePositions())
+            {
+                var go = new GameObject("Sphere");
+                go.Transform.Position = p;
+                go.AddComponent<SphereCollider>().Radius = Radius;
+                go.AddComponent<Rigidbody>().AngularDrag = AngularDrag;
+            }
+            var sweeper = new GameObject("Sweeper");
+            sweeper.Transform.Position = SweeperTarget(0);
+            sweeper.AddComponent<BoxCollider>().Size = SweeperSize;
+            var body = sweeper.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            sweeper.AddComponent<Sweep>().Body = body;
+            runtime.Frame(0); // wake everything up before measuring
+        }
+
+        public void Step() => runtime.Frame(Dt);
+
+        public int AwakeBodies => runtime.GetOrAddSystem<PhysicsSystem>().World.RigidBodies.ActiveCount;
+
+        public void Dispose() => runtime.Shutdown();
+    }
+
+    sealed class RawScene : IDisposable
+    {
+        readonly World world = new() { SolveMode = SolveMode.Deterministic };
+        readonly RigidBody sweeper;
+        int steps;
+
+        public RawScene()
+        {
+            foreach (var (position, size) in StaticBoxes())
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(new BoxShape(size));
+                body.MotionType = MotionType.Static;
+                body.Position = position;
+            }
+            float angularDamping = 1f - MathF.Exp(-AngularDrag * Dt);
+            foreach (var p in SpherePositions())
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(new SphereShape(Radius));
+                body.SetMassInertia(1f);
+                body.Damping = (0f, angularDamping);
+                body.DeactivationThreshold = (0.1f, 0.1f);
+                body.DeactivationTime = TimeSpan.FromSeconds(0.5);
+                body.Position = p;
+            }
+            sweeper = world.CreateRigidBody();
+            sweeper.AddShape(new BoxShape(SweeperSize));
+            sweeper.MotionType = MotionType.Kinematic;
+            sweeper.Position = SweeperTarget(0);
+        }
+
+        public void Step()
+        {
+            JVector target = SweeperTarget(++steps);
+            sweeper.Velocity = (target - sweeper.Position) * (1f / Dt);
+            world.Step(Dt, multiThread: false);
+            sweeper.Velocity = JVector.Zero;
+        }
+
+        public int AwakeBodies => world.RigidBodies.ActiveCount;
+
+        public void Dispose() => world.Dispose();
+    }
+}

@@ -43,7 +43,7 @@ internal sealed partial class PhysicsSystem
     internal void BodyDisabled(Rigidbody rb)
     {
         var proxy = rb.Proxy;
-        if (proxy is null) return;
+        if (proxy is null || shutDown) return;
         for (int i = proxy.Colliders.Count - 1; i >= 0; i--)
         {
             var c = proxy.Colliders[i];
@@ -53,7 +53,7 @@ internal sealed partial class PhysicsSystem
         rb.ClearPending();
         rb.Proxy = null;
         RemoveProxy(proxy);
-        if (!shutDown) world.Remove(proxy.Body);
+        world.Remove(proxy.Body);
     }
 
     // ---- colliders: attach at the next synchronisation, leave at once ----
@@ -65,7 +65,7 @@ internal sealed partial class PhysicsSystem
 
     internal void ColliderDisabled(Collider c)
     {
-        if (c.Proxy is not null) Detach(c);
+        if (c.Proxy is not null && !shutDown) Detach(c);
     }
 
     void MarkPending(Collider c)

@@ -113,7 +113,6 @@ internal sealed partial class PhysicsSystem : EngineSystem
         SyncTransforms();
         if (dt != dampingDt) ApplyDampingToAll(dt);
         ApplyPendingMotion(dt);
-        triggers.BeforeStep();
         QueryKinematicTriggers();
 
         world.Step(dt, multiThread: false);

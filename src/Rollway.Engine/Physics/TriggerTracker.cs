@@ -38,8 +38,6 @@ internal sealed class TriggerTracker
         pairs.Add(key, new Pair { A = first, B = second, SeenStep = step });
     }
 
-    public void BeforeStep() { }
-
     public void AfterStep()
     {
         if (pairs.Count == 0) return;

@@ -6,13 +6,22 @@ using Rollway.Engine.Simulation;
 namespace Rollway.Engine;
 
 /// <summary>
-/// A convex collider: the convex hull of a set of points in the object's local space (the
-/// vertices of a mesh). Concave meshes are not supported; their hull is used. With fewer than
-/// four points that span a volume, the collider falls back to a small box and logs it once.
+/// A convex collider: the convex hull of a set of points in the object's local space, given
+/// directly or as the vertices of <see cref="SharedMesh"/>. Concave meshes are not supported;
+/// their hull is used. With fewer than four points that span a volume, the collider falls back
+/// to a small box and logs it once.
 /// </summary>
 public sealed partial class MeshCollider : Collider
 {
     [SerializeField] Vector3[] points = Array.Empty<Vector3>();
+    [SerializeField] Mesh? sharedMesh;
+
+    /// <summary>The mesh whose vertices make the hull when no points are given. Setting it rebuilds the shape.</summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set { sharedMesh = value; ParametersChanged(); }
+    }
 
     /// <summary>The hull's points; setting them rebuilds the shape.</summary>
     public IReadOnlyList<Vector3> Points => points;
@@ -30,8 +39,9 @@ public sealed partial class MeshCollider : Collider
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
-        var scaled = new List<JVector>(points.Length);
-        foreach (var p in points)
+        var source = points.Length > 0 ? points : sharedMesh?.Vertices ?? Array.Empty<Vector3>();
+        var scaled = new List<JVector>(source.Length);
+        foreach (var p in source)
             if (VectorMath.IsFinite(p)) scaled.Add(p * scale);
         if (scaled.Count >= 4)
         {
@@ -41,7 +51,7 @@ public sealed partial class MeshCollider : Collider
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException) { }
         }
-        WarnBadSize($"{points.Length} points do not span a volume; using a box of size {MinimumSize * 100}");
+        WarnBadSize($"{source.Length} points do not span a volume; using a box of size {MinimumSize * 100}");
         return new OwnedBox(this, new JVector(MinimumSize * 100));
     }
 

@@ -83,6 +83,13 @@ public class ShapeTests : PhysicsScene
         Assert.Equal(7f, top.Distance, 2);
         Assert.True(Physics.Raycast(new Vector3(0.5f, 10, 0), -Vector3.UnitY, out var slope));
         Assert.Equal(7.5f, slope.Distance, 2);
+
+        // The same hull from a mesh's vertices.
+        var fromMesh = new GameObject("MeshWedge");
+        fromMesh.Transform.Position = new Vector3(5, 2, 0);
+        fromMesh.AddComponent<MeshCollider>().SharedMesh = new Mesh { Vertices = mesh.Points.ToArray() };
+        Assert.True(Physics.Raycast(new Vector3(5.5f, 10, 0), -Vector3.UnitY, out var meshSlope));
+        Assert.Equal(7.5f, meshSlope.Distance, 2);
     }
 
     [Fact]

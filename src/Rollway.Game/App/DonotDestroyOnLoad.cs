@@ -1,0 +1,21 @@
+using Rollway.Engine;
+
+namespace Rollway.Game.App;
+
+/// <summary>
+/// Keeps the first object that carries it alive across all scene changes. Later carriers (the
+/// copy in a reloaded scene) are neither kept nor removed: they live and die with their scene.
+/// </summary>
+public class DonotDestroyOnLoad : Behaviour
+{
+    static DonotDestroyOnLoad? _instance;
+
+    protected override void Awake()
+    {
+        if (Alive(_instance)) return;
+        _instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    internal static void ResetInstance() => _instance = null;
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Rollway.Engine;
+using Rollway.Engine.Scenes;
+using Rollway.Engine.Storage;
+
+namespace Rollway.Game.App;
+
+/// <summary>
+/// Prepares a runtime for the game: the resource folder, the scene build list and the save
+/// store. The executable and the tests call <see cref="Configure"/> once after creating the
+/// runtime (and after attaching a host, if any), then <see cref="LoadFirstScene"/>.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The save file inside the data folder.</summary>
+    public const string StoreFileName = "prefs.json";
+
+    /// <summary>Number of LineColor level scenes ("Scenes/LineColor/L1" to "L70").</summary>
+    public const int LineColorLevelCount = 70;
+
+    /// <summary>The game's resource folder beside the program.</summary>
+    public static string ResourcesFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>
+    /// Adds the resource folder, registers every scene in build order (the mode scenes' documents
+    /// come with their modes; until then they load empty with one log line) and opens the store
+    /// in the runtime's data folder, flushed at the end of every frame. Without a data folder the
+    /// store lives in memory only (logged).
+    /// </summary>
+    public static void Configure(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Resources.AddRoot(ResourcesFolder);
+
+        var scenes = runtime.Scenes;
+        scenes.Register(SceneController.MainScene, "Scenes/Main");
+        scenes.Register(SceneController.EmptyScene, "Scenes/Empty");
+        scenes.Register(SceneController.LevelScene, "Scenes/AvoidTrees");
+        scenes.Register(SceneController.EndlessScene, "Scenes/AvoidTreesEndless");
+        scenes.Register(SceneController.SuperCleanerScene, "Scenes/SuperCleaner");
+        for (int level = 1; level <= LineColorLevelCount; level++)
+        {
+            string name = string.Format(CultureInfo.InvariantCulture, SceneController.LineColorSceneFormat, level);
+            scenes.Register(name, name);
+        }
+
+        string dataFolder = runtime.Options.DataDirectory;
+        if (string.IsNullOrWhiteSpace(dataFolder))
+        {
+            Log.Warning("No data folder was given; the player's progress is kept in memory only");
+            StoreFlushSystem.Use(runtime, KeyValueStore.CreateInMemory());
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data folder {dataFolder} cannot be created ({e.Message}); progress is kept in memory only");
+            StoreFlushSystem.Use(runtime, KeyValueStore.CreateInMemory());
+            return;
+        }
+        StoreFlushSystem.Open(runtime, Path.Combine(dataFolder, StoreFileName));
+    }
+
+    /// <summary>Starts loading "Main"; it arrives at the next frame.</summary>
+    public static AsyncOperation LoadFirstScene() => SceneManager.LoadSceneAsync(SceneController.MainScene);
+}

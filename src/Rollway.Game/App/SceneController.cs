@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+using Rollway.Engine;
+using Rollway.Engine.Scenes;
+using Rollway.Game.Sdk;
+
+namespace Rollway.Game.App;
+
+/// <summary>
+/// Moves the game between its scenes. Every change goes through "Empty", then frees the assets
+/// nobody uses and collects garbage, then loads the target, so two mode scenes are never loaded
+/// at once. A change requested during another stops the sequence started last; the new change
+/// starts from its own first step. Survives every scene change.
+/// </summary>
+public class SceneController : SceneSingleton<SceneController>
+{
+    public const string MainScene = "Main";
+    public const string EmptyScene = "Empty";
+    public const string LevelScene = "AvoidTrees";
+    public const string EndlessScene = "AvoidTreesEndless";
+    public const string LineColorSceneFormat = "Scenes/LineColor/L{0}";
+    public const string SuperCleanerScene = "SuperCleaner";
+
+    /// <summary>Devices with this much memory (MB) or less draw no shadows.</summary>
+    public const int ShadowMemoryLimit = 1100;
+
+    Coroutine? currentSequence;
+    int systemMemorySize;
+
+    /// <summary>Whether the last light rule asked for soft shadows (false: none).</summary>
+    public bool SoftShadows { get; private set; }
+
+    protected override void Awake()
+    {
+        systemMemorySize = SystemInfo.SystemMemorySize;
+        Log.Info("内存大小：" + systemMemorySize.ToString(CultureInfo.InvariantCulture));
+        DontDestroyOnLoad(GameObject);
+    }
+
+    public void GotoMain(Action? afterSceneLoaded = null) => GotoThroughEmpty(MainScene, afterSceneLoaded);
+
+    public void GotoAvoidTrees() => GotoThroughEmpty(LevelScene, ShowBannerAfterLoad);
+
+    public void GotoEndless() => GotoThroughEmpty(EndlessScene, ShowBannerAfterLoad);
+
+    public void GotoLineColor(int targetScene) =>
+        GotoThroughEmpty(string.Format(CultureInfo.InvariantCulture, LineColorSceneFormat, targetScene), ShowBannerAfterLoad);
+
+    public void GotoSuperCleaner() => GotoThroughEmpty(SuperCleanerScene, ShowBannerAfterLoad);
+
+    /// <summary>Starts one asynchronous load as the current transition sequence.</summary>
+    public Coroutine LoadScene(string sceneName, Action? afterLoad = null, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        currentSequence = StartCoroutine(LoadSceneSequence(sceneName, afterLoad, mode));
+        return currentSequence;
+    }
+
+    public bool IsInMainScene() => SceneManager.GetActiveScene().Name == MainScene;
+
+    /// <summary>The device's system memory in megabytes.</summary>
+    public static int GetDeviceMemory() => SystemInfo.SystemMemorySize;
+
+    void GotoThroughEmpty(string targetScene, Action? afterTargetLoaded)
+    {
+        // The in-game screen is closed here on the way home once it exists.
+        if (currentSequence is not null) StopCoroutine(currentSequence);
+        LoadScene(EmptyScene, () => currentSequence = StartCoroutine(CleanThenLoad(targetScene, afterTargetLoaded)));
+    }
+
+    IEnumerator CleanThenLoad(string targetScene, Action? afterTargetLoaded)
+    {
+        var unloading = Resources.UnloadUnusedAssets();
+        while (!unloading.IsDone) yield return null;
+        GC.Collect();
+        LoadScene(targetScene, afterTargetLoaded);
+    }
+
+    IEnumerator LoadSceneSequence(string sceneName, Action? afterLoad, LoadSceneMode mode)
+    {
+        var loading = SceneManager.LoadSceneAsync(sceneName, mode);
+        while (!loading.IsDone)
+        {
+            if (loading.IsCancelled)
+            {
+                // Someone else loaded a scene meanwhile; this transition has nowhere to go.
+                Log.Warning($"The load of '{sceneName}' was replaced by another load; its transition ends here");
+                yield break;
+            }
+            yield return 0;
+        }
+        afterLoad?.Invoke();
+        SetLight();
+    }
+
+    void ShowBannerAfterLoad() => AdManager.Instance.ShowBanner();
+
+    /// <summary>
+    /// Shadows off on devices with little memory, soft otherwise. The lights of the loaded scenes
+    /// take this setting once the drawing layer has lights.
+    /// </summary>
+    void SetLight()
+    {
+        SoftShadows = systemMemorySize > ShadowMemoryLimit;
+    }
+}

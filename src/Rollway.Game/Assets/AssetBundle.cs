@@ -1,0 +1,92 @@
+using System.IO.Compression;
+using System.Text;
+using Rollway.Engine.Content;
+
+namespace Rollway.Game.Assets;
+
+/// <summary>
+/// A downloaded bundle: a zip file whose entries are documents, tables and pictures, read into
+/// memory when it is opened. Entry names are only keys for <see cref="LoadAsset{T}"/>; nothing is
+/// ever extracted to disk.
+/// </summary>
+public sealed class AssetBundle
+{
+    /// <summary>Bundles larger than this are refused rather than read into memory.</summary>
+    public const long MaxBundleBytes = 256L * 1024 * 1024;
+
+    readonly Dictionary<string, byte[]> entries;
+
+    public string Name { get; }
+    public bool IsUnloaded { get; private set; }
+
+    AssetBundle(string name, Dictionary<string, byte[]> entries)
+    {
+        Name = name;
+        this.entries = entries;
+    }
+
+    /// <summary>The bundle in <paramref name="fullPath"/>, or null when there is no such file.
+    /// A file that is not a readable zip throws <see cref="InvalidDataException"/>.</summary>
+    public static AssetBundle? LoadFromFile(string fullPath)
+    {
+        if (!File.Exists(fullPath)) return null;
+        var info = new FileInfo(fullPath);
+        if (info.Length > MaxBundleBytes)
+            throw new InvalidDataException($"Bundle {info.Name} is {info.Length} bytes, over the {MaxBundleBytes} byte limit");
+
+        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        long total = 0;
+        using (var zip = ZipFile.OpenRead(fullPath))
+        {
+            foreach (var entry in zip.Entries)
+            {
+                if (entry.FullName.EndsWith('/')) continue; // a folder
+                total += entry.Length;
+                if (total > MaxBundleBytes)
+                    throw new InvalidDataException($"Bundle {info.Name} unpacks to more than {MaxBundleBytes} bytes");
+                using var stream = entry.Open();
+                using var copy = new MemoryStream((int)entry.Length);
+                stream.CopyTo(copy);
+                entries[entry.FullName] = copy.ToArray();
+            }
+        }
+        return new AssetBundle(Path.GetFileName(fullPath), entries);
+    }
+
+    public IEnumerable<string> GetAllAssetNames() => entries.Keys;
+
+    /// <summary>
+    /// The asset named <paramref name="name"/> (exactly, or with a ".json" / ".txt" ending) as a
+    /// text, raw bytes or the bundle manifest; null when the bundle has no such entry or it is
+    /// unloaded. A manifest entry that does not parse throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public T? LoadAsset<T>(string name) where T : class
+    {
+        if (IsUnloaded || !TryGetEntry(name, out string entryName, out byte[] bytes)) return null;
+        object? asset = typeof(T) == typeof(byte[]) ? bytes.ToArray()
+            : typeof(T) == typeof(TextAsset) ? new TextAsset(entryName, DecodeText(bytes))
+            : typeof(T) == typeof(AssetBundleManifest) ? AssetBundleManifest.Parse(DecodeText(bytes), $"{Name}/{entryName}")
+            : null;
+        return asset as T;
+    }
+
+    /// <summary>Drops the bundle's contents; assets already taken from it stay usable.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        IsUnloaded = true;
+        entries.Clear();
+    }
+
+    bool TryGetEntry(string name, out string entryName, out byte[] bytes)
+    {
+        foreach (string candidate in new[] { name, name + ".json", name + ".txt" })
+        {
+            if (entries.TryGetValue(candidate, out bytes!)) { entryName = candidate; return true; }
+        }
+        entryName = "";
+        bytes = Array.Empty<byte>();
+        return false;
+    }
+
+    static string DecodeText(byte[] bytes) => Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+}

@@ -1,0 +1,44 @@
+using Rollway.Engine.Host;
+
+namespace Rollway.Game.Sdk;
+
+/// <summary>
+/// Level start, finish and failure reports to the host's analytics
+/// ("com.corvane.base.AnalyticsUtil"). Nothing happens with no host or without that class.
+/// </summary>
+public class AnalysisManager
+{
+    public const string ClassName = "com.corvane.base.AnalyticsUtil";
+
+    static AnalysisManager? instance;
+    static HostClassHandle? analyticsClass;
+
+    public static AnalysisManager Instance => instance ??= new AnalysisManager();
+
+    public void StartLevel(string level) => Send("startLevel", level);
+
+    public void FinishLevel(string level) => Send("finishLevel", level);
+
+    public void FailLevel(string level) => Send("failLevel", level);
+
+    static void Send(string method, string level)
+    {
+        if (!HostBridge.IsAttached) return;
+        if (analyticsClass is null)
+        {
+            analyticsClass = HostClasses.TryBind(ClassName);
+            if (analyticsClass is null)
+            {
+                LogUtil.Debug("Can't Find " + ClassName);
+                return;
+            }
+        }
+        analyticsClass.CallStatic(method, level);
+    }
+
+    internal static void Reset()
+    {
+        instance = null;
+        analyticsClass = null;
+    }
+}

@@ -1,0 +1,28 @@
+using Rollway.Engine;
+using Rollway.Engine.Host;
+
+namespace Rollway.Game.Sdk;
+
+/// <summary>
+/// The game's debug lines. With no host they go to the engine log; with a host they go to the
+/// host's logger ("com.corvane.base.LogUtil", method "d"), or nowhere when the host has none.
+/// </summary>
+public static class LogUtil
+{
+    public const string ClassName = "com.corvane.base.LogUtil";
+
+    static HostClassHandle? agent;
+
+    public static void Debug(string msg)
+    {
+        if (!HostBridge.IsAttached)
+        {
+            Log.Debug(msg);
+            return;
+        }
+        agent ??= HostClasses.TryBind(ClassName);
+        agent?.CallStatic("d", msg);
+    }
+
+    internal static void Reset() => agent = null;
+}

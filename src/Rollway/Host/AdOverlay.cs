@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Rollway.Desktop.Host;
+
+public enum AdCardKind { Interstitial, RewardedVideo }
+
+/// <summary>What a demo ad card shows this frame.</summary>
+/// <param name="SecondsLeft">Countdown of the card (whole seconds are shown).</param>
+/// <param name="RewardEarned">A video that ran to its end: the reward has been paid.</param>
+public sealed record AdCardView(AdCardKind Kind, string Placement, float SecondsLeft, bool RewardEarned)
+{
+    public string Title => Kind == AdCardKind.Interstitial ? AdOverlayTexts.InterstitialTitle : AdOverlayTexts.VideoTitle;
+
+    public string Caption => Kind == AdCardKind.Interstitial ? AdOverlayTexts.InterstitialCaption
+        : RewardEarned ? AdOverlayTexts.VideoRewarded : AdOverlayTexts.VideoCaption;
+
+    /// <summary>The countdown text, e.g. "3 秒".</summary>
+    public string Countdown => string.Format(AdOverlayTexts.CountdownFormat, (int)MathF.Ceiling(MathF.Max(0f, SecondsLeft)));
+}
+
+/// <summary>A banner on show: a strip of <see cref="Height"/> pixels at the bottom of the view.</summary>
+public sealed record BannerView(string Placement, int Height);
+
+/// <summary>Everything of the demo ads to draw over the game this frame.</summary>
+public sealed record AdOverlayFrame(AdCardView? Card, BannerView? Banner)
+{
+    public static readonly AdOverlayFrame Nothing = new(null, null);
+}
+
+/// <summary>Draws the demo ads over the finished game picture. The drawing layer implements it;
+/// <see cref="AdOverlayLayout"/> says where each part goes.</summary>
+public interface IAdOverlayPainter
+{
+    void Paint(AdOverlayFrame frame, int viewWidth, int viewHeight);
+}
+
+/// <summary>The texts the demo ads show (the game font covers them).</summary>
+public static class AdOverlayTexts
+{
+    public const string InterstitialTitle = "演示广告";
+    public const string InterstitialCaption = "这是一段插屏广告";
+    public const string VideoTitle = "演示视频";
+    public const string VideoCaption = "看完视频即可获得奖励";
+    public const string VideoRewarded = "奖励已发放";
+    public const string CountdownFormat = "{0} 秒";
+    public const string Close = "关闭";
+    public const string BannerText = "演示横幅广告";
+}
+
+/// <summary>A rectangle in game-view pixels, origin bottom-left, y up (as the pointer).</summary>
+public readonly record struct PixelRect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+}
+
+/// <summary>Where the parts of the overlay sit, shared by the painter and the pointer handling.</summary>
+public static class AdOverlayLayout
+{
+    /// <summary>The card covers the whole view.</summary>
+    public static PixelRect Card(int viewWidth, int viewHeight) => new(0, 0, viewWidth, viewHeight);
+
+    /// <summary>The close button: top right of the card.</summary>
+    public static PixelRect CloseButton(int viewWidth, int viewHeight)
+    {
+        float size = MathF.Max(48f, viewWidth * 0.12f);
+        float margin = size * 0.4f;
+        return new PixelRect(viewWidth - margin - size, viewHeight - margin - size, size, size);
+    }
+
+    /// <summary>The countdown: top left of the card, as tall as the close button.</summary>
+    public static PixelRect Countdown(int viewWidth, int viewHeight)
+    {
+        var close = CloseButton(viewWidth, viewHeight);
+        return new PixelRect(close.Height * 0.4f, close.Y, close.Width * 2f, close.Height);
+    }
+
+    public static PixelRect Banner(BannerView banner, int viewWidth) => new(0, 0, viewWidth, banner.Height);
+
+    /// <summary>The banner's own small close button at its top right.</summary>
+    public static PixelRect BannerClose(BannerView banner, int viewWidth)
+    {
+        float size = banner.Height * 0.4f;
+        return new PixelRect(viewWidth - size, banner.Height - size, size, size);
+    }
+}

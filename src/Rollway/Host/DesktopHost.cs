@@ -1,0 +1,103 @@
+using Rollway.Engine;
+using Rollway.Engine.Host;
+
+namespace Rollway.Desktop.Host;
+
+/// <summary>
+/// The desktop stands in for the phone's host application. It serves, by class name:
+/// <list type="bullet">
+/// <item>"com.nimbrel.sdk.Sdk": "get" returns the demo ad network (<see cref="DemoAdSdk"/>);</item>
+/// <item>"com.corvane.base.AnalyticsUtil": "startLevel", "finishLevel", "failLevel" append JSON
+/// lines to "analytics.jsonl" in the save folder;</item>
+/// <item>"com.corvane.base.LogUtil": "d" writes to the game log and standard error;</item>
+/// <item>"com.corvane.base.Config": "getDefaultMode" answers <see cref="DesktopHostOptions.DefaultMode"/>;</item>
+/// <item>the engine's player class: "currentActivity" is the <see cref="HostActivity"/>, whose
+/// "getViewB" and "onBackResult" the game calls.</item>
+/// </list>
+/// Escape is the back key: the host asks the game and quits when the game leaves it unhandled.
+/// </summary>
+public sealed class DesktopHost : IHost, IDisposable
+{
+    public const string AdSdkClass = "com.nimbrel.sdk.Sdk";
+    public const string AnalyticsClass = "com.corvane.base.AnalyticsUtil";
+    public const string LogClass = "com.corvane.base.LogUtil";
+    public const string ConfigClass = "com.corvane.base.Config";
+
+    readonly Dictionary<string, IHostClass> classes = new(StringComparer.Ordinal);
+    readonly Runtime runtime;
+
+    public DesktopHostOptions Options { get; }
+    public DemoAdSdk Ads { get; }
+    public HostActivity Activity { get; }
+    public AnalyticsFile Analytics { get; }
+    public HostLogFile GameLog { get; }
+
+    /// <summary>Draws the demo ads over the game; set by the drawing layer.</summary>
+    public IAdOverlayPainter? Painter { get; set; }
+
+    DesktopHost(Runtime runtime, DesktopHostOptions options)
+    {
+        this.runtime = runtime;
+        Options = options;
+        string dataFolder = string.IsNullOrWhiteSpace(options.DataDirectory) ? runtime.Options.DataDirectory : options.DataDirectory;
+        GameLog = new HostLogFile(dataFolder);
+        Analytics = new AnalyticsFile(dataFolder);
+        Ads = new DemoAdSdk(options);
+        Activity = new HostActivity(() => runtime.QuitRequested = true);
+
+        Add(new HostClassTable(AdSdkClass).Method("get", _ => Ads));
+        Add(new HostClassTable(AnalyticsClass)
+            .Method("startLevel", args => Report("startLevel", args))
+            .Method("finishLevel", args => Report("finishLevel", args))
+            .Method("failLevel", args => Report("failLevel", args)));
+        Add(new HostClassTable(LogClass).Method("d", args =>
+        {
+            string message = HostArgs.At<string>(args, 0, "d");
+            GameLog.Write("game", message);
+            if (Options.LogToStdErr) Console.Error.WriteLine($"[game] {message}");
+            return null;
+        }));
+        Add(new HostClassTable(ConfigClass).Method("getDefaultMode", _ => Options.DefaultMode));
+        Add(new HostClassTable(EnginePlayerClass.Name).Field(EnginePlayerClass.CurrentActivityField, () => Activity));
+    }
+
+    /// <summary>
+    /// Creates the host for <paramref name="runtime"/>, joins its frame work (ad countdowns, the
+    /// overlay's pointer, the back key, painting) and attaches it to the bridge. Call before the
+    /// first scene loads, since the start-up asks the host for the default mode.
+    /// </summary>
+    public static DesktopHost Start(Runtime runtime, DesktopHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        var host = new DesktopHost(runtime, options);
+        runtime.AddSystem(new HostInputSystem(host));
+        runtime.AddSystem(new AdOverlayPaintSystem(host));
+        HostBridge.Attach(host);
+        return host;
+    }
+
+    public bool TryGetClass(string className, out IHostClass cls) => classes.TryGetValue(className, out cls!);
+
+    /// <summary>The back key: asks the game; nobody there to ask counts as unhandled.</summary>
+    public void PressBack()
+    {
+        if (!BackKey.Press()) runtime.QuitRequested = true;
+    }
+
+    object? Report(string eventName, object?[] args)
+    {
+        Analytics.Append(eventName, HostArgs.At<string>(args, 0, eventName));
+        return null;
+    }
+
+    void Add(IHostClass cls) => classes.Add(cls.Name, cls);
+
+    /// <summary>Detaches from the bridge and closes the game log.</summary>
+    public void Dispose()
+    {
+        Ads.Stop();
+        HostBridge.Attach(null);
+        GameLog.Dispose();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Rollway.Desktop.Host;
+
+/// <summary>How the desktop host behaves; the command line fills it in.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>What "getDefaultMode" answers (the --default-mode option; 1 when absent).</summary>
+    public int DefaultMode { get; init; } = 1;
+
+    /// <summary>Folder of the game log and the analytics file (the save folder).</summary>
+    public string DataDirectory { get; init; } = "";
+
+    /// <summary>Also write the host logger's lines to standard error.</summary>
+    public bool LogToStdErr { get; init; } = true;
+
+    /// <summary>How long the demo ad network takes to fill a placement (real time).</summary>
+    public TimeSpan AdLoadDelay { get; init; } = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>How long an interstitial card stays up before it closes by itself.</summary>
+    public float InterstitialSeconds { get; init; } = 3f;
+
+    /// <summary>How long a rewarded video runs; it pays only when this has run out.</summary>
+    public float RewardedVideoSeconds { get; init; } = 5f;
+
+    /// <summary>How long the finished video's card stays before it closes by itself.</summary>
+    public float RewardedEndCardSeconds { get; init; } = 1.5f;
+}

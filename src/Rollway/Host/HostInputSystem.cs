@@ -1,0 +1,53 @@
+using Rollway.Engine;
+
+namespace Rollway.Desktop.Host;
+
+/// <summary>
+/// The host's share of each frame, before the game sees the input: the demo ad card's countdown,
+/// the pointer on the card and the banner (which the game under them does not get), and Escape as
+/// the back key (with a card up it closes the card, as a phone's back key closes an ad).
+/// </summary>
+sealed class HostInputSystem(DesktopHost host) : EngineSystem
+{
+    /// <summary>Before the interface's own event handling.</summary>
+    public override int Order => -1000;
+
+    bool swallowPointer;
+
+    protected internal override void EarlyUpdate()
+    {
+        var input = Runtime.Input;
+        var ads = host.Ads;
+        ads.Tick(Runtime.Clock.UnscaledDeltaTime);
+
+        var overlay = ads.Overlay;
+        var pointer = input.PointerPosition;
+        int width = Runtime.ScreenWidth, height = Runtime.ScreenHeight;
+
+        if (overlay.Card is not null)
+        {
+            if (input.KeyDown(KeyCode.Escape)) ads.CloseCard();
+            else if (input.ButtonDown(0) && AdOverlayLayout.CloseButton(width, height).Contains(pointer)) ads.CloseCard();
+            swallowPointer = true;
+        }
+        else
+        {
+            if (overlay.Banner is { } banner && input.ButtonDown(0) && AdOverlayLayout.Banner(banner, width).Contains(pointer))
+            {
+                if (AdOverlayLayout.BannerClose(banner, width).Contains(pointer)) ads.CloseBanner();
+                else ads.ClickBanner();
+                swallowPointer = true;
+            }
+            if (input.KeyDown(KeyCode.Escape)) host.PressBack();
+        }
+
+        // A press that began on the overlay stays the overlay's until it is released.
+        if (swallowPointer)
+        {
+            if (!input.Button(0) && !input.ButtonUp(0) && ads.Overlay.Card is null) swallowPointer = false;
+            else for (int button = 0; button < 3; button++) input.SetButton(button, false);
+        }
+    }
+
+    protected internal override void Shutdown() => host.Ads.Stop();
+}

@@ -6,7 +6,7 @@ using Rollway.Game.Sdk;
 namespace Rollway.Game.App;
 
 /// <summary>The game's state as JSON, for the executable's --dump, bug reports and end-to-end
-/// checks. Reading it creates nothing.</summary>
+/// checks. It adds no scene objects.</summary>
 public static class GameStateDump
 {
     public static JsonObject Capture()

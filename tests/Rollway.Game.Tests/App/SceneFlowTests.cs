@@ -1,0 +1,128 @@
+using Rollway.Engine;
+using Rollway.Game.App;
+using Rollway.Game.Sdk;
+using Rollway.Game.Tests.Support;
+
+namespace Rollway.Game.Tests.App;
+
+public class SceneFlowTests
+{
+    static GameHarness InMain()
+    {
+        var game = new GameHarness();
+        PlayerPrefsManager_SetVeteran();
+        game.Launch(4);
+        Assert.Equal("Main", game.ActiveScene);
+        game.LoadedScenes.Clear();
+        return game;
+    }
+
+    static void PlayerPrefsManager_SetVeteran() => Data.PlayerPrefsManager.IsRookie = "rookie";
+
+    [Fact]
+    public void EveryChangeGoesThroughEmptyAndFreesAssetsBeforeTheTarget()
+    {
+        using var game = InMain();
+        var sceneDocument = Runtime.Current.Resources.Load<Engine.Content.TextAsset>("StaticData/Theme");
+        Assert.NotNull(sceneDocument);
+
+        SceneController.Instance.GotoEndless();
+        Assert.True(game.StepUntil(() => game.ActiveScene == "Empty", 5));
+        Assert.False(SceneController.Instance.IsInMainScene());
+        Assert.True(game.StepUntil(() => game.ActiveScene == "AvoidTreesEndless", 10));
+
+        Assert.Equal(new[] { "Empty", "AvoidTreesEndless" }, game.LoadedScenes);
+        Assert.True(game.Log.Has(LogLevel.Debug, "Unloaded"), "unused assets were not unloaded on the way");
+        Assert.NotSame(sceneDocument, Runtime.Current.Resources.Load<Engine.Content.TextAsset>("StaticData/Theme"));
+    }
+
+    [Fact]
+    public void LineColorLevelsAreNamedByTheirNumber()
+    {
+        using var game = InMain();
+        SceneController.Instance.GotoLineColor(7);
+        game.Step(10);
+        Assert.Equal("Scenes/LineColor/L7", game.ActiveScene);
+    }
+
+    /// <summary>Interrupting at every frame of a transition (before "Empty", while it frees the
+    /// assets, while the target loads): only the last target ever loads.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AChangeRequestedDuringAnotherStopsItAndOnlyTheLastTargetLoads(int framesBeforeInterrupting)
+    {
+        using var game = InMain();
+        SceneController.Instance.GotoAvoidTrees();
+        game.Step(framesBeforeInterrupting);
+        Assert.DoesNotContain("AvoidTrees", game.LoadedScenes);
+
+        SceneController.Instance.GotoSuperCleaner();
+        game.Step(1);
+        SceneController.Instance.GotoMain();
+        game.Step(20);
+
+        Assert.Equal("Main", game.ActiveScene);
+        Assert.DoesNotContain("AvoidTrees", game.LoadedScenes);
+        Assert.DoesNotContain("SuperCleaner", game.LoadedScenes);
+        Assert.Equal("Main", game.LoadedScenes[^1]);
+        Assert.Single(game.LoadedScenes, "Main");
+    }
+
+    [Fact]
+    public void TheBannerIsShownAfterAModeSceneAndNotAfterMain()
+    {
+        using var game = new GameHarness();
+        Data.PlayerPrefsManager.IsRookie = "rookie";
+        var host = new TestHost().Attach();
+        host.LoadReply["b"] = "onBannerLoaded";
+        var shownIn = new List<string>();
+        host.Sdk.Method("showBanner", args => shownIn.Add($"{game.ActiveScene}:{args[0]}:{args[1]}"));
+        game.Launch(4);
+        Assert.True(AdManager.Instance.IsBannerLoaded);
+        Assert.Empty(shownIn); // loaded while in the menu: not shown
+
+        SceneController.Instance.GotoAvoidTrees();
+        game.Step(10);
+        Assert.Equal(new[] { "AvoidTrees:b:1" }, shownIn);
+
+        SceneController.Instance.GotoMain();
+        game.Step(10);
+        Assert.Equal("Main", game.ActiveScene);
+        Assert.Single(shownIn);
+    }
+
+    [Theory]
+    [InlineData(1100, false)]
+    [InlineData(1101, true)]
+    [InlineData(512, false)]
+    [InlineData(8192, true)]
+    public void ShadowsAreOffAtOrBelow1100MegabytesOfMemory(int megabytes, bool softShadows)
+    {
+        using var game = InMain();
+        SystemInfo.SystemMemorySize = megabytes;
+        var controller = SceneController.Instance;
+        Assert.True(game.Log.Has(LogLevel.Info, "内存大小：" + megabytes));
+
+        controller.GotoAvoidTrees();
+        game.Step(10);
+        Assert.Equal("AvoidTrees", game.ActiveScene);
+        Assert.Equal(softShadows, controller.SoftShadows);
+    }
+
+    [Fact]
+    public void TheControllerSurvivesEveryChange()
+    {
+        using var game = InMain();
+        var controller = SceneController.Instance;
+        controller.GotoAvoidTrees();
+        game.Step(10);
+        controller.GotoMain();
+        game.Step(10);
+
+        Assert.True(EngineObject.Alive(controller));
+        Assert.Same(controller, SceneController.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<SceneController>());
+    }
+}

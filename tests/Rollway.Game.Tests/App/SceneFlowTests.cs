@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 
@@ -10,14 +11,12 @@ public class SceneFlowTests
     static GameHarness InMain()
     {
         var game = new GameHarness();
-        PlayerPrefsManager_SetVeteran();
+        PlayerPrefsManager.IsRookie = "rookie";
         game.Launch(4);
         Assert.Equal("Main", game.ActiveScene);
         game.LoadedScenes.Clear();
         return game;
     }
-
-    static void PlayerPrefsManager_SetVeteran() => Data.PlayerPrefsManager.IsRookie = "rookie";
 
     [Fact]
     public void EveryChangeGoesThroughEmptyAndFreesAssetsBeforeTheTarget()
@@ -74,7 +73,7 @@ public class SceneFlowTests
     public void TheBannerIsShownAfterAModeSceneAndNotAfterMain()
     {
         using var game = new GameHarness();
-        Data.PlayerPrefsManager.IsRookie = "rookie";
+        PlayerPrefsManager.IsRookie = "rookie";
         var host = new TestHost().Attach();
         host.LoadReply["b"] = "onBannerLoaded";
         var shownIn = new List<string>();

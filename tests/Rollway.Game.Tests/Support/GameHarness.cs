@@ -25,7 +25,7 @@ sealed class GameHarness : IDisposable
 
     /// <param name="fixtures">Files by resource-relative path ("StaticData/Shop.json"), found
     /// before the game's own.</param>
-    public GameHarness(IReadOnlyDictionary<string, string>? fixtures = null, bool configure = true, string? dataDirectory = null)
+    public GameHarness(IReadOnlyDictionary<string, string>? fixtures = null, bool configure = true, string? dataDirectory = null, bool gameResources = true)
     {
         GameStatics.ResetAll();
         HostBridge.Attach(null);
@@ -36,7 +36,7 @@ sealed class GameHarness : IDisposable
         foreach (var (path, text) in fixtures ?? new Dictionary<string, string>()) WriteFixture(path, text);
         Runtime = new Runtime(new RuntimeOptions
         {
-            ResourceRoots = new[] { FixtureRoot, GameSetup.ResourcesFolder },
+            ResourceRoots = gameResources ? new[] { FixtureRoot, GameSetup.ResourcesFolder } : new[] { FixtureRoot },
             DataDirectory = DataDirectory,
         });
         Runtime.Scenes.SceneLoaded += (scene, _) => LoadedScenes.Add(scene.Name);

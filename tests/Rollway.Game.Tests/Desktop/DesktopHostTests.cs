@@ -1,0 +1,293 @@
+using System.Numerics;
+using System.Text.Json;
+using Rollway.Desktop.Host;
+using Rollway.Engine;
+using Rollway.Engine.Host;
+using Rollway.Game.App;
+using Rollway.Game.Data;
+using Rollway.Game.Sdk;
+using Rollway.Game.Tests.Support;
+using static Rollway.Game.Sdk.CustomListener;
+
+namespace Rollway.Game.Tests.Desktop;
+
+public class DesktopHostTests
+{
+    sealed class TestInput : IInputSource
+    {
+        public bool Escape;
+        public bool Pressed;
+        public Vector2 Pointer;
+
+        public void Poll(InputState state, Runtime runtime)
+        {
+            state.SetKey(KeyCode.Escape, Escape);
+            state.SetButton(0, Pressed);
+            state.PointerPosition = Pointer;
+        }
+    }
+
+    /// <summary>Counts the presses the game itself sees.</summary>
+    public sealed class PressCounter : Behaviour
+    {
+        public int Presses;
+        protected override void Update() { if (Input.GetMouseButtonDown(0)) Presses++; }
+    }
+
+    static readonly DesktopHostOptions QuickAds = new()
+    {
+        AdLoadDelay = TimeSpan.Zero,
+        InterstitialSeconds = 3f,
+        RewardedVideoSeconds = 2f,
+        RewardedEndCardSeconds = 0.5f,
+        LogToStdErr = false,
+    };
+
+    sealed class Session : IDisposable
+    {
+        public readonly GameHarness Game;
+        public readonly DesktopHost Host;
+        public readonly TestInput Input = new();
+
+        public Session(bool firstLaunch = false, DesktopHostOptions? options = null)
+        {
+            Game = new GameHarness();
+            if (!firstLaunch) PlayerPrefsManager.IsRookie = "rookie";
+            Host = DesktopHost.Start(Game.Runtime, options ?? QuickAds);
+            Game.Runtime.InputSource = Input;
+        }
+
+        /// <summary>Frames with a little real time between them, until the network's worker
+        /// threads have answered (bounded).</summary>
+        public bool StepUntilReal(Func<bool> condition, double seconds = 10)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(seconds);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (condition()) return true;
+                Game.Step();
+                Thread.Sleep(2);
+            }
+            return condition();
+        }
+
+        public void Tap(PixelRect rect)
+        {
+            Input.Pointer = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+            Input.Pressed = true;
+            Game.Step();
+            Input.Pressed = false;
+            Game.Step();
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void LoadsFinishOnAWorkerButReachTheGameOnlyDuringAFrame()
+    {
+        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = TimeSpan.FromMilliseconds(30), LogToStdErr = false });
+        s.Game.Launch(2);
+        Assert.False(AdManager.Instance.IsVideoLoaded);
+
+        Assert.True(SpinWait.SpinUntil(() => HostBridge.PendingCallbacks >= 3, TimeSpan.FromSeconds(10)), "the demo network never answered");
+        Assert.False(AdManager.Instance.IsVideoLoaded); // waiting in the queue, not run on the worker
+        s.Game.Step();
+        Assert.Equal((true, true, true), (AdManager.Instance.IsVideoLoaded, AdManager.Instance.IsInterstitalLoaded, AdManager.Instance.IsBannerLoaded));
+    }
+
+    [Fact]
+    public void AWatchedVideoPaysOnTheMainThreadOnlyAtItsEnd()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsVideoLoaded));
+        int mainThread = Environment.CurrentManagedThreadId;
+        var rewards = new List<(int Amount, int Thread)>();
+        UIEvents.OnGetRewards += (n, _) => rewards.Add((n, Environment.CurrentManagedThreadId));
+
+        AdManager.Instance.ShowVideo(AdsType.Video_FreeDiamonds, new object[] { 50 });
+        var card = s.Host.Ads.Overlay.Card;
+        Assert.NotNull(card);
+        Assert.Equal((AdCardKind.RewardedVideo, "2 秒"), (card!.Kind, card.Countdown));
+
+        s.Game.StepSeconds(1.9);
+        Assert.Empty(rewards);
+        Assert.Equal("1 秒", s.Host.Ads.Overlay.Card!.Countdown);
+        s.Game.StepSeconds(0.2);
+        Assert.Equal(new[] { (50, mainThread) }, rewards);
+        Assert.True(s.Host.Ads.Overlay.Card!.RewardEarned);
+        Assert.Equal(50, PlayerPrefsManager.PlayerOwnDiamonds);
+
+        s.Game.StepSeconds(0.6); // the end card closes by itself, the game loads the next video
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsVideoLoaded));
+        Assert.Single(rewards);
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyPaysNothingAndThePressStaysOffTheGame()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsVideoLoaded));
+        var counter = new GameObject("counter").AddComponent<PressCounter>();
+        int width = s.Game.Runtime.ScreenWidth, height = s.Game.Runtime.ScreenHeight;
+
+        AdManager.Instance.ShowVideo(AdsType.Video_DoubleDiamonds, new object[] { 9 });
+        s.Game.StepSeconds(1);
+        s.Tap(AdOverlayLayout.Card(width, height)); // a tap on the card itself does nothing
+        Assert.NotNull(s.Host.Ads.Overlay.Card);
+        s.Tap(AdOverlayLayout.CloseButton(width, height));
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        s.Game.StepSeconds(3);
+
+        Assert.Equal(0, PlayerPrefsManager.PlayerOwnDiamonds);
+        Assert.Equal(0, counter.Presses);
+        s.Tap(AdOverlayLayout.Card(width, height));
+        Assert.Equal(1, counter.Presses); // with the card gone the game gets its taps again
+    }
+
+    [Fact]
+    public void AnInterstitialCountsDownClosesByItselfAndIsLoadedAgain()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+
+        AdManager.Instance.ShowInterstitial();
+        Assert.Equal((AdCardKind.Interstitial, "3 秒", AdOverlayTexts.InterstitialTitle), (s.Host.Ads.Overlay.Card!.Kind, s.Host.Ads.Overlay.Card.Countdown, s.Host.Ads.Overlay.Card.Title));
+        AdManager.Instance.ShowInterstitial(); // one card at a time
+        s.Game.StepSeconds(2.9);
+        Assert.NotNull(s.Host.Ads.Overlay.Card);
+        s.Game.StepSeconds(0.2);
+        Assert.Null(s.Host.Ads.Overlay.Card);
+
+        // The shown ad was used up; the game loaded the next one and can show it.
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        AdManager.Instance.ShowInterstitial();
+        Assert.NotNull(s.Host.Ads.Overlay.Card);
+    }
+
+    [Fact]
+    public void TheBannerShowsOutsideTheMenuAndCanBeClosed()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsBannerLoaded));
+        Assert.Null(s.Host.Ads.Overlay.Banner);
+
+        SceneController.Instance.GotoAvoidTrees();
+        s.Game.Step(10);
+        var banner = s.Host.Ads.Overlay.Banner;
+        Assert.Equal(new BannerView("b", 150), banner);
+
+        s.Tap(AdOverlayLayout.BannerClose(banner!, s.Game.Runtime.ScreenWidth));
+        Assert.Null(s.Host.Ads.Overlay.Banner);
+        s.Game.Step();
+        Assert.False(AdManager.Instance.IsBannerLoaded);
+    }
+
+    [Fact]
+    public void EscapeInTheMenuQuitsAndElsewhereGoesHome()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        SceneController.Instance.GotoAvoidTrees();
+        s.Game.Step(10);
+
+        PressEscape(s);
+        Assert.Equal(true, s.Host.Activity.LastBackResult);
+        Assert.False(s.Game.Runtime.QuitRequested);
+        s.Game.Step(10);
+        Assert.Equal("Main", s.Game.ActiveScene);
+
+        PressEscape(s);
+        Assert.Equal(false, s.Host.Activity.LastBackResult);
+        Assert.True(s.Game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void EscapeWithACardUpClosesTheCardOnly()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        AdManager.Instance.ShowInterstitial();
+        s.Game.Step();
+
+        PressEscape(s);
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        Assert.Null(s.Host.Activity.LastBackResult);
+        Assert.False(s.Game.Runtime.QuitRequested);
+    }
+
+    static void PressEscape(Session s)
+    {
+        s.Input.Escape = true;
+        s.Game.Step();
+        s.Input.Escape = false;
+        s.Game.Step();
+    }
+
+    [Fact]
+    public void TheDefaultModeOptionDecidesTheFirstLaunch()
+    {
+        using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { DefaultMode = 2, LogToStdErr = false });
+        s.Game.Launch();
+        Assert.Equal("SuperCleaner", s.Game.ActiveScene);
+        Assert.False(GameData.Instance.ShowAd);
+    }
+
+    [Fact]
+    public void AnalyticsEventsBecomeJsonLinesInTheSaveFolder()
+    {
+        using var s = new Session();
+        AnalysisManager.Instance.StartLevel("Level_3");
+        AnalysisManager.Instance.FailLevel("Endless");
+        AnalysisManager.Instance.FinishLevel("LineColorLevel_12");
+
+        var lines = File.ReadAllLines(Path.Combine(s.Game.DataDirectory, AnalyticsFile.FileName));
+        var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(new[] { "startLevel:Level_3", "failLevel:Endless", "finishLevel:LineColorLevel_12" },
+            events.Select(e => $"{e.GetProperty("event").GetString()}:{e.GetProperty("level").GetString()}"));
+        Assert.All(events, e => Assert.True(DateTimeOffset.TryParse(e.GetProperty("time").GetString(), out _)));
+    }
+
+    [Fact]
+    public void TheHostLoggerAndTheEngineLogShareTheGameLog()
+    {
+        string logPath;
+        using (var s = new Session())
+        {
+            LogUtil.Debug("TryBackToMain: Main");
+            Log.Warning("a warning of the engine");
+            logPath = s.Host.GameLog.Path;
+            s.Host.GameLog.Dispose();
+            var text = File.ReadAllText(logPath);
+            Assert.Contains("[game] TryBackToMain: Main", text);
+            Assert.Contains("[Warning] a warning of the engine", text);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessFirstLaunchShowsItsEffectsInTheDump()
+    {
+        using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { LogToStdErr = false });
+        GameSetup.LoadFirstScene();
+        s.Game.Step(120);
+
+        var dump = GameStateDump.Capture();
+        Assert.Equal(20, (int?)dump["diamonds"]);
+        Assert.Equal("rookie", (string?)dump["isRookie"]);
+        Assert.Equal("AvoidTrees", (string?)dump["scene"]);
+        Assert.Equal(20, KeyValueStoreOnDisk(s.Game.DataDirectory).GetInt("PlayerOwnDiamonds"));
+    }
+
+    static Engine.Storage.KeyValueStore KeyValueStoreOnDisk(string folder) =>
+        Engine.Storage.KeyValueStore.Open(Path.Combine(folder, GameSetup.StoreFileName));
+}

@@ -37,6 +37,8 @@ public class SceneController : SceneSingleton<SceneController>
         DontDestroyOnLoad(GameObject);
     }
 
+    /// <summary>Home to the main menu; the menu hides the banner itself. (The in-game screen is
+    /// closed here first once that screen exists.)</summary>
     public void GotoMain(Action? afterSceneLoaded = null) => GotoThroughEmpty(MainScene, afterSceneLoaded);
 
     public void GotoAvoidTrees() => GotoThroughEmpty(LevelScene, ShowBannerAfterLoad);
@@ -62,7 +64,6 @@ public class SceneController : SceneSingleton<SceneController>
 
     void GotoThroughEmpty(string targetScene, Action? afterTargetLoaded)
     {
-        // The in-game screen is closed here on the way home once it exists.
         if (currentSequence is not null) StopCoroutine(currentSequence);
         LoadScene(EmptyScene, () => currentSequence = StartCoroutine(CleanThenLoad(targetScene, afterTargetLoaded)));
     }

@@ -1,5 +1,4 @@
 using Rollway.Engine;
-using Rollway.Engine.Scenes;
 using Rollway.Engine.Host;
 using Rollway.Game.Sdk;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Rollway.Engine;
-using Rollway.Engine.Scenes;
 using Rollway.Engine.Storage;
 
 namespace Rollway.Game.App;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Rollway.Engine.Scenes;
+using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 

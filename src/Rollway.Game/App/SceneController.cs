@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Rollway.Engine;
-using Rollway.Engine.Scenes;
 using Rollway.Game.Sdk;
 
 namespace Rollway.Game.App;
@@ -26,9 +25,6 @@ public class SceneController : SceneSingleton<SceneController>
 
     Coroutine? currentSequence;
     int systemMemorySize;
-
-    /// <summary>Whether the last light rule asked for soft shadows (false: none).</summary>
-    public bool SoftShadows { get; private set; }
 
     protected override void Awake()
     {
@@ -95,12 +91,11 @@ public class SceneController : SceneSingleton<SceneController>
 
     void ShowBannerAfterLoad() => AdManager.Instance.ShowBanner();
 
-    /// <summary>
-    /// Shadows off on devices with little memory, soft otherwise. The lights of the loaded scenes
-    /// take this setting once the drawing layer has lights.
-    /// </summary>
+    /// <summary>Every light of the loaded scenes: no shadows on devices with little memory, soft
+    /// shadows otherwise.</summary>
     void SetLight()
     {
-        SoftShadows = systemMemorySize > ShadowMemoryLimit;
+        var shadows = systemMemorySize <= ShadowMemoryLimit ? LightShadows.None : LightShadows.Soft;
+        foreach (var light in FindObjectsOfType<Light>()) light.Shadows = shadows;
     }
 }

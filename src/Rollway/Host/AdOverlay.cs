@@ -6,15 +6,16 @@ public enum AdCardKind { Interstitial, RewardedVideo }
 
 /// <summary>What a demo ad card shows this frame.</summary>
 /// <param name="SecondsLeft">Countdown of the card (whole seconds are shown).</param>
+/// <param name="TotalSeconds">What the countdown started from.</param>
 /// <param name="RewardEarned">A video that ran to its end: the reward has been paid.</param>
-public sealed record AdCardView(AdCardKind Kind, string Placement, float SecondsLeft, bool RewardEarned)
+public sealed record AdCardView(AdCardKind Kind, string Placement, float SecondsLeft, float TotalSeconds, bool RewardEarned)
 {
     public string Title => Kind == AdCardKind.Interstitial ? AdOverlayTexts.InterstitialTitle : AdOverlayTexts.VideoTitle;
 
     public string Caption => Kind == AdCardKind.Interstitial ? AdOverlayTexts.InterstitialCaption
         : RewardEarned ? AdOverlayTexts.VideoRewarded : AdOverlayTexts.VideoCaption;
 
-    /// <summary>The countdown text, e.g. "3 秒".</summary>
+    /// <summary>The countdown text: whole seconds left.</summary>
     public string Countdown => string.Format(AdOverlayTexts.CountdownFormat, (int)MathF.Ceiling(MathF.Max(0f, SecondsLeft)));
 }
 
@@ -25,13 +26,6 @@ public sealed record BannerView(string Placement, int Height);
 public sealed record AdOverlayFrame(AdCardView? Card, BannerView? Banner)
 {
     public static readonly AdOverlayFrame Nothing = new(null, null);
-}
-
-/// <summary>Draws the demo ads over the finished game picture. The drawing layer implements it;
-/// <see cref="AdOverlayLayout"/> says where each part goes.</summary>
-public interface IAdOverlayPainter
-{
-    void Paint(AdOverlayFrame frame, int viewWidth, int viewHeight);
 }
 
 /// <summary>The texts the demo ads show (the game font covers them).</summary>
@@ -51,9 +45,11 @@ public static class AdOverlayTexts
 public readonly record struct PixelRect(float X, float Y, float Width, float Height)
 {
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+
+    public Engine.Rect ToRect() => new(X, Y, Width, Height);
 }
 
-/// <summary>Where the parts of the overlay sit, shared by the painter and the pointer handling.</summary>
+/// <summary>Where the parts of the overlay sit, shared by the drawing and the pointer handling.</summary>
 public static class AdOverlayLayout
 {
     /// <summary>The card covers the whole view.</summary>

@@ -34,6 +34,7 @@ public sealed class DemoAdSdk : IHostObject
         public readonly string Placement = placement;
         public readonly HostListenerProxy Listener = listener;
         public float SecondsLeft = seconds;
+        public float TotalSeconds = seconds;
         public bool RewardEarned;
     }
 
@@ -49,7 +50,7 @@ public sealed class DemoAdSdk : IHostObject
     /// <summary>What to draw over the game now (main thread).</summary>
     public AdOverlayFrame Overlay =>
         card is null && banner is null ? AdOverlayFrame.Nothing
-        : new AdOverlayFrame(card is null ? null : new AdCardView(card.Kind, card.Placement, card.SecondsLeft, card.RewardEarned), banner);
+        : new AdOverlayFrame(card is null ? null : new AdCardView(card.Kind, card.Placement, card.SecondsLeft, card.TotalSeconds, card.RewardEarned), banner);
 
     public bool IsCardShowing => card is not null;
 
@@ -173,7 +174,7 @@ public sealed class DemoAdSdk : IHostObject
         if (card.Kind == AdCardKind.RewardedVideo && !card.RewardEarned)
         {
             card.RewardEarned = true;
-            card.SecondsLeft = options.RewardedEndCardSeconds;
+            card.SecondsLeft = card.TotalSeconds = options.RewardedEndCardSeconds;
             HostBridge.Deliver(card.Listener, "onVideoAdComplete", card.Placement);
             HostBridge.Deliver(card.Listener, "onVideoAdReward", card.Placement);
             return;

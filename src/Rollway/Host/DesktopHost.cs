@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Engine.Host;
+using Rollway.Engine.Rendering;
 
 namespace Rollway.Desktop.Host;
 
@@ -9,12 +10,14 @@ namespace Rollway.Desktop.Host;
 /// <item>"com.nimbrel.sdk.Sdk": "get" returns the demo ad network (<see cref="DemoAdSdk"/>);</item>
 /// <item>"com.corvane.base.AnalyticsUtil": "startLevel", "finishLevel", "failLevel" append JSON
 /// lines to "analytics.jsonl" in the save folder;</item>
-/// <item>"com.corvane.base.LogUtil": "d" writes to the game log and standard error;</item>
+/// <item>"com.corvane.base.LogUtil": "d" writes to the game log (the engine log, which the
+/// executable keeps in its log file) and to standard error;</item>
 /// <item>"com.corvane.base.Config": "getDefaultMode" answers <see cref="DesktopHostOptions.DefaultMode"/>;</item>
 /// <item>the engine's player class: "currentActivity" is the <see cref="HostActivity"/>, whose
 /// "getViewB" and "onBackResult" the game calls.</item>
 /// </list>
 /// Escape is the back key: the host asks the game and quits when the game leaves it unhandled.
+/// The demo ads are drawn over the game through the drawing layer's canvas.
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
 {
@@ -30,20 +33,17 @@ public sealed class DesktopHost : IHost, IDisposable
     public DemoAdSdk Ads { get; }
     public HostActivity Activity { get; }
     public AnalyticsFile Analytics { get; }
-    public HostLogFile GameLog { get; }
-
-    /// <summary>Draws the demo ads over the game; set by the drawing layer.</summary>
-    public IAdOverlayPainter? Painter { get; set; }
+    public AdOverlayDrawer AdDrawer { get; }
 
     DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
         this.runtime = runtime;
         Options = options;
         string dataFolder = string.IsNullOrWhiteSpace(options.DataDirectory) ? runtime.Options.DataDirectory : options.DataDirectory;
-        GameLog = new HostLogFile(dataFolder);
         Analytics = new AnalyticsFile(dataFolder);
         Ads = new DemoAdSdk(options);
         Activity = new HostActivity(() => runtime.QuitRequested = true);
+        AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, LoadInterfaceFont());
 
         Add(new HostClassTable(AdSdkClass).Method("get", _ => Ads));
         Add(new HostClassTable(AnalyticsClass)
@@ -53,8 +53,8 @@ public sealed class DesktopHost : IHost, IDisposable
         Add(new HostClassTable(LogClass).Method("d", args =>
         {
             string message = HostArgs.At<string>(args, 0, "d");
-            GameLog.Write("game", message);
-            if (Options.LogToStdErr) Console.Error.WriteLine($"[game] {message}");
+            Log.Info("[game] " + message);
+            if (Options.LogToStdErr) Console.Error.WriteLine("[game] " + message);
             return null;
         }));
         Add(new HostClassTable(ConfigClass).Method("getDefaultMode", _ => Options.DefaultMode));
@@ -63,8 +63,8 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>
     /// Creates the host for <paramref name="runtime"/>, joins its frame work (ad countdowns, the
-    /// overlay's pointer, the back key, painting) and attaches it to the bridge. Call before the
-    /// first scene loads, since the start-up asks the host for the default mode.
+    /// overlay's pointer, the back key, drawing the ads) and attaches it to the bridge. Call before
+    /// the first scene loads, since the start-up asks the host for the default mode.
     /// </summary>
     public static DesktopHost Start(Runtime runtime, DesktopHostOptions options)
     {
@@ -72,7 +72,7 @@ public sealed class DesktopHost : IHost, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         var host = new DesktopHost(runtime, options);
         runtime.AddSystem(new HostInputSystem(host));
-        runtime.AddSystem(new AdOverlayPaintSystem(host));
+        runtime.GetOrAddSystem<RenderSystem>().AddCanvasDrawer(host.AdDrawer);
         HostBridge.Attach(host);
         return host;
     }
@@ -93,11 +93,18 @@ public sealed class DesktopHost : IHost, IDisposable
 
     void Add(IHostClass cls) => classes.Add(cls.Name, cls);
 
-    /// <summary>Detaches from the bridge and closes the game log.</summary>
+    static Font? LoadInterfaceFont()
+    {
+        var font = Font.Default ?? Font.FromFile(Path.Combine(Game.App.GameSetup.ResourcesFolder, "Fonts", "RollwaySans.ttf"));
+        if (font is null) Log.Warning("The demo ads have no interface font; their texts use the built-in Latin font");
+        return font;
+    }
+
+    /// <summary>Detaches from the bridge and stops drawing the ads.</summary>
     public void Dispose()
     {
         Ads.Stop();
         HostBridge.Attach(null);
-        GameLog.Dispose();
+        runtime.GetSystem<RenderSystem>()?.RemoveCanvasDrawer(AdDrawer);
     }
 }

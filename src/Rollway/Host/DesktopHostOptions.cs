@@ -6,10 +6,10 @@ public sealed class DesktopHostOptions
     /// <summary>What "getDefaultMode" answers (the --default-mode option; 1 when absent).</summary>
     public int DefaultMode { get; init; } = 1;
 
-    /// <summary>Folder of the game log and the analytics file (the save folder).</summary>
+    /// <summary>Folder of the analytics file (the save folder; empty: the runtime's data folder).</summary>
     public string DataDirectory { get; init; } = "";
 
-    /// <summary>Also write the host logger's lines to standard error.</summary>
+    /// <summary>Also write the game's host-logger lines to standard error.</summary>
     public bool LogToStdErr { get; init; } = true;
 
     /// <summary>How long the demo ad network takes to fill a placement (real time).</summary>

@@ -93,21 +93,27 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(1100, false)]
-    [InlineData(1101, true)]
-    [InlineData(512, false)]
-    [InlineData(8192, true)]
-    public void ShadowsAreOffAtOrBelow1100MegabytesOfMemory(int megabytes, bool softShadows)
+    [InlineData(1100, LightShadows.None)]
+    [InlineData(1101, LightShadows.Soft)]
+    [InlineData(512, LightShadows.None)]
+    [InlineData(8192, LightShadows.Soft)]
+    public void ShadowsAreOffAtOrBelow1100MegabytesOfMemory(int megabytes, LightShadows expected)
     {
         using var game = InMain();
+        game.WriteFixture("Scenes/AvoidTrees.json", """
+            { "objects": [
+              { "name": "Sun", "components": [ { "type": "Light", "Shadows": "Hard" } ] },
+              { "name": "Fill", "components": [ { "type": "Light", "Shadows": "Soft" } ] } ] }
+            """);
         SystemInfo.SystemMemorySize = megabytes;
-        var controller = SceneController.Instance;
+        SceneController.Instance.GotoAvoidTrees();
         Assert.True(game.Log.Has(LogLevel.Info, "内存大小：" + megabytes));
 
-        controller.GotoAvoidTrees();
         game.Step(10);
         Assert.Equal("AvoidTrees", game.ActiveScene);
-        Assert.Equal(softShadows, controller.SoftShadows);
+        var lights = EngineObject.FindObjectsOfType<Light>();
+        Assert.Equal(2, lights.Count);
+        Assert.All(lights, light => Assert.Equal(expected, light.Shadows));
     }
 
     [Fact]

@@ -259,19 +259,22 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void TheHostLoggerAndTheEngineLogShareTheGameLog()
+    public void TheHostLoggerWritesToTheGameLogAndStandardError()
     {
-        string logPath;
-        using (var s = new Session())
+        var stderr = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(stderr);
+        try
         {
+            using var s = new Session(options: new DesktopHostOptions { LogToStdErr = true });
             LogUtil.Debug("TryBackToMain: Main");
-            Log.Warning("a warning of the engine");
-            logPath = s.Host.GameLog.Path;
-            s.Host.GameLog.Dispose();
-            var text = File.ReadAllText(logPath);
-            Assert.Contains("[game] TryBackToMain: Main", text);
-            Assert.Contains("[Warning] a warning of the engine", text);
+            Assert.True(s.Game.Log.Has(LogLevel.Info, "[game] TryBackToMain: Main"));
         }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("[game] TryBackToMain: Main", stderr.ToString());
     }
 
     [Fact]

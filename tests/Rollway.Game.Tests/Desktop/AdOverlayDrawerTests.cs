@@ -1,0 +1,69 @@
+using System.Numerics;
+using Rollway.Desktop.Host;
+using Rollway.Engine;
+using Rollway.Engine.Rendering;
+
+namespace Rollway.Game.Tests.Desktop;
+
+public class AdOverlayDrawerTests
+{
+    sealed class RecordingCanvas(int width, int height) : I2DCanvas
+    {
+        public readonly List<(Rect Rect, Color Color)> Rects = new();
+        public readonly List<(string Text, Rect Box)> Texts = new();
+        public int Width => width;
+        public int Height => height;
+        public void DrawRect(Rect rect, Color color) => Rects.Add((rect, color));
+        public void DrawText(string text, Rect box, in TextStyle style) => Texts.Add((text, box));
+        public void DrawTexture(Texture texture, Rect dest, Rect sourceUv, Color tint, Material? material = null) { }
+        public void DrawSprite(Sprite sprite, Rect dest, Color tint, Material? material = null) { }
+        public void DrawSlicedSprite(Sprite sprite, Rect dest, Color tint, Material? material = null, bool fillCenter = true, float borderScale = 1f) { }
+        public void DrawFilledSprite(Sprite sprite, Rect dest, Color tint, FillMethod method, float amount, int origin = 0, bool clockwise = true, Material? material = null) { }
+        public Vector2 MeasureText(string text, in TextStyle style, float maxWidth = float.PositiveInfinity) => Vector2.Zero;
+        public void PushTransform(Matrix3x2 transform) { }
+        public void PopTransform() { }
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+    }
+
+    static RecordingCanvas Draw(AdOverlayFrame frame)
+    {
+        var canvas = new RecordingCanvas(720, 1280);
+        new AdOverlayDrawer(() => frame, font: null).DrawCanvas(canvas);
+        return canvas;
+    }
+
+    [Fact]
+    public void ACardCoversTheViewWithItsCountdownAndCloseButtonWhereTheyAreTapped()
+    {
+        var canvas = Draw(new AdOverlayFrame(new AdCardView(AdCardKind.RewardedVideo, "pshfjw", 2.4f, 5f, false), new BannerView("b", 150)));
+
+        Assert.Equal(new Rect(0, 0, 720, 1280), canvas.Rects[0].Rect);
+        Assert.Contains(canvas.Texts, t => t.Text == AdOverlayTexts.VideoTitle);
+        Assert.Contains(canvas.Texts, t => t.Text == "3 秒" && t.Box == AdOverlayLayout.Countdown(720, 1280).ToRect());
+        Assert.Contains(canvas.Texts, t => t.Text == AdOverlayTexts.Close && t.Box == AdOverlayLayout.CloseButton(720, 1280).ToRect());
+        Assert.DoesNotContain(canvas.Texts, t => t.Text == AdOverlayTexts.BannerText); // the card hides the banner
+        // The video's progress bar: a little over half done.
+        var bar = canvas.Rects.Single(r => r.Color == Color.White);
+        Assert.InRange(bar.Rect.Width / (720 * 0.8f), 0.51f, 0.53f);
+    }
+
+    [Fact]
+    public void AnEarnedRewardShowsNoCountdownAndAFullBar()
+    {
+        var canvas = Draw(new AdOverlayFrame(new AdCardView(AdCardKind.RewardedVideo, "pshfjw", 1f, 1.5f, true), null));
+        Assert.Contains(canvas.Texts, t => t.Text == AdOverlayTexts.VideoRewarded);
+        Assert.DoesNotContain(canvas.Texts, t => t.Text.EndsWith(" 秒", StringComparison.Ordinal));
+        Assert.Equal(720 * 0.8f, canvas.Rects.Single(r => r.Color == Color.White).Rect.Width, 3);
+    }
+
+    [Fact]
+    public void TheBannerIsAStripAtTheBottomWithItsCloseButton()
+    {
+        var banner = new BannerView("b", 150);
+        var canvas = Draw(new AdOverlayFrame(null, banner));
+        Assert.Equal(new Rect(0, 0, 720, 150), canvas.Rects[0].Rect);
+        Assert.Contains(canvas.Texts, t => t.Text == "✕" && t.Box == AdOverlayLayout.BannerClose(banner, 720).ToRect());
+        Assert.Empty(Draw(AdOverlayFrame.Nothing).Rects);
+    }
+}

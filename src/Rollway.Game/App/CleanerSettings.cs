@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rollway.Engine;
 
 namespace Rollway.Game.App;
@@ -9,6 +10,7 @@ public static class CleanerSettings
     public const float DefaultFixedDeltaTime = 0.02f;
     public const float DefaultMaximumDeltaTime = 0.3333333f;
     public const float DefaultMaximumParticleDeltaTime = 0.03f;
+    public static readonly Vector3 DefaultGravity = new(0f, -50f, 0f);
 
     /// <summary>Puts back the settings the other modes run with.</summary>
     public static void RestoreDefaults()
@@ -16,7 +18,7 @@ public static class CleanerSettings
         Time.FixedDeltaTime = DefaultFixedDeltaTime;
         Time.MaximumDeltaTime = DefaultMaximumDeltaTime;
         Time.MaximumParticleDeltaTime = DefaultMaximumParticleDeltaTime;
-        // Gravity (0, −50, 0) and syncing moved objects with physics join here once the physics
-        // layer offers them.
+        Physics.Gravity = DefaultGravity;
+        Physics.AutoSyncTransforms = true;
     }
 }

@@ -55,6 +55,8 @@ public class BackKeyTests
         Time.FixedDeltaTime = 0.01f;
         Time.MaximumDeltaTime = 0.1f;
         Time.MaximumParticleDeltaTime = 0.05f;
+        Physics.Gravity = new System.Numerics.Vector3(0, -20, 0);
+        Physics.AutoSyncTransforms = false;
 
         Back().TryBackToMain();
         Assert.Equal(new[] { true }, host.BackResults);
@@ -70,6 +72,8 @@ public class BackKeyTests
         Assert.Equal(restored ? 0.02f : 0.01f, Time.FixedDeltaTime);
         Assert.Equal(restored ? 0.3333333f : 0.1f, Time.MaximumDeltaTime);
         Assert.Equal(restored ? 0.03f : 0.05f, Time.MaximumParticleDeltaTime);
+        Assert.Equal(restored ? -50f : -20f, Physics.Gravity.Y);
+        Assert.Equal(restored, Physics.AutoSyncTransforms);
     }
 
     [Fact]

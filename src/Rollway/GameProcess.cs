@@ -20,7 +20,6 @@ public static class GameProcess
         using var logFile = LogFile.Open(Path.Combine(dataDir, "rollway.log"));
         Log.Info($"Rollway starting; data folder {dataDir}");
 
-        KeyValueStore.Current = KeyValueStore.Open(Path.Combine(dataDir, "prefs.json"));
         string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
         if (!options.Headless) return RunInWindow(options, resources, dataDir);
@@ -68,8 +67,11 @@ public static class GameBoot
 {
     public static void Start(Runtime rt, CommandLine options)
     {
-        rt.Scenes.Register("Main", "Scenes/Main");
-        rt.Scenes.Register("Empty", "Scenes/Empty");
+        // Resource folder, the scene list and the save store (flushed at the end of every frame).
+        Rollway.Game.App.GameSetup.Configure(rt);
+        // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
+        if (!options.NoHost)
+            Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory });
         rt.Scenes.LoadSceneNow("Main");
     }
 }

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Rollway.Game.Tests.Desktop;
+
+/// <summary>The real executable, run headless in a child process on a fresh save folder.</summary>
+public class ExecutableTests : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "rollway-exe-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    JsonDocument RunDump(params string[] extra)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollway.dll"));
+        foreach (var a in new[] { "--headless", "--frames", "120", "--dump", "--data-dir", dataDir }.Concat(extra)) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not finish its 120 frames in time");
+        Assert.Equal(0, p.ExitCode);
+        return JsonDocument.Parse(stdout.Result);
+    }
+
+    [Theory]
+    [InlineData("1", "AvoidTrees")]
+    [InlineData("2", "SuperCleaner")]
+    public void A_first_launch_pays_the_welcome_diamonds_marks_the_player_and_sends_them_to_play(string mode, string scene)
+    {
+        using var dump = RunDump("--default-mode", mode);
+        var root = dump.RootElement;
+        Assert.Equal(scene, root.GetProperty("activeScene").GetString());
+        var store = root.GetProperty("store");
+        Assert.Equal(20, store.GetProperty("PlayerOwnDiamonds").GetInt32());
+        Assert.Equal("rookie", store.GetProperty("IsRookie").GetString());
+        Assert.True(File.Exists(Path.Combine(dataDir, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_second_launch_pays_nothing_more_and_stays_in_the_menu()
+    {
+        RunDump().Dispose();
+        using var dump = RunDump();
+        Assert.Equal("Main", dump.RootElement.GetProperty("activeScene").GetString());
+        Assert.Equal(20, dump.RootElement.GetProperty("store").GetProperty("PlayerOwnDiamonds").GetInt32());
+    }
+}

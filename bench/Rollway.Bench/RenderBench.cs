@@ -47,7 +47,8 @@ public class RenderBench
         rt.Clock.TargetFrameRate = -1;
         Scene();
         rt.Frame(1 / 60.0);
-        foreach (var r in rt.GetSystem<RenderSystem>()!.Renderers) placements.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        // The same cubes in raylib's frame: the engine mirrors z at its boundary, so the bare loop does too.
+        foreach (var r in rt.GetSystem<RenderSystem>()!.Renderers) placements.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * GlFrame.MirrorZ));
         bareMesh = Raylib.GenMeshCube(1, 1, 1);
         bareMaterial = Raylib.LoadMaterialDefault();
         bareMaterial.Shader = Raylib.LoadShaderFromMemory(RaylibShadersAccess.Vertex, RaylibShadersAccess.Fragment);
@@ -67,6 +68,7 @@ public class RenderBench
     {
         Raylib.BeginTextureMode(bareTarget);
         Raylib.ClearBackground(new Raylib_cs.Color(50, 80, 120, 255));
+        // The engine's camera at (0, 20, -30) looking at (0, 0, 20), mirrored in z.
         var cam = new Camera3D(new Vector3(0, 20, 30), new Vector3(0, 0, -20), Vector3.UnitY, 60, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam);
         foreach (var m in placements) Raylib.DrawMesh(bareMesh, bareMaterial, m);

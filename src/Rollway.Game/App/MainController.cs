@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Engine.Host;
+using Rollway.Game.Audio;
 using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 
@@ -29,6 +30,9 @@ public class MainController : Behaviour
         // Every other visit goes on to the main menu's Init here (banner hidden, bus
         // subscriptions, lists, balance, the page of TargetPage) once the menu exists.
     }
+
+    /// <summary>Every visit of the main scene (re)starts the menu music; it goes on if it already plays.</summary>
+    protected override void Start() => Music.Instance?.Play(Music.Type.Main);
 
     /// <summary>The once-per-process block. True when it sent the player on to another scene
     /// (or, for an unknown default mode on a first launch, ended the start-up).</summary>

@@ -3,6 +3,7 @@ using Rollway.Engine;
 using Rollway.Engine.Storage;
 using Rollway.Game.App;
 using Rollway.Game.Assets;
+using Rollway.Game.Audio;
 using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 
@@ -25,6 +26,8 @@ static class GameStatics
         BaseStaticData<ShopStaticData, Shop>.ResetInstance();
         BaseStaticData<ThemeStaticData, Theme>.ResetInstance();
         DonotDestroyOnLoad.ResetInstance();
+        Music.ResetInstance();
+        Sound.ResetInstance();
         UIShopData.ShopDataList = new List<Shop>();
         UIPlayerData.Clock = () => DateTime.Now;
         AdSdk.Reset();

@@ -1,6 +1,5 @@
-using Raylib = Raylib_cs.Raylib;
+using Raylib_cs;
 using Rollway.Engine;
-using Rollway.Game.Audio;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Audio;
@@ -16,8 +15,8 @@ public class AudioFileDecodeTests
     {
         using var game = new GameHarness();
         var root = Resources.Load<GameObject>(AudioRig.TemplatePath)!;
-        var music = root.GetComponentInChildren<Music>(includeInactive: true)!;
-        var sound = root.GetComponentInChildren<Sound>(includeInactive: true)!;
+        var music = root.GetComponentInChildren<Game.Audio.Music>(includeInactive: true)!;
+        var sound = root.GetComponentInChildren<Game.Audio.Sound>(includeInactive: true)!;
         var clips = music.musicClips.Concat(sound.buttonClips).Concat(sound.otherClips).Concat(sound.scrAudioClipls)
             .OfType<AudioClip>().ToArray();
 
@@ -25,6 +24,7 @@ public class AudioFileDecodeTests
         var files = Directory.GetFiles(folder, "*.*", SearchOption.AllDirectories).Select(Path.GetFullPath).Order().ToArray();
         Assert.Equal(files, clips.Select(c => Path.GetFullPath(c.FilePath)).Order().ToArray());
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (var clip in clips)
         {
             var wave = Raylib.LoadWave(clip.FilePath);

@@ -54,6 +54,7 @@ public static class GameProcess
             RunInBackground = options.RunInBackground,
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrames = options.Frames ?? 1,
+            StopAfterFrames = options.ScreenshotFile is null ? options.Frames : null,
         };
         int code = DesktopWindow.Run(rt, window);
         if (options.Dump) Console.WriteLine(StateDump.Write(rt));

@@ -38,7 +38,8 @@ public sealed class DesktopWindow : IDisposable
             Log.Error("No display to open the window on (DISPLAY is not set)");
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib prints to standard output; keep that clean for --dump (our own log reports what matters).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -149,6 +150,7 @@ public sealed class DesktopWindow : IDisposable
                 code = saved ? 0 : 1;
                 break;
             }
+            if (options.StopAfterFrames is { } stop && window.FramesShown >= stop) break;
         }
         rt.Shutdown();
         return code;

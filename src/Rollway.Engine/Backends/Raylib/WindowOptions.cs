@@ -17,6 +17,8 @@ public sealed class WindowOptions
     /// <summary>Save the game view to this PNG after <see cref="ScreenshotFrames"/> frames, then close.</summary>
     public string? ScreenshotPath { get; set; }
     public int ScreenshotFrames { get; set; } = 1;
+    /// <summary>Close the window after this many frames (no screenshot); null runs until closed.</summary>
+    public int? StopAfterFrames { get; set; }
     public bool OpenAudio { get; set; } = true;
 
     /// <summary>

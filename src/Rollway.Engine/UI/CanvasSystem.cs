@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Rollway.Engine.UI;
+
+/// <summary>
+/// Keeps the enabled canvases: sizes them to the game view, lays out their layout groups before
+/// drawing, draws their trees back to front through <see cref="Painter"/>, and ray-casts a
+/// game-view point front to back for the event system.
+/// </summary>
+public sealed class CanvasSystem : EngineSystem
+{
+    readonly List<Canvas> canvases = new();
+    bool orderDirty;
+    int registrations;
+
+    internal readonly LayoutPass Layout = new();
+
+    /// <summary>Where the interface draws; null draws nothing (headless runs).</summary>
+    public IUiPainter? Painter { get; set; }
+
+    /// <summary>Measures text for layout and size fitting.</summary>
+    public ITextMeasurer Measurer { get; set; } = FixedAdvanceTextMeasurer.Instance;
+
+    public IReadOnlyList<Canvas> Canvases { get { SortIfNeeded(); return canvases; } }
+
+    public CanvasSystem() => ScreenLocator.Register(LocateNode);
+
+    internal void Register(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.RegistrationIndex = registrations++;
+        canvases.Add(c);
+        orderDirty = true;
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void CanvasOrderChanged() => orderDirty = true;
+
+    void SortIfNeeded()
+    {
+        if (!orderDirty) return;
+        orderDirty = false;
+        // Insertion sort: stable, allocation-free, and the list is nearly always in order already.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], c) > 0) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+    }
+
+    static int Compare(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
+
+    /// <summary>Sizes every canvas to the current game view and runs the layout (also called by tests between frames).</summary>
+    public void UpdateLayout()
+    {
+        FitCanvases();
+        Layout.Run();
+        FitCanvases(); // layout may have moved nodes; refresh the canvases' screen mapping
+    }
+
+    void FitCanvases()
+    {
+        SortIfNeeded();
+        int w = Runtime.ScreenWidth, h = Runtime.ScreenHeight;
+        for (int i = 0; i < canvases.Count; i++) canvases[i].FitToScreen(w, h);
+    }
+
+    protected internal override void EarlyUpdate() => FitCanvases();
+
+    protected internal override void BeforeDraw() => UpdateLayout();
+
+    protected internal override void Draw()
+    {
+        var painter = Painter;
+        if (painter is null) return;
+        SortIfNeeded();
+        painter.BeginFrame(Runtime.ScreenWidth, Runtime.ScreenHeight);
+        double now = Runtime.Clock.UnscaledTimeSeconds;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsRootCanvas || !c.IsActiveAndEnabled) continue;
+            DrawNode(painter, c.RectTransform, c.WorldToScreen, 1f, now);
+        }
+        painter.EndFrame();
+    }
+
+    // ---- drawing ----
+
+    static void DrawNode(IUiPainter painter, RectTransform node, in Matrix4x4 worldToScreen, float alpha, double now)
+    {
+        if (!node.GameObject.ActiveSelf) return;
+        if (node.Group is { } group) alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
+        if (alpha <= 0f) return;
+
+        bool clips = node.ClipRequests > 0;
+        if (node.Graphic is not null || clips)
+        {
+            var quad = ScreenQuad(node, worldToScreen);
+            if (node.Graphic is { } g)
+            {
+                var c = g.Color * g.CurrentTint(now);
+                c.A *= alpha;
+                if (c.A > 0f && quad.Height > 0f) g.Paint(painter, quad, c, PixelScale(node, quad));
+            }
+            if (clips) painter.PushClip(quad.Bounds);
+        }
+        var kids = node.children;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i] is RectTransform child) DrawNode(painter, child, worldToScreen, alpha, now);
+        if (clips) painter.PopClip();
+    }
+
+    static float PixelScale(RectTransform node, in UiQuad quad)
+    {
+        float h = node.Rect.Height;
+        return h > 0f ? quad.Height / h : 1f;
+    }
+
+    internal static UiQuad ScreenQuad(RectTransform node, in Matrix4x4 worldToScreen)
+    {
+        var r = node.Rect;
+        var m = node.LocalToWorldMatrix * worldToScreen;
+        return new UiQuad(
+            Project(r.XMin, r.YMin, m), Project(r.XMin, r.YMax, m),
+            Project(r.XMax, r.YMax, m), Project(r.XMax, r.YMin, m));
+    }
+
+    static Vector2 Project(float x, float y, in Matrix4x4 m)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+        return new Vector2(p.X, p.Y);
+    }
+
+    // ---- ray-casting ----
+
+    /// <summary>The front-most interface object under a game-view point that the pointer can hit, or null.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        SortIfNeeded();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (!c.IsRootCanvas || !c.IsActiveAndEnabled) continue;
+            var hit = RaycastNode(c.RectTransform, screenPoint, c.WorldToScreen);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    static GameObject? RaycastNode(RectTransform node, Vector2 point, in Matrix4x4 worldToScreen)
+    {
+        if (!node.GameObject.ActiveSelf) return null;
+        if (node.Group is { BlocksRaycasts: false }) return null;
+        bool clips = node.ClipRequests > 0;
+        UiQuad quad = default;
+        bool haveQuad = false;
+        if (clips)
+        {
+            quad = ScreenQuad(node, worldToScreen);
+            haveQuad = true;
+            if (!Inside(quad, point)) return null;
+        }
+        var kids = node.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            if (kids[i] is not RectTransform child) continue;
+            var hit = RaycastNode(child, point, worldToScreen);
+            if (hit is not null) return hit;
+        }
+        if (node.Graphic is { RaycastTarget: true })
+        {
+            if (!haveQuad) quad = ScreenQuad(node, worldToScreen);
+            if (Inside(quad, point)) return node.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Point in a convex quad (either winding).</summary>
+    static bool Inside(in UiQuad q, Vector2 p)
+    {
+        float a = Cross(q.TopLeft - q.BottomLeft, p - q.BottomLeft);
+        float b = Cross(q.TopRight - q.TopLeft, p - q.TopLeft);
+        float c = Cross(q.BottomRight - q.TopRight, p - q.TopRight);
+        float d = Cross(q.BottomLeft - q.BottomRight, p - q.BottomRight);
+        return (a >= 0 && b >= 0 && c >= 0 && d >= 0) || (a <= 0 && b <= 0 && c <= 0 && d <= 0);
+    }
+
+    static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    // ---- screen positions of nodes ----
+
+    /// <summary>The game-view pixel at the centre of an interface node's rectangle, or null for other objects.</summary>
+    public static Vector2? ScreenCenter(GameObject go)
+    {
+        if (go.Transform is not RectTransform rt || rt.Canvas is not { } canvas) return null;
+        return ScreenQuad(rt, canvas.WorldToScreen).Center;
+    }
+
+    static Vector2? LocateNode(GameObject go) => Runtime.HasCurrent && Runtime.Current.GetSystem<CanvasSystem>() is not null ? ScreenCenter(go) : null;
+
+    protected internal override void Shutdown() => canvases.Clear();
+}

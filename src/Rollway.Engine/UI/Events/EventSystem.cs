@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Rollway.Engine.UI;
+
+/// <summary>
+/// Turns the primary pointer and the keys into interface events, once per frame before the
+/// game's updates: it ray-casts the pointer against the canvases front to back, then delivers
+/// enter / exit, down, potential drag, begin drag / drag / end drag, up, click or drop, and scroll
+/// to the object under the pointer (or the nearest ancestor that handles the event); and to the
+/// selected object update-selected, move (arrow keys), submit (Enter) and cancel.
+/// Escape belongs to the host (the back key) and is never cancel; <see cref="CancelKey"/> is
+/// unset unless a game picks one.
+/// </summary>
+public sealed class EventSystem : EngineSystem
+{
+    readonly PointerEventData pointer = new();
+    readonly BaseEventData baseData = new();
+    readonly AxisEventData axisData = new();
+    readonly List<GameObject> hovered = new();
+    GameObject? selected;
+    GameObject? lastPressed;
+    float lastClickTime = -10f;
+    Vector2 lastPosition;
+    bool hasLastPosition;
+
+    public override int Order => -100;
+
+    /// <summary>The event system of the current runtime (created on first use).</summary>
+    public static EventSystem Current => Runtime.Current.GetOrAddSystem<EventSystem>();
+
+    /// <summary>For gameplay: is the pointer over an interface element that the pointer can hit?</summary>
+    public static bool IsPointerOverGameObject() => Runtime.HasCurrent && Current.PointerOverUi;
+
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    public KeyCode SubmitKey { get; set; } = KeyCode.Return;
+    public KeyCode CancelKey { get; set; } = KeyCode.None;
+
+    /// <summary>Whether arrow keys, Enter and the cancel key reach the selected object.</summary>
+    public bool SendNavigationEvents { get; set; } = true;
+
+    /// <summary>The pointer state of the current frame (for scripts; handlers get it as their argument).</summary>
+    public PointerEventData Pointer => pointer;
+
+    public GameObject? CurrentSelectedGameObject => EngineObject.Alive(selected) ? selected : null;
+
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (!EngineObject.Alive(go)) go = null;
+        if (ReferenceEquals(go, CurrentSelectedGameObject)) return;
+        var old = CurrentSelectedGameObject;
+        selected = null;
+        if (old is not null) { baseData.Reset(); ExecuteEvents.Execute(old, baseData, ExecuteEvents.Deselect); }
+        selected = go;
+        if (go is not null) { baseData.Reset(); ExecuteEvents.Execute(go, baseData, ExecuteEvents.Select); }
+    }
+
+    protected internal override void EarlyUpdate()
+    {
+        var input = Runtime.Input;
+        var canvases = Runtime.GetSystem<CanvasSystem>();
+        Vector2 pos = input.PointerPosition;
+        var hit = canvases?.Raycast(pos);
+        PointerOverUi = hit is not null;
+
+        pointer.Reset();
+        pointer.Position = pos;
+        pointer.Delta = hasLastPosition ? pos - lastPosition : Vector2.Zero;
+        pointer.ScrollDelta = input.ScrollDelta;
+        pointer.PointerCurrentRaycast = hit;
+        pointer.Button = PointerButton.Left;
+        lastPosition = pos;
+        hasLastPosition = true;
+
+        if (input.ButtonDown(0)) Press(hit);
+        UpdateHover(hit);
+        if (input.Button(0)) DragStep();
+        if (input.ButtonUp(0)) Release(hit);
+
+        if (pointer.ScrollDelta != Vector2.Zero)
+        {
+            pointer.Reset();
+            ExecuteEvents.ExecuteHierarchy(hit, pointer, ExecuteEvents.Scroll);
+        }
+        SelectedObjectEvents(input);
+    }
+
+    void Press(GameObject? hit)
+    {
+        pointer.EligibleForClick = true;
+        pointer.Dragging = false;
+        pointer.UseDragThreshold = true;
+        pointer.PressPosition = pointer.Position;
+        pointer.PointerPressRaycast = hit;
+
+        // Pressing anywhere else deselects; a selectable that is pressed selects itself.
+        if (ExecuteEvents.GetEventHandler<ISelectHandler>(hit) != CurrentSelectedGameObject) SetSelectedGameObject(null);
+
+        var pressed = ExecuteEvents.ExecuteHierarchy(hit, pointer, ExecuteEvents.PointerDown)
+                      ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+        float now = (float)Runtime.Clock.UnscaledTimeSeconds;
+        pointer.ClickCount = pressed is not null && pressed == lastPressed && now - lastClickTime < 0.3f ? pointer.ClickCount + 1 : 1;
+        pointer.ClickTime = now;
+        lastPressed = pressed;
+        lastClickTime = now;
+
+        pointer.PointerPress = pressed;
+        pointer.RawPointerPress = hit;
+        pointer.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
+        if (pointer.PointerDrag is not null) ExecuteEvents.Execute(pointer.PointerDrag, pointer, ExecuteEvents.InitializePotentialDrag);
+    }
+
+    void DragStep()
+    {
+        if (!EngineObject.Alive(pointer.PointerDrag)) return;
+        if (!pointer.Dragging)
+        {
+            float moved = (pointer.Position - pointer.PressPosition).Length();
+            if (pointer.UseDragThreshold && moved < DragThreshold) return;
+            if (!pointer.UseDragThreshold && moved == 0f) return;
+            pointer.Dragging = true;
+            ExecuteEvents.Execute(pointer.PointerDrag, pointer, ExecuteEvents.BeginDrag);
+            // Once dragging, the press is no longer a click: a button under a scroll view lets go.
+            pointer.EligibleForClick = false;
+            if (pointer.PointerPress is not null && pointer.PointerPress != pointer.PointerDrag)
+            {
+                ExecuteEvents.Execute(pointer.PointerPress, pointer, ExecuteEvents.PointerUp);
+                pointer.PointerPress = null;
+                pointer.RawPointerPress = null;
+            }
+        }
+        if (pointer.Delta != Vector2.Zero || pointer.Position != pointer.PressPosition)
+            ExecuteEvents.Execute(pointer.PointerDrag, pointer, ExecuteEvents.Drag);
+    }
+
+    void Release(GameObject? hit)
+    {
+        var pressed = pointer.PointerPress;
+        if (pressed is not null) ExecuteEvents.Execute(pressed, pointer, ExecuteEvents.PointerUp);
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+        if (pressed is not null && pressed == clickHandler && pointer.EligibleForClick)
+            ExecuteEvents.Execute(pressed, pointer, ExecuteEvents.PointerClick);
+        else if (pointer.Dragging && pointer.PointerDrag is not null)
+            ExecuteEvents.ExecuteHierarchy(hit, pointer, ExecuteEvents.Drop);
+        if (pointer.Dragging && pointer.PointerDrag is not null)
+            ExecuteEvents.Execute(pointer.PointerDrag, pointer, ExecuteEvents.EndDrag);
+
+        pointer.EligibleForClick = false;
+        pointer.Dragging = false;
+        pointer.PointerPress = null;
+        pointer.RawPointerPress = null;
+        pointer.PointerDrag = null;
+    }
+
+    /// <summary>Exit for objects the pointer left (deepest first), enter for the ones it came into.</summary>
+    void UpdateHover(GameObject? target)
+    {
+        if (ReferenceEquals(target, pointer.PointerEnter) && (target is null || !target.IsDestroyed)) return;
+        // The nearest object shared by the old and the new chain stays entered.
+        GameObject? common = null;
+        for (Transform? t = target?.Transform; t is not null && common is null; t = t.Parent)
+            if (hovered.Contains(t.GameObject)) common = t.GameObject;
+
+        while (hovered.Count > 0 && !ReferenceEquals(hovered[0], common))
+        {
+            var go = hovered[0];
+            hovered.RemoveAt(0);
+            ExecuteEvents.Execute(go, pointer, ExecuteEvents.PointerExit);
+        }
+        int insertAt = 0;
+        for (Transform? t = target?.Transform; t is not null && !ReferenceEquals(t.GameObject, common); t = t.Parent)
+        {
+            hovered.Insert(insertAt++, t.GameObject);
+        }
+        pointer.PointerEnter = target;
+        // Enter from the outermost new object inwards.
+        for (int i = insertAt - 1; i >= 0; i--) ExecuteEvents.Execute(hovered[i], pointer, ExecuteEvents.PointerEnter);
+    }
+
+    void SelectedObjectEvents(InputState input)
+    {
+        var sel = CurrentSelectedGameObject;
+        if (sel is null) return;
+        baseData.Reset();
+        ExecuteEvents.Execute(sel, baseData, ExecuteEvents.UpdateSelected);
+        if (!SendNavigationEvents) return;
+        var dir = input.KeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
+            : input.KeyDown(KeyCode.RightArrow) ? MoveDirection.Right
+            : input.KeyDown(KeyCode.UpArrow) ? MoveDirection.Up
+            : input.KeyDown(KeyCode.DownArrow) ? MoveDirection.Down
+            : MoveDirection.None;
+        if (dir != MoveDirection.None)
+        {
+            axisData.Reset();
+            axisData.MoveDir = dir;
+            axisData.MoveVector = dir switch
+            {
+                MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX,
+                MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY,
+            };
+            ExecuteEvents.Execute(CurrentSelectedGameObject, axisData, ExecuteEvents.Move);
+        }
+        if (SubmitKey != KeyCode.None && input.KeyDown(SubmitKey))
+        {
+            baseData.Reset();
+            ExecuteEvents.Execute(CurrentSelectedGameObject, baseData, ExecuteEvents.Submit);
+        }
+        if (CancelKey != KeyCode.None && CancelKey != KeyCode.Escape && input.KeyDown(CancelKey))
+        {
+            baseData.Reset();
+            ExecuteEvents.Execute(CurrentSelectedGameObject, baseData, ExecuteEvents.Cancel);
+        }
+    }
+
+    protected internal override void SceneUnloading(Scene scene)
+    {
+        hovered.RemoveAll(g => g.IsDestroyed);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Rollway.Engine.UI;
+
+/// <summary>A text label: font, size, colour, alignment, wrapping and an optional outline.</summary>
+public sealed class Text : Graphic
+{
+    [SerializeField] string text = "";
+    [SerializeField] Font? font;
+    [SerializeField] int fontSize = 28;
+    [SerializeField] TextAnchor alignment = TextAnchor.MiddleCenter;
+    [SerializeField] HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    [SerializeField] float lineSpacing = 1f;
+    [SerializeField] Color outlineColor = Color.Black;
+    [SerializeField] float outlineWidth;
+
+    /// <summary>The text shown (the class is named after it, so the property is <c>Value</c>).</summary>
+    public string Value { get => text; set => text = value ?? ""; }
+    public Font? Font { get => font; set => font = value; }
+    public int FontSize { get => fontSize; set => fontSize = Math.Max(1, value); }
+    public TextAnchor Alignment { get => alignment; set => alignment = value; }
+    public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => horizontalOverflow = value; }
+    public float LineSpacing { get => lineSpacing; set => lineSpacing = value; }
+
+    /// <summary>Outline colour; drawn only when <see cref="OutlineWidth"/> is above 0.</summary>
+    public Color OutlineColor { get => outlineColor; set => outlineColor = value; }
+
+    /// <summary>Outline thickness in reference units (0: no outline).</summary>
+    public float OutlineWidth { get => outlineWidth; set => outlineWidth = MathF.Max(0f, value); }
+
+    public Text() => RaycastTarget = false;
+
+    internal override float PreferredSize(int axis)
+    {
+        var measurer = Canvases.Measurer;
+        float wrap = horizontalOverflow == HorizontalWrapMode.Wrap && axis == 1 ? RectTransform.Rect.Width : float.PositiveInfinity;
+        var size = measurer.Measure(text, font, fontSize, wrap, lineSpacing);
+        return axis == 0 ? size.X : size.Y;
+    }
+
+    internal override void Paint(IUiPainter painter, in UiQuad quad, Color finalColor, float pixelScale)
+    {
+        if (text.Length == 0) return;
+        var outline = outlineColor;
+        // The outline fades with the tint and the group faders, like the text itself.
+        outline.A *= color.A > 0f ? finalColor.A / color.A : 0f;
+        painter.DrawText(text, font, quad, fontSize * pixelScale, finalColor, alignment,
+            horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, outline, outlineWidth * pixelScale);
+    }
+}

@@ -14,6 +14,7 @@ public sealed class CanvasSystem : EngineSystem
     int registrations;
 
     internal readonly LayoutPass Layout = new();
+    internal readonly List<Selectable> Selectables = new();
 
     /// <summary>Where the interface draws; null draws nothing (headless runs).</summary>
     public IUiPainter? Painter { get; set; }

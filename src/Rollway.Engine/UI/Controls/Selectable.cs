@@ -14,8 +14,6 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 {
     public enum TransitionKind { None, ColorTint }
 
-    static readonly List<Selectable> enabledSelectables = new();
-
     [SerializeField] bool interactable = true;
     [SerializeField] TransitionKind transition = TransitionKind.ColorTint;
     [SerializeField] ColorBlock colors = new();
@@ -65,13 +63,13 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 
     internal override void EngineEnable()
     {
-        enabledSelectables.Add(this);
+        Canvases.Selectables.Add(this);
         RefreshState(instant: true);
     }
 
     internal override void EngineDisable()
     {
-        enabledSelectables.Remove(this);
+        if (Runtime.HasCurrent) Runtime.Current.GetSystem<CanvasSystem>()?.Selectables.Remove(this);
         pointerInside = pointerDown = selected = false;
         RefreshState(instant: true);
     }
@@ -110,7 +108,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         direction = Vector2.Normalize(direction);
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
-        foreach (var s in enabledSelectables)
+        foreach (var s in Canvases.Selectables)
         {
             if (s == this || !s.IsInteractable() || !s.IsActiveAndEnabled) continue;
             var to = CanvasSystem.ScreenCenter(s.GameObject);

@@ -75,8 +75,8 @@ public sealed class EventSystem : EngineSystem
         lastPosition = pos;
         hasLastPosition = true;
 
-        if (input.ButtonDown(0)) Press(hit);
         UpdateHover(hit);
+        if (input.ButtonDown(0)) Press(hit);
         if (input.Button(0)) DragStep();
         if (input.ButtonUp(0)) Release(hit);
 

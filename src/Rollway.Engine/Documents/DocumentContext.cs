@@ -56,11 +56,12 @@ internal sealed class DocumentContext
         {
             var go = FindByPath(path) ?? throw Fail(where, $"no object at path '{path}'");
             object? value;
-            if (type == typeof(GameObject) || type == typeof(EngineObject)) value = go;
+            // A field of the general kind takes the object, unless the reference names a component.
+            if (type == typeof(GameObject) || (type == typeof(EngineObject) && component is null)) value = go;
             else if (type == typeof(Transform)) value = go.Transform;
             else
             {
-                Type wanted = type;
+                Type wanted = type == typeof(EngineObject) ? typeof(Component) : type;
                 if (component is not null)
                 {
                     wanted = TypeRegistry.FindComponentType(component) ?? throw Fail(where, $"unknown component type '{component}'");

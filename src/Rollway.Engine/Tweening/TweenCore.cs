@@ -38,8 +38,12 @@ internal sealed partial class TweenCore
     public float Overshoot = EaseCurves.DefaultOvershoot;
     public bool SpeedBased, Relative, AutoKill = true, Unscaled, Playing = true;
     public bool StartupDone, Started, IsComplete;
-    public float Elapsed;
+    /// <summary>Seconds since the tween began, delay included (kept in double so that 60 frames of 1/60 s make a whole second).</summary>
+    public double Elapsed;
     int completedLoops;
+
+    // Time within a hair of the end counts as the end, so rounding never leaves a tween one frame short.
+    const float EndTolerance = 1e-5f;
 
     public Action? OnStart, OnUpdate, OnComplete, OnKill, OnStepComplete;
 
@@ -50,7 +54,8 @@ internal sealed partial class TweenCore
         Parent = null;
         Target = Owner = null;
         Id = null;
-        Duration = Delay = Elapsed = 0f;
+        Duration = Delay = 0f;
+        Elapsed = 0.0;
         Loops = 1;
         LoopType = LoopType.Restart;
         Ease = DOTween.DefaultEase;
@@ -69,10 +74,11 @@ internal sealed partial class TweenCore
     public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Math.Max(Loops, 1);
 
     /// <summary>Moves the tween to <paramref name="time"/> seconds after it began (its delay included) and applies its value.</summary>
-    public void GoTo(float time)
+    public void GoTo(double exactTime)
     {
         if (Killed) return;
-        Elapsed = time;
+        Elapsed = exactTime;
+        float time = (float)exactTime;
         if (time < Delay) return;
         if (Target is EngineObject t && t.IsDestroyed) { KillQuietly(); return; }
         if (!StartupDone)
@@ -98,7 +104,7 @@ internal sealed partial class TweenCore
             loop = loops - 1;
             pos = 0f;
         }
-        else if (Loops >= 0 && local >= Duration * loops)
+        else if (Loops >= 0 && local >= Duration * loops - EndTolerance)
         {
             completes = true;
             loop = loops - 1;

@@ -101,7 +101,7 @@ public static class TweenSettings
     public static float Duration<T>(this T t, bool includeLoops = true) where T : struct, ITweenHandle =>
         t.Core is { } c ? (includeLoops ? c.FullDuration : c.Duration) : 0f;
 
-    public static float Elapsed<T>(this T t) where T : struct, ITweenHandle => t.Core?.Elapsed ?? 0f;
+    public static float Elapsed<T>(this T t) where T : struct, ITweenHandle => (float)(t.Core?.Elapsed ?? 0.0);
 
     public static void Kill<T>(this T t, bool complete = false) where T : struct, ITweenHandle => t.Core?.Kill(complete);
     public static void Complete<T>(this T t) where T : struct, ITweenHandle => t.Core?.Complete();

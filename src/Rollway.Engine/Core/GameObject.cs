@@ -20,6 +20,9 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; private set; }
     public Scene? Scene { get; internal set; }
 
+    /// <summary>The document this object was read from (copies keep it), for messages about bad content.</summary>
+    public string? SourceDocument { get; internal set; }
+
     /// <summary>Creates an empty object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, Runtime.Current.Scenes.ActiveScene, template: false) { }
 

@@ -81,6 +81,7 @@ internal static class DocumentReader
         else
         {
             go = new GameObject(name, null, template: true);
+            go.SourceDocument = ctx.DocumentPath;
         }
         if (parent is not null) parent.AdoptRaw(go.Transform);
 

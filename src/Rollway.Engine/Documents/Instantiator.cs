@@ -100,6 +100,7 @@ public static class Instantiator
     {
         var go = new GameObject(src.Name, null, template: asTemplate);
         go.ActiveInHierarchyCache = false;
+        go.SourceDocument = src.SourceDocument;
         if (src.Transform.GetType() != typeof(Transform))
             go.ReplaceTransform((Transform)Activator.CreateInstance(src.Transform.GetType())!);
         map.Map[src] = go;

@@ -46,6 +46,12 @@ public sealed class Canvas : Behaviour
 
     CanvasSystem? System => Runtime.HasCurrent ? Runtime.Current.GetSystem<CanvasSystem>() : null;
 
+    /// <summary>Lays out every canvas now (after changing nodes, before reading sizes a layout group sets).</summary>
+    public static void ForceUpdateCanvases()
+    {
+        if (Runtime.HasCurrent) Runtime.Current.GetSystem<CanvasSystem>()?.UpdateLayout();
+    }
+
     /// <summary>Places and sizes the root node for a game view of the given size.</summary>
     internal void FitToScreen(int width, int height)
     {

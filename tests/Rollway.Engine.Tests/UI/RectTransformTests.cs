@@ -109,4 +109,20 @@ public class RectTransformTests : UiFixture
         Assert.Equal(row.Rect, rt.Rect);
         Assert.Equal(row.Position, rt.Position);
     }
+    [Fact]
+    public void A_camera_canvas_measures_in_world_units_and_still_maps_the_pointer()
+    {
+        Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        Canvas.WorldHeight = 12.8f; // 100 reference units per world unit at 720 × 1280
+        Canvas.Transform.Position = new Vector3(0, 0, 10);
+        var icon = Node("Icon", new Vector2(100, -200), new Vector2(50, 50));
+        var clicks = new List<string>();
+        ButtonOn(icon, clicks);
+        Step();
+        Near(new Vector2(1f, -2f), new Vector2(icon.Position.X, icon.Position.Y));
+        Assert.Equal(10f, icon.Position.Z, 4);
+        Near(new Vector2(460, 440), Pixel(icon));
+        Runner.Tap(new Vector2(460, 440));
+        Assert.Equal(new[] { "Icon" }, clicks);
+    }
 }

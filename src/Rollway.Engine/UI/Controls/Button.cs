@@ -10,7 +10,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
-        onClick.Invoke($"Button {Transform.PathName()}");
+        onClick.Invoke(this);
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)
@@ -24,6 +24,6 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     internal override void EngineAwake()
     {
         base.EngineAwake();
-        onClick.Validate($"Button {Transform.PathName()}");
+        onClick.Validate(this);
     }
 }

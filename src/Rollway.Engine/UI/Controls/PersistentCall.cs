@@ -41,9 +41,9 @@ public sealed class PersistentCall
     }
 
     /// <summary>Finds the method now (so that a bad name is reported when the object wakes); false when it is missing.</summary>
-    internal bool Validate(Type? eventValueType, string owner) => Resolve(eventValueType, owner);
+    internal bool Validate(Type? eventValueType, Component? owner) => Resolve(eventValueType, owner);
 
-    internal void Invoke(Type? eventValueType, object? eventValue, string owner)
+    internal void Invoke(Type? eventValueType, object? eventValue, Component? owner)
     {
         if (!EngineObject.Alive(target)) return;
         if (!Resolve(eventValueType, owner)) return;
@@ -54,7 +54,7 @@ public sealed class PersistentCall
         catch (TargetInvocationException e)
         {
             var inner = e.InnerException ?? e;
-            Log.Error($"{owner}: {boundTarget?.GetType().Name}.{method} threw: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+            Log.Error($"{Describe(owner)}: {boundTarget?.GetType().Name}.{method} threw: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class PersistentCall
         _ => eventValueType,
     };
 
-    bool Resolve(Type? eventValueType, string owner)
+    bool Resolve(Type? eventValueType, Component? owner)
     {
         if (bound is not null && boundEventType == eventValueType && !(boundTarget is EngineObject eo && eo.IsDestroyed)) return true;
         if (failed) return false;
@@ -99,8 +99,15 @@ public sealed class PersistentCall
         }
         failed = true;
         string where = target switch { GameObject g => g.Transform.PathName(), Component c when c.IsAttached => $"{c.Transform.PathName()} ({c.GetType().Name})", _ => "nothing" };
-        Log.Error($"{owner}: saved call to '{method}' on {where}: no such method{(argType is null ? "" : $" taking no argument or a {argType.Name}")}");
+        Log.Error($"{Describe(owner)}: saved call to '{method}' on {where}: no such method{(argType is null ? "" : $" taking no argument or a {argType.Name}")}");
         return false;
+    }
+
+    /// <summary>"document: Button on path" for messages (built only when something is reported).</summary>
+    internal static string Describe(Component? owner)
+    {
+        if (owner is null || !owner.IsAttached) return "interface event";
+        return $"{owner.GameObject.SourceDocument ?? "(made in code)"}: {owner.GetType().Name} on {owner.Transform.PathName()}";
     }
 
     MethodInfo? Find(object on, Type? argType)

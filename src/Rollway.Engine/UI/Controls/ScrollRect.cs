@@ -240,7 +240,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         }
         if (viewBounds != prevViewBounds || contentBounds != prevContentBounds || content.AnchoredPosition != prevPosition)
         {
-            onValueChanged.Invoke(NormalizedPosition, $"ScrollRect {Transform.PathName()}");
+            onValueChanged.Invoke(NormalizedPosition, this);
             prevPosition = content.AnchoredPosition;
             prevViewBounds = viewBounds;
             prevContentBounds = contentBounds;
@@ -268,7 +268,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     internal override void EngineAwake()
     {
         base.EngineAwake();
-        onValueChanged.Validate($"ScrollRect {Transform.PathName()}");
+        onValueChanged.Validate(this);
     }
 
     internal override void EngineEnable()

@@ -46,7 +46,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         if (value && g is not null) g.NotifyToggleOn(this, notify);
         ShowGraphic();
         RefreshState(instant: false);
-        if (notify) onValueChanged.Invoke(value, $"Toggle {Transform.PathName()}");
+        if (notify) onValueChanged.Invoke(value, this);
     }
 
     ToggleGroup? ActiveGroup => group is not null && group.IsActiveAndEnabled ? group : null;
@@ -72,7 +72,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     internal override void EngineAwake()
     {
         base.EngineAwake();
-        onValueChanged.Validate($"Toggle {Transform.PathName()}");
+        onValueChanged.Validate(this);
     }
 
     internal override void EngineEnable()

@@ -31,11 +31,11 @@ public class UIEvent
 
     public int ListenerCount => listeners?.Count ?? 0;
 
-    internal void Validate(string owner) { foreach (var c in calls) c.Validate(null, owner); }
+    internal void Validate(Component? owner) { foreach (var c in calls) c.Validate(null, owner); }
 
-    public void Invoke() => Invoke("interface event");
+    public void Invoke() => Invoke(null);
 
-    internal void Invoke(string owner)
+    internal void Invoke(Component? owner)
     {
         for (int i = 0; i < calls.Count; i++) calls[i].Invoke(null, null, owner);
         if (dirty) { snapshot = listeners?.ToArray() ?? Array.Empty<Action>(); dirty = false; }
@@ -43,7 +43,7 @@ public class UIEvent
         for (int i = 0; i < s.Length; i++)
         {
             try { s[i](); }
-            catch (Exception e) { Log.Error($"{owner}: a listener threw: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Error($"{PersistentCall.Describe(owner)}: a listener threw: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         }
     }
 }
@@ -74,11 +74,11 @@ public class UIEvent<T>
 
     public int ListenerCount => listeners?.Count ?? 0;
 
-    internal void Validate(string owner) { foreach (var c in calls) c.Validate(typeof(T), owner); }
+    internal void Validate(Component? owner) { foreach (var c in calls) c.Validate(typeof(T), owner); }
 
-    public void Invoke(T value) => Invoke(value, "interface event");
+    public void Invoke(T value) => Invoke(value, null);
 
-    internal void Invoke(T value, string owner)
+    internal void Invoke(T value, Component? owner)
     {
         if (calls.Count > 0)
         {
@@ -90,7 +90,7 @@ public class UIEvent<T>
         for (int i = 0; i < s.Length; i++)
         {
             try { s[i](value); }
-            catch (Exception e) { Log.Error($"{owner}: a listener threw: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Error($"{PersistentCall.Describe(owner)}: a listener threw: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Rollway.Engine.UI;
 /// drawing, draws their trees back to front through <see cref="Painter"/>, and ray-casts a
 /// game-view point front to back for the event system.
 /// </summary>
-public sealed class CanvasSystem : EngineSystem
+public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
 {
     readonly List<Canvas> canvases = new();
     bool orderDirty;
@@ -16,8 +16,24 @@ public sealed class CanvasSystem : EngineSystem
     internal readonly LayoutPass Layout = new();
     internal readonly List<Selectable> Selectables = new();
 
-    /// <summary>Where the interface draws; null draws nothing (headless runs).</summary>
+    /// <summary>
+    /// Where the interface draws in the engine's draw phase; null draws nothing there (headless
+    /// runs). With a window, the render system calls <see cref="DrawCanvas"/> instead.
+    /// </summary>
     public IUiPainter? Painter { get; set; }
+
+    readonly CanvasPainter surfacePainter = new();
+
+    /// <summary>Interface canvases draw after the cameras; this is their order among other 2D drawers.</summary>
+    public int CanvasOrder => 0;
+
+    /// <summary>Draws every canvas on the back end's 2D surface (called by the render system after the cameras).</summary>
+    public void DrawCanvas(I2DCanvas canvas)
+    {
+        surfacePainter.Canvas = canvas;
+        DrawAll(surfacePainter);
+        surfacePainter.Canvas = null;
+    }
 
     /// <summary>Measures text for layout and size fitting.</summary>
     public ITextMeasurer Measurer { get; set; } = FixedAdvanceTextMeasurer.Instance;
@@ -75,8 +91,11 @@ public sealed class CanvasSystem : EngineSystem
 
     protected internal override void Draw()
     {
-        var painter = Painter;
-        if (painter is null) return;
+        if (Painter is { } painter) DrawAll(painter);
+    }
+
+    void DrawAll(IUiPainter painter)
+    {
         SortIfNeeded();
         painter.BeginFrame(Runtime.ScreenWidth, Runtime.ScreenHeight);
         double now = Runtime.Clock.UnscaledTimeSeconds;
@@ -126,8 +145,8 @@ public sealed class CanvasSystem : EngineSystem
         var r = node.Rect;
         var m = node.LocalToWorldMatrix * worldToScreen;
         return new UiQuad(
-            Project(r.XMin, r.YMin, m), Project(r.XMin, r.YMax, m),
-            Project(r.XMax, r.YMax, m), Project(r.XMax, r.YMin, m));
+            Project(r.X, r.Y, m), Project(r.X, r.YMax, m),
+            Project(r.XMax, r.YMax, m), Project(r.XMax, r.Y, m));
     }
 
     static Vector2 Project(float x, float y, in Matrix4x4 m)

@@ -26,14 +26,14 @@ public sealed class Image : Graphic
     /// <summary>Sizes the node to the sprite's size.</summary>
     public void SetNativeSize()
     {
-        if (sprite is not null) RectTransform.SizeDelta = sprite.Size;
+        if (sprite is not null) RectTransform.SizeDelta = sprite.Rect.Size;
     }
 
-    internal override float PreferredSize(int axis) => sprite is null ? 0f : axis == 0 ? sprite.Size.X : sprite.Size.Y;
+    internal override float PreferredSize(int axis) => sprite is null ? 0f : axis == 0 ? sprite.Rect.Size.X : sprite.Rect.Size.Y;
 
     internal override void Paint(IUiPainter painter, in UiQuad quad, Color finalColor, float pixelScale)
     {
-        bool grey = Material?.Grayscale == true;
+        bool grey = Material?.Shader == ShaderKind.Grey;
         switch (type)
         {
             case ImageType.Sliced:

@@ -14,7 +14,7 @@ public class DrawingTests : UiFixture
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var icon = ImageOn(Node("Icon", faded, Vector2.Zero, new Vector2(50, 50)), "icon");
         icon.Color = new Color(1, 0, 0, 0.8f);
-        icon.Material = new Material { Name = "Grey", Grayscale = true };
+        icon.Material = new Material(ShaderKind.Grey, Color.White) { Name = "Grey" };
         var hidden = Node("Hidden", back, Vector2.Zero, new Vector2(10, 10));
         ImageOn(hidden, "hidden");
         hidden.GameObject.SetActive(false);

@@ -45,8 +45,16 @@ public abstract class UiFixture : IDisposable
     protected static Image ImageOn(RectTransform rt, string? sprite = null)
     {
         var img = rt.GameObject.AddComponent<Image>();
-        if (sprite is not null) img.Sprite = new Sprite(sprite, 64, 64);
+        if (sprite is not null) img.Sprite = MakeSprite(sprite, 64, 64);
         return img;
+    }
+
+    /// <summary>A sprite over a blank texture of its own (names identify draws in the recording).</summary>
+    protected static Sprite MakeSprite(string name, int width, int height) => Sprite.Create(new BlankTexture(name, width, height));
+
+    sealed class BlankTexture : Texture
+    {
+        public BlankTexture(string name, int width, int height) { Name = name; Width = width; Height = height; }
     }
 
     protected static Button ButtonOn(RectTransform rt, List<string> clicks)

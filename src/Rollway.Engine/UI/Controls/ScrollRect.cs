@@ -122,13 +122,13 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var max = contentBounds.Max + delta;
         if (horizontal)
         {
-            if (min.X > viewBounds.XMin) offset.X = viewBounds.XMin - min.X;
+            if (min.X > viewBounds.X) offset.X = viewBounds.X - min.X;
             else if (max.X < viewBounds.XMax) offset.X = viewBounds.XMax - max.X;
         }
         if (vertical)
         {
             if (max.Y < viewBounds.YMax) offset.Y = viewBounds.YMax - max.Y;
-            else if (min.Y > viewBounds.YMin) offset.Y = viewBounds.YMin - min.Y;
+            else if (min.Y > viewBounds.Y) offset.Y = viewBounds.Y - min.Y;
         }
         return offset;
     }

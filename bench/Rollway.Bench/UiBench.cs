@@ -18,6 +18,7 @@ public class UiBench
     Runtime runtime = null!;
     CanvasSystem canvases = null!;
     ScriptedInput input = null!;
+    Rollway.Engine.Backends.Null.NullCanvas surface = null!;
     VerticalLayoutGroup column = null!;
     int frame;
 
@@ -28,7 +29,8 @@ public class UiBench
         input = new ScriptedInput();
         runtime.InputSource = input;
         canvases = runtime.GetOrAddSystem<CanvasSystem>();
-        canvases.Painter = new RecordingPainter();
+        // Drawing goes the way it does in the game: through the render system onto the headless 2D surface.
+        surface = new Rollway.Engine.Backends.Null.NullCanvas();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var view = Node("View", canvas.Transform, new Vector2(0, -60), new Vector2(680, 1100));
         view.GameObject.AddComponent<Image>();
@@ -88,8 +90,9 @@ public class UiBench
         canvases.Raycast(new Vector2(360, 300 + (frame++ % 600)));
     }
 
+    /// <summary>The canvases drawn onto the 2D surface (through the painter adapter).</summary>
     [Benchmark]
-    public void Draw() => canvases.Draw();
+    public void Draw() => canvases.DrawCanvas(surface);
 
     /// <summary>A whole frame: events (ray-cast, hover), scroll view, layout and drawing, with the pointer moving.</summary>
     [Benchmark]

@@ -23,6 +23,7 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     public IUiPainter? Painter { get; set; }
 
     readonly CanvasPainter surfacePainter = new();
+    readonly CanvasTextMeasurer surfaceMeasurer = new();
 
     /// <summary>Interface canvases draw after the cameras; this is their order among other 2D drawers.</summary>
     public int CanvasOrder => 0;
@@ -30,6 +31,9 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     /// <summary>Draws every canvas on the back end's 2D surface (called by the render system after the cameras).</summary>
     public void DrawCanvas(I2DCanvas canvas)
     {
+        // Text is measured with the surface's own fonts from then on (unless the game chose a measurer).
+        surfaceMeasurer.Canvas = canvas;
+        if (ReferenceEquals(Measurer, FixedAdvanceTextMeasurer.Instance)) Measurer = surfaceMeasurer;
         surfacePainter.Canvas = canvas;
         DrawAll(surfacePainter);
         surfacePainter.Canvas = null;
@@ -42,8 +46,16 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
 
     public CanvasSystem() => ScreenLocator.Register(LocateNode);
 
+    bool onSurface;
+
     internal void Register(Canvas c)
     {
+        // With a drawing back end, the interface draws on its 2D surface after the cameras.
+        if (!onSurface && Runtime.GetSystem<Rendering.RenderSystem>() is { } render)
+        {
+            render.AddCanvasDrawer(this);
+            onSurface = true;
+        }
         if (canvases.Contains(c)) return;
         c.RegistrationIndex = registrations++;
         canvases.Add(c);

@@ -134,6 +134,26 @@ internal sealed partial class TweenCore
         currentLoop = 0;
     }
 
+    /// <summary>True when the sequence moves objects and every one of them is inactive (it then waits, like their tweens would).</summary>
+    public bool AllObjectsInactive()
+    {
+        int owners = 0;
+        foreach (var item in Items)
+        {
+            if (item.Tween is not { } child || child.Version != item.TweenVersion || child.Killed) continue;
+            if (child.Kind == TweenKind.Sequence)
+            {
+                if (!child.AllObjectsInactive()) return false;
+                owners++;
+                continue;
+            }
+            if (child.Owner is not { IsDestroyed: false } o) continue;
+            if (o.ActiveInHierarchy) return false;
+            owners++;
+        }
+        return owners > 0;
+    }
+
     void KillChildren()
     {
         foreach (var item in Items)

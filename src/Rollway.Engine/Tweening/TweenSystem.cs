@@ -56,6 +56,7 @@ public sealed class TweenSystem : EngineSystem
                 if (owner.IsDestroyed) { c.KillQuietly(); continue; }
                 if (!owner.ActiveInHierarchy) continue;
             }
+            else if (c.Kind == TweenKind.Sequence && c.AllObjectsInactive()) continue;
             float d = c.Unscaled ? realDt : dt;
             if (d <= 0f) continue;
             try { c.GoTo(c.Elapsed + d); }

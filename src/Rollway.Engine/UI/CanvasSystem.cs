@@ -4,7 +4,8 @@ namespace Rollway.Engine.UI;
 
 /// <summary>
 /// Keeps the enabled canvases: sizes them to the game view, lays out their layout groups before
-/// drawing, draws their trees back to front through <see cref="Painter"/>, and ray-casts a
+/// drawing, draws their trees back to front (on the drawing back end's 2D surface after the
+/// cameras, or through <see cref="Painter"/> in the engine's draw phase), and ray-casts a
 /// game-view point front to back for the event system.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
@@ -12,41 +13,38 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     readonly List<Canvas> canvases = new();
     bool orderDirty;
     int registrations;
+    bool onSurface;
+    readonly CanvasPainter surfacePainter = new();
+    readonly CanvasTextMeasurer surfaceMeasurer = new();
 
     internal readonly LayoutPass Layout = new();
     internal readonly List<Selectable> Selectables = new();
 
     /// <summary>
-    /// Where the interface draws in the engine's draw phase; null draws nothing there (headless
-    /// runs). With a window, the render system calls <see cref="DrawCanvas"/> instead.
+    /// Also draws the interface in the engine's draw phase (tests record with it); null by default.
+    /// With a drawing back end the render system calls <see cref="DrawCanvas"/> in any case.
     /// </summary>
     public IUiPainter? Painter { get; set; }
 
-    readonly CanvasPainter surfacePainter = new();
-    readonly CanvasTextMeasurer surfaceMeasurer = new();
+    /// <summary>Measures text for layout and size fitting: the surface's fonts once it has drawn, a fixed-advance estimate before.</summary>
+    public ITextMeasurer Measurer { get; set; } = FixedAdvanceTextMeasurer.Instance;
 
     /// <summary>Interface canvases draw after the cameras; this is their order among other 2D drawers.</summary>
     public int CanvasOrder => 0;
 
+    public IReadOnlyList<Canvas> Canvases { get { SortIfNeeded(); return canvases; } }
+
+    public CanvasSystem() => ScreenLocator.Register(LocateNode);
+
     /// <summary>Draws every canvas on the back end's 2D surface (called by the render system after the cameras).</summary>
     public void DrawCanvas(I2DCanvas canvas)
     {
-        // Text is measured with the surface's own fonts from then on (unless the game chose a measurer).
         surfaceMeasurer.Canvas = canvas;
         if (ReferenceEquals(Measurer, FixedAdvanceTextMeasurer.Instance)) Measurer = surfaceMeasurer;
         surfacePainter.Canvas = canvas;
         DrawAll(surfacePainter);
         surfacePainter.Canvas = null;
     }
-
-    /// <summary>Measures text for layout and size fitting.</summary>
-    public ITextMeasurer Measurer { get; set; } = FixedAdvanceTextMeasurer.Instance;
-
-    public IReadOnlyList<Canvas> Canvases { get { SortIfNeeded(); return canvases; } }
-
-    public CanvasSystem() => ScreenLocator.Register(LocateNode);
-
-    bool onSurface;
 
     internal void Register(Canvas c)
     {

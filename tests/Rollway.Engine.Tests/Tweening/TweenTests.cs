@@ -175,6 +175,22 @@ public class TweenTests : TweenFixture
     }
 
     [Fact]
+    public void A_sequence_of_an_inactive_objects_tweens_waits_too()
+    {
+        bool called = false;
+        DOTween.Sequence().Append(T.DOMoveX(10f, 1f).SetEase(Ease.Linear)).AppendCallback(() => called = true);
+        Seconds(0.5);
+        Box.SetActive(false);
+        Seconds(2);
+        Assert.False(called);
+        Near(5f, T.Position.X, 1e-2f);
+        Box.SetActive(true);
+        Seconds(0.55);
+        Assert.True(called);
+        Assert.Equal(10f, T.Position.X);
+    }
+
+    [Fact]
     public void A_destroyed_target_ends_its_tween_quietly()
     {
         bool completed = false;

@@ -188,12 +188,13 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (!IsActiveAndEnabled || content is null) return;
         UpdateBounds();
-        var delta = eventData.ScrollDelta;
-        delta.Y = -delta.Y; // wheel up shows what lies above
-        if (vertical && !horizontal) { if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X; delta.X = 0f; }
-        if (horizontal && !vertical) { if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y; delta.Y = 0f; }
-        // One wheel notch moves 20 reference units at sensitivity 1.
-        var position = content.AnchoredPosition + delta * scrollSensitivity * 20f;
+        // Wheel up shows what lies above (or, in a view that only scrolls sideways, what lies to
+        // the left); a sideways wheel shows what lies on its side. One notch is 20 reference units at sensitivity 1.
+        var wheel = eventData.ScrollDelta;
+        var move = new Vector2(-wheel.X, -wheel.Y);
+        if (horizontal && !vertical) move = new Vector2(MathF.Abs(wheel.Y) > MathF.Abs(wheel.X) ? wheel.Y : -wheel.X, 0f);
+        if (vertical && !horizontal) move = new Vector2(0f, MathF.Abs(wheel.X) > MathF.Abs(wheel.Y) ? wheel.X : -wheel.Y);
+        var position = content.AnchoredPosition + move * scrollSensitivity * 20f;
         if (movementType == MovementType.Clamped) position += CalculateOffset(position - content.AnchoredPosition);
         SetContentAnchoredPosition(position);
     }

@@ -147,6 +147,29 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_clip_fires_its_events_every_round_at_its_speed()
+    {
+        var ctl = animator.Controller;
+        ctl.clips[0].events.Add(new AnimationEvent { time = 0.5f, function = "Shake" });
+        animator.Controller = ctl; // checked again
+        animator.Speed = 2f;       // a 1 s loop now takes 0.5 s
+        Seconds(2.05);
+        Assert.Equal(4, receiver.Shakes.Count);
+        Assert.Equal(0.5f, receiver.Shakes[1] - receiver.Shakes[0], 2);
+    }
+
+    [Fact]
+    public void An_animator_in_real_time_plays_through_a_pause()
+    {
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        Time.TimeScale = 0f;
+        animator.Play("Drop");
+        Seconds(1.1);
+        Assert.Equal(new Vector3(0, -2, 0), weight.Transform.LocalPosition);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
     public void Unknown_names_are_reported_once_and_change_nothing()
     {
         animator.SetTrigger("jump");

@@ -150,6 +150,31 @@ public class PathFollowerTests : IDisposable
     }
 
     [Fact]
+    public void A_later_start_point_and_a_new_speed_keep_the_position_and_change_the_pace()
+    {
+        follower.StartPoint = 4;
+        follower.StartMove();
+        Assert.Equal(4f, Z);
+        Assert.Equal(4, follower.CurrentPoint);
+        Seconds(1);
+        Assert.Equal(6f, Z, 2);
+        follower.Speed = 4f;
+        Assert.Equal(6f, Z, 2);
+        Seconds(0.5);
+        Assert.Equal(8f, Z, 2);
+    }
+
+    [Fact]
+    public void Following_the_path_can_turn_the_object_along_it()
+    {
+        follower.SetWaypoints(new[] { Vector3.Zero, new Vector3(10, 0, 0) });
+        follower.OrientToPath = true;
+        follower.StartMove();
+        Seconds(0.5);
+        Assert.True(Vector3.Distance(Vector3.UnitX, follower.Transform.Forward) < 1e-3f, $"faces {follower.Transform.Forward}");
+    }
+
+    [Fact]
     public void A_path_with_too_few_points_is_reported_and_does_not_move()
     {
         var errors = new List<string>();

@@ -7,8 +7,9 @@ using Rollway.Engine.UI;
 namespace Rollway.Bench;
 
 /// <summary>
-/// An interface of 500 elements: a scroll view with a vertical layout of 100 rows, each a
-/// background image, an icon, a label, a price text and a button, plus a top bar. Measured: the
+/// An interface of 504 nodes (502 images and texts, 100 buttons): a scroll view with a vertical
+/// layout of 100 rows, each a background image with a button, an icon, a label, a price text and a
+/// badge, plus a top bar. Measured: the
 /// layout pass, a pointer ray-cast, drawing into a recording painter, and a whole frame with the
 /// pointer moving. Target: layout and ray-cast under 0.5 ms per frame, no allocation.
 /// </summary>
@@ -54,6 +55,7 @@ public class UiBench
             var price = Node("Price", row, new Vector2(220, -20), new Vector2(150, 50)).GameObject.AddComponent<Text>();
             price.Value = (i * 10).ToString();
             price.OutlineWidth = 2;
+            Node("Badge", row, new Vector2(280, 50), new Vector2(40, 40)).GameObject.AddComponent<Image>();
         }
         var bar = Node("Bar", canvas.Transform, new Vector2(0, 600), new Vector2(720, 80));
         bar.GameObject.AddComponent<Image>();

@@ -28,7 +28,9 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 /// <summary>
 /// A timeline of tweens and callbacks: appended one after another, joined to the one appended
 /// last, or inserted at a time. A sequence that is not killed when it completes
-/// (<c>SetAutoKill(false)</c>) plays on into whatever is appended to it later.
+/// (<c>SetAutoKill(false)</c>) plays on into whatever is appended to it later. Its parts keep their
+/// own easings; the sequence itself runs in plain time (an easing set on it is not used), and its
+/// loops restart it or play its tweens backwards (callbacks fire only going forwards).
 /// </summary>
 public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 {

@@ -120,27 +120,32 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
 
     // ---- drawing ----
 
-    static void DrawNode(IUiPainter painter, RectTransform node, in Matrix4x4 worldToScreen, float alpha, double now)
+    // A plain transform inside an interface (an object that never got a rectangle) draws nothing
+    // itself, but what lies below it still draws and takes the pointer.
+    static void DrawNode(IUiPainter painter, Transform node, in Matrix4x4 worldToScreen, float alpha, double now)
     {
         if (!node.GameObject.ActiveSelf) return;
-        if (node.Group is { } group) alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
-        if (alpha <= 0f) return;
-
-        bool clips = node.ClipRequests > 0;
-        if (node.Graphic is not null || clips)
+        var rect = node as RectTransform;
+        bool clips = false;
+        if (rect is not null)
         {
-            var quad = ScreenQuad(node, worldToScreen);
-            if (node.Graphic is { } g)
+            if (rect.Group is { } group) alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
+            if (alpha <= 0f) return;
+            clips = rect.ClipRequests > 0;
+            if (rect.Graphic is not null || clips)
             {
-                var c = g.Color * g.CurrentTint(now);
-                c.A *= alpha;
-                if (c.A > 0f && quad.Height > 0f) g.Paint(painter, quad, c, PixelScale(node, quad));
+                var quad = ScreenQuad(rect, worldToScreen);
+                if (rect.Graphic is { } g)
+                {
+                    var c = g.Color * g.CurrentTint(now);
+                    c.A *= alpha;
+                    if (c.A > 0f && quad.Height > 0f) g.Paint(painter, quad, c, PixelScale(rect, quad));
+                }
+                if (clips) painter.PushClip(quad.Bounds);
             }
-            if (clips) painter.PushClip(quad.Bounds);
         }
         var kids = node.children;
-        for (int i = 0; i < kids.Count; i++)
-            if (kids[i] is RectTransform child) DrawNode(painter, child, worldToScreen, alpha, now);
+        for (int i = 0; i < kids.Count; i++) DrawNode(painter, kids[i], worldToScreen, alpha, now);
         if (clips) painter.PopClip();
     }
 
@@ -181,29 +186,28 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         return null;
     }
 
-    static GameObject? RaycastNode(RectTransform node, Vector2 point, in Matrix4x4 worldToScreen)
+    static GameObject? RaycastNode(Transform node, Vector2 point, in Matrix4x4 worldToScreen)
     {
         if (!node.GameObject.ActiveSelf) return null;
-        if (node.Group is { BlocksRaycasts: false }) return null;
-        bool clips = node.ClipRequests > 0;
+        var rect = node as RectTransform;
+        if (rect?.Group is { BlocksRaycasts: false }) return null;
         UiQuad quad = default;
         bool haveQuad = false;
-        if (clips)
+        if (rect is { ClipRequests: > 0 })
         {
-            quad = ScreenQuad(node, worldToScreen);
+            quad = ScreenQuad(rect, worldToScreen);
             haveQuad = true;
             if (!Inside(quad, point)) return null;
         }
         var kids = node.children;
         for (int i = kids.Count - 1; i >= 0; i--)
         {
-            if (kids[i] is not RectTransform child) continue;
-            var hit = RaycastNode(child, point, worldToScreen);
+            var hit = RaycastNode(kids[i], point, worldToScreen);
             if (hit is not null) return hit;
         }
-        if (node.Graphic is { RaycastTarget: true })
+        if (rect?.Graphic is { RaycastTarget: true })
         {
-            if (!haveQuad) quad = ScreenQuad(node, worldToScreen);
+            if (!haveQuad) quad = ScreenQuad(rect, worldToScreen);
             if (Inside(quad, point)) return node.GameObject;
         }
         return null;

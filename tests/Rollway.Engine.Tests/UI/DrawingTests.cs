@@ -77,6 +77,23 @@ public class DrawingTests : UiFixture
     }
 
     [Fact]
+    public void Nodes_below_a_plain_object_still_draw_and_take_the_pointer()
+    {
+        var holder = new GameObject("Holder").Transform; // no rectangle of its own
+        holder.SetParent(Canvas.Transform, false);
+        var clicks = new List<string>();
+        var rt = Node("Coin", holder, new Vector2(100, 0), new Vector2(80, 80));
+        ButtonOn(rt, clicks);
+        Step();
+        Assert.NotNull(Painter.Find("Coin"));
+        Runner.Tap(Pixel(rt));
+        Assert.Equal(new[] { "Coin" }, clicks);
+        holder.GameObject.SetActive(false);
+        Step();
+        Assert.Null(Painter.Find("Coin"));
+    }
+
+    [Fact]
     public void A_rotated_node_gives_a_rotated_quad()
     {
         var shine = ImageOn(Node("Shine", Vector2.Zero, new Vector2(200, 100)), "shine");

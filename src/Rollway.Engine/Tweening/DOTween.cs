@@ -50,6 +50,8 @@ public static class DOTween
 
     public static void KillAll(bool complete = false) => System?.KillAll(complete);
 
+    public static bool IsTweening(object target) => target is not null && TweensOf(target) > 0;
+
     /// <summary>How many tweens (not inside sequences) a target has.</summary>
     public static int TweensOf(object target) => System?.CountFor(target) ?? 0;
 

@@ -73,7 +73,11 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Sets the size along one axis, keeping the anchors (the anchored span counts).</summary>
+    public enum Axis { Horizontal, Vertical }
+
+    public void SetSizeWithCurrentAnchors(Axis axis, float value) => SetSizeWithCurrentAnchors((int)axis, value);
+
+    /// <summary>Sets the size along one axis (0 across, 1 up), keeping the anchors (the anchored span counts).</summary>
     public void SetSizeWithCurrentAnchors(int axis, float value)
     {
         var parentSize = ParentRect.Size;

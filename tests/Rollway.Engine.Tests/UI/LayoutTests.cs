@@ -65,6 +65,17 @@ public class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void A_forced_rebuild_gives_the_fitted_size_at_once()
+    {
+        var list = Column(out _);
+        Step();
+        Node("Row", list, Vector2.Zero, new Vector2(100, 70));
+        Assert.Equal(20 + 30, list.Rect.Height, 3); // not laid out yet
+        LayoutRebuilder.ForceRebuildLayoutImmediate(list);
+        Assert.Equal(20 + 70 + 30, list.Rect.Height, 3);
+    }
+
+    [Fact]
     public void Controlled_children_share_the_spare_room()
     {
         var row = Node("Row", Vector2.Zero, new Vector2(600, 100));

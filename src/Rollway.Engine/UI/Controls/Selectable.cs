@@ -41,6 +41,9 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         : pointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
+    /// <summary>Makes this the selected object (Enter then presses it).</summary>
+    public void Select() => EventSystem.Current.SetSelectedGameObject(GameObject);
+
     protected void RefreshState(bool instant)
     {
         if (transition != TransitionKind.ColorTint || !EngineObject.Alive(targetGraphic) || !Runtime.HasCurrent) return;

@@ -1,0 +1,118 @@
+using System.Collections;
+using Rollway.Engine;
+using Rollway.Game.Data;
+using Rollway.Game.Sdk;
+
+namespace Rollway.Game.Modes.Level;
+
+/// <summary>
+/// The mode controller every mode scene holds exactly one of. It owns the attempt's status, the
+/// diamonds picked up and the progress, and the hooks through which the player object and the
+/// in-game screen drive play. Completion and failure request an interstitial, stop the music and
+/// play their jingle a moment later.
+/// </summary>
+public class BaseGameController : Behaviour
+{
+    public enum GameStatus { Waiting = 0, Playing = 1, Fail = 2, Complete = 3 }
+
+    const float CompleteJingleDelay = 0.5f;
+    const float FailJingleDelay = 0.3f;
+
+    /// <summary>The controller of the current scene; each new controller takes it at creation.</summary>
+    public static BaseGameController? Instance;
+
+    /// <summary>The scene's background picture (may be unset).</summary>
+    public SpriteRenderer? bgRenderer;
+
+    public GameStatus CurrentGameStatus { get; set; }
+
+    /// <summary>True between <see cref="OnGameStart"/> and the end of the attempt.</summary>
+    public bool IsPlaying { get; private set; }
+
+    public int HitDiamonds { get; set; }
+
+    /// <summary>Progress in the mode's unit (percent in Level mode).</summary>
+    public float CurrentProgress { get; set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        IsPlaying = false;
+        CurrentGameStatus = GameStatus.Waiting;
+    }
+
+    protected override void Start()
+    {
+        LevelAudio.PlayGameMusic();
+        GameScreen.Current?.Open();
+    }
+
+    protected override void Update()
+    {
+        if (CurrentGameStatus == GameStatus.Playing) OnUpdateProgress();
+    }
+
+    protected override void OnDestroy()
+    {
+        // A destroyed controller must not keep answering for the next scene.
+        if (Instance == this) Instance = null;
+    }
+
+    public virtual void OnGameStart()
+    {
+        IsPlaying = true;
+        CurrentGameStatus = GameStatus.Playing;
+        GameScreen.Current?.OnStartGame();
+    }
+
+    public virtual void OnGameComplete()
+    {
+        IsPlaying = false;
+        CurrentGameStatus = GameStatus.Complete;
+        AdManager.Instance.ShowInterstitial();
+        LevelAudio.StopMusic();
+        StartCoroutine(PlayCompleteSound());
+    }
+
+    public virtual void OnGameFail()
+    {
+        IsPlaying = false;
+        CurrentGameStatus = GameStatus.Fail;
+        AdManager.Instance.ShowInterstitial();
+        LevelAudio.StopMusic();
+        StartCoroutine(PlayFailSound());
+    }
+
+    public virtual void OnUpdateProgress() { }
+
+    public virtual void OnRevive() { }
+
+    public virtual void OnHitDiamond() { }
+
+    /// <summary>Shows the background picture of a theme; nothing when the scene has no background.</summary>
+    public void ChangeThemeBg(int themeID)
+    {
+        if (!Alive(bgRenderer)) return;
+        var theme = ThemeStaticData.Instance.GetThemeByID(themeID);
+        if (theme is null)
+        {
+            Log.Warning($"No theme {themeID} for the background; it stays as it is");
+            return;
+        }
+        var picture = Resources.Load<Sprite>(theme.BG);
+        if (picture is null) return; // the resource cache has logged the path
+        bgRenderer!.Sprite = picture;
+    }
+
+    IEnumerator PlayCompleteSound()
+    {
+        yield return new WaitForSeconds(CompleteJingleDelay);
+        LevelAudio.Play(LevelSound.Win);
+    }
+
+    IEnumerator PlayFailSound()
+    {
+        yield return new WaitForSeconds(FailJingleDelay);
+        LevelAudio.Play(LevelSound.Fail);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Rollway.Engine;
+
+namespace Rollway.Game.Modes.Level;
+
+/// <summary>
+/// A short shake of its object: sideways and vertical jitter (optionally of the rotation too)
+/// that loses <see cref="shake_decay"/> of intensity per frame.
+/// </summary>
+public class CameraShake : Behaviour
+{
+    public Vector3 originPosition;
+    public Quaternion originRotation = Quaternion.Identity;
+
+    /// <summary>Also jitter the rotation.</summary>
+    public bool rotationShake;
+
+    /// <summary>Intensity lost per frame (not per second).</summary>
+    public float shake_decay = 0.05f;
+
+    /// <summary>Intensity at the start of a shake.</summary>
+    public float shake_intensity_max = 0.3f;
+
+    public float shake_intensity;
+    public bool shaking;
+
+    public void Shake()
+    {
+        shaking = true;
+        shake_intensity = shake_intensity_max;
+        originPosition = Transform.Position;
+        originRotation = Transform.Rotation;
+    }
+
+    protected override void Update()
+    {
+        if (!shaking || shake_intensity <= 0f)
+        {
+            // A shake whose intensity reached exactly zero is over too, or no later shake could start.
+            shaking = false;
+            return;
+        }
+        var r1 = Rng.InsideUnitSphere;
+        var r2 = Rng.InsideUnitSphere;
+        Transform.Position = originPosition + new Vector3(r1.X * 0.5f, r2.Y, 0f) * shake_intensity;
+        if (rotationShake)
+        {
+            float i = shake_intensity;
+            var o = originRotation;
+            Transform.Rotation = new Quaternion(
+                o.X + Rng.Range(-i, i) * 0.2f,
+                o.Y + Rng.Range(-i, i) * 0.2f,
+                o.Z + Rng.Range(-i, i) * 0.2f,
+                o.W + Rng.Range(-i, i) * 0.2f);
+        }
+        shake_intensity -= shake_decay;
+        if (shake_intensity < 0f) shaking = false;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Rollway.Game.Modes.Level;
+
+/// <summary>
+/// What a ball mode's controller tells the in-game screen: the screen opens, play starts, the
+/// numbers change and the attempt ends. The in-game screen registers itself in
+/// <see cref="GameScreen.Current"/>; a scene without one plays on silently.
+/// </summary>
+public interface IGameScreen
+{
+    void Open();
+    void OnStartGame();
+    void OnUpdateProgress(int progress);
+    void OnHitDiamond(int diamond);
+    void OnComplete(Dictionary<string, int> rewardDic);
+    void OnFail(int progress, int oldProgress, int diamonds);
+}
+
+/// <summary>The in-game screen of the loaded scene, or null while there is none.</summary>
+public static class GameScreen
+{
+    public static IGameScreen? Current { get; set; }
+}

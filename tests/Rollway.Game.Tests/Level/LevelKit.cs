@@ -196,6 +196,9 @@ sealed class LevelGame : IDisposable
     public BallController Ball => BallController.Instance!;
     public MainCamera Camera => MainCamera.Instance!;
 
+    public GameObject? OnTrackOrNull(string path) =>
+        Runtime.Scenes.AllRoots().Single(r => r.Name == "Track(Clone)").Transform.Find(path)?.GameObject;
+
     /// <summary>An object of the placed track copy by its path below the track's root.</summary>
     public GameObject OnTrack(string path)
     {

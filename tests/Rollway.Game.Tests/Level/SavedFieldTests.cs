@@ -1,0 +1,45 @@
+using Rollway.Engine.Documents;
+using Rollway.Game.Modes.Level;
+
+namespace Rollway.Game.Tests.LevelMode;
+
+/// <summary>
+/// The track and scene documents set these fields by name; a renamed or hidden field would make
+/// every document that sets it fail to load.
+/// </summary>
+public class SavedFieldTests
+{
+    [Theory]
+    [InlineData(typeof(BaseGameController), "bgRenderer")]
+    [InlineData(typeof(AvoidTreesController), "bgRenderer")]
+    [InlineData(typeof(ThemeChanger), "targetThemeID myCollider")]
+    [InlineData(typeof(RevivePoint), "")]
+    [InlineData(typeof(BallController), "deathNormalFx deathSmokeFx diamondEffect ballCollider speed")]
+    [InlineData(typeof(MainCamera), "cameraShake blurEffect distance")]
+    [InlineData(typeof(CameraShake), "originPosition originRotation rotationShake shake_decay shake_intensity_max shake_intensity shaking")]
+    [InlineData(typeof(ActionObject), "doOnStart radius")]
+    [InlineData(typeof(Box), "doOnStart radius deltaY")]
+    [InlineData(typeof(BoxShooter), "doOnStart radius deltaY")]
+    [InlineData(typeof(Cannon), "doOnStart radius shootPosition rateTime cannonShootEffect")]
+    [InlineData(typeof(Hammer), "doOnStart radius direction waitTime")]
+    [InlineData(typeof(Hammer2), "doOnStart radius direction")]
+    [InlineData(typeof(Hexagram), "doOnStart radius")]
+    [InlineData(typeof(MyTree), "doOnStart radius")]
+    [InlineData(typeof(Pillar), "doOnStart radius")]
+    [InlineData(typeof(Monster), "doOnStart radius")]
+    [InlineData(typeof(Weights), "doOnStart radius")]
+    [InlineData(typeof(Platform), "doOnStart radius narrow narrowBright narrow2 narrowBright2 narrow3 narrowBright3 isAuto direction moveUnit")]
+    [InlineData(typeof(Tire), "doOnStart radius delta speed")]
+    [InlineData(typeof(TileMoving), "doOnStart radius delta speed")]
+    [InlineData(typeof(Tile), "")]
+    [InlineData(typeof(Pusher), "pushHeight pushTime")]
+    [InlineData(typeof(TileFall), "fallSpeed isFalling")]
+    [InlineData(typeof(DropTiles), "dropSpeed isDropping")]
+    [InlineData(typeof(MoveOnLine), "pointA pointB speed easetype")]
+    public void DocumentsSetTheseFieldsByName(Type component, string fields)
+    {
+        var saved = SerializedMembers.For(component).Select(m => m.Name).ToArray();
+        Assert.Equal(fields.Split(' ', StringSplitOptions.RemoveEmptyEntries), saved);
+        Assert.Same(component, TypeRegistry.FindComponentType(component.Name));
+    }
+}

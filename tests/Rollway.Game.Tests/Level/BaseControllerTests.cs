@@ -1,4 +1,5 @@
 using Rollway.Engine;
+using Rollway.Game.Audio;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.Support;
 
@@ -39,11 +40,32 @@ public class BaseControllerTests
         Assert.DoesNotContain(stage.Audio.Played, p => p.what == (win ? "Fail" : "Win"));
     }
 
+    /// <summary>The game's own music and sound objects: the game track starts, stops at the end and an effect follows.</summary>
+    [Fact]
+    public void TheControllerPlaysThroughTheGamesMusicAndSoundComponents()
+    {
+        using var stage = new Stage();
+        LevelAudio.Override = null;
+        var audio = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Audio/GameAudio")!);
+        var music = audio.GetComponentInChildren<Music>()!;
+        var effects = audio.GetComponentInChildren<Sound>()!.audioSource!;
+        Assert.True(stage.Game.StepUntil(() => music.audioSource!.IsPlaying, 120));
+        Assert.Equal(Music.Type.Game, music.CurrentType);
+
+        stage.Controller.OnGameStart();
+        stage.Controller.OnGameFail();
+        Assert.False(music.audioSource!.IsPlaying);
+        stage.StepSeconds(0.25);
+        Assert.False(effects.IsPlaying);
+        stage.StepSeconds(0.1);
+        Assert.True(effects.IsPlaying);
+    }
+
     [Fact]
     public void WithoutAnInGameScreenOrAudioTheHooksPlayOnQuietly()
     {
         using var stage = new Stage();
-        LevelAudio.Sink = null;
+        LevelAudio.Override = null;
         GameScreen.Current = null;
         stage.Step();
         stage.Controller.OnGameStart();

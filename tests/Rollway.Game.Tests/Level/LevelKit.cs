@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Rollway.Engine;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
+using Rollway.Game.Audio;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.Support;
@@ -149,13 +150,13 @@ sealed class RecordingScreen : IGameScreen
 }
 
 /// <summary>Music and effects asked for, with the game time of each request.</summary>
-sealed class RecordingAudio : ILevelAudioSink
+sealed class RecordingAudio : ILevelAudio
 {
     public List<(float time, string what)> Played { get; } = new();
     public void PlayGameMusic() => Played.Add((Time.Now, "music"));
     public void StopMusic() => Played.Add((Time.Now, "stop"));
-    public void Play(LevelSound sound, float volume) => Played.Add((Time.Now, sound.ToString()));
-    public IEnumerable<float> TimesOf(LevelSound sound) => Played.Where(p => p.what == sound.ToString()).Select(p => p.time);
+    public void Play(Sound.Others sound, float volume) => Played.Add((Time.Now, sound.ToString()));
+    public IEnumerable<float> TimesOf(Sound.Others sound) => Played.Where(p => p.what == sound.ToString()).Select(p => p.time);
 }
 
 /// <summary>
@@ -179,7 +180,7 @@ sealed class LevelGame : IDisposable
         Game = new GameHarness(fixtures);
         Game.Runtime.InputSource = Input;
         GameScreen.Current = Screen;
-        LevelAudio.Sink = Audio;
+        LevelAudio.Override = Audio;
     }
 
     /// <summary>A game whose "AvoidTrees" scene is the test scene plus <paramref name="sceneExtras"/>, with one level.</summary>
@@ -228,7 +229,7 @@ sealed class LevelGame : IDisposable
         BallController.Instance = null;
         MainCamera.Instance = null;
         GameScreen.Current = null;
-        LevelAudio.Sink = null;
+        LevelAudio.Override = null;
     }
 
     public void Dispose()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Animation;
 using Rollway.Engine.Tweening;
+using Rollway.Game.Audio;
 using Rollway.Game.Modes.Level;
 using Timer = Rollway.Game.Modes.Level.Timer;
 
@@ -111,7 +112,7 @@ public class ObstacleTests
         Assert.Equal(3, At(2.02f));
         Assert.Equal(4, At(3.02f));
         Assert.Equal(4, At(5.9f));
-        Assert.Equal(4, stage.Audio.TimesOf(LevelSound.CannonShoot).Count());
+        Assert.Equal(4, stage.Audio.TimesOf(Sound.Others.CannonShoot).Count());
 
         // Each shot flies 60 units along the muzzle's forward axis (here −z) in 4.5 s and is left there.
         var first = GameObject.FindGameObjectsWithTag("Shot").Where(g => g != shot).OrderBy(g => g.Transform.Position.Z).First();
@@ -151,13 +152,13 @@ public class ObstacleTests
         stage.Step();
         stage.StepSeconds(0.4);
         Assert.Equal(playing ? 145.6f : 0f, Quat.Angle(Quaternion.Identity, hammer.Transform.Rotation), 0);
-        Assert.Equal(playing ? 1 : 0, stage.Audio.TimesOf(LevelSound.HitGround).Count());
+        Assert.Equal(playing ? 1 : 0, stage.Audio.TimesOf(Sound.Others.HitGround).Count());
 
         stage.StepSeconds(0.6);              // t = 1.0: the back-swing (from 0.85) is under way
         if (endsAt1) stage.Controller.OnGameComplete();
         stage.StepSeconds(1.2);              // t = 2.2: the next out-swing would have begun at 1.7 and ended at 2.05
         Assert.Equal(angleAt2, Quat.Angle(Quaternion.Identity, hammer.Transform.Rotation), 0);
-        Assert.Equal(playing ? (endsAt1 ? 2 : 3) : 0, stage.Audio.TimesOf(LevelSound.HitGround).Count());
+        Assert.Equal(playing ? (endsAt1 ? 2 : 3) : 0, stage.Audio.TimesOf(Sound.Others.HitGround).Count());
     }
 
     [Fact]
@@ -343,7 +344,7 @@ public class ObstacleTests
         Assert.False(stage.Camera.cameraShake!.shaking);
         ahead.Shake();
         Assert.True(stage.Camera.cameraShake.shaking);
-        Assert.Equal(2, stage.Audio.TimesOf(LevelSound.HitGround).Count());
+        Assert.Equal(2, stage.Audio.TimesOf(Sound.Others.HitGround).Count());
     }
 
     [Fact]

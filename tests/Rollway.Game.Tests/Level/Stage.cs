@@ -22,7 +22,7 @@ sealed class Stage : IDisposable
     {
         LevelGame.ClearInstances();
         Game = new GameHarness(fixtures);
-        LevelAudio.Sink = Audio;
+        LevelAudio.Override = Audio;
         Ball = new GameObject("Ball").AddComponent<BallController>();
         Controller = new GameObject("Controller").AddComponent<BaseGameController>();
         var rig = new GameObject("CameraRig");

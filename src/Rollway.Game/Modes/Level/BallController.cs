@@ -3,6 +3,7 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Animation;
 using Rollway.Engine.UI;
+using Rollway.Game.Audio;
 using Rollway.Game.Data;
 
 namespace Rollway.Game.Modes.Level;
@@ -267,12 +268,12 @@ public class BallController : Behaviour
     {
         if (Alive(diamondEffect)) Instantiate(diamondEffect!, diamondPos, Quaternion.Identity);
         BaseGameController.Instance?.OnHitDiamond();
-        LevelAudio.Play(LevelSound.HitDiamond);
+        LevelAudio.Play(Sound.Others.HitDiamond);
     }
 
     void OnHitItem()
     {
-        LevelAudio.Play(LevelSound.HitItems);
+        LevelAudio.Play(Sound.Others.HitItems);
         MainCamera.Instance?.ShakeCamera(0.5f, 0.05f);
         OnFail();
     }

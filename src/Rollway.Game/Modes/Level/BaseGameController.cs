@@ -1,5 +1,6 @@
 using System.Collections;
 using Rollway.Engine;
+using Rollway.Game.Audio;
 using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 
@@ -107,12 +108,12 @@ public class BaseGameController : Behaviour
     IEnumerator PlayCompleteSound()
     {
         yield return new WaitForSeconds(CompleteJingleDelay);
-        LevelAudio.Play(LevelSound.Win);
+        LevelAudio.Play(Sound.Others.Win);
     }
 
     IEnumerator PlayFailSound()
     {
         yield return new WaitForSeconds(FailJingleDelay);
-        LevelAudio.Play(LevelSound.Fail);
+        LevelAudio.Play(Sound.Others.Fail);
     }
 }

@@ -1,31 +1,40 @@
-using Rollway.Engine;
+using Rollway.Game.Audio;
 
 namespace Rollway.Game.Modes.Level;
 
-/// <summary>The effects the ball modes play (named as the sound table's game effects).</summary>
-public enum LevelSound { HitItems, HitDiamond, HitGround, Push, CannonShoot, Win, Fail }
-
 /// <summary>
-/// The one place where the ball modes reach the game's music and sound components. A scene
-/// without them stays silent: every call is a quiet no-op then.
+/// The ball modes' music and effects, played through the game's <see cref="Music"/> and
+/// <see cref="Sound"/> components. A scene without them stays silent: every call is a quiet
+/// no-op then. Every game effect plays at full volume.
 /// </summary>
 public static class LevelAudio
 {
-    /// <summary>Where music and effects go; null until the game's audio components register one.</summary>
-    public static ILevelAudioSink? Sink { get; set; }
+    /// <summary>Takes the requests instead of the audio components (tests listen here); null in the game.</summary>
+    public static ILevelAudio? Override { get; set; }
 
-    public static void PlayGameMusic() => Sink?.PlayGameMusic();
+    public static void PlayGameMusic()
+    {
+        if (Override is { } o) o.PlayGameMusic();
+        else Music.Instance?.Play(Music.Type.Game);
+    }
 
-    public static void StopMusic() => Sink?.StopMusic();
+    public static void StopMusic()
+    {
+        if (Override is { } o) o.StopMusic();
+        else Music.Instance?.Stop();
+    }
 
-    /// <summary>Plays an effect at full volume, as every game effect is played.</summary>
-    public static void Play(LevelSound sound) => Sink?.Play(sound, 1.0f);
+    public static void Play(Sound.Others sound)
+    {
+        if (Override is { } o) o.Play(sound, 1.0f);
+        else Sound.Instance?.Play(sound, 1.0f);
+    }
 }
 
-/// <summary>Receives the ball modes' music and effect requests.</summary>
-public interface ILevelAudioSink
+/// <summary>Receives the ball modes' music and effect requests in place of the audio components.</summary>
+public interface ILevelAudio
 {
     void PlayGameMusic();
     void StopMusic();
-    void Play(LevelSound sound, float volume);
+    void Play(Sound.Others sound, float volume);
 }

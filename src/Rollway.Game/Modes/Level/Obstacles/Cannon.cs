@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Tweening;
+using Rollway.Game.Audio;
 
 namespace Rollway.Game.Modes.Level;
 
@@ -37,7 +38,7 @@ public class Cannon : ActionObject
             var muzzle = shootPosition!.Position;
             var copy = Instantiate(cannonShootEffect!, muzzle, Quaternion.Identity);
             copy.Transform.DOMove(muzzle + shootPosition.Forward * ShotRange, ShotTime);
-            LevelAudio.Play(LevelSound.CannonShoot);
+            LevelAudio.Play(Sound.Others.CannonShoot);
             yield return new WaitForSeconds(rateTime);
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Tweening;
+using Rollway.Game.Audio;
 
 namespace Rollway.Game.Modes.Level;
 
@@ -38,5 +39,5 @@ public class Hammer2 : ActionObject
     }
 
     void Turn(float turns) =>
-        Transform.DOTurn(Vector3.UnitY, turns, SwingTime).SetEase(Ease.InSine).OnComplete(() => LevelAudio.Play(LevelSound.HitGround));
+        Transform.DOTurn(Vector3.UnitY, turns, SwingTime).SetEase(Ease.InSine).OnComplete(() => LevelAudio.Play(Sound.Others.HitGround));
 }

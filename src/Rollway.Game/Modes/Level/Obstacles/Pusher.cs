@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Tweening;
+using Rollway.Game.Audio;
 
 namespace Rollway.Game.Modes.Level;
 
@@ -16,6 +17,6 @@ public class Pusher : Tile
     {
         var at = Transform.Position;
         Transform.DOPath(new[] { at + Vector3.UnitY * pushHeight, at }, pushTime);
-        LevelAudio.Play(LevelSound.Push);
+        LevelAudio.Play(Sound.Others.Push);
     }
 }

@@ -1,4 +1,5 @@
 using Rollway.Engine;
+using Rollway.Game.Audio;
 
 namespace Rollway.Game.Modes.Level;
 
@@ -16,6 +17,6 @@ public class Weights : ActionObject
     {
         var camera = MainCamera.Instance;
         if (Alive(camera) && Transform.Position.Z > camera!.Transform.Position.Z) camera.ShakeCamera(0.5f, 0.05f);
-        LevelAudio.Play(LevelSound.HitGround);
+        LevelAudio.Play(Sound.Others.HitGround);
     }
 }

@@ -28,6 +28,8 @@ static class GameStatics
         DonotDestroyOnLoad.ResetInstance();
         Music.ResetInstance();
         Sound.ResetInstance();
+        Rollway.Game.UI.Toast.ResetInstance();
+        Rollway.Game.UI.ButtonToggle.ResetGroups();
         UIShopData.ShopDataList = new List<Shop>();
         UIPlayerData.Clock = () => DateTime.Now;
         AdSdk.Reset();

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Tweening;
+using Rollway.Engine.UI;
+
+namespace Rollway.Game.UI;
+
+/// <summary>
+/// One flying diamond of the in-game screen: it either shoots into the counter ("+1") or rises
+/// from it and fades ("-1"), tells its owner once when it is done, and destroys itself.
+/// </summary>
+public class UIDiamondItem : Behaviour
+{
+    public const float FlightTime = 0.5f;
+    /// <summary>How far a spent diamond rises above the counter, in world units.</summary>
+    public const float SpendRise = 100f;
+
+    public Image? itemImage;
+    public Text? itemText;
+
+    /// <summary>Flies from where it is into <paramref name="targetPosition"/>, pulling back a little first.</summary>
+    public void AddDiamond(Vector3 targetPosition, Action<bool>? onCompleteAction)
+    {
+        Show("+1");
+        Transform.DOMove(targetPosition, FlightTime).SetEase(Ease.InBack).OnComplete(() => Finish(onCompleteAction, true));
+    }
+
+    /// <summary>Rises from <paramref name="targetPosition"/> while it fades out.</summary>
+    public void SpendDiamond(Vector3 targetPosition, Action<bool>? onCompleteAction)
+    {
+        Show("-1");
+        Transform.Position = targetPosition;
+        if (Alive(itemImage))
+        {
+            var c = itemImage!.Color;
+            itemImage.DOColor(new Color(c.R, c.G, c.B, 0f), FlightTime).SetEase(Ease.InBack);
+        }
+        Transform.DOMove(targetPosition + new Vector3(0f, SpendRise, 0f), FlightTime).SetEase(Ease.InBack)
+            .OnComplete(() => Finish(onCompleteAction, false));
+    }
+
+    void Show(string text)
+    {
+        GameObject.SetActive(true);
+        if (Alive(itemText)) itemText!.Value = text;
+    }
+
+    void Finish(Action<bool>? onCompleteAction, bool isAdd)
+    {
+        onCompleteAction?.Invoke(isAdd);
+        Destroy(GameObject);
+    }
+}

@@ -33,9 +33,12 @@ public class SceneController : SceneSingleton<SceneController>
         DontDestroyOnLoad(GameObject);
     }
 
-    /// <summary>Home to the main menu; the menu hides the banner itself. (The in-game screen is
-    /// closed here first once that screen exists.)</summary>
-    public void GotoMain(Action? afterSceneLoaded = null) => GotoThroughEmpty(MainScene, afterSceneLoaded);
+    /// <summary>Home to the main menu: the in-game screen closes first; the menu hides the banner itself.</summary>
+    public void GotoMain(Action? afterSceneLoaded = null)
+    {
+        UI.UIGame.Instance?.Close();
+        GotoThroughEmpty(MainScene, afterSceneLoaded);
+    }
 
     public void GotoAvoidTrees() => GotoThroughEmpty(LevelScene, ShowBannerAfterLoad);
 

@@ -29,6 +29,8 @@ static class GameStatics
         Music.ResetInstance();
         Sound.ResetInstance();
         Rollway.Game.UI.Toast.ResetInstance();
+        Rollway.Game.UI.UIGame.ResetInstance();
+        Rollway.Game.Modes.Level.GameScreen.Current = null;
         Rollway.Game.UI.ButtonToggle.ResetGroups();
         UIShopData.ShopDataList = new List<Shop>();
         UIPlayerData.Clock = () => DateTime.Now;

@@ -1,0 +1,522 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Tweening;
+using Rollway.Engine.UI;
+using Rollway.Game.App;
+using Rollway.Game.Data;
+using Rollway.Game.Modes.Level;
+using Rollway.Game.Sdk;
+
+namespace Rollway.Game.UI;
+
+/// <summary>
+/// The one in-game screen of the three ball modes: the heads-up bar while playing, then the end
+/// page sliding in with the win or lose page. It lives across scenes: hidden at creation, opened
+/// by the mode controller, closed by the scene flow on the way home. Every wait and slide runs in
+/// game time, so the pause freezes them.
+/// </summary>
+public class UIGame : Behaviour, IGameScreen
+{
+    public const float EndPageOffset = 720f;
+    public const float WinSlideTime = 0.3f;
+    public const float LoseSlideTime = 0.4f;
+    public const float DiamondRewardDelay = 0.5f;
+    public const float DiamondInterval = 0.2f;
+    public const float AfterShowerDelay = 0.6f;
+    public const float ToastTime = 1.5f;
+    public const string NotEnoughDiamonds = "钻石不足";
+    public const string LevelTitleFormat = "关卡:{0}";
+    public const string MetresFormat = "{0}m";
+    public const string OldRecordFormat = "历史最高：{0}m";
+    public const string EndlessStakeTip = "累积获得{0}个即可领取";
+    public const string LevelStakeTip = "复活过关才能得到获得的钻石";
+    public const int LineColorLevelCount = 70;
+
+    static readonly Color PriceTooHigh = new(1f, 0.25f, 0.25f, 1f);
+
+    public Material? grayMaterial;
+    public Transform? diamondImageTrans;
+    public Text? diamondText;
+    public GameObject? diamondItem;
+    public GameObject? gamePage;
+    public Text? progressText;
+    public GameObject? progressPercent;
+    public GameObject? progressMetres;
+    public GameObject? moveHandGuide;
+    public GameObject? lineColorGuide;
+    public GameObject? pauseGroup;
+    public Text? pauseNameText;
+    public GameObject? blackBg;
+    public RectTransform? endPage;
+    public Text? endTitleText;
+    public GameObject? changeBallObject;
+    public GameObject? diamondMask;
+    public GameObject? winPage;
+    public GameObject? winRewardGroup;
+    public UIRewardItem? winRewardBall;
+    public UIRewardItem? winRewardDiamond;
+    public Image? doubleRewardButtonImage;
+    public GameObject? losePage;
+    public GameObject? loseLevelTitle;
+    public GameObject? loseRewardGroup;
+    public Text? loseRewardNumText;
+    public Text? loseRewardTipText;
+    public GameObject? loseEndlessTitle;
+    public GameObject? loseEndlessImage;
+    public Text? loseEndlessNewRecordText;
+    public Text? loseEndlessOldRecordText;
+    public CountDown? reviveCountDown;
+    public GameObject? reviveButton;
+    public Text? reviveCostDiamondsText;
+    public Image? freeReviveButtonImage;
+    public GameObject? continueButton;
+
+    public static UIGame? Instance { get; private set; }
+
+    GameType currentGameType;
+    Level? currentLevel;
+    int currentLineColorLevel = 1;
+    int playerDiamonds;
+    int completeDiamonds;
+    int endlessDiamonds;
+    int hitDiamonds;
+    int reviveDiamonds;
+
+    public GameType CurrentGameType => currentGameType;
+    public int PlayerDiamonds => playerDiamonds;
+    public int CompleteDiamonds => completeDiamonds;
+    public int EndlessDiamonds => endlessDiamonds;
+    public int HitDiamonds => hitDiamonds;
+    public int ReviveDiamonds => reviveDiamonds;
+    public int CurrentLineColorLevel => currentLineColorLevel;
+
+    /// <summary>Forgets the instance (tests run many games in one process).</summary>
+    public static void ResetInstance() => Instance = null;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameScreen.Current = this;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (GameScreen.Current == this) GameScreen.Current = null;
+    }
+
+    protected override void OnEnable()
+    {
+        UIEvents.OnAdVideoLoaded += RefreshVideoButtonStatus;
+        UIEvents.OnFreeRevive += OnFreeRevive;
+        UIEvents.OnGetRewards += OnGetDoubleDiamond;
+    }
+
+    protected override void OnDisable()
+    {
+        UIEvents.OnAdVideoLoaded -= RefreshVideoButtonStatus;
+        UIEvents.OnFreeRevive -= OnFreeRevive;
+        UIEvents.OnGetRewards -= OnGetDoubleDiamond;
+    }
+
+    // ---- called by the mode controllers ----
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
+        currentGameType = GameData.Instance.GameType;
+        playerDiamonds = UIPlayerData.Instance.PlayerDiamonds;
+        completeDiamonds = 0;
+        endlessDiamonds = 0;
+        SetActive(gamePage, true);
+        SetActive(blackBg, false);
+        SetActive(diamondMask, false);
+        SetActive(endPage?.GameObject, false);
+        SetActive(pauseGroup, false);
+        if (Alive(endPage)) endPage!.AnchoredPosition = new Vector2(EndPageOffset, 0f);
+
+        switch (currentGameType)
+        {
+            case GameType.Level:
+                hitDiamonds = GameData.Instance.LevelHitDiamonds;
+                currentLevel = LevelStaticData.Instance.GetLevelByID(GameData.Instance.SelectLevelID);
+                ShowHitDiamonds();
+                ShowModeParts(percent: true, guide: true);
+                break;
+            case GameType.Endless:
+                SetCounter(playerDiamonds);
+                ShowModeParts(percent: false, guide: true);
+                break;
+            case GameType.LineColor:
+                currentLineColorLevel = PlayerPrefsManager.GetLineColorLevel();
+                SetCounter(playerDiamonds);
+                ShowModeParts(percent: true, guide: false);
+                break;
+        }
+    }
+
+    public void Close() => GameObject.SetActive(false);
+
+    public void OnStartGame()
+    {
+        SetActive(moveHandGuide, false);
+        SetActive(lineColorGuide, false);
+    }
+
+    public void OnUpdateProgress(int progress) => SetText(progressText, progress.ToString(CultureInfo.InvariantCulture));
+
+    public void OnHitDiamond(int diamond)
+    {
+        hitDiamonds = diamond;
+        ShowHitDiamonds();
+    }
+
+    public void OnComplete(Dictionary<string, int> rewardDic)
+    {
+        rewardDic ??= new Dictionary<string, int>();
+        SetCounter(playerDiamonds);
+        SetActive(gamePage, false);
+        SetActive(blackBg, true);
+        SetActive(losePage, false);
+        SetActive(winPage, true);
+        SetActive(endPage?.GameObject, true);
+
+        if (currentGameType == GameType.LineColor)
+        {
+            SetText(endTitleText, Format(LevelTitleFormat, currentLineColorLevel));
+            SetActive(changeBallObject, false);
+            currentLineColorLevel = currentLineColorLevel % LineColorLevelCount + 1;
+            PlayerPrefsManager.SetLineColorLevel(currentLineColorLevel);
+        }
+        else if (currentGameType == GameType.Level)
+        {
+            SetText(endTitleText, currentLevel?.Name ?? "");
+            SetActive(changeBallObject, true);
+        }
+
+        if (Alive(winRewardBall)) winRewardBall!.Close();
+        SetActive(winRewardGroup, rewardDic.Count > 0);
+        int ballID = 0;
+        foreach (var (key, value) in rewardDic)
+        {
+            if (key == "Diamond")
+            {
+                if (value > 0)
+                {
+                    if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(value);
+                    completeDiamonds = value;
+                }
+                else if (Alive(winRewardDiamond)) winRewardDiamond!.Close();
+            }
+            else if (key == "Ball")
+            {
+                var ball = BallStaticData.Instance.GetBallByID(value);
+                if (ball is not null && Alive(winRewardBall)) winRewardBall!.OpenBall(ball);
+                else if (ball is null) Log.Warning($"The win reward names ball {value}, which the ball table does not have");
+                ballID = value;
+            }
+        }
+
+        RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
+        SlideEndPage(WinSlideTime, () => OnCompleteMovingEnd(ballID));
+        if (completeDiamonds > 0) StartCoroutine(DiamondReward());
+    }
+
+    public void OnFail(int progress, int oldProgress, int diamonds)
+    {
+        SetCounter(playerDiamonds);
+        SetActive(gamePage, false);
+        SetActive(blackBg, true);
+        SetActive(winPage, false);
+        SetActive(loseRewardGroup, false);
+        SetActive(losePage, true);
+        SetActive(endPage?.GameObject, true);
+
+        switch (currentGameType)
+        {
+            case GameType.Level:
+                SetActive(loseLevelTitle, true);
+                SetActive(loseEndlessTitle, false);
+                SetText(endTitleText, currentLevel?.Name ?? "");
+                reviveDiamonds = LevelRevivePrice(currentLevel?.Star ?? 0);
+                SetActive(changeBallObject, true);
+                break;
+            case GameType.Endless:
+                SetActive(loseLevelTitle, false);
+                SetActive(loseEndlessTitle, true);
+                endlessDiamonds = diamonds;
+                SetText(endTitleText, "");
+                SetText(loseEndlessNewRecordText, Format(MetresFormat, progress));
+                SetText(loseEndlessOldRecordText, Format(OldRecordFormat, oldProgress));
+                SetActive(loseEndlessImage, progress > oldProgress);
+                reviveDiamonds = UIConstData.EndlessReviveCostDiamonds;
+                SetActive(changeBallObject, true);
+                break;
+            case GameType.LineColor:
+                SetActive(loseLevelTitle, true);
+                SetActive(loseEndlessTitle, false);
+                SetText(endTitleText, Format(LevelTitleFormat, currentLineColorLevel));
+                reviveDiamonds = UIConstData.LineColorReviveCostDiamonds;
+                SetActive(changeBallObject, false);
+                break;
+        }
+
+        if (Alive(reviveCostDiamondsText))
+        {
+            reviveCostDiamondsText!.Value = Format("-{0}", reviveDiamonds);
+            reviveCostDiamondsText.Color = reviveDiamonds > UIPlayerData.Instance.PlayerDiamonds ? PriceTooHigh : Color.White;
+        }
+        SetActive(reviveButton, false);
+        SetActive(continueButton, false);
+        SetActive(reviveCountDown?.GameObject, false);
+        RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
+        SlideEndPage(LoseSlideTime, StartCountDown);
+    }
+
+    /// <summary>Price of a paid revive in Level mode: 1 for one star, 2 for two or three, 3 for four or five.</summary>
+    public static int LevelRevivePrice(int stars) => stars / 2 + 1;
+
+    /// <summary>Red when the price is more than the balance, white otherwise.</summary>
+    public static Color PriceColor(int price, int balance) => price > balance ? PriceTooHigh : Color.White;
+
+    // ---- the end page ----
+
+    void SlideEndPage(float duration, Action whenDone)
+    {
+        if (!Alive(endPage)) { whenDone(); return; }
+        endPage!.DOKill();
+        endPage.DOAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
+    }
+
+    void OnCompleteMovingEnd(int ballID)
+    {
+        if (ballID != 0) UIEvents.OnGetBall?.Invoke(ballID, true);
+        UIEvents.OnShowCompleteEffect?.Invoke();
+    }
+
+    IEnumerator DiamondReward()
+    {
+        yield return new WaitForSeconds(DiamondRewardDelay);
+        SetActive(diamondMask, true);
+        PlayDiamondsAnimation(true, completeDiamonds, () => SetActive(diamondMask, false));
+    }
+
+    /// <summary>
+    /// A shower of <paramref name="num"/> diamonds 0.2 s apart, into the counter (adding) or out of
+    /// it (spending); <paramref name="afterAnimation"/> runs 0.6 s after the last one starts. With no
+    /// diamonds nothing happens and the action never runs.
+    /// </summary>
+    public void PlayDiamondsAnimation(bool isAdd, int num, Action? afterAnimation) =>
+        StartCoroutine(DiamondShower(isAdd, num, afterAnimation));
+
+    IEnumerator DiamondShower(bool isAdd, int num, Action? afterAnimation)
+    {
+        while (num > 0)
+        {
+            num--;
+            if (diamondItem is not null && diamondImageTrans is not null)
+            {
+                var parent = isAdd ? Transform : diamondImageTrans;
+                var copy = Instantiate(diamondItem, parent, false);
+                copy.SetActive(true);
+                var item = copy.GetComponent<UIDiamondItem>();
+                if (item is not null)
+                {
+                    if (isAdd) item.AddDiamond(diamondImageTrans.Position, OnDiamondsAnimComplete);
+                    else item.SpendDiamond(diamondImageTrans.Position, OnDiamondsAnimComplete);
+                }
+            }
+            else Log.Warning("The in-game screen has no flying diamond or no counter icon; the counter steps without it");
+            yield return new WaitForSeconds(DiamondInterval);
+            if (num == 0 && afterAnimation is not null) Modes.Level.Timer.Schedule(this, AfterShowerDelay, afterAnimation);
+        }
+    }
+
+    void OnDiamondsAnimComplete(bool isAdd)
+    {
+        playerDiamonds += isAdd ? 1 : -1;
+        SetCounter(playerDiamonds);
+        if (diamondImageTrans is null) return;
+        diamondImageTrans.DOKill(complete: true);
+        diamondImageTrans.DOPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f);
+    }
+
+    void StartCountDown()
+    {
+        SetActive(diamondMask, false);
+        if (!Alive(reviveCountDown)) { AfterCountDown(); return; }
+        reviveCountDown!.GameObject.SetActive(true);
+        reviveCountDown.StartCountDown(UIConstData.ReviveCountDownTime, AfterCountDown);
+    }
+
+    void AfterCountDown()
+    {
+        SetActive(reviveButton, true);
+        SetActive(continueButton, true);
+        var mode = GameData.Instance.GameType;
+        if (mode == GameType.Endless && endlessDiamonds > 0)
+            ShowStake(Format(EndlessStakeTip, UIConstData.EndlessDiamondsForDay), endlessDiamonds);
+        else if (mode == GameType.Level && hitDiamonds > 0)
+            ShowStake(LevelStakeTip, hitDiamonds);
+    }
+
+    void ShowStake(string tip, int amount)
+    {
+        SetActive(reviveCountDown?.GameObject, false);
+        SetActive(loseRewardGroup, true);
+        SetText(loseRewardTipText, tip);
+        SetText(loseRewardNumText, Format("+{0}", amount));
+    }
+
+    /// <summary>Shows or hides the two video buttons; grey when no video is ready (still pressable).</summary>
+    public void RefreshVideoButtonStatus(bool isLoad)
+    {
+        bool show = GameData.Instance.ShowAd;
+        foreach (var image in new[] { doubleRewardButtonImage, freeReviveButtonImage })
+        {
+            if (!Alive(image)) continue;
+            image!.GameObject.SetActive(show);
+            if (show) image.Material = isLoad ? null : grayMaterial;
+        }
+    }
+
+    void OnFreeRevive() => BaseGameController.Instance?.OnRevive();
+
+    void OnGetDoubleDiamond(int num, string msg) => RefreshVideoButtonStatus(false);
+
+    // ---- buttons ----
+
+    public void OnClickPause()
+    {
+        string title = currentGameType switch
+        {
+            GameType.LineColor => Format(LevelTitleFormat, currentLineColorLevel),
+            GameType.Endless => string.Format(CultureInfo.InvariantCulture, MetresFormat, progressText?.Value ?? "0"),
+            _ => currentLevel?.Name ?? "",
+        };
+        SetText(pauseNameText, title);
+        SetActive(pauseGroup, true);
+        AdManager.Instance.ShowInterstitial();
+        Time.TimeScale = 0f;
+    }
+
+    public void OnClickClosePause()
+    {
+        Time.TimeScale = 1f;
+        SetActive(pauseGroup, false);
+    }
+
+    public void OnClickGoHomeInPause()
+    {
+        Time.TimeScale = 1f;
+        GameData.Instance.ResetReviveData();
+        SceneController.Instance.GotoMain(null);
+    }
+
+    public void OnClickGoHomeButton()
+    {
+        GameData.Instance.ResetReviveData();
+        CreditEndlessDiamonds();
+        SceneController.Instance.GotoMain(null);
+    }
+
+    public void OnClickChangeBallButton()
+    {
+        GameData.Instance.ResetReviveData();
+        GameData.Instance.TargetPage = MainPageType.Shop;
+        CreditEndlessDiamonds();
+        SceneController.Instance.GotoMain(null);
+    }
+
+    public void OnClickReplayButton()
+    {
+        CreditEndlessDiamonds();
+        GameData.Instance.ResetReviveData();
+        LoadScene();
+    }
+
+    public void OnClickNextLevelButton()
+    {
+        GameData.Instance.ResetReviveData();
+        if (currentGameType == GameType.Level) ChooseNextLevel();
+        LoadScene();
+    }
+
+    public void OnClickDoubleRewardButton() =>
+        AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_DoubleDiamonds, new object[] { completeDiamonds });
+
+    public void OnClickReviveButton()
+    {
+        if (UIPlayerData.Instance.PlayerDiamonds < reviveDiamonds)
+        {
+            Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
+            return;
+        }
+        UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
+        SetActive(diamondMask, true);
+        PlayDiamondsAnimation(false, reviveDiamonds, () =>
+        {
+            SetActive(diamondMask, false);
+            BaseGameController.Instance?.OnRevive();
+        });
+    }
+
+    public void OnClickFreeReviveButton() =>
+        AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_Revive, Array.Empty<object>());
+
+    void CreditEndlessDiamonds()
+    {
+        if (endlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(endlessDiamonds);
+    }
+
+    void ChooseNextLevel()
+    {
+        var levels = LevelStaticData.Instance;
+        int id = currentLevel?.ID ?? GameData.Instance.SelectLevelID;
+        var next = currentLevel is null ? null : levels.GetSameThemeNextLevel(currentLevel.ID, currentLevel.ThemeID);
+        next ??= levels.GetLevelByID(id + 1);
+        next ??= levels.GetLevelByID(1);
+        GameData.Instance.SelectLevelID = next?.ID ?? 1;
+    }
+
+    void LoadScene()
+    {
+        switch (currentGameType)
+        {
+            case GameType.Level: SceneController.Instance.GotoAvoidTrees(); break;
+            case GameType.Endless: SceneController.Instance.GotoEndless(); break;
+            case GameType.LineColor: SceneController.Instance.GotoLineColor(currentLineColorLevel); break;
+        }
+    }
+
+    // ---- small helpers ----
+
+    void ShowModeParts(bool percent, bool guide)
+    {
+        SetActive(progressPercent, percent);
+        SetActive(progressMetres, !percent);
+        SetActive(moveHandGuide, guide);
+        SetActive(lineColorGuide, !guide);
+    }
+
+    void ShowHitDiamonds() =>
+        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", hitDiamonds, currentLevel?.Diamonds ?? 0));
+
+    void SetCounter(int value) => SetText(diamondText, value.ToString(CultureInfo.InvariantCulture));
+
+    static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
+
+    static void SetText(Text? label, string value)
+    {
+        if (Alive(label)) label!.Value = value;
+    }
+
+    static void SetActive(GameObject? go, bool active)
+    {
+        if (go is not null && Alive(go)) go.SetActive(active);
+    }
+}

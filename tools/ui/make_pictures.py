@@ -1,0 +1,199 @@
+#!/usr/bin/env python3
+"""Draws the in-game screen's pictures: rounded panels and buttons (white, tinted in the
+documents, nine-sliced), the diamond gem, the count-down ring, round icons and the guide hand.
+
+Usage (from the repository root):  python3 tools/ui/make_pictures.py
+
+Shapes are signed-distance functions sampled 4 × 4 per pixel, so edges are smooth. Only the
+standard library is used (zlib writes the PNGs); the same script always writes the same bytes.
+"""
+import json
+import math
+import pathlib
+import struct
+import zlib
+
+ROOT = pathlib.Path(__file__).resolve().parents[2]
+OUT = ROOT / "src/Rollway.Game/Resources/Textures/UI"
+SS = 4  # samples per pixel side
+
+
+def png(path, w, h, pixels):
+    raw = b"".join(b"\x00" + bytes(pixels[y * w * 4:(y + 1) * w * 4]) for y in range(h))
+    def chunk(tag, data):
+        c = tag + data
+        return struct.pack(">I", len(data)) + c + struct.pack(">I", zlib.crc32(c) & 0xFFFFFFFF)
+    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
+    data += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+    path.write_bytes(data)
+
+
+def render(w, h, shade):
+    """shade(x, y) -> (r, g, b, a) in 0..1 at a point in pixel units (y down); averaged over samples."""
+    px = []
+    for y in range(h):
+        for x in range(w):
+            acc = [0.0, 0.0, 0.0, 0.0]
+            for sy in range(SS):
+                for sx in range(SS):
+                    r, g, b, a = shade(x + (sx + 0.5) / SS, y + (sy + 0.5) / SS)
+                    acc[0] += r * a; acc[1] += g * a; acc[2] += b * a; acc[3] += a
+            n = SS * SS
+            a = acc[3] / n
+            if a > 0:
+                px += [round(min(1, acc[0] / acc[3]) * 255), round(min(1, acc[1] / acc[3]) * 255), round(min(1, acc[2] / acc[3]) * 255), round(a * 255)]
+            else:
+                px += [255, 255, 255, 0]
+    return px
+
+
+def rounded_box(x, y, cx, cy, hw, hh, r):
+    qx, qy = abs(x - cx) - hw + r, abs(y - cy) - hh + r
+    return math.hypot(max(qx, 0), max(qy, 0)) + min(max(qx, qy), 0) - r
+
+
+def seg(x, y, ax, ay, bx, by):
+    pax, pay, bax, bay = x - ax, y - ay, bx - ax, by - ay
+    t = max(0, min(1, (pax * bax + pay * bay) / (bax * bax + bay * bay)))
+    return math.hypot(pax - bax * t, pay - bay * t)
+
+
+def inside_poly(x, y, pts):
+    c = False
+    for i in range(len(pts)):
+        (x1, y1), (x2, y2) = pts[i], pts[i - 1]
+        if (y1 > y) != (y2 > y) and x < (x2 - x1) * (y - y1) / (y2 - y1) + x1:
+            c = not c
+    return c
+
+
+WHITE = (1, 1, 1)
+
+
+def write(name, w, h, shade, border=None):
+    OUT.mkdir(parents=True, exist_ok=True)
+    png(OUT / f"{name}.png", w, h, render(w, h, shade))
+    side = OUT / f"{name}.sprite.json"
+    if border:
+        side.write_text(json.dumps({"border": border}) + "\n")
+    elif side.exists():
+        side.unlink()
+
+
+def panel(x, y):
+    return (*WHITE, 1.0 if rounded_box(x, y, 48, 48, 48, 48, 28) <= 0 else 0.0)
+
+
+def button(x, y):
+    # White face with a darker lip along the bottom: it reads as pressable when tinted.
+    d = rounded_box(x, y, 48, 48, 48, 48, 30)
+    if d > 0:
+        return (1, 1, 1, 0)
+    face = rounded_box(x, y, 48, 44, 48, 44, 30) <= 0
+    return (1, 1, 1, 1) if face else (0.72, 0.72, 0.76, 1)
+
+
+def circle(x, y):
+    return (*WHITE, 1.0 if math.hypot(x - 64, y - 64) <= 62 else 0.0)
+
+
+def ring(x, y):
+    d = math.hypot(x - 80, y - 80)
+    return (*WHITE, 1.0 if 64 <= d <= 78 else 0.0)
+
+
+def diamond(x, y):
+    # A cut gem: table on top, crown facets, pavilion down to a point; facets in three blues.
+    top = [(30, 22), (66, 22), (86, 40), (48, 84), (10, 40)]
+    if not inside_poly(x, y, top):
+        return (0, 0, 0, 0)
+    edge = min(seg(x, y, *top[i], *top[i - 1]) for i in range(len(top)))
+    if edge < 2.2:
+        return (0.08, 0.36, 0.62, 1)
+    if y < 40:
+        if inside_poly(x, y, [(30, 22), (66, 22), (58, 40), (38, 40)]):
+            return (0.78, 0.97, 1.0, 1)
+        return (0.45, 0.86, 1.0, 1) if x < 48 else (0.30, 0.74, 0.98, 1)
+    if inside_poly(x, y, [(38, 40), (58, 40), (48, 84)]):
+        return (0.36, 0.80, 1.0, 1)
+    return (0.18, 0.60, 0.92, 1) if x < 48 else (0.12, 0.50, 0.84, 1)
+
+
+def pause_icon(x, y):
+    a = rounded_box(x, y, 26, 32, 7, 22, 3) <= 0 or rounded_box(x, y, 46, 32, 7, 22, 3) <= 0
+    return (*WHITE, 1.0 if a else 0.0)
+
+
+def play_icon(x, y):
+    return (*WHITE, 1.0 if inside_poly(x, y, [(20, 10), (54, 32), (20, 54)]) else 0.0)
+
+
+def home_icon(x, y):
+    roof = inside_poly(x, y, [(32, 6), (60, 30), (4, 30)])
+    body = rounded_box(x, y, 32, 42, 18, 14, 2) <= 0 and not rounded_box(x, y, 32, 48, 6, 10, 1) <= 0
+    return (*WHITE, 1.0 if roof or body else 0.0)
+
+
+def replay_icon(x, y):
+    d = math.hypot(x - 32, y - 34)
+    ang = math.degrees(math.atan2(y - 34, x - 32))
+    arc = 15 <= d <= 23 and not (-80 < ang < -20)
+    head = inside_poly(x, y, [(40, 4), (58, 16), (40, 26)])
+    return (*WHITE, 1.0 if arc or head else 0.0)
+
+
+def video_icon(x, y):
+    body = rounded_box(x, y, 26, 32, 22, 16, 5) <= 0
+    lens = inside_poly(x, y, [(50, 32), (62, 20), (62, 44)])
+    hole = inside_poly(x, y, [(20, 24), (34, 32), (20, 40)])
+    return (*WHITE, 1.0 if (body or lens) and not hole else 0.0)
+
+
+def ball_icon(x, y):
+    d = math.hypot(x - 32, y - 32)
+    if d > 28:
+        return (1, 1, 1, 0)
+    band = abs((y - 32) + 0.35 * (x - 32)) < 4
+    return (*WHITE, 0.55 if band else 1.0)
+
+
+def hand(x, y):
+    # A pointing finger above two arrows: "hold and drag sideways".
+    finger = rounded_box(x, y, 64, 44, 11, 30, 11) <= 0
+    palm = rounded_box(x, y, 70, 86, 26, 22, 14) <= 0
+    left = inside_poly(x, y, [(6, 124), (26, 112), (26, 136)]) or rounded_box(x, y, 34, 124, 10, 4, 2) <= 0
+    right = inside_poly(x, y, [(122, 124), (102, 112), (102, 136)]) or rounded_box(x, y, 94, 124, 10, 4, 2) <= 0
+    if finger or palm:
+        outline = rounded_box(x, y, 64, 44, 11, 30, 11) > -3 and rounded_box(x, y, 70, 86, 26, 22, 14) > -3
+        return (0.25, 0.25, 0.3, 1) if outline else (1, 1, 1, 1)
+    return (*WHITE, 1.0 if left or right else 0.0)
+
+
+def badge(x, y):
+    # A twelve-point burst (the new-record badge); tinted gold in the document.
+    ang = math.atan2(y - 64, x - 64)
+    r = math.hypot(x - 64, y - 64)
+    edge = 52 + 9 * math.cos(12 * ang)
+    return (*WHITE, 1.0 if r <= edge else 0.0)
+
+
+def glow(x, y):
+    d = math.hypot(x - 64, y - 64) / 64
+    return (*WHITE, max(0.0, 1 - d) ** 2)
+
+
+if __name__ == "__main__":
+    write("panel", 96, 96, panel, border=[32, 32, 32, 32])
+    write("button", 96, 96, button, border=[34, 34, 34, 34])
+    write("circle", 128, 128, circle)
+    write("ring", 160, 160, ring)
+    write("diamond", 96, 96, diamond)
+    write("icon_pause", 64, 64, pause_icon)
+    write("icon_play", 64, 64, play_icon)
+    write("icon_home", 64, 64, home_icon)
+    write("icon_replay", 64, 64, replay_icon)
+    write("icon_video", 64, 64, video_icon)
+    write("icon_ball", 64, 64, ball_icon)
+    write("hand", 128, 144, hand)
+    write("badge", 128, 128, badge)
+    write("glow", 128, 128, glow)

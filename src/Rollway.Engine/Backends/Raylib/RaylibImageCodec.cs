@@ -5,9 +5,14 @@ namespace Rollway.Engine.Desktop;
 /// <summary>Picture decoding and PNG encoding through raylib's image functions (CPU only, no window needed).</summary>
 internal sealed unsafe class RaylibImageCodec : ImageCodec.IImplementation
 {
+    // raylib reports every decoded picture on standard output, which must stay clean for --dump,
+    // also in a headless run that never opens the window (where the level is set too).
+    static bool quieted;
+
     public (int width, int height, byte[] rgba)? Decode(byte[] data, string fileType)
     {
         if (data.Length == 0) return null;
+        if (!quieted) { quieted = true; Raylib.SetTraceLogLevel(TraceLogLevel.Error); }
         var image = Raylib.LoadImageFromMemory(fileType.ToLowerInvariant(), data);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
         try

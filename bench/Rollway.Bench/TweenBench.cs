@@ -32,22 +32,22 @@ public class TweenBench
             var t = go.Transform;
             switch (i % 8)
             {
-                case 0: t.DOMove(new Vector3(i, 1, 2), 1f).SetLoops(-1, LoopType.Yoyo); break;
-                case 1: t.DOTurn(Vector3.UnitZ, 1f, 1.5f).SetLoops(-1); break;
-                case 2: t.DOScale(2f, 0.7f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo); break;
-                case 3: t.DOPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f).SetLoops(-1); break;
-                case 4: t.DOPath(new[] { new Vector3(1, 2, 0), new Vector3(3, 0, 1), new Vector3(5, 1, 2) }, 2f, PathType.CatmullRom).SetLoops(-1, LoopType.Yoyo); break;
-                case 5: DOTween.To(() => 0f, v => sink = v, 100f, 0.4f).SetLoops(-1); break;
+                case 0: t.TweenMove(new Vector3(i, 1, 2), 1f).SetLoops(-1, LoopType.Yoyo); break;
+                case 1: t.TweenTurn(Vector3.UnitZ, 1f, 1.5f).SetLoops(-1); break;
+                case 2: t.TweenScale(2f, 0.7f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo); break;
+                case 3: t.TweenPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f).SetLoops(-1); break;
+                case 4: t.TweenPath(new[] { new Vector3(1, 2, 0), new Vector3(3, 0, 1), new Vector3(5, 1, 2) }, 2f, PathType.CatmullRom).SetLoops(-1, LoopType.Yoyo); break;
+                case 5: Tweens.To(() => 0f, v => sink = v, 100f, 0.4f).SetLoops(-1); break;
                 case 6:
                 {
                     var rt = go.AddComponent<RectTransform>();
                     rt.SetParent(canvas.Transform, false);
                     var img = go.AddComponent<Image>();
-                    img.DOColor(Color.Red, 0.5f).SetLoops(-1, LoopType.Yoyo);
+                    img.TweenColor(Color.Red, 0.5f).SetLoops(-1, LoopType.Yoyo);
                     break;
                 }
                 default:
-                    DOTween.Sequence().Append(t.DOMoveX(3f, 0.5f)).Join(t.DOLocalRotate(new Vector3(0, 90, 0), 0.5f)).AppendInterval(0.1f).SetLoops(-1);
+                    Tweens.Sequence().Append(t.TweenMoveX(3f, 0.5f)).Join(t.TweenLocalRotate(new Vector3(0, 90, 0), 0.5f)).AppendInterval(0.1f).SetLoops(-1);
                     break;
             }
         }

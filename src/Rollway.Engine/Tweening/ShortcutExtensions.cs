@@ -6,16 +6,16 @@ namespace Rollway.Engine.Tweening;
 /// <summary>
 /// Tweens of transforms, interface nodes, images, texts and group faders. Durations are seconds,
 /// or a speed after <c>SetSpeedBased()</c>. Absolute moves are in world space (or local for the
-/// <c>DOLocal…</c> forms); <see cref="DOMoveBy"/> and <see cref="DOTurn"/> act in the object's own axes.
+/// <c>TweenLocal…</c> forms); <see cref="TweenMoveBy"/> and <see cref="TweenTurn"/> act in the object's own axes.
 /// </summary>
 public static class ShortcutExtensions
 {
     static TweenCore Make(TweenKind kind, Component target, float duration)
     {
-        var c = DOTween.Tweens.Create(kind);
+        var c = Tweens.Active.Create(kind);
         c.Target = target;
         c.Owner = target.IsAttached ? target.GameObject : null;
-        c.Duration = DOTween.Checked(duration);
+        c.Duration = Tweens.Checked(duration);
         return c;
     }
 
@@ -35,17 +35,17 @@ public static class ShortcutExtensions
     }
 
     // ---- moves ----
-    public static Tween DOMove(this Transform t, Vector3 to, float duration) => Vector(TweenKind.Position, t, to, duration);
-    public static Tween DOMoveX(this Transform t, float to, float duration) => Scalar(TweenKind.PositionAxis, t, to, duration, 0);
-    public static Tween DOMoveY(this Transform t, float to, float duration) => Scalar(TweenKind.PositionAxis, t, to, duration, 1);
-    public static Tween DOMoveZ(this Transform t, float to, float duration) => Scalar(TweenKind.PositionAxis, t, to, duration, 2);
-    public static Tween DOLocalMove(this Transform t, Vector3 to, float duration) => Vector(TweenKind.LocalPosition, t, to, duration);
-    public static Tween DOLocalMoveX(this Transform t, float to, float duration) => Scalar(TweenKind.LocalPositionAxis, t, to, duration, 0);
-    public static Tween DOLocalMoveY(this Transform t, float to, float duration) => Scalar(TweenKind.LocalPositionAxis, t, to, duration, 1);
-    public static Tween DOLocalMoveZ(this Transform t, float to, float duration) => Scalar(TweenKind.LocalPositionAxis, t, to, duration, 2);
+    public static Tween TweenMove(this Transform t, Vector3 to, float duration) => Vector(TweenKind.Position, t, to, duration);
+    public static Tween TweenMoveX(this Transform t, float to, float duration) => Scalar(TweenKind.PositionAxis, t, to, duration, 0);
+    public static Tween TweenMoveY(this Transform t, float to, float duration) => Scalar(TweenKind.PositionAxis, t, to, duration, 1);
+    public static Tween TweenMoveZ(this Transform t, float to, float duration) => Scalar(TweenKind.PositionAxis, t, to, duration, 2);
+    public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) => Vector(TweenKind.LocalPosition, t, to, duration);
+    public static Tween TweenLocalMoveX(this Transform t, float to, float duration) => Scalar(TweenKind.LocalPositionAxis, t, to, duration, 0);
+    public static Tween TweenLocalMoveY(this Transform t, float to, float duration) => Scalar(TweenKind.LocalPositionAxis, t, to, duration, 1);
+    public static Tween TweenLocalMoveZ(this Transform t, float to, float duration) => Scalar(TweenKind.LocalPositionAxis, t, to, duration, 2);
 
     /// <summary>Moves by an amount along the object's own axes (as they are when the move starts), or along the world axes.</summary>
-    public static Tween DOMoveBy(this Transform t, Vector3 amount, float duration, Space relativeTo = Space.Self)
+    public static Tween TweenMoveBy(this Transform t, Vector3 amount, float duration, Space relativeTo = Space.Self)
     {
         var c = Make(TweenKind.MoveBy, t, duration);
         c.End = new Vector4(amount, 0f);
@@ -54,7 +54,7 @@ public static class ShortcutExtensions
     }
 
     // ---- rotations (degrees) ----
-    public static Tween DORotate(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Fast)
+    public static Tween TweenRotate(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Fast)
     {
         var c = Make(TweenKind.Rotation, t, duration);
         c.End = new Vector4(eulerAngles, 0f);
@@ -62,7 +62,7 @@ public static class ShortcutExtensions
         return new Tween(c);
     }
 
-    public static Tween DOLocalRotate(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Fast)
+    public static Tween TweenLocalRotate(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Fast)
     {
         var c = Make(TweenKind.LocalRotation, t, duration);
         c.End = new Vector4(eulerAngles, 0f);
@@ -71,11 +71,11 @@ public static class ShortcutExtensions
     }
 
     /// <summary>Turns about one of the object's own axes by a number of whole or partial turns (0.5 is half a turn).</summary>
-    public static Tween DOTurn(this Transform t, Vector3 ownAxis, float turns, float duration) =>
-        t.DORotateAround(ownAxis, turns * 360f, duration);
+    public static Tween TweenTurn(this Transform t, Vector3 ownAxis, float turns, float duration) =>
+        t.TweenRotateAround(ownAxis, turns * 360f, duration);
 
     /// <summary>Turns about one of the object's own axes by an angle in degrees.</summary>
-    public static Tween DORotateAround(this Transform t, Vector3 ownAxis, float degrees, float duration)
+    public static Tween TweenRotateAround(this Transform t, Vector3 ownAxis, float degrees, float duration)
     {
         var c = Make(TweenKind.Turn, t, duration);
         c.TurnAxis = ownAxis == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(ownAxis);
@@ -84,15 +84,15 @@ public static class ShortcutExtensions
     }
 
     // ---- scale ----
-    public static Tween DOScale(this Transform t, Vector3 to, float duration) => Vector(TweenKind.LocalScale, t, to, duration);
-    public static Tween DOScale(this Transform t, float to, float duration) => Vector(TweenKind.LocalScale, t, new Vector3(to), duration);
+    public static Tween TweenScale(this Transform t, Vector3 to, float duration) => Vector(TweenKind.LocalScale, t, to, duration);
+    public static Tween TweenScale(this Transform t, float to, float duration) => Vector(TweenKind.LocalScale, t, new Vector3(to), duration);
 
     // ---- punches: out and back to where it was ----
-    public static Tween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+    public static Tween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Punch(TweenKind.PunchScale, t, punch, duration, vibrato, elasticity);
-    public static Tween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+    public static Tween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Punch(TweenKind.PunchPosition, t, punch, duration, vibrato, elasticity);
-    public static Tween DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+    public static Tween TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Punch(TweenKind.PunchRotation, t, punch, duration, vibrato, elasticity);
 
     static Tween Punch(TweenKind kind, Transform t, Vector3 punch, float duration, int vibrato, float elasticity)
@@ -105,7 +105,7 @@ public static class ShortcutExtensions
     }
 
     // ---- paths (world points; the path starts where the object is) ----
-    public static Tween DOPath(this Transform t, Vector3[] waypoints, float duration, PathType pathType = PathType.Linear, int resolution = 10)
+    public static Tween TweenPath(this Transform t, Vector3[] waypoints, float duration, PathType pathType = PathType.Linear, int resolution = 10)
     {
         var c = Make(TweenKind.Path, t, duration);
         c.PathPoints = (Vector3[])(waypoints ?? Array.Empty<Vector3>()).Clone();
@@ -115,22 +115,22 @@ public static class ShortcutExtensions
     }
 
     // ---- interface nodes ----
-    public static Tween DOAnchorPos(this RectTransform t, Vector2 to, float duration) => Vector(TweenKind.AnchorPos, t, new Vector3(to, 0f), duration);
-    public static Tween DOAnchorPosX(this RectTransform t, float to, float duration) => Scalar(TweenKind.AnchorPosAxis, t, to, duration, 0);
-    public static Tween DOAnchorPosY(this RectTransform t, float to, float duration) => Scalar(TweenKind.AnchorPosAxis, t, to, duration, 1);
-    public static Tween DOSizeDelta(this RectTransform t, Vector2 to, float duration) => Vector(TweenKind.SizeDelta, t, new Vector3(to, 0f), duration);
+    public static Tween TweenAnchorPos(this RectTransform t, Vector2 to, float duration) => Vector(TweenKind.AnchorPos, t, new Vector3(to, 0f), duration);
+    public static Tween TweenAnchorPosX(this RectTransform t, float to, float duration) => Scalar(TweenKind.AnchorPosAxis, t, to, duration, 0);
+    public static Tween TweenAnchorPosY(this RectTransform t, float to, float duration) => Scalar(TweenKind.AnchorPosAxis, t, to, duration, 1);
+    public static Tween TweenSizeDelta(this RectTransform t, Vector2 to, float duration) => Vector(TweenKind.SizeDelta, t, new Vector3(to, 0f), duration);
 
     // ---- colours ----
-    public static Tween DOColor(this Graphic g, Color to, float duration)
+    public static Tween TweenColor(this Graphic g, Color to, float duration)
     {
         var c = Make(TweenKind.GraphicColor, g, duration);
         c.End = new Vector4(to.R, to.G, to.B, to.A);
         return new Tween(c);
     }
 
-    public static Tween DOFade(this Graphic g, float alpha, float duration) => Scalar(TweenKind.GraphicAlpha, g, alpha, duration);
-    public static Tween DOFade(this CanvasGroup g, float alpha, float duration) => Scalar(TweenKind.GroupAlpha, g, alpha, duration);
+    public static Tween TweenFade(this Graphic g, float alpha, float duration) => Scalar(TweenKind.GraphicAlpha, g, alpha, duration);
+    public static Tween TweenFade(this CanvasGroup g, float alpha, float duration) => Scalar(TweenKind.GroupAlpha, g, alpha, duration);
 
     /// <summary>Kills the tweens whose target is this component.</summary>
-    public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
+    public static int TweenKill(this Component c, bool complete = false) => Tweens.Kill(c, complete);
 }

@@ -58,10 +58,10 @@ internal sealed partial class TweenCore
         Elapsed = 0.0;
         Loops = 1;
         LoopType = LoopType.Restart;
-        Ease = DOTween.DefaultEase;
+        Ease = Tweens.DefaultEase;
         Overshoot = EaseCurves.DefaultOvershoot;
         SpeedBased = Relative = Unscaled = false;
-        AutoKill = DOTween.DefaultAutoKill;
+        AutoKill = Tweens.DefaultAutoKill;
         Playing = true;
         StartupDone = Started = IsComplete = false;
         completedLoops = 0;
@@ -185,7 +185,7 @@ internal sealed partial class TweenCore
         Version++;
         Call(OnKill, "kill");
         KillChildren();
-        DOTween.System?.Retire(this);
+        Tweens.System?.Retire(this);
     }
 
     /// <summary>Ends without any callback (a destroyed target, a failed start).</summary>
@@ -196,7 +196,7 @@ internal sealed partial class TweenCore
         Playing = false;
         Version++;
         KillChildren();
-        DOTween.System?.Retire(this);
+        Tweens.System?.Retire(this);
     }
 
     void Call(Action? callback, string what)

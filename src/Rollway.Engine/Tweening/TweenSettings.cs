@@ -2,7 +2,7 @@ namespace Rollway.Engine.Tweening;
 
 /// <summary>
 /// Settings and controls shared by tweens and sequences, chained after creation:
-/// <c>t.DOMove(p, 1).SetEase(Ease.InBack).SetDelay(0.2f).OnComplete(done)</c>.
+/// <c>t.TweenMove(p, 1).SetEase(Ease.InBack).SetDelay(0.2f).OnComplete(done)</c>.
 /// On a handle of a finished tween they do nothing.
 /// </summary>
 public static class TweenSettings

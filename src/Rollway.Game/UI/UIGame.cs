@@ -288,8 +288,8 @@ public class UIGame : Behaviour, IGameScreen
     void SlideEndPage(float duration, Action whenDone)
     {
         if (!Alive(endPage)) { whenDone(); return; }
-        endPage!.DOKill();
-        endPage.DOAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
+        endPage!.TweenKill();
+        endPage.TweenAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
     }
 
     void OnCompleteMovingEnd(int ballID)
@@ -341,8 +341,8 @@ public class UIGame : Behaviour, IGameScreen
         playerDiamonds += isAdd ? 1 : -1;
         SetCounter(playerDiamonds);
         if (diamondImageTrans is null) return;
-        diamondImageTrans.DOKill(complete: true);
-        diamondImageTrans.DOPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f);
+        diamondImageTrans.TweenKill(complete: true);
+        diamondImageTrans.TweenPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f);
     }
 
     void StartCountDown()

@@ -40,7 +40,7 @@ public class EaseTests : TweenFixture
     [InlineData(Ease.Linear, 5f)]
     public void A_tween_follows_its_easing(Ease ease, float halfWay)
     {
-        T.DOMoveX(10f, 1f).SetEase(ease);
+        T.TweenMoveX(10f, 1f).SetEase(ease);
         Seconds(0.5);
         Near(halfWay, T.Position.X, 1e-3f);
         Seconds(0.5);
@@ -50,7 +50,7 @@ public class EaseTests : TweenFixture
     [Fact]
     public void Tweens_default_to_ease_out_sine()
     {
-        T.DOMoveX(10f, 1f);
+        T.TweenMoveX(10f, 1f);
         Seconds(0.5);
         Near(7.0710678f, T.Position.X);
     }

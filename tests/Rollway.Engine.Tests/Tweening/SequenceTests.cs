@@ -24,12 +24,12 @@ public class SequenceTests : TweenFixture
     {
         var other = new GameObject("Other").Transform;
         startTime = Time.Now;
-        var seq = DOTween.Sequence();
-        seq.Append(T.DOMoveX(10f, 1f).OnComplete(() => Mark("A done")))
-           .Join(other.DOScale(2f, 0.5f).OnComplete(() => Mark("B done")))
+        var seq = Tweens.Sequence();
+        seq.Append(T.TweenMoveX(10f, 1f).OnComplete(() => Mark("A done")))
+           .Join(other.TweenScale(2f, 0.5f).OnComplete(() => Mark("B done")))
            .AppendInterval(0.5f)
            .AppendCallback(() => Mark("after interval"))
-           .Append(T.DOMoveY(5f, 1f).OnStart(() => Mark("C start")).OnComplete(() => Mark("C done")))
+           .Append(T.TweenMoveY(5f, 1f).OnStart(() => Mark("C start")).OnComplete(() => Mark("C done")))
            .InsertCallback(0.25f, () => Mark("quarter"));
         seq.OnComplete(() => Mark("sequence done"));
         Assert.Equal(2.5f, seq.Duration());
@@ -51,15 +51,15 @@ public class SequenceTests : TweenFixture
     public void A_kept_sequence_plays_on_into_what_is_appended_later()
     {
         float shown = 0f;
-        var counter = DOTween.Sequence().SetAutoKill(false);
+        var counter = Tweens.Sequence().SetAutoKill(false);
         Seconds(0.1);
         Assert.True(counter.IsComplete());
 
         startTime = Time.Now;
-        counter.Append(DOTween.To(() => 0f, v => shown = v, 10f, 0.4f).SetEase(Ease.Linear));
+        counter.Append(Tweens.To(() => 0f, v => shown = v, 10f, 0.4f).SetEase(Ease.Linear));
         Seconds(0.2);
         Near(5f, shown, 0.2f);
-        counter.Append(DOTween.To(() => shown, v => shown = v, 20f, 0.4f).SetEase(Ease.Linear).OnStart(() => Mark("second")));
+        counter.Append(Tweens.To(() => shown, v => shown = v, 20f, 0.4f).SetEase(Ease.Linear).OnStart(() => Mark("second")));
         Seconds(0.15);
         Assert.InRange(shown, 8f, 9.5f); // still the first count-up; the second waits its turn
         Assert.Empty(events);
@@ -76,8 +76,8 @@ public class SequenceTests : TweenFixture
     public void A_looping_sequence_restarts_its_tweens_and_callbacks()
     {
         int calls = 0;
-        var seq = DOTween.Sequence()
-            .Append(T.DOMoveX(4f, 0.5f).SetEase(Ease.Linear))
+        var seq = Tweens.Sequence()
+            .Append(T.TweenMoveX(4f, 0.5f).SetEase(Ease.Linear))
             .AppendCallback(() => calls++)
             .SetLoops(3);
         Seconds(0.75);
@@ -93,10 +93,10 @@ public class SequenceTests : TweenFixture
     public void Killing_a_sequence_with_completion_finishes_every_part()
     {
         bool done = false;
-        var seq = DOTween.Sequence()
-            .Append(T.DOMoveX(4f, 1f))
+        var seq = Tweens.Sequence()
+            .Append(T.TweenMoveX(4f, 1f))
             .AppendCallback(() => done = true)
-            .Append(T.DOScale(3f, 1f));
+            .Append(T.TweenScale(3f, 1f));
         Seconds(0.2);
         seq.Kill(complete: true);
         Assert.True(done);

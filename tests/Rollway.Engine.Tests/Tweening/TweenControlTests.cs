@@ -9,7 +9,7 @@ public class TweenControlTests : TweenFixture
     public void Callbacks_come_once_per_start_step_and_end_and_every_update()
     {
         int starts = 0, steps = 0, updates = 0, completes = 0, kills = 0;
-        T.DOMoveX(1f, 0.5f).SetLoops(3).SetDelay(0.25f)
+        T.TweenMoveX(1f, 0.5f).SetLoops(3).SetDelay(0.25f)
             .OnStart(() => starts++).OnStepComplete(() => steps++).OnUpdate(() => updates++)
             .OnComplete(() => completes++).OnKill(() => kills++);
         Seconds(0.2);
@@ -22,7 +22,7 @@ public class TweenControlTests : TweenFixture
     [Fact]
     public void Pause_play_and_restart_a_kept_tween()
     {
-        var t = T.DOMoveX(10f, 1f).SetEase(Ease.Linear).SetAutoKill(false);
+        var t = T.TweenMoveX(10f, 1f).SetEase(Ease.Linear).SetAutoKill(false);
         Seconds(0.5);
         t.Pause();
         Assert.False(t.IsPlaying());
@@ -42,12 +42,12 @@ public class TweenControlTests : TweenFixture
     public void Kill_by_id_and_by_object_reach_their_tweens_only()
     {
         var other = new GameObject("Other").Transform;
-        T.DOMoveX(10f, 1f).SetId("slide");
-        other.DOMoveX(10f, 1f).SetId("slide");
-        T.DOScale(3f, 1f);
+        T.TweenMoveX(10f, 1f).SetId("slide");
+        other.TweenMoveX(10f, 1f).SetId("slide");
+        T.TweenScale(3f, 1f);
         Seconds(0.2);
-        Assert.Equal(2, DOTween.Kill("slide"));
-        Assert.Equal(1, DOTween.Kill(Box)); // an object kills the tweens of its components
+        Assert.Equal(2, Tweens.Kill("slide"));
+        Assert.Equal(1, Tweens.Kill(Box)); // an object kills the tweens of its components
         float x = T.Position.X, ox = other.Position.X;
         var s = T.LocalScale;
         Seconds(0.5);
@@ -63,7 +63,7 @@ public class TweenControlTests : TweenFixture
     {
         T.LocalEulerAngles = new Vector3(0, 90, 0); // own x is world −z
         var start = T.Rotation;
-        T.DORotate(new Vector3(30, 0, 0), 0.5f, mode);
+        T.TweenRotate(new Vector3(30, 0, 0), 0.5f, mode);
         Seconds(0.6);
         var expected = mode == RotateMode.LocalAxisAdd ? start * Quat.AngleAxis(30, Vector3.UnitX) : Quat.AngleAxis(30, Vector3.UnitX) * start;
         Assert.True(Quat.Angle(expected, T.Rotation) < 0.05f, $"{mode}: off by {Quat.Angle(expected, T.Rotation)}°");
@@ -74,7 +74,7 @@ public class TweenControlTests : TweenFixture
     {
         T.LocalPosition = new Vector3(1, 2, 3);
         float lowest = float.MaxValue;
-        T.DOPunchPosition(new Vector3(0, 2, 0), 0.5f, 6, 0f).OnUpdate(() => lowest = MathF.Min(lowest, T.LocalPosition.Y));
+        T.TweenPunchPosition(new Vector3(0, 2, 0), 0.5f, 6, 0f).OnUpdate(() => lowest = MathF.Min(lowest, T.LocalPosition.Y));
         Seconds(0.6);
         Assert.Equal(new Vector3(1, 2, 3), T.LocalPosition);
         Assert.True(lowest >= 2f - 1e-4f, $"went back to {lowest}");
@@ -84,9 +84,9 @@ public class TweenControlTests : TweenFixture
     public void Relative_rotation_and_relative_value_tweens_add_to_the_start()
     {
         T.LocalEulerAngles = new Vector3(0, 0, 10);
-        T.DOLocalRotate(new Vector3(0, 0, 45), 0.3f).SetRelative();
+        T.TweenLocalRotate(new Vector3(0, 0, 45), 0.3f).SetRelative();
         float v = 2f;
-        DOTween.To(() => v, x => v = x, 5f, 0.3f).SetRelative();
+        Tweens.To(() => v, x => v = x, 5f, 0.3f).SetRelative();
         Seconds(0.4);
         Near(55f, T.LocalEulerAngles.Z, 0.05f);
         Assert.Equal(7f, v);
@@ -96,11 +96,11 @@ public class TweenControlTests : TweenFixture
     public void Joined_tweens_start_with_the_one_appended_before_them()
     {
         var other = new GameObject("Other").Transform;
-        var seq = DOTween.Sequence()
+        var seq = Tweens.Sequence()
             .AppendInterval(0.5f)
-            .Append(T.DOMoveX(4f, 0.5f).SetEase(Ease.Linear))
-            .Join(other.DOMoveX(4f, 0.25f).SetEase(Ease.Linear))
-            .Insert(0f, new GameObject("Early").Transform.DOMoveY(1f, 0.1f));
+            .Append(T.TweenMoveX(4f, 0.5f).SetEase(Ease.Linear))
+            .Join(other.TweenMoveX(4f, 0.25f).SetEase(Ease.Linear))
+            .Insert(0f, new GameObject("Early").Transform.TweenMoveY(1f, 0.1f));
         Assert.Equal(1f, seq.Duration());
         Seconds(0.6); // 0.1 s into the pair
         Near(0.8f, T.Position.X, 0.01f);

@@ -11,10 +11,10 @@ public class TweenTests : TweenFixture
     {
         T.Position = new Vector3(1, 2, 3);
         T.LocalEulerAngles = new Vector3(0, 90, 0); // own forward is world +x
-        T.DOMoveBy(new Vector3(0, 0, 4), 0.4f).SetEase(Ease.Linear);
+        T.TweenMoveBy(new Vector3(0, 0, 4), 0.4f).SetEase(Ease.Linear);
         var other = new GameObject("Other").Transform;
         other.Position = new Vector3(1, 1, 1);
-        other.DOLocalMove(new Vector3(0, 5, 0), 0.4f).SetRelative();
+        other.TweenLocalMove(new Vector3(0, 5, 0), 0.4f).SetRelative();
         Seconds(0.2);
         Near(new Vector3(3, 2, 3), T.Position);
         Seconds(0.2);
@@ -25,7 +25,7 @@ public class TweenTests : TweenFixture
     [Fact]
     public void Speed_based_moves_take_distance_over_speed()
     {
-        T.DOMove(new Vector3(0, 0, 5), 10f).SetSpeedBased().SetEase(Ease.Linear); // 5 units at 10 per second
+        T.TweenMove(new Vector3(0, 0, 5), 10f).SetSpeedBased().SetEase(Ease.Linear); // 5 units at 10 per second
         Seconds(0.25);
         Near(2.5f, T.Position.Z);
         Seconds(0.25);
@@ -36,7 +36,7 @@ public class TweenTests : TweenFixture
     public void Speed_based_turns_take_angle_over_speed()
     {
         bool done = false;
-        T.DOTurn(Vector3.UnitZ, -1f, 360f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => done = true);
+        T.TweenTurn(Vector3.UnitZ, -1f, 360f).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(() => done = true);
         Seconds(0.5);
         Assert.False(done);
         Near(180f, T.LocalEulerAngles.Z, 0.01f);
@@ -52,7 +52,7 @@ public class TweenTests : TweenFixture
         T.LocalEulerAngles = new Vector3(90, 0, 0); // own axes differ from the world's
         var start = T.LocalRotation;
         var own = axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
-        T.DOTurn(own, steps * 0.23f, 0.2f);
+        T.TweenTurn(own, steps * 0.23f, 0.2f);
         Seconds(0.25);
         var expected = start * Quat.AngleAxis(expectedDegrees, own);
         Assert.True(Quat.Angle(expected, T.LocalRotation) < 0.01f, $"off by {Quat.Angle(expected, T.LocalRotation)}°");
@@ -61,13 +61,13 @@ public class TweenTests : TweenFixture
     [Fact]
     public void Rotations_beyond_a_full_turn_go_the_long_way()
     {
-        T.DORotate(new Vector3(0, 720, 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        T.TweenRotate(new Vector3(0, 720, 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
         Seconds(0.25);
         Near(180f, T.EulerAngles.Y, 0.01f);
         Seconds(0.5);
         Near(180f, T.EulerAngles.Y, 0.01f); // 540°
         var shortWay = new GameObject("S").Transform;
-        shortWay.DORotate(new Vector3(0, 270, 0), 1f).SetEase(Ease.Linear); // shortest: −90°
+        shortWay.TweenRotate(new Vector3(0, 270, 0), 1f).SetEase(Ease.Linear); // shortest: −90°
         Seconds(0.5);
         Near(315f, shortWay.EulerAngles.Y, 0.05f);
     }
@@ -83,7 +83,7 @@ public class TweenTests : TweenFixture
     [InlineData(LoopType.Yoyo, -1, 10.25, 2.5f)] // for ever: the eleventh leg goes back
     public void Loops_restart_or_go_back_and_forth(LoopType type, int loops, double at, float expectedX)
     {
-        T.DOMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type);
+        T.TweenMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type);
         Seconds(at);
         Near(expectedX, T.Position.X, 1e-2f);
     }
@@ -94,7 +94,7 @@ public class TweenTests : TweenFixture
         T.LocalScale = Vector3.One;
         float widest = 1f;
         bool done = false;
-        T.DOPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f).OnComplete(() => done = true);
+        T.TweenPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f).OnComplete(() => done = true);
         for (int i = 0; i < 17; i++)
         {
             Runner.Step();
@@ -115,7 +115,7 @@ public class TweenTests : TweenFixture
         for (int i = 0; i < 4; i++) Near(curve.PointAt(i), curve.AtDistance(curve.DistanceAtPoint(i)), 1e-3f);
 
         var seen = new List<Vector3>();
-        T.DOPath(points, 2f, PathType.CatmullRom, 1).SetEase(Ease.Linear).OnUpdate(() => seen.Add(T.Position));
+        T.TweenPath(points, 2f, PathType.CatmullRom, 1).SetEase(Ease.Linear).OnUpdate(() => seen.Add(T.Position));
         Seconds(2.1);
         Near(points[^1], T.Position, 1e-4f);
         float step = curve.Length / 120f;
@@ -126,9 +126,9 @@ public class TweenTests : TweenFixture
     [Fact]
     public void Time_scale_zero_freezes_tweens_but_not_real_time_ones()
     {
-        T.DOMoveX(10f, 1f).SetEase(Ease.Linear);
+        T.TweenMoveX(10f, 1f).SetEase(Ease.Linear);
         var menu = new GameObject("Menu").Transform;
-        menu.DOMoveX(10f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        menu.TweenMoveX(10f, 1f).SetEase(Ease.Linear).SetUpdate(true);
         Seconds(0.5);
         Time.TimeScale = 0f;
         Seconds(0.25);
@@ -143,7 +143,7 @@ public class TweenTests : TweenFixture
     public void A_killed_tween_stops_where_it_is_and_completes_only_when_asked()
     {
         int completions = 0;
-        var t = T.DOMoveX(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        var t = T.TweenMoveX(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
         Seconds(0.5);
         t.Kill();
         Assert.False(t.IsActive());
@@ -151,20 +151,20 @@ public class TweenTests : TweenFixture
         Near(5f, T.Position.X, 1e-2f);
         Assert.Equal(0, completions);
 
-        T.DOMoveY(4f, 1f).OnComplete(() => completions++);
-        T.DOScale(2f, 1f);
+        T.TweenMoveY(4f, 1f).OnComplete(() => completions++);
+        T.TweenScale(2f, 1f);
         Seconds(0.1);
-        Assert.Equal(2, DOTween.Kill(T, complete: true));
+        Assert.Equal(2, Tweens.Kill(T, complete: true));
         Assert.Equal(4f, T.Position.Y);
         Assert.Equal(new Vector3(2f), T.LocalScale);
         Assert.Equal(1, completions);
-        Assert.Equal(0, DOTween.TweensOf(T));
+        Assert.Equal(0, Tweens.TweensOf(T));
     }
 
     [Fact]
     public void A_tween_of_an_inactive_object_waits_for_it()
     {
-        T.DOMoveX(10f, 1f).SetEase(Ease.Linear);
+        T.TweenMoveX(10f, 1f).SetEase(Ease.Linear);
         Seconds(0.5);
         Box.SetActive(false);
         Seconds(2);
@@ -178,7 +178,7 @@ public class TweenTests : TweenFixture
     public void A_sequence_of_an_inactive_objects_tweens_waits_too()
     {
         bool called = false;
-        DOTween.Sequence().Append(T.DOMoveX(10f, 1f).SetEase(Ease.Linear)).AppendCallback(() => called = true);
+        Tweens.Sequence().Append(T.TweenMoveX(10f, 1f).SetEase(Ease.Linear)).AppendCallback(() => called = true);
         Seconds(0.5);
         Box.SetActive(false);
         Seconds(2);
@@ -194,8 +194,8 @@ public class TweenTests : TweenFixture
     public void A_destroyed_target_ends_its_tween_quietly()
     {
         bool completed = false;
-        T.DOMoveX(10f, 1f).OnComplete(() => completed = true);
-        var seq = DOTween.Sequence().Append(T.DOScale(3f, 1f));
+        T.TweenMoveX(10f, 1f).OnComplete(() => completed = true);
+        var seq = Tweens.Sequence().Append(T.TweenScale(3f, 1f));
         Seconds(0.3);
         EngineObject.Destroy(Box);
         Seconds(1.5);
@@ -215,10 +215,10 @@ public class TweenTests : TweenFixture
         var img = page.GameObject.AddComponent<Image>();
         var group = page.GameObject.AddComponent<CanvasGroup>();
         bool slid = false;
-        page.DOAnchorPosX(0f, 0.3f).OnComplete(() => slid = true);
-        img.DOColor(new Color(1, 0, 0, 1), 0.3f).SetEase(Ease.Linear);
-        img.DOFade(0f, 0.6f).SetEase(Ease.Linear);
-        group.DOFade(0.5f, 0.3f);
+        page.TweenAnchorPosX(0f, 0.3f).OnComplete(() => slid = true);
+        img.TweenColor(new Color(1, 0, 0, 1), 0.3f).SetEase(Ease.Linear);
+        img.TweenFade(0f, 0.6f).SetEase(Ease.Linear);
+        group.TweenFade(0.5f, 0.3f);
         Seconds(0.3);
         Assert.True(slid);
         Assert.Equal(Vector2.Zero, page.AnchoredPosition);
@@ -232,7 +232,7 @@ public class TweenTests : TweenFixture
     {
         float shown = -1;
         int updates = 0;
-        DOTween.To(() => 3f, v => { shown = v; updates++; }, 9f, 0.4f);
+        Tweens.To(() => 3f, v => { shown = v; updates++; }, 9f, 0.4f);
         Seconds(0.5);
         Assert.Equal(9f, shown);
         Assert.InRange(updates, 23, 25);
@@ -248,8 +248,8 @@ public class TweenTests : TweenFixture
     public void Completion_can_call_a_method_by_name()
     {
         var tire = Box.AddComponent<Tire>();
-        T.DOMoveX(1f, 0.2f).OnComplete(tire, "MoveBack");
-        T.DOMoveY(1f, 0.2f).OnComplete(tire, "NoSuchStep");
+        T.TweenMoveX(1f, 0.2f).OnComplete(tire, "MoveBack");
+        T.TweenMoveY(1f, 0.2f).OnComplete(tire, "NoSuchStep");
         Seconds(0.3);
         Assert.Equal(1, tire.MoveBacks);
         Assert.Contains(Errors, e => e.Contains("NoSuchStep"));
@@ -258,9 +258,9 @@ public class TweenTests : TweenFixture
     [Fact]
     public void Handles_of_finished_tweens_are_harmless_after_their_cores_are_reused()
     {
-        var first = T.DOMoveX(1f, 0.1f);
+        var first = T.TweenMoveX(1f, 0.1f);
         Seconds(0.2); // completes and goes back to the pool
-        var second = T.DOMoveY(5f, 1f).SetEase(Ease.Linear);
+        var second = T.TweenMoveY(5f, 1f).SetEase(Ease.Linear);
         first.Kill(); // must not touch the new tween
         Seconds(0.5);
         Assert.True(second.IsActive());
@@ -271,8 +271,8 @@ public class TweenTests : TweenFixture
     public void Zero_and_bad_durations_finish_at_once()
     {
         bool done = false;
-        T.DOMoveX(3f, 0f).OnComplete(() => done = true);
-        T.DOMoveY(4f, float.NaN);
+        T.TweenMoveX(3f, 0f).OnComplete(() => done = true);
+        T.TweenMoveY(4f, float.NaN);
         Runner.Step();
         Assert.True(done);
         Assert.Equal(new Vector3(3, 4, 0), T.Position);

@@ -296,13 +296,13 @@ public class ObstacleTests
         inner.Transform.SetParent(tireObject.Transform, false);
         var innerCollider = inner.AddComponent<SphereCollider>();
         stage.Step(10);
-        Assert.True(DOTween.TweensOf(tireObject.Transform) > 0);
+        Assert.True(Tweens.TweensOf(tireObject.Transform) > 0);
 
         tile.Fall();
         stage.StepSeconds(0.25);
         Assert.False(plateCollider.Enabled);
         Assert.False(innerCollider.Enabled);
-        Assert.Equal(0, DOTween.TweensOf(tireObject.Transform));
+        Assert.Equal(0, Tweens.TweensOf(tireObject.Transform));
         Assert.True(tile.isFalling);
     }
 

@@ -39,11 +39,11 @@ public class UIAnimItem : Behaviour
         pathPointPos[0] = MiddlePoint(p, endPos, r, downForce);
         pathPointPos[1] = endPos;
         float duration = FlightTime(moveTime, r);
-        Transform.DOScale(scaleValue.Y, scaleTime);
-        Transform.DOPath(pathPointPos, duration, PathType.CatmullRom, 1);
+        Transform.TweenScale(scaleValue.Y, scaleTime);
+        Transform.TweenPath(pathPointPos, duration, PathType.CatmullRom, 1);
         yield return new WaitForSeconds(scaleTime);
         float rest = moveTime - scaleTime;
-        if (rest > 0f) Transform.DOScale(scaleValue.X, rest);
+        if (rest > 0f) Transform.TweenScale(scaleValue.X, rest);
         else Transform.LocalScale = new Vector3(scaleValue.X);
         yield return new WaitForSeconds((duration - scaleTime) / 2f);
         GameObject.SetActive(false);

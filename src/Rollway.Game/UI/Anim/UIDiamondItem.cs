@@ -22,7 +22,7 @@ public class UIDiamondItem : Behaviour
     public void AddDiamond(Vector3 targetPosition, Action<bool>? onCompleteAction)
     {
         Show("+1");
-        Transform.DOMove(targetPosition, FlightTime).SetEase(Ease.InBack).OnComplete(() => Finish(onCompleteAction, true));
+        Transform.TweenMove(targetPosition, FlightTime).SetEase(Ease.InBack).OnComplete(() => Finish(onCompleteAction, true));
     }
 
     /// <summary>Rises from <paramref name="targetPosition"/> while it fades out.</summary>
@@ -33,9 +33,9 @@ public class UIDiamondItem : Behaviour
         if (Alive(itemImage))
         {
             var c = itemImage!.Color;
-            itemImage.DOColor(new Color(c.R, c.G, c.B, 0f), FlightTime).SetEase(Ease.InBack);
+            itemImage.TweenColor(new Color(c.R, c.G, c.B, 0f), FlightTime).SetEase(Ease.InBack);
         }
-        Transform.DOMove(targetPosition + new Vector3(0f, SpendRise, 0f), FlightTime).SetEase(Ease.InBack)
+        Transform.TweenMove(targetPosition + new Vector3(0f, SpendRise, 0f), FlightTime).SetEase(Ease.InBack)
             .OnComplete(() => Finish(onCompleteAction, false));
     }
 

@@ -19,13 +19,13 @@ public class ButtonPressFeedback : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Transform.DOKill();
-        Transform.DOScale(restScale * pressedScale, time).SetUpdate(true);
+        Transform.TweenKill();
+        Transform.TweenScale(restScale * pressedScale, time).SetUpdate(true);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        Transform.DOKill();
-        Transform.DOScale(restScale, time * 1.5f).SetEase(Ease.OutBack).SetUpdate(true);
+        Transform.TweenKill();
+        Transform.TweenScale(restScale, time * 1.5f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 }

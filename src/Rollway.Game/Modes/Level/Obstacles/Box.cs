@@ -20,6 +20,6 @@ public class Box : ActionObject
     protected override void DoAction()
     {
         base.DoAction();
-        Transform.DOMoveBy(new Vector3(0f, 0f, 2f * deltaY), RiseSpeed).SetSpeedBased();
+        Transform.TweenMoveBy(new Vector3(0f, 0f, 2f * deltaY), RiseSpeed).SetSpeedBased();
     }
 }

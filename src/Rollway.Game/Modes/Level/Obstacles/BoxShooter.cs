@@ -20,6 +20,6 @@ public class BoxShooter : ActionObject
     protected override void DoAction()
     {
         base.DoAction();
-        Transform.DOMoveBy(new Vector3(0f, 2f * deltaY, 0f), RiseSpeed).SetSpeedBased();
+        Transform.TweenMoveBy(new Vector3(0f, 2f * deltaY, 0f), RiseSpeed).SetSpeedBased();
     }
 }

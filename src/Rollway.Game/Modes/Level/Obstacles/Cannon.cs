@@ -37,7 +37,7 @@ public class Cannon : ActionObject
             if (!Alive(shootPosition) || !Alive(cannonShootEffect)) yield break;
             var muzzle = shootPosition!.Position;
             var copy = Instantiate(cannonShootEffect!, muzzle, Quaternion.Identity);
-            copy.Transform.DOMove(muzzle + shootPosition.Forward * ShotRange, ShotTime);
+            copy.Transform.TweenMove(muzzle + shootPosition.Forward * ShotRange, ShotTime);
             LevelAudio.Play(Sound.Others.CannonShoot);
             yield return new WaitForSeconds(rateTime);
         }

@@ -27,7 +27,7 @@ public class Hammer : ActionObject
         while (true)
         {
             if (BaseGameController.Instance?.CurrentGameStatus == BaseGameController.GameStatus.Fail) yield break;
-            Transform.DOTurn(Vector3.UnitZ, direction * SwingTurns, SwingTime);
+            Transform.TweenTurn(Vector3.UnitZ, direction * SwingTurns, SwingTime);
             yield return new WaitForSeconds(waitTime);
         }
     }

@@ -39,5 +39,5 @@ public class Hammer2 : ActionObject
     }
 
     void Turn(float turns) =>
-        Transform.DOTurn(Vector3.UnitY, turns, SwingTime).SetEase(Ease.InSine).OnComplete(() => LevelAudio.Play(Sound.Others.HitGround));
+        Transform.TweenTurn(Vector3.UnitY, turns, SwingTime).SetEase(Ease.InSine).OnComplete(() => LevelAudio.Play(Sound.Others.HitGround));
 }

@@ -22,12 +22,12 @@ public class MoveOnLine : Behaviour
         }
         var a = pointA!.Position;
         if (Vector3.DistanceSquared(Transform.Position, a) < 1e-10f) OnMoveToPointComplete();
-        else Transform.DOMove(a, speed).SetSpeedBased().SetEase(easetype).OnComplete(OnMoveToPointComplete);
+        else Transform.TweenMove(a, speed).SetSpeedBased().SetEase(easetype).OnComplete(OnMoveToPointComplete);
     }
 
     void OnMoveToPointComplete()
     {
         if (!Alive(pointB)) return;
-        Transform.DOMove(pointB!.Position, speed).SetSpeedBased().SetEase(easetype).SetLoops(-1, LoopType.Yoyo);
+        Transform.TweenMove(pointB!.Position, speed).SetSpeedBased().SetEase(easetype).SetLoops(-1, LoopType.Yoyo);
     }
 }

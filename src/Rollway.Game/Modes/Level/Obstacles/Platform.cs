@@ -59,7 +59,7 @@ public class Platform : ActionObject
     public void Move()
     {
         TurnBright(true);
-        Transform.DOMoveBy(Step(direction) * StepLength * moveUnit, MoveTime).SetEase(Ease.InSine);
+        Transform.TweenMoveBy(Step(direction) * StepLength * moveUnit, MoveTime).SetEase(Ease.InSine);
     }
 
     /// <summary>The step's direction in the platform's own axes.</summary>

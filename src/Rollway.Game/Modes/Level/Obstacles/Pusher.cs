@@ -16,7 +16,7 @@ public class Pusher : Tile
     public void Push()
     {
         var at = Transform.Position;
-        Transform.DOPath(new[] { at + Vector3.UnitY * pushHeight, at }, pushTime);
+        Transform.TweenPath(new[] { at + Vector3.UnitY * pushHeight, at }, pushTime);
         LevelAudio.Play(Sound.Others.Push);
     }
 }

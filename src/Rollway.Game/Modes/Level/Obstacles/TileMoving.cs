@@ -14,6 +14,6 @@ public class TileMoving : ActionObject
     protected override void DoAction()
     {
         base.DoAction();
-        Transform.DOMove(Transform.Position + delta, speed).SetSpeedBased().SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Transform.TweenMove(Transform.Position + delta, speed).SetSpeedBased().SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 }

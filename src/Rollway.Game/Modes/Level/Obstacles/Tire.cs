@@ -31,10 +31,10 @@ public class Tire : ActionObject
     void Roll(Vector3 offset, float turns, Action next)
     {
         Stop();
-        Transform.DOMove(Transform.Position + offset, SlideTime).SetEase(Ease.InOutSine).OnComplete(next);
-        Transform.DOTurn(Vector3.UnitZ, turns, TurnSpeed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(next);
+        Transform.TweenMove(Transform.Position + offset, SlideTime).SetEase(Ease.InOutSine).OnComplete(next);
+        Transform.TweenTurn(Vector3.UnitZ, turns, TurnSpeed).SetSpeedBased().SetEase(Ease.InOutSine).OnComplete(next);
     }
 
     /// <summary>Stops every motion of the tire where it is.</summary>
-    public void Stop() => DOTween.Kill(Transform);
+    public void Stop() => Tweens.Kill(Transform);
 }

@@ -3,41 +3,41 @@ using System.Numerics;
 namespace Rollway.Engine.Tweening;
 
 /// <summary>Creating sequences and value tweens, killing by target, and the defaults.</summary>
-public static class DOTween
+public static class Tweens
 {
     /// <summary>The easing of tweens that name none.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutSine;
     public static bool DefaultAutoKill { get; set; } = true;
 
     internal static TweenSystem? System => Runtime.HasCurrent ? Runtime.Current.GetSystem<TweenSystem>() : null;
-    internal static TweenSystem Tweens => Runtime.Current.GetOrAddSystem<TweenSystem>();
+    internal static TweenSystem Active => Runtime.Current.GetOrAddSystem<TweenSystem>();
 
-    public static Sequence Sequence() => new(Tweens.Create(TweenKind.Sequence));
+    public static Sequence Sequence() => new(Active.Create(TweenKind.Sequence));
 
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {
-        var c = Tweens.Create(TweenKind.Float);
+        var c = Active.Create(TweenKind.Float);
         c.Getter = getter; c.Setter = setter; c.End = new Vector4(endValue, 0, 0, 0); c.Duration = Checked(duration);
         return new Tween(c);
     }
 
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
     {
-        var c = Tweens.Create(TweenKind.Vector2);
+        var c = Active.Create(TweenKind.Vector2);
         c.Getter = getter; c.Setter = setter; c.End = new Vector4(endValue, 0, 0); c.Duration = Checked(duration);
         return new Tween(c);
     }
 
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
     {
-        var c = Tweens.Create(TweenKind.Vector3);
+        var c = Active.Create(TweenKind.Vector3);
         c.Getter = getter; c.Setter = setter; c.End = new Vector4(endValue, 0); c.Duration = Checked(duration);
         return new Tween(c);
     }
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
     {
-        var c = Tweens.Create(TweenKind.Color);
+        var c = Active.Create(TweenKind.Color);
         c.Getter = getter; c.Setter = setter; c.End = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A); c.Duration = Checked(duration);
         return new Tween(c);
     }

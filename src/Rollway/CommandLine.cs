@@ -19,6 +19,7 @@ public sealed record CommandLine
     public bool RunInBackground { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Showcase { get; init; }
+    public string? GalleryDir { get; init; }
 
     public const string Usage = """
         Rollway — a casual 3D ball game.
@@ -39,6 +40,7 @@ public sealed record CommandLine
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the game view as PNG after N frames
           --showcase             show the drawing showcase scene instead of the game
+          --gallery DIR          save pictures of the in-game screen's pages into DIR
         """;
 
     public static (CommandLine? options, string? error) Parse(string[] args)
@@ -89,6 +91,13 @@ public sealed record CommandLine
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--script needs a file");
                     o = o with { ScriptFile = v };
+                    break;
+                }
+                case "--gallery":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--gallery needs a folder");
+                    o = o with { GalleryDir = v };
                     break;
                 }
                 case "--screenshot":

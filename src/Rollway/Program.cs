@@ -21,6 +21,7 @@ public static class Program
             return 0;
         }
         // The drawing showcase (the README's first picture: --showcase --screenshot FILE --frames N).
+        if (options.GalleryDir is not null) return Showcase.InterfaceGallery.Run(new WindowOptions { Width = options.Width, Height = options.Height, OpenAudio = false }, options.GalleryDir);
         if (options.Showcase) return Showcase.ShowcaseScene.Run(WindowOptions.Parse(args.Where(a => a != "--showcase").ToArray(), out _));
         InputScript? script = null;
         if (options.ScriptFile is not null)

@@ -189,7 +189,7 @@ def end_page():
         node("EndTitleText", rect((0, 470), (660, 80)), [text("", 50, WHITE, outline=NAVY, width=3)]),
         win_page(),
         lose_page(),
-        node("BottomRow", rect((0, -540), (600, 140)), kids=[
+        node("BottomRow", rect((0, -500), (600, 140)), kids=[
             round_button("HomeButton", (-200, 0), "#FFFFFF30", "icon_home", "主页", "OnClickGoHomeButton"),
             round_button("ReplayButton", (0, 0), "#FFFFFF30", "icon_replay", "重玩", "OnClickReplayButton"),
             round_button("ChangeBallButton", (200, 0), "#FFFFFF30", "icon_ball", "换球", "OnClickChangeBallButton"),

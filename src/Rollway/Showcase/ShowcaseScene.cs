@@ -26,7 +26,8 @@ public static class ShowcaseScene
         return DesktopWindow.Run(rt, window);
     }
 
-    public static void Build(Runtime rt)
+    /// <summary>Builds the scene; <paramref name="withBanner"/> adds the title texts drawn over it.</summary>
+    public static void Build(Runtime rt, bool withBanner = true)
     {
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
@@ -136,7 +137,7 @@ public static class ShowcaseScene
 
         var font = rt.Resources.Load<Font>("Fonts/RollwaySans");
         Font.Default = font;
-        rt.GetOrAddSystem<RenderSystem>().AddCanvasDrawer(new Banner());
+        if (withBanner) rt.GetOrAddSystem<RenderSystem>().AddCanvasDrawer(new Banner());
     }
 
     /// <summary>The interface of the showcase: a title in Chinese with an outline, and a score line.</summary>

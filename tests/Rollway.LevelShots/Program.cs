@@ -1,0 +1,72 @@
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Desktop;
+using Rollway.Engine.Rendering;
+using Rollway.LevelShots;
+
+// Pictures of a level in a real window:
+//   dotnet run --project tests/Rollway.LevelShots -- --preview --track Templates/Tracks/Forest/Track01 --z 100 --out shot.png
+// --preview shows the track without the level's behaviours (for looking at the art).
+
+if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
+
+string? track = null, output = null, ball = "Templates/Balls/Classic";
+float z = 60, x = 0;
+float? camHeight = null, camPitch = null;
+int frames = 40, width = 540, height = 960;
+bool preview = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--track": track = args[++i]; break;
+        case "--ball": ball = args[++i]; break;
+        case "--z": z = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+        case "--x": x = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+        case "--frames": frames = int.Parse(args[++i]); break;
+        case "--out": output = args[++i]; break;
+        case "--preview": preview = true; break;
+        case "--camera":
+        {
+            var p = args[++i].Split(',');
+            camHeight = float.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture);
+            camPitch = float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
+            break;
+        }
+        case "--size": { var p = args[++i].Split('x'); width = int.Parse(p[0]); height = int.Parse(p[1]); break; }
+        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+    }
+}
+if (track is null || output is null || !preview) { Console.Error.WriteLine("usage: --preview --track PATH --out FILE [--z Z] [--frames N]"); return 2; }
+
+_ = typeof(Rollway.Game.App.GameSetup).Assembly; // component types are found in loaded assemblies
+Log.AddSink((level, message) => Console.Error.WriteLine($"{level}: {message}"));
+using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway level pictures" });
+if (window is null) return 1;
+var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, ResourceRoots = new[] { Path.Combine(AppContext.BaseDirectory, "Resources") } });
+window.Attach(rt);
+rt.Scenes.Register("AvoidTrees", "Scenes/AvoidTrees");
+rt.Scenes.LoadSceneNow("AvoidTrees");
+
+var template = rt.Resources.Load<GameObject>(track);
+if (template is null) { Console.Error.WriteLine($"no track at {track}"); return 1; }
+var copy = EngineObject.Instantiate(template);
+copy.Transform.Position = new Vector3(-4.1f, 0, 0);
+var ballGo = GameObject.FindWithTag("Ball")!;
+var model = rt.Resources.Load<GameObject>(ball);
+if (model is not null) EngineObject.Instantiate(model, ballGo.Transform);
+var bg = GameObject.Find("BackgroundCamera/Background");
+var theme = track.Split('/')[2];
+if (bg?.GetComponent<SpriteRenderer>() is { } sr) sr.Sprite = rt.Resources.Load<Sprite>($"Textures/Themes/{theme}/Background");
+var driver = new GameObject("Preview").AddComponent<TrackPreview>();
+driver.Ball = ballGo.Transform;
+driver.Rig = GameObject.FindWithTag("MainCamera")!.Transform;
+if (camHeight is { } ch) driver.Rig.Position = new Vector3(0, ch, 0);
+if (camPitch is { } cp) driver.Rig.Rotation = Quat.Euler(cp, 0, 0);
+driver.Track = copy.Transform;
+driver.Z = z;
+driver.X = x;
+for (int f = 0; f < frames; f++) window.Step(1.0 / 60.0);
+bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(output);
+rt.Shutdown();
+return saved ? 0 : 1;

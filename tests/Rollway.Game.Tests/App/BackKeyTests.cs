@@ -43,6 +43,7 @@ public class BackKeyTests
     {
         var (game, host) = InMain();
         using var _ = game;
+        GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         if (where == Where.CleanerScene) SceneController.Instance.GotoSuperCleaner(); else SceneController.Instance.GotoAvoidTrees();
         game.Step(where == Where.DuringTransition ? 1 : 10);
         Assert.Equal(sceneAtPress, game.ActiveScene);
@@ -83,6 +84,7 @@ public class BackKeyTests
         PlayerPrefsManager.IsRookie = "rookie";
         var host = new TestHost(withPlayer: false).Attach();
         game.Launch(4);
+        GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         game.Step(10);
 

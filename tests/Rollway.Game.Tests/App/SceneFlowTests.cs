@@ -53,6 +53,7 @@ public class SceneFlowTests
     public void AChangeRequestedDuringAnotherStopsItAndOnlyTheLastTargetLoads(int framesBeforeInterrupting)
     {
         using var game = InMain();
+        GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         game.Step(framesBeforeInterrupting);
         Assert.DoesNotContain("AvoidTrees", game.LoadedScenes);
@@ -82,6 +83,7 @@ public class SceneFlowTests
         Assert.True(AdManager.Instance.IsBannerLoaded);
         Assert.Empty(shownIn); // loaded while in the menu: not shown
 
+        GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         game.Step(10);
         Assert.Equal(new[] { "AvoidTrees:b:1" }, shownIn);
@@ -106,6 +108,7 @@ public class SceneFlowTests
               { "name": "Fill", "components": [ { "type": "Light", "Shadows": "Soft" } ] } ] }
             """);
         SystemInfo.SystemMemorySize = megabytes;
+        GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         Assert.True(game.Log.Has(LogLevel.Info, "内存大小：" + megabytes));
 

@@ -181,6 +181,7 @@ public class DesktopHostTests
         Assert.True(s.StepUntilReal(() => AdManager.Instance.IsBannerLoaded));
         Assert.Null(s.Host.Ads.Overlay.Banner);
 
+        GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         s.Game.Step(10);
         var banner = s.Host.Ads.Overlay.Banner;
@@ -197,6 +198,7 @@ public class DesktopHostTests
     {
         using var s = new Session();
         s.Game.Launch(2);
+        GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         s.Game.Step(10);
 

@@ -52,11 +52,11 @@ static class BallIcons
                     var baseCol = BallSkins.Colour(name, Vector3.Normalize(n));
                     float diffuse = MathF.Max(0, Vector3.Dot(nv, light));
                     var half = Vector3.Normalize(light + Vector3.UnitZ);
-                    float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(nv, half)), 40) * shine;
+                    float specular = MathF.Pow(MathF.Max(0, Vector3.Dot(nv, half)), 40) * shine;
                     float rim = MathF.Pow(1 - nv.Z, 3);
                     Vector3 col = glowing
                         ? baseCol * (0.85f + 0.25f * diffuse)
-                        : baseCol * (0.45f + 0.62f * diffuse) + new Vector3(spec);
+                        : baseCol * (0.45f + 0.62f * diffuse) + new Vector3(specular);
                     col = Vector3.Lerp(col, new Vector3(0.55f, 0.6f, 0.85f) * 0.6f, rim * 0.25f);
                     float alpha = glassy ? 0.78f + 0.22f * rim : 1;
                     sum += new Vector4(Vector3.Clamp(col, Vector3.Zero, Vector3.One) * alpha, alpha);

@@ -9,6 +9,17 @@ using Rollway.LevelShots;
 // --preview shows the track without the level's behaviours (for looking at the art).
 
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
+if (args.Length >= 1 && args[0] == "--play")
+{
+    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    if (args.Contains("--log")) Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
+    Play.Trace = args.Contains("--trace");
+    int g = Array.IndexOf(args, "--grid");
+    if (g >= 0) { Play.GridAt = (float.Parse(args[g + 1]), float.Parse(args[g + 2])); Play.Trace = true; }
+    args = g >= 0 ? args.Where((_, i) => i < g || i > g + 2).ToArray() : args;
+    var ids = args.Skip(1).Where(a => !a.StartsWith("--")).Select(int.Parse).ToList();
+    return Play.Run(ids.Count > 0 ? ids : Enumerable.Range(1, 32));
+}
 
 string? track = null, output = null, ball = "Templates/Balls/Classic";
 float z = 60, x = 0;

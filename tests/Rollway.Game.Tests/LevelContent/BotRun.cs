@@ -1,0 +1,96 @@
+using Rollway.Engine;
+using Rollway.Engine.Testing;
+using Rollway.Game.App;
+using Rollway.Game.Modes.Level;
+
+namespace Rollway.Game.Tests.LevelContent;
+
+/// <summary>
+/// Plays a level of the real game with the <see cref="TrackBot"/> at the keys: the scene
+/// "AvoidTrees" with its track as the level table names it, fixed 60 Hz frames, starting from
+/// the start line or from a checkpoint.
+/// </summary>
+public sealed class BotRun
+{
+    readonly Runtime runtime;
+    readonly ScriptedInput input;
+    public TrackBot Bot { get; } = new();
+
+    /// <summary>Frames played, and the furthest the ball got.</summary>
+    public int Frames { get; private set; }
+    public float FurthestZ { get; private set; }
+
+    public BotRun(Runtime runtime, ScriptedInput input)
+    {
+        this.runtime = runtime;
+        this.input = input;
+        runtime.InputSource = input;
+    }
+
+    /// <summary>Chooses the level and loads its scene; the ball waits on the start line afterwards.</summary>
+    public static void Load(Runtime runtime, int levelID, float revivePosition = 0f)
+    {
+        GameData.Instance.GameType = GameType.Level;
+        GameData.Instance.SelectLevelID = levelID;
+        GameData.Instance.RevivePosition = revivePosition;
+        GameData.Instance.LevelHitDiamonds = 0;
+        SceneManager.LoadSceneAsync(SceneController.LevelScene);
+        for (int i = 0; i < 3; i++) runtime.Frame(1.0 / 60.0);
+    }
+
+    /// <summary>The bot sets the keys for the coming frame (it presses "up" to start the ball).</summary>
+    public void Steer()
+    {
+        var ball = BallController.Instance;
+        input.KeyRelease(KeyCode.LeftArrow);
+        input.KeyRelease(KeyCode.RightArrow);
+        input.KeyRelease(KeyCode.UpArrow);
+        if (ball is null || !EngineObject.Alive(ball) || !ball.GameObject.ActiveSelf) return;
+        if (ball.CurrentStatus == BallController.Status.Stop)
+        {
+            triggers ??= ball.GameObject.AddComponent<TriggerLog>();
+            input.KeyPress(KeyCode.UpArrow);
+        }
+        else if (ball.CurrentStatus == BallController.Status.Moving)
+        {
+            int key = Bot.Decide(ball);
+            if (key < 0) input.KeyPress(KeyCode.LeftArrow);
+            if (key > 0) input.KeyPress(KeyCode.RightArrow);
+        }
+        FurthestZ = MathF.Max(FurthestZ, ball.CurrentPosition.Z);
+    }
+
+    /// <summary>One frame: the bot sets the keys, then the game runs.</summary>
+    public void Frame()
+    {
+        Steer();
+        runtime.Frame(1.0 / 60.0);
+        Frames++;
+        var ball = BallController.Instance;
+        if (ball is not null && EngineObject.Alive(ball) && ball.CurrentStatus == BallController.Status.Death && Killer.Length == 0) NoteKiller(ball);
+    }
+
+    /// <summary>What was touching the ball when it died (deadly volumes within reach), for reports.</summary>
+    public string Killer { get; private set; } = "";
+
+    TriggerLog? triggers;
+
+    void NoteKiller(BallController ball)
+    {
+        var last = triggers?.Entries.LastOrDefault(e => e.Contains(" layer 8 "));
+        Killer = ball.CurrentPosition.Y < -19f ? $"a fall at x {ball.CurrentPosition.X:0.00}" : last ?? "nothing deadly touched";
+    }
+
+    /// <summary>Plays until the attempt ends or the time runs out; the status it ended in.</summary>
+    public BaseGameController.GameStatus PlayToEnd(float maxSeconds)
+    {
+        int limit = (int)(maxSeconds * 60);
+        for (int i = 0; i < limit; i++)
+        {
+            Frame();
+            var status = BaseGameController.Instance?.CurrentGameStatus;
+            if (status is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail) return status.Value;
+        }
+        return BaseGameController.Instance?.CurrentGameStatus ?? BaseGameController.GameStatus.Waiting;
+    }
+}

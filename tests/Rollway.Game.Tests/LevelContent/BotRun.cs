@@ -20,6 +20,9 @@ public sealed class BotRun
     public int Frames { get; private set; }
     public float FurthestZ { get; private set; }
 
+    /// <summary>Runs one frame of the game (the runtime's own frame, or a window's step that also draws).</summary>
+    public Action? StepFrame { get; set; }
+
     public BotRun(Runtime runtime, ScriptedInput input)
     {
         this.runtime = runtime;
@@ -64,7 +67,7 @@ public sealed class BotRun
     public void Frame()
     {
         Steer();
-        runtime.Frame(1.0 / 60.0);
+        if (StepFrame is { } step) step(); else runtime.Frame(1.0 / 60.0);
         Frames++;
         var ball = BallController.Instance;
         if (ball is not null && EngineObject.Alive(ball) && ball.CurrentStatus == BallController.Status.Death && Killer.Length == 0) NoteKiller(ball);

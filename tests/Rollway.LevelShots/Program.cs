@@ -6,9 +6,31 @@ using Rollway.LevelShots;
 
 // Pictures of a level in a real window:
 //   dotnet run --project tests/Rollway.LevelShots -- --preview --track Templates/Tracks/Forest/Track01 --z 100 --out shot.png
-// --preview shows the track without the level's behaviours (for looking at the art).
+// --preview shows the track without the level's behaviours (for looking at the art);
+//   --shot LEVEL FROM_Z FRAMES FILE [BALL] plays a level from a checkpoint with the bot and saves the view;
+//   --play [LEVEL ...] [--trace] [--grid FROM TO] plays levels headless with the bot and tells how each went;
+//   --montage OUT IN1 IN2 ... puts pictures side by side at half size.
 
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
+if (args.Length >= 1 && args[0] == "--play")
+{
+    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    if (args.Contains("--log")) Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
+    Play.Trace = args.Contains("--trace");
+    int g = Array.IndexOf(args, "--grid");
+    if (g >= 0) { Play.GridAt = (float.Parse(args[g + 1]), float.Parse(args[g + 2])); Play.Trace = true; }
+    args = g >= 0 ? args.Where((_, i) => i < g || i > g + 2).ToArray() : args;
+    var ids = args.Skip(1).Where(a => !a.StartsWith("--")).Select(int.Parse).ToList();
+    return Play.Run(ids.Count > 0 ? ids : Enumerable.Range(1, 32));
+}
+
+if (args.Length >= 5 && args[0] == "--shot")
+{
+    // --shot LEVEL FROM_Z FRAMES FILE [BALL]
+    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
+    return LevelShot.Run(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3]), args[4], 540, 960, args.Length > 5 ? int.Parse(args[5]) : 0);
+}
 
 string? track = null, output = null, ball = "Templates/Balls/Classic";
 float z = 60, x = 0;

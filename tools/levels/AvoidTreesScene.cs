@@ -18,8 +18,8 @@ static class AvoidTreesScene
     /// this view) carries the ball across the whole 8-unit track.</summary>
     public const float UiCameraSize = 5f;
 
-    public const float CameraHeight = 6.8f;
-    public const float CameraPitch = 27f;
+    public const float CameraHeight = 8.2f;
+    public const float CameraPitch = 33f;
     public const float CameraStartDistance = 9f;
 
     public static void Write(Kit kit)

@@ -91,8 +91,8 @@ public class GameContentTests : IDisposable
         {
             Assert.All(new[] { ball.Name, ball.Desc, ball.Icon, ball.PrefabPath }, text => Assert.False(string.IsNullOrWhiteSpace(text)));
             if (ball.IsAnimation) Assert.Matches("^(trigger|bool),[A-Za-z]+$", ball.MoveAnimation);
-            if (ball.IsPlayDeathFx) Assert.Equal("Death_Smoke", ball.DeathAnimation);
-            else Assert.Matches("^$|^(trigger|bool),[A-Za-z]+$", ball.DeathAnimation);
+            if (ball.IsPlayDeathFx) Assert.Contains(ball.DeathAnimation, new[] { "Death_Normal", "Death_Smoke" });
+            else Assert.Matches("^(trigger|bool),[A-Za-z]+$", ball.DeathAnimation);
         }
         Assert.Contains(Balls, b => b.IsAnimation);
         Assert.Contains(Balls, b => !b.IsAnimation);

@@ -20,6 +20,9 @@ public sealed class BotRun
     public int Frames { get; private set; }
     public float FurthestZ { get; private set; }
 
+    /// <summary>Runs one frame of the game (the runtime's own frame, or a window's step that also draws).</summary>
+    public Action? StepFrame { get; set; }
+
     public BotRun(Runtime runtime, ScriptedInput input)
     {
         this.runtime = runtime;
@@ -38,30 +41,35 @@ public sealed class BotRun
         for (int i = 0; i < 3; i++) runtime.Frame(1.0 / 60.0);
     }
 
-    /// <summary>One frame: the bot sets the keys, then the game runs.</summary>
-    public void Frame()
+    /// <summary>The bot sets the keys for the coming frame (it presses "up" to start the ball).</summary>
+    public void Steer()
     {
         var ball = BallController.Instance;
         input.KeyRelease(KeyCode.LeftArrow);
         input.KeyRelease(KeyCode.RightArrow);
         input.KeyRelease(KeyCode.UpArrow);
-        if (ball is not null && EngineObject.Alive(ball) && ball.GameObject.ActiveSelf)
+        if (ball is null || !EngineObject.Alive(ball) || !ball.GameObject.ActiveSelf) return;
+        if (ball.CurrentStatus == BallController.Status.Stop)
         {
-            if (ball.CurrentStatus == BallController.Status.Stop)
-            {
-                triggers ??= ball.GameObject.AddComponent<TriggerLog>();
-                input.KeyPress(KeyCode.UpArrow);
-            }
-            else if (ball.CurrentStatus == BallController.Status.Moving)
-            {
-                int key = Bot.Decide(ball);
-                if (key < 0) input.KeyPress(KeyCode.LeftArrow);
-                if (key > 0) input.KeyPress(KeyCode.RightArrow);
-            }
-            FurthestZ = MathF.Max(FurthestZ, ball.CurrentPosition.Z);
+            triggers ??= ball.GameObject.AddComponent<TriggerLog>();
+            input.KeyPress(KeyCode.UpArrow);
         }
-        runtime.Frame(1.0 / 60.0);
+        else if (ball.CurrentStatus == BallController.Status.Moving)
+        {
+            int key = Bot.Decide(ball);
+            if (key < 0) input.KeyPress(KeyCode.LeftArrow);
+            if (key > 0) input.KeyPress(KeyCode.RightArrow);
+        }
+        FurthestZ = MathF.Max(FurthestZ, ball.CurrentPosition.Z);
+    }
+
+    /// <summary>One frame: the bot sets the keys, then the game runs.</summary>
+    public void Frame()
+    {
+        Steer();
+        if (StepFrame is { } step) step(); else runtime.Frame(1.0 / 60.0);
         Frames++;
+        var ball = BallController.Instance;
         if (ball is not null && EngineObject.Alive(ball) && ball.CurrentStatus == BallController.Status.Death && Killer.Length == 0) NoteKiller(ball);
     }
 

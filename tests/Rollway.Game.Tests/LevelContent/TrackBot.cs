@@ -154,12 +154,11 @@ public sealed class TrackBot
             if (b.Max.Z < ball.Z - 3f) continue;
             // A deadly volume still inside the floor is something that will rise there (its mark
             // on the floor says so): keep clear of the column above it.
-            if (deadly && b.Max.Y < 0.1f)
-            {
-                float width = RisenWidth(c) ?? MathF.Max(b.Size.X, 0.6f);
-                float depth = RisenWidth(c) ?? MathF.Max(b.Size.Z, 0.6f);
-                b = new Bounds(new Vector3(b.Center.X, 1.5f, b.Center.Z), new Vector3(width, 3f, depth));
-            }
+            // Trees, pillars and stars are taken at their full size while they grow.
+            if (deadly && RisenWidth(c) is { } risen && (b.Max.Y < 0.1f || b.Size.X < risen))
+                b = new Bounds(new Vector3(b.Center.X, 1.5f, b.Center.Z), new Vector3(MathF.Max(risen, b.Size.X), 3f, MathF.Max(risen, b.Size.Z)));
+            else if (deadly && b.Max.Y < 0.1f)
+                b = new Bounds(new Vector3(b.Center.X, 1.5f, b.Center.Z), new Vector3(b.Size.X, 3f, b.Size.Z));
             if (!tracks.TryGetValue(c, out var track)) tracks[c] = track = new Track();
             track.Samples.Add((now, b));
             while (track.Samples.Count > 0 && track.Samples[0].t < now - History) track.Samples.RemoveAt(0);
@@ -265,7 +264,7 @@ public sealed class TrackBot
             float t = s[^1].t + ahead;
             while (t > s[^1].t) t -= track.Period;
             Bounds? around = null;
-            for (float d = -0.15f; d <= 0.1501f; d += 0.05f)
+            for (float d = -0.05f; d <= 0.0501f; d += 0.05f)
             {
                 float when = t + d;
                 if (when > s[^1].t) when -= track.Period;
@@ -275,12 +274,16 @@ public sealed class TrackBot
             }
             if (around is not null) return (around.Value, 0.1f + 0.05f * ahead);
         }
-        // Not (yet) seen to repeat: carry on at the velocity of the last tenth of a second.
+        // Not (yet) seen to repeat: carry on at the velocity of the last tenth of a second. Rising
+        // and falling only stretch the box up or down; sideways and along the track it moves on.
         var before = Sample(s, s[^1].t - 0.1f) ?? s[0].b;
         float dt = MathF.Max(1e-3f, MathF.Min(0.1f, s[^1].t - s[0].t));
         var velocity = (now.Center - before.Center) / dt;
         if (velocity.LengthSquared() < 0.01f) return (now, 0.05f);
-        return (new Bounds(now.Center + velocity * ahead, now.Size), 0.2f + 0.6f * ahead);
+        var flat = new Vector3(velocity.X, 0, velocity.Z);
+        var moved = new Bounds(now.Center + flat * ahead, now.Size);
+        moved.Encapsulate(moved.Center + new Vector3(0, velocity.Y * ahead, 0) + new Vector3(0, MathF.Sign(velocity.Y) * now.Extents.Y, 0));
+        return (moved, 0.1f + 0.5f * ahead * MathF.Min(1f, flat.Length() / 5f));
     }
 
     /// <summary>

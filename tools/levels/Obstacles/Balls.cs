@@ -134,8 +134,8 @@ static class Balls
         var a = new Anim().Trigger("Run").Trigger("Die");
         a.AddClip("Idle", loop: true, length: 1.2f)
             .Position("Body", (0, Vector3.Zero), (0.6f, V(0, 0.03f, 0)), (1.2f, Vector3.Zero))
-            .Rotation("WingL", (0, Vector3.Zero), (0.6f, V(0, 0, -12)), (1.2f, Vector3.Zero))
-            .Rotation("WingR", (0, Vector3.Zero), (0.6f, V(0, 0, 12)), (1.2f, Vector3.Zero));
+            .Rotation("Body/WingL", (0, Vector3.Zero), (0.6f, V(0, 0, -12)), (1.2f, Vector3.Zero))
+            .Rotation("Body/WingR", (0, Vector3.Zero), (0.6f, V(0, 0, 12)), (1.2f, Vector3.Zero));
         a.AddClip("Run", loop: true, length: 0.3f)
             .Position("Body", (0, Vector3.Zero), (0.075f, V(0, 0.07f, 0)), (0.15f, Vector3.Zero), (0.225f, V(0, 0.07f, 0)), (0.3f, Vector3.Zero))
             .Rotation("Body/LegL", (0, V(40, 0, 0)), (0.15f, V(-40, 0, 0)), (0.3f, V(40, 0, 0)))

@@ -18,6 +18,8 @@ static class Crushers
     public const float WeightSize = 2.4f;
     /// <summary>Height of a cannon's muzzle (and so of its shots) above the floor.</summary>
     public const float MuzzleHeight = 0.75f;
+    /// <summary>How long a shot lives: long enough to cross the cannon's own section and no further.</summary>
+    public const float ShotLife = 1.85f;
 
     public static void WriteAll(Kit kit, ThemeStyle t)
     {
@@ -58,7 +60,8 @@ static class Crushers
         var m = kit.Mats;
         var shot = new Node("CannonShot").OnLayer(ItemLayer)
             .With(new Comp("SphereCollider", ("radius", 0.42f), ("isTrigger", true)))
-            .With(new Comp("DestroyAfterTime", ("time", 4.8f)))
+            // The flight eases out over 60 units in 4.5 s; after 1.85 s a shot has flown about 36.
+            .With(new Comp("DestroyAfterTime", ("time", ShotLife)))
             .Add(Sphere("Ball", t.DangerGlows ? m.Danger(t) : m.Lit(t.Mat("Shot"), t.NeutralDark.Mix(t.Danger, 0.35f)), Vector3.Zero, V(0.9f, 0.9f, 0.9f)))
             .Add(Sphere("Shine", m.Danger(t), V(0, 0.12f, -0.3f), V(0.5f, 0.5f, 0.4f), shadows: false));
         shot.Add(Effects.ShotTrail(kit, t));
@@ -77,7 +80,7 @@ static class Crushers
             .Add(Torus("Lip", m.DangerDark(t), V(0, MuzzleHeight, 1.15f), V(1.45f, 1.6f, 1.45f), V(90, 0, 0)))
             .Add(Sphere("Back", m.DangerDark(t), V(0, MuzzleHeight, -0.9f), V(1.0f, 1.0f, 1.0f)));
         return new Node("Cannon").Rot(0, 180, 0)
-            .With(new Comp("Cannon", ("radius", 60f), ("shootPosition", new Ref("Muzzle")), ("rateTime", 1f), ("cannonShootEffect", new Asset(shotTemplate))))
+            .With(new Comp("Cannon", ("radius", 42f), ("shootPosition", new Ref("Muzzle")), ("rateTime", 1f), ("cannonShootEffect", new Asset(shotTemplate))))
             .Add(look)
             .Add(new Node("Muzzle").At(0, MuzzleHeight, 1.5f))
             .Add(DeadlyBox("Hit", V(0, 0.7f, 0.1f), V(1.8f, 1.4f, 2.3f)));

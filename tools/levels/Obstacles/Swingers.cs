@@ -40,7 +40,7 @@ static class Swingers
             frame.Add(Cylinder(side < 0 ? "PostL" : "PostR", m.NeutralDark(t), V(side * 4.45f, (PivotHeight + 0.5f) / 2, 0), V(0.38f, (PivotHeight + 0.5f) / 2, 0.38f)));
             frame.Add(Cube(side < 0 ? "FootL" : "FootR", m.NeutralDark(t), V(side * 4.45f, 0.1f, 0), V(0.8f, 0.2f, 0.8f)));
         }
-        frame.Add(Cube("Beam", m.Neutral(t), V(0, PivotHeight + 0.45f, 0), V(9.4f, 0.42f, 0.5f)));
+        frame.Add(Cylinder("Beam", m.Neutral(t), V(0, PivotHeight + 0.3f, 0), V(0.18f, 4.7f, 0.18f), V(0, 0, 90)));
 
         var pivot = new Node("Pivot").At(0, PivotHeight, 0)
             .With(new Comp("Hammer", ("radius", 40f), ("direction", -1), ("waitTime", 0.5f)))

@@ -36,6 +36,13 @@ static class BallSkins
     static float Line(float d, float width) => Math.Clamp(1 - MathF.Abs(d) / width, 0, 1) > 0.5f ? 1 : Math.Clamp((1 - MathF.Abs(d) / width) * 2, 0, 1);
 
     static readonly Vector3[] Icosa = IcosaVertices();
+
+    /// <summary>Points spread evenly over the sphere (a Fibonacci spiral), where the snowflakes sit.</summary>
+    static readonly Vector3[] Flakes = Enumerable.Range(0, 22).Select(i =>
+    {
+        float y = 1 - (i + 0.5f) / 22f * 2, r = MathF.Sqrt(1 - y * y), a = i * 2.39996f;
+        return new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+    }).ToArray();
     static readonly Vector3[] Dodeca = DodecaVertices();
 
     static Vector3[] IcosaVertices()
@@ -142,12 +149,19 @@ static class BallSkins
             }
             case "Snowflake":
             {
-                var baseCol = Vector3.Lerp(Hex("#D7F0FF"), Hex("#FFFFFF"), Noise.Fbm3(n * 3, 27, 3));
-                var (f1, _, _) = Noise.Cells3(n * 2.2f, 28);
-                // Six-armed flakes around each cell point: arms are where the angle is near a multiple of 60°.
-                var (_, _, cell) = Noise.Cells3(n * 2.2f, 28);
-                float arm = MathF.Abs(MathF.Sin((MathF.Atan2(n.Y, n.X + n.Z) + cell) * 3));
-                if (f1 < 0.32f && arm < 0.18f + (0.32f - f1)) return Hex("#5BB8F0");
+                var baseCol = Vector3.Lerp(Hex("#DDF2FF"), Hex("#FFFFFF"), Noise.Fbm3(n * 3, 27, 3));
+                // Six-armed flakes around points spread evenly over the sphere.
+                foreach (var q in Flakes)
+                {
+                    float dist = MathF.Acos(Math.Clamp(Vector3.Dot(n, q), -1, 1));
+                    if (dist > 0.36f) continue;
+                    var t1 = Vector3.Normalize(Vector3.Cross(q, MathF.Abs(q.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+                    var t2 = Vector3.Cross(q, t1);
+                    var d = n - q;
+                    float angle = MathF.Atan2(Vector3.Dot(d, t2), Vector3.Dot(d, t1));
+                    float arm = MathF.Pow(MathF.Abs(MathF.Cos(3 * angle)), 10);
+                    if (dist < 0.05f || dist < 0.34f * arm) return Hex("#3F9BE0");
+                }
                 return baseCol;
             }
             case "Gold":

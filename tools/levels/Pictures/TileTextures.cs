@@ -111,8 +111,8 @@ static class TileTextures
         for (int i = 0; i < 4; i++)
         {
             float cx = 32 + i * 64;
-            // The v coordinate runs against the track's direction, so the point is at the top.
-            c.Polygon(new[] { new Vector2(cx - 22, 50), new Vector2(cx, 16), new Vector2(cx + 22, 50), new Vector2(cx + 12, 50), new Vector2(cx, 31), new Vector2(cx - 12, 50) }, light);
+            // The picture's top row lies at the back of the pad, so the chevrons point down the picture.
+            c.Polygon(new[] { new Vector2(cx - 22, 14), new Vector2(cx, 48), new Vector2(cx + 22, 14), new Vector2(cx + 12, 14), new Vector2(cx, 33), new Vector2(cx - 12, 14) }, light);
         }
         var rim = Canvas.C(t.Accent.Scale(0.75f));
         c.RoundRect(0, 0, 256, 4, 0, rim);

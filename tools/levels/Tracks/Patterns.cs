@@ -18,7 +18,7 @@ sealed record Pattern(string Name, float Length, Action<SectionContext> Build);
 static class Patterns
 {
     /// <summary>Ball radius plus a margin: how far a ball's centre must stay from a deadly edge.</summary>
-    const float Clear = 0.5f + 0.45f;
+    const float Clear = 0.5f + 0.6f;
 
     public static readonly Dictionary<string, Pattern> All = new[]
     {
@@ -50,7 +50,7 @@ static class Patterns
     {
         float spacing = s.ByD(9.5f, 6.5f);
         int rows = (int)((s.Length - 8) / spacing) + 1;
-        var line = s.Corridor(rows, 0.5f * spacing);
+        var line = s.Corridor(rows, Shift(spacing, 1.15f));
         float radius = s.ByD(24, 15);
         for (int r = 0; r < rows; r++)
         {
@@ -72,8 +72,8 @@ static class Patterns
     {
         float spacing = s.ByD(11, 8);
         int rows = (int)((s.Length - 10) / spacing) + 1;
-        var line = s.Corridor(rows, 0.5f * spacing, 2.6f);
-        float gap = s.ByD(1.5f, 1.0f); // half the free width for the ball's centre
+        var line = s.Corridor(rows, Shift(spacing, 1f), 2.6f);
+        float gap = s.ByD(1.5f, 1.1f); // half the free width for the ball's centre
         float step = s.ByD(2.4f, 1.3f);
         for (int r = 0; r < rows; r++)
         {
@@ -89,7 +89,7 @@ static class Patterns
     {
         float spacing = s.ByD(10, 7.5f);
         int rows = (int)((s.Length - 8) / spacing) + 1;
-        var line = s.Corridor(rows, 0.5f * spacing);
+        var line = s.Corridor(rows, Shift(spacing, 1.9f));
         for (int r = 0; r < rows; r++)
         {
             float z = 6 + r * spacing, c = line[r];
@@ -105,8 +105,8 @@ static class Patterns
     {
         float spacing = s.ByD(11, 8);
         int rows = (int)((s.Length - 10) / spacing) + 1;
-        var line = s.Corridor(rows, 0.5f * spacing, 2.5f);
-        float half = s.ByD(1.65f, 1.25f) + 0.5f; // half the opening between block edges
+        var line = s.Corridor(rows, Shift(spacing, 1.6f), 2.5f);
+        float half = s.ByD(1.65f, 1.3f) + 0.5f; // half the opening between block edges
         for (int r = 0; r < rows; r++)
         {
             float z = 8 + r * spacing, c = line[r];
@@ -121,8 +121,8 @@ static class Patterns
     {
         float spacing = s.ByD(9, 6.5f);
         int rows = (int)((s.Length - 8) / spacing) + 1;
-        var line = s.Corridor(rows, 0.5f * spacing, 2.6f);
-        float half = s.ByD(1.7f, 1.25f) + 0.5f;
+        var line = s.Corridor(rows, Shift(spacing, 1.2f), 2.6f);
+        float half = s.ByD(1.7f, 1.3f) + 0.5f;
         for (int r = 0; r < rows; r++)
         {
             float z = 6 + r * spacing, c = line[r];
@@ -137,14 +137,14 @@ static class Patterns
     /// <summary>Logs, barrels, snowballs or boulders rolling from side to side.</summary>
     static void Rollers(SectionContext s)
     {
-        float spacing = s.ByD(13, 9);
+        // One roller a row, each row rolling the other way; harder levels pack the rows closer.
+        float spacing = s.ByD(12, 7);
         int rows = (int)((s.Length - 10) / spacing) + 1;
         bool right = s.Chance(0.5);
         for (int r = 0; r < rows; r++)
         {
             float z = 8 + r * spacing;
             AddRoller(s, right, z);
-            if (s.D > 0.6f && s.Chance(0.5)) AddRoller(s, !right, z + 0.01f);
             s.Spot(s.Range(-1.5f, 1.5f), z, 0.75f);
             right = !right;
         }
@@ -215,18 +215,21 @@ static class Patterns
         }
     }
 
-    /// <summary>Cannons at the end of the section firing back down their lanes.</summary>
+    /// <summary>
+    /// Cannons at the end of the section firing back down their lanes; their shots are gone by
+    /// the section's start, so they never fly into the obstacles before it.
+    /// </summary>
     static void Cannons(SectionContext s)
     {
         float[] lanes = { -2.7f, 0f, 2.7f };
         int first = s.Rng.Next(3);
-        s.Obstacle("Cannon", lanes[first], 0, 36).Override("", "Cannon", ("rateTime", s.ByD(1.25f, 0.85f)));
+        s.Obstacle("Cannon", lanes[first], 0, 38).Override("", "Cannon", ("rateTime", s.ByD(1.25f, 0.85f)));
         if (s.D > 0.5f)
         {
             int second = (first + s.Pick(1, 2)) % 3;
-            s.Obstacle("Cannon", lanes[second], 0, 22).Override("", "Cannon", ("rateTime", s.ByD(1.3f, 1.0f)), ("radius", 50f));
+            s.Obstacle("Cannon", lanes[second], 0, 38).Override("", "Cannon", ("rateTime", s.ByD(1.3f, 1.0f)), ("radius", 36f));
         }
-        s.Spot(lanes[first], 14, 0.7f);
+        s.Spot(lanes[first], 16, 0.7f);
     }
 
     /// <summary>Things shuttling across the track between two points.</summary>
@@ -236,12 +239,12 @@ static class Patterns
         for (int i = 0; i < count; i++)
         {
             float z = count == 1 ? 14 : 9 + i * 11;
-            float skew = s.D > 0.6f ? s.Range(-2.5f, 2.5f) : 0;
+            float skew = s.D > 0.6f ? s.Range(-1.5f, 1.5f) : 0;
             var n = s.Obstacle("Shuttle", 0, 0, z);
             n.OverrideKey("A", "position", new Vector3(-3.3f, 0.62f, -skew));
             n.OverrideKey("B", "position", new Vector3(3.3f, 0.62f, skew));
             n.OverrideKey("Body", "position", new Vector3(-3.3f, 0.62f, -skew));
-            n.Override("Body", "MoveOnLine", ("speed", s.ByD(4.5f, 8f)));
+            n.Override("Body", "MoveOnLine", ("speed", s.ByD(4.5f, 7f)));
             s.Spot(s.Range(-1, 1), z, 0.7f);
         }
     }
@@ -390,6 +393,13 @@ static class Patterns
     }
 
     // ---- helpers ----
+
+    /// <summary>
+    /// How far the free corridor may drift from one row to the next: the ball can only move
+    /// sideways where it is clear of both rows, that is over the spacing less the pieces' depth
+    /// and the ball's width, at 11 units sideways for every 14 forward (with some slack).
+    /// </summary>
+    static float Shift(float spacing, float depth) => 0.55f * (spacing - depth - 1.2f);
 
     static readonly Dictionary<string, (string, float)> Narrower = new()
     {

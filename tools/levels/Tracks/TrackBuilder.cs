@@ -26,6 +26,7 @@ sealed class TrackBuilder
     /// <summary>The finish area starts this far before the portal.</summary>
     const float FinishLead = 10f;
     const float CheckpointEvery = 120f;
+    const float MinSection = 16f;
 
     readonly Kit kit;
     readonly LevelPlan plan;
@@ -57,8 +58,10 @@ sealed class TrackBuilder
         while (end - z > 0.01f)
         {
             float remaining = end - z;
+            // Every section is 16 to 40 units long, so a piece may only leave 0 or at least 16.
+            bool Fits(float length) => length <= remaining + 0.01f && (remaining - length >= MinSection || MathF.Abs(remaining - length) < 0.01f);
             float d = plan.DStart + (plan.DEnd - plan.DStart) * Math.Clamp(z / end, 0, 1);
-            if (z - lastCheckpoint >= CheckpointEvery && remaining > 28)
+            if (z - lastCheckpoint >= CheckpointEvery && Fits(18) && remaining > 28)
             {
                 Add("Checkpoint", z, 18, diamonds: false, ctx => ctx.Item(Items.Checkpoint(T), 0, 0, 5, "Checkpoint"));
                 checkpoints.Add(z + 5);
@@ -67,7 +70,7 @@ sealed class TrackBuilder
                 previous = "Checkpoint";
                 continue;
             }
-            if (!gateDone && z >= end * 0.75f && remaining >= 24)
+            if (!gateDone && z >= end * 0.75f && Fits(24))
             {
                 var to = plan.GateTo!;
                 Add("ThemeGate", z, 24, diamonds: true, ctx =>
@@ -80,20 +83,20 @@ sealed class TrackBuilder
                 previous = "ThemeGate";
                 continue;
             }
-            bool breathe = previous != "Breather" && previous != "Checkpoint" && rng.NextDouble() < 0.32 - 0.22 * d;
-            Pattern? next = breathe ? null : Choose(firstRound, previous, remaining);
+            // Quiet stretches thin out through a theme: often in its first level, rarely in its last.
+            bool breathe = previous != "Breather" && previous != "Checkpoint" && rng.NextDouble() < 0.36 - 0.04 * (plan.Index - 1) - 0.05 * d;
+            Pattern? next = breathe ? null : Choose(firstRound, previous, Fits);
             if (next is null)
             {
-                float length = remaining < 40 ? remaining : Math.Min(remaining, 10 + rng.Next(3) * 2);
+                float length = remaining <= 40 ? remaining : Math.Min(16 + rng.Next(3) * 2, remaining - MinSection);
                 Add("Breather", z, length, diamonds: true, ctx => ctx.Spot((float)(rng.NextDouble() * 4 - 2), length / 2, 0.15f));
                 z += length;
                 previous = "Breather";
                 continue;
             }
-            var pattern = next;
-            Add(pattern.Name, z, pattern.Length, diamonds: true, pattern.Build, d);
-            z += pattern.Length;
-            previous = pattern.Name;
+            Add(next.Name, z, next.Length, diamonds: true, next.Build, d);
+            z += next.Length;
+            previous = next.Name;
         }
 
         PlaceDiamonds();
@@ -107,16 +110,16 @@ sealed class TrackBuilder
     }
 
     /// <summary>The next pattern: each of the plan's patterns once in a shuffled order, then by weight, never the same twice in a row.</summary>
-    Pattern? Choose(Queue<string> firstRound, string previous, float remaining)
+    Pattern? Choose(Queue<string> firstRound, string previous, Func<float, bool> fits)
     {
-        while (firstRound.Count > 0)
+        if (firstRound.Count > 0)
         {
             var p = Patterns.All[firstRound.Peek()];
-            if (p.Length > remaining) return null;
+            if (!fits(p.Length)) return null;
             firstRound.Dequeue();
             return p;
         }
-        var options = plan.Weights().Where(w => w.pattern != previous && Patterns.All[w.pattern].Length <= remaining).ToList();
+        var options = plan.Weights().Where(w => w.pattern != previous && fits(Patterns.All[w.pattern].Length)).ToList();
         if (options.Count == 0) return null;
         int total = options.Sum(o => o.weight), roll = rng.Next(total);
         foreach (var (name, weight) in options)

@@ -1,0 +1,36 @@
+using Rollway.Engine;
+using Rollway.Engine.Testing;
+using Rollway.Game.Data;
+using Rollway.Game.Modes.Level;
+using Rollway.Game.Tests.Support;
+
+namespace Rollway.Game.Tests.LevelContent;
+
+/// <summary>
+/// Every level can be finished: a bot that reads the track plays each one from the start line
+/// to the portal with the arrow keys. A change to the tracks, the obstacles, the physics or the
+/// timing that makes a level impossible fails here, with where the ball got to and what was
+/// ahead of it.
+/// </summary>
+public class LevelCompletionTests
+{
+    public static IEnumerable<object[]> LevelIDs() => Enumerable.Range(1, 32).Select(id => new object[] { id });
+
+    [Theory]
+    [MemberData(nameof(LevelIDs))]
+    public void TheBotFinishesTheLevel(int levelID)
+    {
+        using var game = new GameHarness();
+        var input = new ScriptedInput();
+        var run = new BotRun(game.Runtime, input);
+        BotRun.Load(game.Runtime, levelID);
+        var level = LevelStaticData.Instance.GetLevelByID(levelID)!;
+
+        var end = run.PlayToEnd(level.Length / 14f + 15f);
+
+        Assert.True(end == BaseGameController.GameStatus.Complete,
+            $"level {levelID} ended {end} at z {run.FurthestZ:0.0} of {level.Length}; ahead: {run.Bot.NearestDanger}; " +
+            string.Join(" | ", game.Log.Errors.Take(3)));
+        Assert.Empty(game.Log.Errors);
+    }
+}

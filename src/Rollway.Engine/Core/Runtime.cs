@@ -172,7 +172,6 @@ public sealed class Runtime
         Host.HostBridge.DrainMainThreadQueue();
         Input.BeginPoll();
         InputSource?.Poll(Input, this);
-        Input.EndPoll();
         Scenes.CompletePendingLoads();
         var sys = systemsSnapshot;
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EarlyUpdate());
@@ -193,8 +192,6 @@ public sealed class Runtime
         Coroutines.ResumeEndOfFrame();
         Destruction.FlushEndOfFrame();
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EndFrame());
-        // Whatever the frame changed in the save reaches the disk before the next frame begins.
-        Storage.KeyValueStore.Current?.FlushIfDirty();
     }
 
     void RunPhysicsSteps()
@@ -240,7 +237,6 @@ public sealed class Runtime
     /// <summary>Destroys everything and lets the systems release what they hold.</summary>
     public void Shutdown()
     {
-        Storage.KeyValueStore.Current?.FlushIfDirty();
         foreach (var s in systemsSnapshot)
         {
             try { s.Shutdown(); } catch (Exception e) { Log.Error($"{s.GetType().Name} shutdown threw: {e.Message}"); }

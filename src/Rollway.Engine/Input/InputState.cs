@@ -39,8 +39,6 @@ public sealed class InputState
         TypedText = "";
     }
 
-    internal void EndPoll() { }
-
     public bool Key(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && keys[(int)k];
     public bool KeyDown(KeyCode k) => Key(k) && !keysPrev[(int)k];
     public bool KeyUp(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && !keys[(int)k] && keysPrev[(int)k];

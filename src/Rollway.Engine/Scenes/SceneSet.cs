@@ -164,13 +164,11 @@ public sealed class SceneSet
 
     void UnloadScene(Scene scene)
     {
-        foreach (var s in runtimeSystems()) s.SceneUnloading(scene);
+        foreach (var s in runtime.SystemsForScenes) s.SceneUnloading(scene);
         foreach (var root in scene.Roots.ToArray()) runtime.Destruction.DestroyNow(root);
         scene.Roots.Clear();
         scene.IsLoaded = false;
     }
-
-    IEnumerable<EngineSystem> runtimeSystems() => runtime.SystemsForScenes;
 
     /// <summary>Starts releasing cached assets nobody uses; completes on a later frame.</summary>
     public AsyncOperation UnloadUnusedAssets()

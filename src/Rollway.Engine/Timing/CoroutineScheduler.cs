@@ -103,7 +103,6 @@ internal sealed class CoroutineScheduler
                 break;
             case WaitForEndOfFrame:
                 co.Wait = WaitKind.EndOfFrame;
-                co.InEndOfFrameList = true;
                 endOfFrame.Add(co);
                 break;
             case WaitForFixedUpdate:
@@ -187,7 +186,6 @@ internal sealed class CoroutineScheduler
         endOfFrame.Clear();
         foreach (var co in due)
         {
-            co.InEndOfFrameList = false;
             if (co.IsDone) continue;
             if (OwnerGone(co)) { Finish(co); continue; }
             // One that waits for the end of the frame again is re-added by Step and resumes next frame.

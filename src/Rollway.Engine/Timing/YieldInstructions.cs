@@ -56,7 +56,6 @@ public sealed class Coroutine
     internal double ResumeAt;
     internal int YieldFrame;
     internal object? WaitObject;
-    internal bool InEndOfFrameList;
 
     public bool IsDone { get; internal set; }
 

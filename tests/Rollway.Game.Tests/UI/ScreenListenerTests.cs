@@ -92,8 +92,7 @@ public class ScreenListenerTests
 
         Assert.Same(screen, UIGame.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<UIGame>(includeInactive: true));
-        Assert.Equal(screen!.GameObject.ActiveSelf ? [1, 1, 1] : [0, 0, 0], Listeners());
-        screen.GameObject.SetActive(true);
+        Assert.True(screen!.GameObject.ActiveSelf); // the level opened it again
         Assert.Equal([1, 1, 1], Listeners());
     }
 }

@@ -26,7 +26,6 @@ static class Play
             Console.WriteLine($"level {id,2}: {end} at z {run.FurthestZ,7:0.0} of {level.Length} ({run.Frames} frames, {watch.ElapsedMilliseconds} ms) {(end == BaseGameController.GameStatus.Complete ? "" : "killed by: " + run.Killer)}");
             if (end != BaseGameController.GameStatus.Complete) failed++;
             rt.Shutdown();
-            ResetStatics();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
         return failed == 0 ? 0 : 1;
@@ -47,12 +46,5 @@ static class Play
             if (status is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail) return status;
         }
         return BaseGameController.Instance!.CurrentGameStatus;
-    }
-
-    static void ResetStatics()
-    {
-        BaseGameController.Instance = null;
-        BallController.Instance = null;
-        MainCamera.Instance = null;
     }
 }

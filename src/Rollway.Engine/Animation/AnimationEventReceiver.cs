@@ -6,6 +6,7 @@ namespace Rollway.Engine.Animation;
 /// <summary>Finds the method an animation event calls on a behaviour: no argument, or one text, number or whole number.</summary>
 internal static class AnimationEventReceiver
 {
+    // A cache of what the loaded types declare: it never changes, so every runtime may share it.
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
 
     public static MethodInfo? Find(Type type, string name) => cache.GetOrAdd((type, name), static key =>

@@ -243,7 +243,8 @@ public sealed class Animator : Behaviour
         {
             string name = states[s].clip;
             stateClips[s] = controller.clips.FindIndex(c => c.name == name);
-            if (stateClips[s] < 0) ReportOnce($"clip:{name}", $"the state '{states[s].name}' names the missing clip '{name}'");
+            // A state that names no clip is a still state, not a fault.
+            if (stateClips[s] < 0 && !string.IsNullOrEmpty(name)) ReportOnce($"clip:{name}", $"the state '{states[s].name}' names the missing clip '{name}'");
         }
         targets = new Transform?[controller.clips.Count][];
         for (int c = 0; c < controller.clips.Count; c++)

@@ -5,15 +5,15 @@ namespace Rollway.Engine;
 /// <summary>The ears of the scene (one per scene, usually on the main camera) and the global volume and pause.</summary>
 public sealed class AudioListener : Behaviour
 {
-    static float volume = 1f;
+    static readonly RuntimeLocal<float> volumeSlot = new(() => 1f);
 
-    /// <summary>Master volume, 0..1.</summary>
+    /// <summary>Master volume of the current runtime, 0..1 (1 with no runtime).</summary>
     public static float Volume
     {
-        get => volume;
+        get => volumeSlot.TryGetValue(out float volume) ? volume : 1f;
         set
         {
-            volume = float.IsFinite(value) ? Mathf.Clamp01(value) : volume;
+            if (float.IsFinite(value)) volumeSlot.Value = Mathf.Clamp01(value);
             if (Runtime.HasCurrent) Runtime.Current.GetSystem<AudioSystem>()?.AllVolumesChanged();
         }
     }

@@ -11,7 +11,8 @@ public static class Application
         set => Runtime.Current.Clock.TargetFrameRate = value;
     }
 
-    /// <summary>The platform the game runs on. The desktop host sets this at start-up.</summary>
+    /// <summary>The platform the game runs on. The desktop host sets this at start-up; it is a fact
+    /// of the process, so it stays process-wide.</summary>
     public static RuntimePlatform Platform { get; set; } =
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
         OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
@@ -27,16 +28,14 @@ public static class Application
 /// <summary>Device facts.</summary>
 public static class SystemInfo
 {
-    static int? memoryOverride;
+    static readonly RuntimeLocal<int?> memoryOverride = new(() => null);
 
-    /// <summary>System memory in megabytes.</summary>
+    /// <summary>System memory in megabytes (a value set here holds for the current runtime).</summary>
     public static int SystemMemorySize
     {
-        get => memoryOverride ?? ReadMemory();
-        set => memoryOverride = value;
+        get => memoryOverride.ValueOrDefault ?? ReadMemory();
+        set => memoryOverride.Value = value;
     }
-
-    public static void ClearOverrides() => memoryOverride = null;
 
     static int ReadMemory()
     {

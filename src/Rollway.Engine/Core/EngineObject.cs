@@ -6,6 +6,7 @@ namespace Rollway.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    // Process-wide on purpose: ids only need to be unique, and a counter shared by all runtimes keeps them so.
     static int nextId;
 
     public int InstanceId { get; } = Interlocked.Increment(ref nextId);

@@ -24,6 +24,7 @@ public readonly struct HookMask
         Trigger = TriggerEnter | TriggerStay | TriggerExit,
     }
 
+    // A cache of what the loaded types declare: it never changes, so every runtime may share it.
     static readonly ConcurrentDictionary<Type, HookMask> cache = new();
     static readonly (string method, Hook hook)[] table =
     {

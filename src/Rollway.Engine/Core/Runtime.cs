@@ -4,15 +4,20 @@ namespace Rollway.Engine;
 
 /// <summary>
 /// One running game: clock, scenes, hook lists, timed sequences and subsystems, advanced one frame
-/// at a time by <see cref="Frame"/>. There is one current runtime per process.
+/// at a time by <see cref="Frame"/>. There is one current runtime per process; the game's state
+/// lives in it (<see cref="RuntimeLocal{T}"/>), so a new runtime starts clean.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? current;
+    static volatile Runtime? current;
 
     /// <summary>The runtime game code talks to.</summary>
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created");
     public static bool HasCurrent => current is not null;
+    internal static Runtime? CurrentOrNull => current;
+
+    /// <summary>The values of the game's <see cref="RuntimeLocal{T}"/> handles in this runtime.</summary>
+    internal RuntimeSlots Slots { get; } = new();
 
     public Clock Clock { get; } = new();
     public RuntimeOptions Options { get; }
@@ -63,7 +68,8 @@ public sealed class Runtime
         Created?.Invoke(this);
     }
 
-    /// <summary>Raised at the end of every runtime's construction; engine modules (drawing, audio) attach here.</summary>
+    /// <summary>Raised at the end of every runtime's construction; engine modules (drawing, audio) attach here.
+    /// Process-wide: it lists code, not game state.</summary>
     internal static event Action<Runtime>? Created;
 
     // ---- systems ----
@@ -144,7 +150,7 @@ public sealed class Runtime
     }
 
     // ---- the frame ----
-    static bool warnedBadDelta;
+    bool warnedBadDelta;
 
     /// <summary>
     /// Advances the game by one frame that took <paramref name="realDeltaSeconds"/> of real time.

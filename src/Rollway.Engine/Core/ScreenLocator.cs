@@ -8,6 +8,7 @@ namespace Rollway.Engine;
 /// </summary>
 public static class ScreenLocator
 {
+    // Process-wide: the resolvers are code registered by the engine's modules, not game state.
     static readonly List<Func<GameObject, Vector2?>> resolvers = new();
 
     public static void Register(Func<GameObject, Vector2?> resolver)

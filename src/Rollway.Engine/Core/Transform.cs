@@ -345,12 +345,12 @@ public class Transform : Component
         parent = null;
     }
 
-    static bool warnedNonFinite;
+    static readonly OncePerRuntime nonFiniteWarning = new();
 
     static Vector3 Sanitize(Vector3 value, Vector3 fallback, string what)
     {
         if (VectorMath.IsFinite(value)) return value;
-        if (!warnedNonFinite) { warnedNonFinite = true; Log.Warning($"Ignored a non-finite {what} {value}; the previous value is kept"); }
+        if (nonFiniteWarning.First()) { Log.Warning($"Ignored a non-finite {what} {value}; the previous value is kept"); }
         return fallback;
     }
 
@@ -358,7 +358,7 @@ public class Transform : Component
     {
         if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W) || q.LengthSquared() < 1E-12f)
         {
-            if (!warnedNonFinite) { warnedNonFinite = true; Log.Warning($"Ignored an invalid rotation {q}; the previous value is kept"); }
+            if (nonFiniteWarning.First()) { Log.Warning($"Ignored an invalid rotation {q}; the previous value is kept"); }
             return fallback;
         }
         return q;

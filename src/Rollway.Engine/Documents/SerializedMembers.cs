@@ -23,6 +23,7 @@ public static class SerializedMembers
         public required Dictionary<string, Member> ByName;
     }
 
+    // A cache of what the loaded types declare: it never changes, so every runtime may share it.
     static readonly ConcurrentDictionary<Type, Table> cache = new();
 
     /// <summary>Types whose saved state stops here (their own fields are the engine's business).</summary>

@@ -8,9 +8,12 @@ namespace Rollway.Engine;
 /// </summary>
 public static class Rng
 {
-    static System.Random source = new(Environment.TickCount);
+    // Each runtime draws its own sequence, so seeding one game never shifts another's numbers.
+    static readonly RuntimeLocal<System.Random> sourceSlot = new(() => new System.Random(Environment.TickCount));
 
-    public static void InitState(int seed) => source = new System.Random(seed);
+    static System.Random source => sourceSlot.Value;
+
+    public static void InitState(int seed) => sourceSlot.Value = new System.Random(seed);
 
     /// <summary>An integer in [min, max); returns min when max ≤ min.</summary>
     public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);

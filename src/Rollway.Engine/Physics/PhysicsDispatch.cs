@@ -10,6 +10,7 @@ namespace Rollway.Engine.Simulation;
 internal static class PhysicsDispatch
 {
     // Callbacks may raise callbacks (a guard announcing a trigger), so buffers are not shared.
+    // A pool of empty scratch lists (main thread only): it holds nothing between deliveries.
     static readonly Stack<List<Behaviour>> buffers = new();
 
     public static void Deliver(PhysicsSystem system, in PhysicsEvent e)

@@ -209,6 +209,7 @@ internal sealed partial class PhysicsSystem
         }
     }
 
+    // A constant kept in a field so it can be passed by reference; never written.
     static JSymmetricMatrix Identity = JSymmetricMatrix.Identity;
 
     internal void ApplyDamping(Rigidbody rb)

@@ -177,14 +177,13 @@ public sealed partial class Rigidbody : Component
         if (Proxy is not null) System!.Touch(Proxy);
     }
 
-    static bool warnedNonFinite;
+    static readonly OncePerRuntime nonFiniteWarning = new();
 
     internal bool Checked(Vector3 value, string what)
     {
         if (VectorMath.IsFinite(value)) return true;
-        if (!warnedNonFinite)
+        if (nonFiniteWarning.First())
         {
-            warnedNonFinite = true;
             Log.Warning($"Rigidbody on {(IsAttached ? Transform.PathName() : "(detached)")}: ignored a non-finite {what} {value}");
         }
         return false;

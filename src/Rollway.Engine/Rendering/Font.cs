@@ -54,8 +54,15 @@ public sealed class Font : Content.IKeepLoaded
         catch (IOException e) { Log.Error($"Font file '{path}' could not be read: {e.Message}"); return null; }
     }
 
-    /// <summary>The font of text styles that name none (the game sets its interface font here).</summary>
-    public static Font? Default { get; set; }
+    static readonly RuntimeLocal<Font?> defaultFont = new(() => null);
+
+    /// <summary>The font of text styles that name none in the current runtime (the game sets its
+    /// interface font here); null with no runtime.</summary>
+    public static Font? Default
+    {
+        get => defaultFont.ValueOrDefault;
+        set => defaultFont.Value = value;
+    }
 
     public override string ToString() => $"Font '{Name}' ({codepoints.Length} characters)";
 }

@@ -12,6 +12,7 @@ public static class ImageCodec
         byte[]? EncodePng(int width, int height, byte[] rgba);
     }
 
+    // Process-wide: the picture library loaded into the process, set once by the back end.
     internal static IImplementation? Implementation { get; set; }
 
     public static (int width, int height, byte[] rgba)? Decode(byte[] data, string fileType, string nameForLog)

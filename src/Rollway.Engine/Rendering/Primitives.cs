@@ -11,6 +11,7 @@ namespace Rollway.Engine;
 /// </summary>
 public static class Primitives
 {
+    // A cache of fixed meshes (callers must not change them), so runtimes may share it.
     static readonly Dictionary<PrimitiveType, Mesh> shared = new();
 
     /// <summary>The shared mesh of a primitive (do not modify it; build your own with the methods below).</summary>

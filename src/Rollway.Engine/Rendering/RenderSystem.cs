@@ -266,6 +266,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     // ---- defaults ----
+    // Caches of fixed looks: made once, used only for drawing and never changed, so runtimes may share them.
     static Material? defaultLit, defaultSprite, defaultParticle;
 
     /// <summary>The look of renderers without a material: white lit surfaces, plain sprites, soft particles.</summary>
@@ -276,6 +277,7 @@ public sealed class RenderSystem : EngineSystem
         _ => defaultLit ??= new Material(ShaderKind.Lit, Color.White) { Name = "Default-Material" },
     };
 
+    // A cache of a fixed picture, shared like the default looks above.
     static Texture2D? softDot;
 
     /// <summary>A round spot fading to its edge, the default particle picture.</summary>

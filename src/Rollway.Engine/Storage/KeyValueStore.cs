@@ -19,8 +19,15 @@ public sealed class KeyValueStore
     long totalStringBytes;
     bool dirty;
 
-    /// <summary>The store the game's <see cref="Prefs"/> use; set by the runtime or host.</summary>
-    public static KeyValueStore? Current { get; set; }
+    static readonly RuntimeLocal<KeyValueStore?> current = new(() => null);
+
+    /// <summary>The store the game's <see cref="Prefs"/> use in the current runtime; set by the
+    /// runtime or host. Null with no runtime; setting null with no runtime does nothing.</summary>
+    public static KeyValueStore? Current
+    {
+        get => current.ValueOrDefault;
+        set { if (value is not null || Runtime.HasCurrent) current.Value = value; }
+    }
 
     /// <summary>Full path of the save file; empty for a store that lives only in memory.</summary>
     public string FilePath { get; }

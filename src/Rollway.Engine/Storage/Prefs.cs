@@ -2,13 +2,13 @@ namespace Rollway.Engine.Storage;
 
 /// <summary>
 /// Static access to <see cref="KeyValueStore.Current"/> for game code. Before a store has been
-/// opened, the calls go to a memory-only store (logged once) so nothing crashes; those values
-/// are not saved.
+/// opened, the calls go to a memory-only store of the runtime (logged once per runtime) so nothing
+/// crashes; those values are not saved.
 /// </summary>
 public static class Prefs
 {
     static readonly object gate = new();
-    static KeyValueStore? memoryStore;
+    static readonly RuntimeLocal<KeyValueStore?> memoryStoreSlot = new(() => null);
 
     static KeyValueStore Store
     {
@@ -18,9 +18,10 @@ public static class Prefs
             if (current != null) return current;
             lock (gate)
             {
+                var memoryStore = memoryStoreSlot.Value;
                 if (memoryStore == null)
                 {
-                    memoryStore = KeyValueStore.CreateInMemory();
+                    memoryStore = memoryStoreSlot.Value = KeyValueStore.CreateInMemory();
                     Log.Error("Prefs used before a key store was opened; values are kept in memory only and not saved");
                 }
                 return memoryStore;
@@ -40,7 +41,4 @@ public static class Prefs
     public static void Save() => Store.Save();
     public static bool IsDirty => Store.IsDirty;
     public static void FlushIfDirty() => Store.FlushIfDirty();
-
-    /// <summary>Drops the memory-only fallback, so the next use without a store logs again.</summary>
-    internal static void ForgetMemoryStore() { lock (gate) memoryStore = null; }
 }

@@ -7,6 +7,7 @@ namespace Rollway.Engine;
 /// <summary>Looks up parameterless methods by name (delayed calls, sequences and animation events by name).</summary>
 internal static class MethodCache
 {
+    // A cache of what the loaded types declare: it never changes, so every runtime may share it.
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
 
     public static MethodInfo? Find(Type type, string name) => cache.GetOrAdd((type, name), static key =>

@@ -5,9 +5,12 @@ namespace Rollway.Engine.Tweening;
 /// <summary>Creating sequences and value tweens, killing by target, and the defaults.</summary>
 public static class Tweens
 {
-    /// <summary>The easing of tweens that name none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutSine;
-    public static bool DefaultAutoKill { get; set; } = true;
+    static readonly RuntimeLocal<Ease> defaultEase = new(() => Ease.OutSine);
+    static readonly RuntimeLocal<bool> defaultAutoKill = new(() => true);
+
+    /// <summary>The easing of tweens that name none, in the current runtime.</summary>
+    public static Ease DefaultEase { get => defaultEase.Value; set => defaultEase.Value = value; }
+    public static bool DefaultAutoKill { get => defaultAutoKill.Value; set => defaultAutoKill.Value = value; }
 
     internal static TweenSystem? System => Runtime.HasCurrent ? Runtime.Current.GetSystem<TweenSystem>() : null;
     internal static TweenSystem Active => Runtime.Current.GetOrAddSystem<TweenSystem>();
@@ -55,12 +58,12 @@ public static class Tweens
     /// <summary>How many tweens (not inside sequences) a target has.</summary>
     public static int TweensOf(object target) => System?.CountFor(target) ?? 0;
 
-    static bool warnedDuration;
+    static readonly OncePerRuntime badDurationWarning = new();
 
     internal static float Checked(float duration)
     {
         if (float.IsFinite(duration) && duration >= 0f) return duration;
-        if (!warnedDuration) { warnedDuration = true; Log.Warning($"A tween was given the duration {duration}; it runs for 0 s"); }
+        if (badDurationWarning.First()) { Log.Warning($"A tween was given the duration {duration}; it runs for 0 s"); }
         return 0f;
     }
 }

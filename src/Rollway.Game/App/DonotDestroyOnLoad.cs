@@ -8,14 +8,12 @@ namespace Rollway.Game.App;
 /// </summary>
 public class DonotDestroyOnLoad : Behaviour
 {
-    static DonotDestroyOnLoad? _instance;
+    static readonly RuntimeLocal<DonotDestroyOnLoad?> _instance = new(() => null);
 
     protected override void Awake()
     {
-        if (Alive(_instance)) return;
-        _instance = this;
+        if (Alive(_instance.Value)) return;
+        _instance.Value = this;
         DontDestroyOnLoad(GameObject);
     }
-
-    internal static void ResetInstance() => _instance = null;
 }

@@ -1,3 +1,5 @@
+using Rollway.Engine;
+
 namespace Rollway.Game.App;
 
 /// <summary>
@@ -15,7 +17,9 @@ public class GameData : Singleton<GameData>
     public const int SCR_LEVEL_NOENEMY = 0;
 
     /// <summary>Test build: extra diamonds on first launch and everything shown unlocked.</summary>
-    public static bool IsTest;
+    public static bool IsTest { get => isTest.ValueOrDefault; set => isTest.Value = value; }
+
+    static readonly RuntimeLocal<bool> isTest = new(() => false);
 
     /// <summary>Whether rewarded-video offers are shown at all; set once at start-up.</summary>
     public bool ShowAd { get; set; }

@@ -9,27 +9,27 @@ namespace Rollway.Game.App;
 /// </summary>
 public abstract class SceneSingleton<T> : Behaviour where T : Behaviour, new()
 {
-    static T? m_instance;
+    static readonly RuntimeLocal<T?> m_instance = new(() => null);
 
     public static T Instance
     {
         get
         {
-            if (!EngineObject.Alive(m_instance))
+            var instance = m_instance.Value;
+            if (!EngineObject.Alive(instance))
             {
-                m_instance = EngineObject.FindObjectOfType<T>();
-                if (m_instance is null)
+                instance = EngineObject.FindObjectOfType<T>();
+                if (instance is null)
                 {
                     var holder = new GameObject(typeof(T).Name);
-                    m_instance = holder.AddComponent<T>();
+                    instance = holder.AddComponent<T>();
                 }
+                m_instance.Value = instance;
             }
-            return m_instance!;
+            return instance!;
         }
     }
 
     /// <summary>True when the instance exists (without creating it).</summary>
-    public static bool HasInstance => EngineObject.Alive(m_instance);
-
-    internal static void ResetInstance() => m_instance = null;
+    public static bool HasInstance => m_instance.TryGetValue(out var instance) && EngineObject.Alive(instance);
 }

@@ -22,7 +22,10 @@ public class Music : Behaviour
     /// <summary>Tracks by the value of <see cref="Type"/>; entry 0 (<see cref="Type.None"/>) is never played.</summary>
     public AudioClip?[] musicClips = Array.Empty<AudioClip?>();
 
-    public static Music? Instance { get; private set; }
+    static readonly RuntimeLocal<Music?> instance = new(() => null);
+
+    /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
+    public static Music? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     Type currentType = Type.None;
     readonly ClipTable clips = new(nameof(Music));
@@ -36,9 +39,6 @@ public class Music : Behaviour
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
-
-    /// <summary>Forgets the instance (for a fresh start in tests).</summary>
-    internal static void ResetInstance() => Instance = null;
 
     public bool IsEnabled() => PlayerPrefsManager.GetBool(EnabledKey, true);
 

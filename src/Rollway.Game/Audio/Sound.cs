@@ -29,7 +29,10 @@ public class Sound : Behaviour
     public AudioClip?[] buttonClips = Array.Empty<AudioClip?>();
     public AudioClip?[] otherClips = Array.Empty<AudioClip?>();
 
-    public static Sound? Instance { get; private set; }
+    static readonly RuntimeLocal<Sound?> instance = new(() => null);
+
+    /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
+    public static Sound? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public AudioClip?[] scrAudioClipls = Array.Empty<AudioClip?>();
 
@@ -43,9 +46,6 @@ public class Sound : Behaviour
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
-
-    /// <summary>Forgets the instance (for a fresh start in tests).</summary>
-    internal static void ResetInstance() => Instance = null;
 
     public bool IsEnabled() => PlayerPrefsManager.GetBool(EnabledKey, true);
 

@@ -6,12 +6,12 @@ namespace Rollway.Game.Data;
 
 /// <summary>
 /// One design table: loaded from "StaticData/{TableName}" on first use, kept for the rest of the
-/// process and searched in table order. A table that is missing or does not parse is logged and
+/// running game and searched in table order. A table that is missing or does not parse is logged and
 /// stays empty; it is not tried again.
 /// </summary>
 public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new() where U : class
 {
-    static T? m_instance;
+    static readonly RuntimeLocal<T> m_instance = new(() => new T());
 
     /// <summary>Each record's members carry the names of its public fields, case-sensitively.</summary>
     static readonly JsonSerializerOptions readOptions = new()
@@ -24,7 +24,7 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
 
     protected List<U>? m_listData;
 
-    public static T Instance => m_instance ??= new T();
+    public static T Instance => m_instance.Value;
 
     public virtual string TableName => "";
 
@@ -52,6 +52,4 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
             return m_listData;
         }
     }
-
-    internal static void ResetInstance() => m_instance = null;
 }

@@ -5,7 +5,8 @@ namespace Rollway.Game.Data;
 /// <summary>Reads enumeration names stored as text in the tables.</summary>
 static class EnumText
 {
-    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // What the running game has reported already; a new game reports afresh.
+    static readonly RuntimeLocal<HashSet<string>> reported = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>
     /// The value named by <paramref name="text"/> (case-sensitive; a decimal number is the value
@@ -14,7 +15,7 @@ static class EnumText
     public static TEnum Parse<TEnum>(string? text, TEnum fallback, string where) where TEnum : struct, Enum
     {
         if (!string.IsNullOrEmpty(text) && Enum.TryParse(text, ignoreCase: false, out TEnum value)) return value;
-        if (!string.IsNullOrEmpty(text) && reported.Add($"{typeof(TEnum).Name}:{text}"))
+        if (!string.IsNullOrEmpty(text) && (!reported.TryGetValue(out var told) || told.Add($"{typeof(TEnum).Name}:{text}")))
             Log.Warning($"{where}: \"{text}\" is no {typeof(TEnum).Name}; using {fallback}");
         return fallback;
     }

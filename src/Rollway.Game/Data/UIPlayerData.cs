@@ -35,7 +35,9 @@ public class UIPlayerData : Singleton<UIPlayerData>
     public List<int>? superCleanerSkinList;
 
     /// <summary>The local clock; tests move it to other days.</summary>
-    internal static Func<DateTime> Clock = () => DateTime.Now;
+    internal static Func<DateTime> Clock { get => clock.Value; set => clock.Value = value; }
+
+    static readonly RuntimeLocal<Func<DateTime>> clock = new(() => () => DateTime.Now);
 
     public void Init()
     {

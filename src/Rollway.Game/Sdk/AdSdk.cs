@@ -1,3 +1,4 @@
+using Rollway.Engine;
 using Rollway.Engine.Host;
 
 namespace Rollway.Game.Sdk;
@@ -11,10 +12,10 @@ public partial class AdSdk
 {
     public const string ClassName = "com.nimbrel.sdk.Sdk";
 
-    static AdSdk? instance;
-    static HostClassHandle? _adClass;
+    static readonly RuntimeLocal<AdSdk> instance = new(() => new AdSdk());
+    static readonly RuntimeLocal<HostClassHandle?> adClassSlot = new(() => null);
 
-    public static AdSdk Instance => instance ??= new AdSdk();
+    public static AdSdk Instance => instance.Value;
 
     public bool IsLoaded(string pidName) =>
         TryGetSdk(out var sdk) && sdk.Call<bool>("isLoaded", pidName);
@@ -63,9 +64,10 @@ public partial class AdSdk
     {
         sdk = null!;
         if (!HostBridge.IsAttached) return false;
+        var _adClass = adClassSlot.Value;
         if (_adClass is null)
         {
-            _adClass = HostClasses.TryBind(ClassName);
+            _adClass = adClassSlot.Value = HostClasses.TryBind(ClassName);
             if (_adClass is null)
             {
                 LogUtil.Debug("Can't Find " + ClassName);
@@ -76,11 +78,5 @@ public partial class AdSdk
         if (found is null) return false;
         sdk = found;
         return true;
-    }
-
-    internal static void Reset()
-    {
-        instance = null;
-        _adClass = null;
     }
 }

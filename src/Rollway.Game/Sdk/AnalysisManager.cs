@@ -1,3 +1,4 @@
+using Rollway.Engine;
 using Rollway.Engine.Host;
 
 namespace Rollway.Game.Sdk;
@@ -10,10 +11,10 @@ public class AnalysisManager
 {
     public const string ClassName = "com.corvane.base.AnalyticsUtil";
 
-    static AnalysisManager? instance;
-    static HostClassHandle? analyticsClass;
+    static readonly RuntimeLocal<AnalysisManager> instance = new(() => new AnalysisManager());
+    static readonly RuntimeLocal<HostClassHandle?> analyticsClassSlot = new(() => null);
 
-    public static AnalysisManager Instance => instance ??= new AnalysisManager();
+    public static AnalysisManager Instance => instance.Value;
 
     public void StartLevel(string level) => Send("startLevel", level);
 
@@ -24,9 +25,10 @@ public class AnalysisManager
     static void Send(string method, string level)
     {
         if (!HostBridge.IsAttached) return;
+        var analyticsClass = analyticsClassSlot.Value;
         if (analyticsClass is null)
         {
-            analyticsClass = HostClasses.TryBind(ClassName);
+            analyticsClass = analyticsClassSlot.Value = HostClasses.TryBind(ClassName);
             if (analyticsClass is null)
             {
                 LogUtil.Debug("Can't Find " + ClassName);
@@ -34,11 +36,5 @@ public class AnalysisManager
             }
         }
         analyticsClass.CallStatic(method, level);
-    }
-
-    internal static void Reset()
-    {
-        instance = null;
-        analyticsClass = null;
     }
 }

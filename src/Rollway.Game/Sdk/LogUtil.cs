@@ -11,7 +11,7 @@ public static class LogUtil
 {
     public const string ClassName = "com.corvane.base.LogUtil";
 
-    static HostClassHandle? agent;
+    static readonly RuntimeLocal<HostClassHandle?> agent = new(() => null);
 
     public static void Debug(string msg)
     {
@@ -20,9 +20,7 @@ public static class LogUtil
             Log.Debug(msg);
             return;
         }
-        agent ??= HostClasses.TryBind(ClassName);
-        agent?.CallStatic("d", msg);
+        agent.Value ??= HostClasses.TryBind(ClassName);
+        agent.Value?.CallStatic("d", msg);
     }
-
-    internal static void Reset() => agent = null;
 }

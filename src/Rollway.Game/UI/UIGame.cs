@@ -73,7 +73,10 @@ public class UIGame : Behaviour, IGameScreen
     public Image? freeReviveButtonImage;
     public GameObject? continueButton;
 
-    public static UIGame? Instance { get; private set; }
+    static readonly RuntimeLocal<UIGame?> instance = new(() => null);
+
+    /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
+    public static UIGame? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     GameType currentGameType;
     Level? currentLevel;
@@ -91,9 +94,6 @@ public class UIGame : Behaviour, IGameScreen
     public int HitDiamonds => hitDiamonds;
     public int ReviveDiamonds => reviveDiamonds;
     public int CurrentLineColorLevel => currentLineColorLevel;
-
-    /// <summary>Forgets the instance (tests run many games in one process).</summary>
-    public static void ResetInstance() => Instance = null;
 
     protected override void Awake()
     {

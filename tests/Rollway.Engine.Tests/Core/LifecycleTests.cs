@@ -120,6 +120,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void A_throwing_update_is_logged_and_the_others_still_run()
     {
+        Logged.Expect("threw: InvalidOperationException: boom");
         var bad = Make("bad").AddComponent<Recorder>();
         bad.OnUpdateAction = _ => throw new InvalidOperationException("boom");
         Make("good").AddComponent<Recorder>();

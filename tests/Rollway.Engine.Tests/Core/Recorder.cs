@@ -1,4 +1,5 @@
 using Rollway.Engine;
+using Rollway.Engine.Testing;
 
 namespace Rollway.Engine.Tests.Core;
 
@@ -23,15 +24,18 @@ public class Recorder : Behaviour
     protected override void OnDestroy() => Journal.Add($"{Id}:OnDestroy");
 }
 
-/// <summary>A runtime per test with the journal cleared.</summary>
+/// <summary>A runtime per test with the journal cleared. A test fails at the end when its log
+/// holds an error line it did not announce with <c>Logged.Expect</c>.</summary>
 public abstract class EngineTest : IDisposable
 {
     protected readonly Runtime Rt;
+    protected readonly RuntimeLogCapture Logged;
 
     protected EngineTest(RuntimeOptions? options = null)
     {
         Recorder.Journal.Clear();
         Rt = new Runtime(options);
+        Logged = new RuntimeLogCapture();
     }
 
     protected void Frame(int n = 1) => Rt.Frames(n, 1.0 / 60.0);
@@ -46,5 +50,10 @@ public abstract class EngineTest : IDisposable
         return go;
     }
 
-    public virtual void Dispose() => Rt.Shutdown();
+    public virtual void Dispose()
+    {
+        Rt.Shutdown();
+        var problems = Logged.Problems();
+        if (problems.Count > 0) Assert.Fail("The log did not match what the test expects:\n" + string.Join("\n", problems));
+    }
 }

@@ -146,6 +146,7 @@ public class TimingTests : EngineTest
     [Fact]
     public void An_unknown_method_name_is_logged_and_nothing_is_scheduled()
     {
+        Logged.Expect("Host.NoSuchMethod");
         var h = Make("h").AddComponent<Host>();
         var lines = new List<string>();
         Log.Sink sink = (_, m) => lines.Add(m);

@@ -5,10 +5,9 @@ namespace Rollway.Engine.Tests.Host;
 public class HostBridgeTests : IDisposable
 {
     readonly FakeHost host = new();
+    readonly Runtime runtime = new(); // the bridge's host belongs to it
 
-    public HostBridgeTests() => HostBridge.Reset();
-
-    public void Dispose() => HostBridge.Reset();
+    public void Dispose() => runtime.Shutdown();
 
     sealed class Listener() : HostListenerProxy("com.nimbrel.sdk.ISdkListener");
 

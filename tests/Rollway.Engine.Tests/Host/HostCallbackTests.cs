@@ -6,12 +6,11 @@ namespace Rollway.Engine.Tests.Host;
 public class HostCallbackTests : IDisposable
 {
     readonly LogCapture log = new();
-
-    public HostCallbackTests() => HostBridge.Reset();
+    readonly Runtime runtime = new(); // the callback queue belongs to it
 
     public void Dispose()
     {
-        HostBridge.Reset();
+        runtime.Shutdown();
         log.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Rollway.Engine.Testing;
 using System.Numerics;
 
 namespace Rollway.Engine.Tests.PhysicsWorld;
@@ -98,6 +99,7 @@ public class LayerTests : PhysicsScene
             File.WriteAllText(Path.Combine(folder.Path, "Settings", "Physics.json"), content);
         }
         using var scene = new SettingsScene(folder.Path);
+        if (expectedLog == "could not be read") scene.Log.Expect(expectedLog); // unreadable is an error; the others are warnings
 
         Assert.Equal(new Vector3(0, -9.81f, 0), Physics.Gravity);
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
@@ -109,5 +111,6 @@ public class LayerTests : PhysicsScene
     {
         public SettingsScene(string root) : base(resourceRoot: root) => _ = Physics.Gravity;
         public IReadOnlyList<string> Lines => LogLines;
+        public RuntimeLogCapture Log => Logged;
     }
 }

@@ -1,14 +1,17 @@
 using System.Numerics;
+using Rollway.Engine.Testing;
 
 namespace Rollway.Engine.Tests.PhysicsWorld;
 
 /// <summary>
 /// A runtime with one physics step per frame, and builders for the usual test objects. Every
-/// test gets a fresh runtime and so a fresh world with default settings.
+/// test gets a fresh runtime and so a fresh world with default settings. A test fails at the end
+/// when its log holds an error line it did not announce with <c>Logged.Expect</c>.
 /// </summary>
 public class PhysicsScene : IDisposable
 {
     protected readonly Runtime Rt;
+    protected readonly RuntimeLogCapture Logged;
     readonly List<(LogLevel level, string message)> log = new();
     readonly Log.Sink sink;
 
@@ -17,6 +20,7 @@ public class PhysicsScene : IDisposable
         sink = (level, message) => { lock (log) log.Add((level, message)); };
         Log.AddSink(sink);
         Rt = new Runtime(new RuntimeOptions { ResourceRoots = resourceRoot is null ? Array.Empty<string>() : new[] { resourceRoot } });
+        Logged = new RuntimeLogCapture();
         Time.FixedDeltaTime = fixedStep;
     }
 
@@ -67,6 +71,8 @@ public class PhysicsScene : IDisposable
     {
         Rt.Shutdown();
         Log.RemoveSink(sink);
+        var problems = Logged.Problems();
+        if (problems.Count > 0) Assert.Fail("The log did not match what the test expects:\n" + string.Join("\n", problems));
     }
 }
 

@@ -5,17 +5,11 @@ namespace Rollway.Engine.Tests.Storage;
 public class PrefsTests : IDisposable
 {
     readonly LogCapture log = new();
-
-    public PrefsTests()
-    {
-        KeyValueStore.Current = null;
-        Prefs.ForgetMemoryStore();
-    }
+    readonly Runtime runtime = new(); // the current store and the memory fallback belong to it
 
     public void Dispose()
     {
-        KeyValueStore.Current = null;
-        Prefs.ForgetMemoryStore();
+        runtime.Shutdown();
         log.Dispose();
     }
 

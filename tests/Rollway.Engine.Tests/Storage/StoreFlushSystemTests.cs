@@ -6,11 +6,7 @@ public class StoreFlushSystemTests : IDisposable
 {
     readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        KeyValueStore.Current = null;
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void AStoreOpenedForARuntimeIsOnDiskByTheEndOfEachFrameAndAtShutdown()

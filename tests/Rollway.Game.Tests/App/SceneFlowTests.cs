@@ -22,6 +22,7 @@ public class SceneFlowTests
     public void EveryChangeGoesThroughEmptyAndFreesAssetsBeforeTheTarget()
     {
         using var game = InMain();
+        game.Log.Expect("'Scenes/AvoidTreesEndless' could not be read"); // the endless scene is not built yet
         var sceneDocument = Runtime.Current.Resources.Load<Engine.Content.TextAsset>("StaticData/Theme");
         Assert.NotNull(sceneDocument);
 
@@ -39,6 +40,7 @@ public class SceneFlowTests
     public void LineColorLevelsAreNamedByTheirNumber()
     {
         using var game = InMain();
+        game.Log.Expect("'Scenes/LineColor/L7' could not be read"); // the line levels are not built yet
         SceneController.Instance.GotoLineColor(7);
         game.Step(10);
         Assert.Equal("Scenes/LineColor/L7", game.ActiveScene);
@@ -123,6 +125,7 @@ public class SceneFlowTests
     public void TheControllerSurvivesEveryChange()
     {
         using var game = InMain();
+        game.Log.Expect("Level 0 has no record"); // no level was chosen: the level scene sends the player back
         var controller = SceneController.Instance;
         controller.GotoAvoidTrees();
         game.Step(10);

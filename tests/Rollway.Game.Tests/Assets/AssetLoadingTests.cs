@@ -48,6 +48,7 @@ public class AssetLoadingTests
     public void AMissingAssetIsNullLoggedAndNotCached()
     {
         using var game = new GameHarness();
+        game.Log.Expect("LoadFromResourcesSync Fail:Texts/Later");
         Assert.Null(AssetsManager.GetAssetSync<TextAsset>("Texts/Later"));
         Assert.Null(AssetsManager.GetAssetSync<TextAsset>(""));
         Assert.Null(AssetsManager.GetAssetSync<TextAsset>(null));
@@ -139,6 +140,7 @@ public class AssetLoadingTests
     public void NeitherARequestNorAManifestCanReachAFileOutsideTheBundleFolder()
     {
         using var game = new GameHarness();
+        game.Log.Expect("Refused bundle name");
         // Bait: readable bundles just outside the folder, where these names would lead unguarded
         // (a bundle's file is ".../Android/Uncompressed" followed by its name).
         string besideFolder = Path.Combine(game.DataDirectory, "AssetBundles", "secret.bundle");
@@ -173,6 +175,8 @@ public class AssetLoadingTests
     public void MissingOrBrokenBundlesAreNullAndLogged()
     {
         using var game = new GameHarness();
+        game.Log.Expect("Null AssetBundle");
+        game.Log.Expect("Central Directory corrupt");
         Assert.Null(AssetBundleManager.LoadAssetBundleSync("forest")); // no manifest yet
         Assert.Contains("Null AssetBundle", game.Log.Errors);
 
@@ -190,6 +194,7 @@ public class AssetLoadingTests
     public void ABrokenManifestIsLoggedAndLoadsNothing()
     {
         using var game = new GameHarness();
+        game.Log.Expect("are not a list");
         WriteBundle("Android", ("AssetBundleManifest.json", """{ "bundles": { "forest.bundle": "shared" } }"""));
         WriteBundle("forest.bundle", ("Track01.json", "{}"));
 

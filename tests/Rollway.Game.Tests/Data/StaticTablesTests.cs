@@ -136,6 +136,7 @@ public class StaticTablesTests
     public void AMalformedTableIsEmptyLoggedTwiceAndNotRetried(string text)
     {
         using var game = new GameHarness(new Dictionary<string, string> { ["StaticData/Ball.json"] = text });
+        game.Log.Expect("解析出错：Ball");
         Assert.Empty(BallStaticData.Instance.BallList);
         Assert.Null(BallStaticData.Instance.GetBallByID(1));
 
@@ -153,6 +154,7 @@ public class StaticTablesTests
     {
         using var game = new GameHarness(configure: false, gameResources: false);
         Assert.Empty(ThemeStaticData.Instance.ThemeList);
+        game.Log.Expect("解析出错：Theme");
         Assert.True(game.Log.Has(LogLevel.Error, "解析出错：Theme"));
         Assert.True(game.Log.Has(LogLevel.Warning, "StaticData/Theme is missing"));
     }

@@ -178,6 +178,7 @@ public class LevelControllerTests
             ["StaticData/Level.json"] = Fixtures.Table(LevelScene.LevelRecord(9, "Tracks/Missing")),
         });
         level.Play(9);
+        level.Game.Log.Expect("Tracks/Missing");
         Assert.True(level.Game.Log.Has(LogLevel.Error, "Tracks/Missing"));
         Assert.True(level.Game.StepUntil(() => level.Game.ActiveScene == "Main", 30));
         Assert.DoesNotContain(level.Game.Log.Errors, e => !e.Contains("Tracks/Missing"));

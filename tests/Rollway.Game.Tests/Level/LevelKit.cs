@@ -172,7 +172,6 @@ sealed class LevelGame : IDisposable
 
     public LevelGame(Dictionary<string, string> fixtures)
     {
-        ClearInstances();
         fixtures.TryAdd("Test/PickUp.json", Doc.Text(Doc.Obj("PickUp")));
         fixtures.TryAdd("Test/BallModel.json", Doc.Text(Doc.Obj("BallModel")));
         fixtures.TryAdd("Test/AnimatedModel.json", LevelScene.AnimatedModel());
@@ -223,18 +222,5 @@ sealed class LevelGame : IDisposable
         for (int i = 0; i < count; i++) Runtime.Frame(Time.FixedDeltaTime);
     }
 
-    public static void ClearInstances()
-    {
-        BaseGameController.Instance = null;
-        BallController.Instance = null;
-        MainCamera.Instance = null;
-        GameScreen.Current = null;
-        LevelAudio.Override = null;
-    }
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        ClearInstances();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -20,7 +20,6 @@ sealed class Stage : IDisposable
 
     public Stage(IReadOnlyDictionary<string, string>? fixtures = null)
     {
-        LevelGame.ClearInstances();
         Game = new GameHarness(fixtures);
         LevelAudio.Override = Audio;
         Ball = new GameObject("Ball").AddComponent<BallController>();
@@ -50,9 +49,5 @@ sealed class Stage : IDisposable
     public Runtime Runtime() => Game.Runtime;
     public void StepSeconds(double seconds) => Game.StepSeconds(seconds);
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        LevelGame.ClearInstances();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -1,14 +1,15 @@
 using Rollway.Engine;
-using Rollway.Engine.Host;
 using Rollway.Engine.Scenes;
+using Rollway.Engine.Testing;
 using Rollway.Game.App;
 
 namespace Rollway.Game.Tests.Support;
 
 /// <summary>
 /// A headless game on a fresh data folder: the game's resources (with optional fixture files
-/// searched first), its scene list and save store, fixed 60 Hz frames and a log capture. Every
-/// process-wide piece of game state is reset before and after.
+/// searched first), its scene list and save store, fixed 60 Hz frames and a log capture. All game
+/// state lives in the harness's runtime, so every harness starts clean. A test fails at the end
+/// when the log holds an error line the test did not announce with <c>Log.Expect</c>.
 /// </summary>
 sealed class GameHarness : IDisposable
 {
@@ -17,7 +18,7 @@ sealed class GameHarness : IDisposable
     public Runtime Runtime { get; }
     public string DataDirectory { get; }
     public string FixtureRoot { get; }
-    public LogCapture Log { get; } = new();
+    public RuntimeLogCapture Log { get; }
     readonly bool ownsDataDirectory;
 
     /// <summary>Names of the scenes in the order they finished loading.</summary>
@@ -27,9 +28,6 @@ sealed class GameHarness : IDisposable
     /// before the game's own.</param>
     public GameHarness(IReadOnlyDictionary<string, string>? fixtures = null, bool configure = true, string? dataDirectory = null, bool gameResources = true)
     {
-        GameStatics.ResetAll();
-        HostBridge.Attach(null);
-        HostBridge.DrainMainThreadQueue();
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("rollway-game-").FullName;
         FixtureRoot = Directory.CreateTempSubdirectory("rollway-fixtures-").FullName;
@@ -39,6 +37,7 @@ sealed class GameHarness : IDisposable
             ResourceRoots = gameResources ? new[] { FixtureRoot, GameSetup.ResourcesFolder } : new[] { FixtureRoot },
             DataDirectory = DataDirectory,
         });
+        Log = new RuntimeLogCapture();
         Runtime.Scenes.SceneLoaded += (scene, _) => LoadedScenes.Add(scene.Name);
         if (configure) GameSetup.Configure(Runtime);
     }
@@ -80,13 +79,11 @@ sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        HostBridge.Attach(null);
-        HostBridge.DrainMainThreadQueue();
         Runtime.Shutdown();
-        Log.Dispose();
-        GameStatics.ResetAll();
         if (ownsDataDirectory) TryDelete(DataDirectory);
         TryDelete(FixtureRoot);
+        var problems = Log.Problems();
+        if (problems.Count > 0) Assert.Fail("The game's log did not match what the test expects:\n" + string.Join("\n", problems));
     }
 
     static void TryDelete(string folder)

@@ -14,6 +14,7 @@ namespace Rollway.Engine.Desktop;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    // Process-wide: the drawing library supports one window per process.
     static DesktopWindow? open;
 
     readonly WindowOptions options;

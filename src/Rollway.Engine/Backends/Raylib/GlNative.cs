@@ -23,6 +23,7 @@ internal static partial class GlNative
     [LibraryImport("rollway-gl", EntryPoint = "glClear")]
     private static partial void glClear(uint mask);
 
+    // Process-wide: whether the native GL entry point could be loaded is a fact of the process.
     static bool failed;
 
     /// <summary>Clears only the depth buffer of the bound target (inside the current scissor).</summary>

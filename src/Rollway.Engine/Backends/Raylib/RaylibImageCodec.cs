@@ -7,6 +7,7 @@ internal sealed unsafe class RaylibImageCodec : ImageCodec.IImplementation
 {
     // raylib reports every decoded picture on standard output, which must stay clean for --dump,
     // also in a headless run that never opens the window (where the level is set too).
+    // Process-wide: the drawing library's log level is the process's.
     static bool quieted;
 
     public (int width, int height, byte[] rgba)? Decode(byte[] data, string fileType)

@@ -43,7 +43,10 @@ public class BallController : Behaviour
     /// <summary>The ball's death effect chooses the smoke when the record names this.</summary>
     public const string SmokeDeath = "Death_Smoke";
 
-    public static BallController? Instance;
+    static readonly RuntimeLocal<BallController?> instance = new(() => null);
+
+    /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
+    public static BallController? Instance { get => instance.ValueOrDefault; set => instance.Value = value; }
 
     public ParticleSystem? deathNormalFx;
     public ParticleSystem? deathSmokeFx;

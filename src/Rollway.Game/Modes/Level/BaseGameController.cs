@@ -20,7 +20,10 @@ public class BaseGameController : Behaviour
     const float FailJingleDelay = 0.3f;
 
     /// <summary>The controller of the current scene; each new controller takes it at creation.</summary>
-    public static BaseGameController? Instance;
+    static readonly RuntimeLocal<BaseGameController?> instance = new(() => null);
+
+    /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
+    public static BaseGameController? Instance { get => instance.ValueOrDefault; set => instance.Value = value; }
 
     /// <summary>The scene's background picture (may be unset).</summary>
     public SpriteRenderer? bgRenderer;

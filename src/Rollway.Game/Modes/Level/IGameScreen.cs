@@ -1,3 +1,5 @@
+using Rollway.Engine;
+
 namespace Rollway.Game.Modes.Level;
 
 /// <summary>
@@ -18,5 +20,7 @@ public interface IGameScreen
 /// <summary>The in-game screen of the loaded scene, or null while there is none.</summary>
 public static class GameScreen
 {
-    public static IGameScreen? Current { get; set; }
+    static readonly RuntimeLocal<IGameScreen?> current = new(() => null);
+
+    public static IGameScreen? Current { get => current.ValueOrDefault; set => current.Value = value; }
 }

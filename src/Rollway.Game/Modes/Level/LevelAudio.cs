@@ -1,3 +1,4 @@
+using Rollway.Engine;
 using Rollway.Game.Audio;
 
 namespace Rollway.Game.Modes.Level;
@@ -10,7 +11,9 @@ namespace Rollway.Game.Modes.Level;
 public static class LevelAudio
 {
     /// <summary>Takes the requests instead of the audio components (tests listen here); null in the game.</summary>
-    public static ILevelAudio? Override { get; set; }
+    public static ILevelAudio? Override { get => overrideSlot.ValueOrDefault; set => overrideSlot.Value = value; }
+
+    static readonly RuntimeLocal<ILevelAudio?> overrideSlot = new(() => null);
 
     public static void PlayGameMusic()
     {

@@ -18,7 +18,10 @@ public class MainCamera : Behaviour
     /// <summary>Smoothing time of the distance, seconds.</summary>
     const float SmoothTime = 0.5f;
 
-    public static MainCamera? Instance;
+    static readonly RuntimeLocal<MainCamera?> instance = new(() => null);
+
+    /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
+    public static MainCamera? Instance { get => instance.ValueOrDefault; set => instance.Value = value; }
 
     public CameraShake? cameraShake;
 

@@ -18,16 +18,15 @@ public class ButtonToggle : Button
     public GameObject? borderObj;
     public ToggleEvent onValueChanged = new();
 
-    static readonly Dictionary<string, List<ButtonToggle>> s_ButtonToggleGroupDic = new();
+    static readonly RuntimeLocal<Dictionary<string, List<ButtonToggle>>> groups = new(() => new());
+
+    static Dictionary<string, List<ButtonToggle>> s_ButtonToggleGroupDic => groups.Value;
 
     bool _isOn;
 
     /// <summary>The members of a group, in order of registration (empty when unknown).</summary>
     public static IReadOnlyList<ButtonToggle> GroupMembers(string key) =>
         s_ButtonToggleGroupDic.TryGetValue(key, out var list) ? list : Array.Empty<ButtonToggle>();
-
-    /// <summary>Forgets every group (tests run many games in one process).</summary>
-    public static void ResetGroups() => s_ButtonToggleGroupDic.Clear();
 
     public bool IsOn
     {

@@ -23,7 +23,10 @@ public class Toast : Behaviour
     /// <summary>The node whose text label shows the message.</summary>
     public Transform? messageTransform;
 
-    public static Toast? Instance { get; private set; }
+    static readonly RuntimeLocal<Toast?> instance = new(() => null);
+
+    /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
+    public static Toast? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     bool isShowing;
     readonly Queue<AToast> queue = new();
@@ -32,9 +35,6 @@ public class Toast : Behaviour
     public int Waiting => queue.Count;
 
     sealed record AToast(string msg, float time);
-
-    /// <summary>Forgets the instance (tests run many games in one process).</summary>
-    public static void ResetInstance() => Instance = null;
 
     protected override void Awake()
     {

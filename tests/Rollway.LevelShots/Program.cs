@@ -9,7 +9,9 @@ using Rollway.LevelShots;
 // --preview shows the track without the level's behaviours (for looking at the art);
 //   --shot LEVEL FROM_Z FRAMES FILE [BALL] plays a level from a checkpoint with the bot and saves the view;
 //   --play [LEVEL ...] [--trace] [--grid FROM TO] plays levels headless with the bot and tells how each went;
-//   --montage OUT IN1 IN2 ... puts pictures side by side at half size.
+//   --montage OUT IN1 IN2 ... puts pictures side by side at half size;
+//   --endless-play METRES SEED ... plays endless runs headless with the bot and tells how each went;
+//   --endless-shot SEED METRES FILE plays an endless run in a window and saves the view at that distance.
 
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
 if (args.Length >= 1 && args[0] == "--play")
@@ -22,6 +24,19 @@ if (args.Length >= 1 && args[0] == "--play")
     args = g >= 0 ? args.Where((_, i) => i < g || i > g + 2).ToArray() : args;
     var ids = args.Skip(1).Where(a => !a.StartsWith("--")).Select(int.Parse).ToList();
     return Play.Run(ids.Count > 0 ? ids : Enumerable.Range(1, 32));
+}
+
+if (args.Length >= 3 && args[0] == "--endless-play")
+{
+    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    return EndlessShot.Play(args[2..].Select(int.Parse), float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+}
+
+if (args.Length >= 4 && args[0] == "--endless-shot")
+{
+    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
+    return EndlessShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960);
 }
 
 if (args.Length >= 5 && args[0] == "--shot")

@@ -9,7 +9,8 @@ namespace Rollway.LevelGen;
 /// <summary>
 /// The Level mode's scene "AvoidTrees": the sun, a background camera that draws only the theme
 /// picture, the chase camera rig, the interface camera, the ball with its death effects, and the
-/// level controller (which loads the track and sets the picture).
+/// level controller (which loads the track and sets the picture). The Endless scene shares all
+/// but the controller.
 /// </summary>
 static class AvoidTreesScene
 {
@@ -24,15 +25,27 @@ static class AvoidTreesScene
 
     public static void Write(Kit kit)
     {
-        var t = ThemeStyle.Forest;
-        var settings = new JsonText.Obj()
-            .Put("ambientLight", t.Ambient)
-            .Put("fog", true)
-            .Put("fogMode", "Linear")
-            .Put("fogColor", t.Fog)
-            .Put("fogStart", t.FogStart)
-            .Put("fogEnd", t.FogEnd);
+        var controller = new Node("AvoidTreesController")
+            .With(new Comp("AvoidTreesController", ("bgRenderer", new Ref(BackgroundPath, "SpriteRenderer"))));
+        kit.Output.Scene("Scenes/AvoidTrees", Settings(ThemeStyle.Forest), Stage(kit, ThemeStyle.Forest).Append(controller));
+    }
 
+    /// <summary>Where the background picture's renderer sits in the scene.</summary>
+    public const string BackgroundPath = "BackgroundCamera/Background";
+
+    /// <summary>The scene's drawing settings in a theme's look (a track's own look replaces them when it runs).</summary>
+    public static JsonText.Obj Settings(ThemeStyle t) => new JsonText.Obj()
+        .Put("ambientLight", t.Ambient)
+        .Put("fog", true)
+        .Put("fogMode", "Linear")
+        .Put("fogColor", t.Fog)
+        .Put("fogStart", t.FogStart)
+        .Put("fogEnd", t.FogEnd);
+
+    /// <summary>What every ball scene holds, in this order: the sun, the background camera with the
+    /// theme picture, the chase camera rig, the interface camera and the ball.</summary>
+    public static IEnumerable<Node> Stage(Kit kit, ThemeStyle t)
+    {
         var sun = new Node("Sun").Rot(t.SunAngles)
             .With(new Comp("Light", ("Type", "Directional"), ("Color", t.Sun), ("Intensity", t.SunIntensity),
                 ("Shadows", "Soft"), ("ShadowStrength", t.ShadowStrength), ("ShadowDistance", 70f)));
@@ -43,7 +56,7 @@ static class AvoidTreesScene
             .With(new Comp("Camera", ("Orthographic", true), ("OrthographicSize", 5f), ("NearClipPlane", 0.1f), ("FarClipPlane", 20f),
                 ("Depth", -10f), ("CullingMask", 1 << BackgroundLayer), ("ClearFlags", "SolidColor"), ("BackgroundColor", t.SkyHorizon)))
             .Add(new Node("Background").OnLayer(BackgroundLayer).At(0, 0, 10).Scaled(1.02f)
-                .With(new Comp("SpriteRenderer", ("Sprite", new Asset("Textures/Themes/Forest/Background")))));
+                .With(new Comp("SpriteRenderer", ("Sprite", new Asset($"Textures/Themes/{t.Name}/Background")))));
 
         var rig = new Node("CameraRig").Tagged("MainCamera").At(0, CameraHeight, -CameraStartDistance).Rot(CameraPitch, 0, 0)
             .With(new Comp("Camera", ("FieldOfView", 60f), ("NearClipPlane", 0.3f), ("FarClipPlane", 120f), ("Depth", 0f),
@@ -69,9 +82,6 @@ static class AvoidTreesScene
             .Add(Node.Instance(Effects.DeathNormal, "DeathNormal").Inactive())
             .Add(Node.Instance(Effects.DeathSmoke, "DeathSmoke").Inactive());
 
-        var controller = new Node("AvoidTreesController")
-            .With(new Comp("AvoidTreesController", ("bgRenderer", new Ref("BackgroundCamera/Background", "SpriteRenderer"))));
-
-        kit.Output.Scene("Scenes/AvoidTrees", settings, new[] { sun, background, rig, ui, ball, controller });
+        return new[] { sun, background, rig, ui, ball };
     }
 }

@@ -1,12 +1,13 @@
 using System.Text.Json;
 using Rollway.LevelGen;
 using Rollway.LevelGen.Docs;
+using Rollway.LevelGen.Endless;
 using Rollway.LevelGen.Looks;
 using Rollway.LevelGen.Obstacles;
 using Rollway.LevelGen.Pictures;
 using Rollway.LevelGen.Tracks;
 
-// Writes the Level mode's content into the game's resource folder:
+// Writes the Level and Endless modes' content into the game's resource folder:
 //
 //   dotnet run --project tools/levels [-- --out DIR] [--only-known-types] [--check]
 //
@@ -57,6 +58,8 @@ foreach (var plan in LevelPlans.All)
     summaries.Add(new TrackBuilder(kit, plan, record).Build());
 }
 AvoidTreesScene.Write(kit);
+var pieces = EndlessPlans.All.SelectMany(plan => new EndlessPieceBuilder(kit, plan).BuildAll()).ToList();
+EndlessScene.Write(kit);
 PictureSet.WriteAll(output, ReadTable<BallRecord>(resources, "Ball"));
 
 if (check)
@@ -73,6 +76,8 @@ if (check)
 output.Flush(resources);
 foreach (var s in summaries)
     Console.WriteLine($"{s.Path}: {s.Length} units, {s.Sections} sections, {s.Diamonds} diamonds, checkpoints at {string.Join(", ", s.Checkpoints.Select(c => c.ToString("0")))}");
+foreach (var p in pieces)
+    Console.WriteLine($"{p.Path}: {p.Length} units, difficulty {p.D:0.00}, {string.Join(" + ", p.Patterns)}");
 Console.WriteLine($"{output.Files.Count} files written under {resources}");
 return 0;
 

@@ -69,7 +69,14 @@ static class LevelScene
 
     public static string Document(params JsonObject[] extra)
     {
-        var objects = new List<JsonNode>
+        var objects = Stage();
+        objects.Add(Doc.Obj("Controller", components: new[] { Doc.Comp("AvoidTreesController", ("bgRenderer", Doc.Ref("Background"))) }));
+        objects.AddRange(extra);
+        return Doc.Text(new JsonObject { ["objects"] = new JsonArray(objects.ToArray()) });
+    }
+
+    /// <summary>The scene's objects without a mode controller: cameras, the ball and a background picture.</summary>
+    public static List<JsonNode> Stage() => new()
         {
             Doc.Obj("CameraRig", new Vector3(0, CameraHeight, -CameraDistance), tag: "MainCamera", rotation: new Vector3(20, 0, 0), components: new[]
             {
@@ -94,11 +101,7 @@ static class LevelScene
                 Doc.Obj("SmokeFx", active: false, components: new[] { Doc.Comp("ParticleSystem", ("PlayOnAwake", false)) }),
             }),
             Doc.Obj("Background", new Vector3(0, 10, 200), components: new[] { Doc.Comp("SpriteRenderer") }),
-            Doc.Obj("Controller", components: new[] { Doc.Comp("AvoidTreesController", ("bgRenderer", Doc.Ref("Background"))) }),
         };
-        objects.AddRange(extra);
-        return Doc.Text(new JsonObject { ["objects"] = new JsonArray(objects.ToArray()) });
-    }
 
     /// <summary>Level records with the fields the controller reads.</summary>
     public static string LevelRecord(int id, string prefab, int length = 500, int diamonds = 6, int maxDiamonds = 10,

@@ -20,7 +20,7 @@ public class LevelOneEndToEndTests
 {
     const int ItemLayer = 8;
 
-    static void Tap(GameHarness game, ScriptedInput input, string path)
+    internal static void Tap(GameHarness game, ScriptedInput input, string path)
     {
         var go = GameObject.Find(path) ?? throw new InvalidOperationException($"no active '{path}' to tap");
         var point = ScreenLocator.Locate(go) ?? throw new InvalidOperationException($"'{path}' has no screen position");
@@ -31,7 +31,7 @@ public class LevelOneEndToEndTests
     }
 
     /// <summary>Steers the ball into the nearest deadly volume ahead until it dies.</summary>
-    static void DieOnAnObstacle(GameHarness game, ScriptedInput input, BallController ball)
+    internal static void DieOnAnObstacle(GameHarness game, ScriptedInput input, BallController ball)
     {
         for (int i = 0; i < 60 * 30 && ball.CurrentStatus == BallController.Status.Moving; i++)
         {

@@ -12,13 +12,13 @@ sealed class Output
     /// <summary>Folders (under the resource root) that belong to this generator.</summary>
     public static readonly string[] OwnedFolders =
     {
-        "Templates/Tracks", "Templates/Obstacles", "Templates/Scenery", "Templates/Items", "Templates/Effects", "Templates/Balls",
+        "Templates/Tracks", "Templates/Endless", "Templates/Obstacles", "Templates/Scenery", "Templates/Items", "Templates/Effects", "Templates/Balls",
         "Materials/Themes", "Materials/Balls", "Materials/Common", "Meshes/Level",
         "Textures/Balls", "Textures/BallSkins", "Textures/Themes", "Textures/Shop", "Textures/Tiles", "Textures/Effects",
     };
 
     /// <summary>Single files outside those folders.</summary>
-    public static readonly string[] OwnedFiles = { "Scenes/AvoidTrees.json" };
+    public static readonly string[] OwnedFiles = { "Scenes/AvoidTrees.json", "Scenes/AvoidTreesEndless.json" };
 
     readonly SortedDictionary<string, byte[]> files = new(StringComparer.Ordinal);
 

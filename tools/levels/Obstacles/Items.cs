@@ -99,13 +99,25 @@ static class Items
     /// <summary>A glowing arch in the colours of the theme <paramref name="to"/>.</summary>
     static Node ThemeGateItem(Kit kit, ThemeStyle to)
     {
-        var m = kit.Mats;
         var look = Tracks.TrackLookComponent.Atmosphere(to);
         return new Node("ThemeGate" + to.Name)
             .With(new Comp("BoxCollider", ("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
             .With(new Comp("ThemeChanger", ("targetThemeID", to.Id), ("myCollider", new Ref("", "BoxCollider"))))
-            .With(new Comp("ThemeLookBlend", ("look", look), ("blendTime", 2.5f)))
-            .Add(Custom("Arch", "Ring", m.Unlit(to.Mat("Arch"), to.SkyHorizon), V(0, 1.5f, 0), V(10.5f, 10.5f, 8f), V(90, 0, 0)))
-            .Add(Custom("ArchInner", "Ring", m.Unlit(to.Mat("ArchInner"), to.Accent), V(0, 1.5f, 0), V(9.6f, 9.6f, 5f), V(90, 0, 0), false));
+            .With(new Comp("ThemeLookBlend", ("look", look), ("blendTime", ThemeBlendTime)))
+            .Add(ThemeArch(kit, to));
+    }
+
+    /// <summary>Seconds over which a theme gate fades the fog, light and sky into the next theme's.</summary>
+    public const float ThemeBlendTime = 2.5f;
+
+    /// <summary>The glowing rings of a theme gate, in the colours of the theme <paramref name="to"/>.</summary>
+    public static Node[] ThemeArch(Kit kit, ThemeStyle to)
+    {
+        var m = kit.Mats;
+        return new[]
+        {
+            Custom("Arch", "Ring", m.Unlit(to.Mat("Arch"), to.SkyHorizon), V(0, 1.5f, 0), V(10.5f, 10.5f, 8f), V(90, 0, 0)),
+            Custom("ArchInner", "Ring", m.Unlit(to.Mat("ArchInner"), to.Accent), V(0, 1.5f, 0), V(9.6f, 9.6f, 5f), V(90, 0, 0), false),
+        };
     }
 }

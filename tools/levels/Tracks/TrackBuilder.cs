@@ -180,7 +180,7 @@ sealed class TrackBuilder
         node.Add(FloorNodes(s.Ctx.Floor.Boxes(), T, kit, s.Z0));
         if (s.Ctx.Tiles.Children.Count > 0) node.Add(s.Ctx.Tiles);
         if (s.Ctx.Pieces.Children.Count > 0) node.Add(s.Ctx.Pieces);
-        node.Add(Decor(s));
+        node.Add(Decor(T, s.Length, new Random(level.ID * 31 + (int)s.Z0)));
         return node;
     }
 
@@ -217,16 +217,15 @@ sealed class TrackBuilder
         return floor;
     }
 
-    /// <summary>Scenery on both sides of a section, never within reach of the track.</summary>
-    Node Decor(Built s)
+    /// <summary>Scenery on both sides of a section of <paramref name="length"/> units, never within reach of the track.</summary>
+    public static Node Decor(ThemeStyle t, float length, Random r)
     {
         var decor = new Node("Scenery");
-        var names = Scenery.Names[T.Name];
-        var r = new Random(level.ID * 31 + (int)s.Z0);
+        var names = Scenery.Names[t.Name];
         foreach (float side in new[] { -1f, 1f })
         {
             float z = (float)r.NextDouble() * 8;
-            while (z < s.Length)
+            while (z < length)
             {
                 string name = names[r.Next(names.Length)];
                 float x = side * (8f + (float)r.NextDouble() * 9f);
@@ -238,7 +237,7 @@ sealed class TrackBuilder
                     _ => -2.5f - (float)r.NextDouble() * 4f,
                 };
                 if (name is "Pyramid" or "Cone" or "Mesa") x = side * (15f + (float)r.NextDouble() * 8f);
-                decor.Add(Node.Instance(Scenery.Path(T, name), $"{name}{decor.Children.Count}")
+                decor.Add(Node.Instance(Scenery.Path(t, name), $"{name}{decor.Children.Count}")
                     .At(x, y, z).Rot(0, (float)r.NextDouble() * 360f, 0).Scaled(0.8f + (float)r.NextDouble() * 0.5f));
                 z += 11f + (float)r.NextDouble() * 12f;
             }
@@ -265,14 +264,16 @@ sealed class TrackBuilder
     }
 
     /// <summary>The ground far below the whole track (meadow, sand, icy sea, lava), always on.</summary>
-    Node Environment()
+    Node Environment() => Environment(kit, T, level.Length / 2f, level.Length + 260);
+
+    /// <summary>The ground plane far below a stretch of track of <paramref name="length"/> units around <paramref name="centreZ"/>.</summary>
+    public static Node Environment(Kit kit, ThemeStyle t, float centreZ, float length)
     {
         var m = kit.Mats;
-        var ground = T.GroundGlows
-            ? m.Unlit(T.Mat("Ground"), T.Ground, T.Tex("Ground"))
-            : m.Lit(T.Mat("Ground"), T.Ground, T.Tex("Ground"));
-        float length = level.Length + 260;
-        var plane = Prim("Ground", "Plane", ground, V(0, -24, level.Length / 2f), V(90, 1, length / 10), shadows: false);
+        var ground = t.GroundGlows
+            ? m.Unlit(t.Mat("Ground"), t.Ground, t.Tex("Ground"))
+            : m.Lit(t.Mat("Ground"), t.Ground, t.Tex("Ground"));
+        var plane = Prim("Ground", "Plane", ground, V(0, -24, centreZ), V(90, 1, length / 10), shadows: false);
         plane.Components[1].Set("ReceiveShadows", false);
         return new Node("Environment").At(TrackOffsetX, 0, 0).Add(plane);
     }

@@ -1,0 +1,59 @@
+using Rollway.LevelGen.Docs;
+using Rollway.LevelGen.Looks;
+using Rollway.LevelGen.Obstacles;
+using Rollway.LevelGen.Tracks;
+using static Rollway.LevelGen.Docs.Shapes;
+
+namespace Rollway.LevelGen.Endless;
+
+/// <summary>
+/// The Endless mode's scene "AvoidTreesEndless": the stage of the level scene (sun, background,
+/// cameras, ball), an empty parent for the laid pieces, the one theme trigger (parked behind the
+/// start until the first theme change, with a gate and an atmosphere for every theme) and the
+/// endless controller with the pieces of every theme.
+/// </summary>
+static class EndlessScene
+{
+    public const string Path = "Scenes/AvoidTreesEndless";
+
+    /// <summary>Where the theme trigger waits before the first theme change: far behind the ball, out of sight.</summary>
+    const float ParkedZ = -100f;
+
+    public static void Write(Kit kit)
+    {
+        var first = EndlessPlans.All[0].Theme;
+        var track = new Node("Track");
+
+        var trigger = new Node("ThemeTrigger").At(0, 0, ParkedZ)
+            .With(new Comp("BoxCollider", ("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
+            .With(new Comp("ThemeChanger", ("targetThemeID", 0), ("myCollider", new Ref("ThemeTrigger", "BoxCollider"))))
+            .With(new Comp("ThemeLookBlend", ("look", TrackLookComponent.Atmosphere(first)), ("blendTime", Items.ThemeBlendTime)))
+            .With(new Comp("EndlessThemeLooks",
+                ("looks", EndlessPlans.All.Select(p => new JsonText.Obj()
+                    .Put("theme", p.Theme.Id)
+                    .Put("look", TrackLookComponent.Atmosphere(p.Theme))
+                    .Put("gate", new Ref($"ThemeTrigger/{GateName(p.Theme)}"))).ToList()),
+                ("themeChanger", new Ref("ThemeTrigger", "ThemeChanger")),
+                ("blend", new Ref("ThemeTrigger", "ThemeLookBlend"))));
+        foreach (var p in EndlessPlans.All)
+            trigger.Add(new Node(GateName(p.Theme)).Inactive().Add(Items.ThemeArch(kit, p.Theme)));
+
+        var sources = EndlessPlans.All.Select(p => new JsonText.Obj()
+            .Put("theme", p.Theme.Id)
+            .Put("startTemplate", new Asset(p.StartPath))
+            .Put("templates", Enumerable.Range(1, p.Pieces.Length).Select(i => new Asset(p.PiecePath(i))).ToList())).ToList();
+        var controller = new Node("EndlessController")
+            .With(new Comp("EndlessController",
+                ("bgRenderer", new Ref(AvoidTreesScene.BackgroundPath, "SpriteRenderer")),
+                ("templateTransParent", new Ref("Track")),
+                ("themeChanger", new Ref("ThemeTrigger", "ThemeChanger")),
+                ("sources", sources),
+                ("templateSpace", V(0, 0, EndlessPieceBuilder.MarkerGap)),
+                ("checkDistance", 60f)));
+
+        var objects = AvoidTreesScene.Stage(kit, first).Append(track).Append(trigger).Append(controller);
+        kit.Output.Scene(Path, AvoidTreesScene.Settings(first), objects);
+    }
+
+    static string GateName(ThemeStyle t) => "Gate" + t.Name;
+}

@@ -96,15 +96,18 @@ public static class GameBoot
 /// </summary>
 public sealed class LogFile : IDisposable
 {
-    readonly FileStream? file;
+    readonly Stream? file;
     readonly Log.Sink sink;
     readonly string path;
+    readonly TextWriter standardError;
     bool failing;
 
-    LogFile(FileStream? file, string path)
+    /// <summary>Logs into <paramref name="file"/> (none: standard error only) as the file <paramref name="path"/>.</summary>
+    internal LogFile(Stream? file, string path, TextWriter standardError)
     {
         this.file = file;
         this.path = path;
+        this.standardError = standardError;
         sink = Write;
         Log.AddSink(sink);
     }
@@ -117,12 +120,12 @@ public sealed class LogFile : IDisposable
             // planted link included) is renamed away, and the new file is created fresh, so the
             // log is never written through a link.
             if (RegularFiles.KindOf(path) is PathKind.RegularFile or PathKind.Other) File.Move(path, path + ".1", overwrite: true);
-            return new LogFile(RegularFiles.CreateNew(path), path);
+            return new LogFile(RegularFiles.CreateNew(path), path, Console.Error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot write the log file '{path}': {e.Message}");
-            return new LogFile(null, path);
+            return new LogFile(null, path, Console.Error);
         }
     }
 
@@ -148,9 +151,9 @@ public sealed class LogFile : IDisposable
         }
     }
 
-    static void TryWriteStandardError(string line)
+    void TryWriteStandardError(string line)
     {
-        try { Console.Error.WriteLine(line); }
+        try { standardError.WriteLine(line); }
         catch (IOException) { /* nowhere left to report to */ }
     }
 

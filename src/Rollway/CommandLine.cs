@@ -34,7 +34,7 @@ public sealed record CommandLine
                                  (default: $XDG_DATA_HOME/rollway or ~/.local/share/rollway)
           --no-host              run with no host services attached (no ads, no analytics)
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
-          --script FILE          play a JSON input script (headless)
+          --script FILE          play a JSON input script (headless; at most 1 MB and an hour of frames)
           --dump                 print the final state as JSON
           --size WxH             window size in pixels (default 540x960)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)

@@ -13,17 +13,17 @@ static class Backups
         foreach (string candidate in Candidates(path))
         {
             backup = candidate;
-            if (RegularFiles.KindOf(candidate) != PathKind.Missing) continue;
+            if (KindOf(candidate) != PathKind.Missing) continue;
             try
             {
-                if (RegularFiles.KindOf(path) == PathKind.Directory) Directory.Move(path, candidate);
+                if (KindOf(path) == PathKind.Directory) Directory.Move(path, candidate);
                 else File.Move(path, candidate, overwrite: false);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error = e.Message;
-                if (RegularFiles.KindOf(candidate) != PathKind.Missing) continue; // someone took the name first
+                if (KindOf(candidate) != PathKind.Missing) continue; // someone took the name first
                 break;
             }
         }
@@ -42,7 +42,7 @@ static class Backups
             backup = candidate;
             FileStream stream;
             try { stream = RegularFiles.CreateNew(candidate); }
-            catch (IOException) when (RegularFiles.KindOf(candidate) != PathKind.Missing) { continue; } // the name is taken
+            catch (IOException) when (KindOf(candidate) != PathKind.Missing) { continue; } // the name is taken
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; break; }
             try
             {
@@ -65,6 +65,13 @@ static class Backups
         return false;
     }
 
+    /// <summary>What is at a path; a path that cannot even be examined counts as taken.</summary>
+    static PathKind KindOf(string path)
+    {
+        try { return RegularFiles.KindOf(path); }
+        catch (IOException) { return PathKind.Other; }
+    }
+
     static IEnumerable<string> Candidates(string path)
     {
         string stem = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
@@ -74,7 +81,7 @@ static class Backups
 
     static void TryDelete(string path)
     {
-        try { if (RegularFiles.KindOf(path) == PathKind.RegularFile) File.Delete(path); }
+        try { if (KindOf(path) == PathKind.RegularFile) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -15,7 +15,7 @@ public static class GameProcess
         // the game uses it, and the save file's names hold regular files (or nothing).
         if (!WritableFolder.Check(dataDir, out string problem))
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {problem}");
+            Console.Error.WriteLine($"Cannot use the data folder: {problem}");
             return 2;
         }
         using var folderLock = DataFolderLock.TryAcquire(dataDir, out problem);

@@ -26,7 +26,7 @@ public static class Program
             string gallery = Path.GetFullPath(options.GalleryDir);
             if (!WritableFolder.Check(gallery, out string problem))
             {
-                Console.Error.WriteLine($"Cannot use the gallery folder '{gallery}': {problem}");
+                Console.Error.WriteLine($"Cannot use the gallery folder: {problem}");
                 return 2;
             }
             return Showcase.InterfaceGallery.Run(new WindowOptions { Width = options.Width, Height = options.Height, OpenAudio = false }, gallery);

@@ -68,8 +68,10 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Loads the store kept in <paramref name="filePath"/>. A missing file gives an empty store.
-    /// A file that cannot be read or understood is moved aside as a backup (never overwriting an
-    /// earlier one), reported in one error line, and replaced by an empty store.
+    /// A damaged file is salvaged: every readable entry is kept, each unreadable one is logged,
+    /// and the original bytes are kept beside it (never overwriting an earlier backup). Only a
+    /// file with nothing readable, or something that is not a regular file, is moved aside and
+    /// replaced by an empty store.
     /// </summary>
     public static KeyValueStore Open(string filePath) => Open(filePath, SaveFileOperations.Real, Seconds);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rollway.Engine.Desktop;
 
 namespace Rollway.Desktop;
 
@@ -28,12 +29,12 @@ public sealed record CommandLine
 
           --help                 show this text
           --headless             run without a window (null renderer, fixed 60 Hz frames)
-          --frames N             stop after N frames
+          --frames N             stop after N frames (also a script, the showcase and a screenshot run)
           --data-dir DIR         keep saves, logs and analytics in DIR
                                  (default: $XDG_DATA_HOME/rollway or ~/.local/share/rollway)
           --no-host              run with no host services attached (no ads, no analytics)
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
-          --script FILE          play a JSON input script (headless)
+          --script FILE          play a JSON input script (headless; at most 1 MB and an hour of frames)
           --dump                 print the final state as JSON
           --size WxH             window size in pixels (default 540x960)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
@@ -126,12 +127,30 @@ public sealed record CommandLine
     }
 
     /// <summary>The save folder: the option, else $XDG_DATA_HOME/rollway, else ~/.local/share/rollway.</summary>
-    public string ResolveDataDir()
+    public string ResolveDataDir() => ResolveDataDir(Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>As <see cref="ResolveDataDir()"/>, reading the environment through <paramref name="environment"/>.
+    /// A relative $XDG_DATA_HOME is ignored, as the XDG rules say: it would make the save folder
+    /// depend on the working directory.</summary>
+    internal string ResolveDataDir(Func<string, string?> environment, string home)
     {
         if (DataDir is not null) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "rollway");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "rollway");
         return Path.Combine(home, ".local", "share", "rollway");
     }
+
+    /// <summary>The window of the game and of the showcase: size, fullscreen, background play, and
+    /// --frames as the screenshot moment or, without a screenshot, the frame to stop at.</summary>
+    public WindowOptions ToWindowOptions() => new()
+    {
+        Width = Width,
+        Height = Height,
+        Fullscreen = Fullscreen,
+        RunInBackground = RunInBackground,
+        ScreenshotPath = ScreenshotFile,
+        ScreenshotFrames = Frames is > 0 ? Frames.Value : 1,
+        StopAfterFrames = ScreenshotFile is null ? Frames : null,
+    };
 }

@@ -11,28 +11,50 @@ public static class GameProcess
     public static int Run(CommandLine options, InputScript? script)
     {
         string dataDir = options.ResolveDataDir();
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e)
+        // Start-up checks, before anything is written: the folder takes files, no other copy of
+        // the game uses it, and the save file's names hold regular files (or nothing).
+        if (!WritableFolder.Check(dataDir, out string problem))
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {e.Message}");
+            Console.Error.WriteLine($"Cannot use the data folder: {problem}");
+            return 2;
+        }
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, out problem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(problem);
             return 2;
         }
         using var logFile = LogFile.Open(Path.Combine(dataDir, "rollway.log"));
         Log.Info($"Rollway starting; data folder {dataDir}");
+        if (!KeyValueStore.PrepareFile(Path.Combine(dataDir, Rollway.Game.App.GameSetup.StoreFileName), out problem))
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {problem}");
+            return 2;
+        }
 
         string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
         if (!options.Headless) return RunInWindow(options, resources, dataDir);
 
-        // Headless runs use the test harness's fixed frames and scripted input.
+        // Headless runs use the test harness's fixed frames and scripted input. --frames caps a
+        // scripted run as it caps any other.
         using var runner = new HeadlessRunner(new[] { resources }, dataDir);
         GameBoot.Start(runner.Runtime, options);
-        int frames = options.Frames ?? (script is null ? 600 : 0);
-        script?.Play(runner);
-        for (int i = 0; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
+        int frames = options.Frames ?? (script is null ? 600 : script.TotalFrames);
+        int played = 0;
+        try
+        {
+            played = script?.Play(runner, frames) ?? 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Cannot play the script '{options.ScriptFile}': {e.Message}");
+            return 2;
+        }
+        for (int i = played; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
 
         if (options.Dump) Console.WriteLine(StateDump.Write(runner.Runtime));
-        KeyValueStore.Current?.FlushIfDirty();
+        KeyValueStore.Current?.Save();
         return 0;
     }
 
@@ -46,19 +68,9 @@ public static class GameProcess
             ScreenHeight = options.Height,
         });
         GameBoot.Start(rt, options);
-        var window = new WindowOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            RunInBackground = options.RunInBackground,
-            ScreenshotPath = options.ScreenshotFile,
-            ScreenshotFrames = options.Frames ?? 1,
-            StopAfterFrames = options.ScreenshotFile is null ? options.Frames : null,
-        };
-        int code = DesktopWindow.Run(rt, window);
+        int code = DesktopWindow.Run(rt, options.ToWindowOptions());
         if (options.Dump) Console.WriteLine(StateDump.Write(rt));
-        KeyValueStore.Current?.FlushIfDirty();
+        KeyValueStore.Current?.Save();
         return code;
     }
 }
@@ -77,15 +89,25 @@ public static class GameBoot
     }
 }
 
-/// <summary>The game's log file (and standard error for warnings and errors).</summary>
+/// <summary>
+/// The game's log file (and standard error for warnings and errors). Logging never stops the
+/// game: a line the file cannot take (a full disk) is dropped, the trouble is reported once on
+/// standard error, and the file is used again as soon as it takes lines.
+/// </summary>
 public sealed class LogFile : IDisposable
 {
-    readonly StreamWriter? writer;
+    readonly Stream? file;
     readonly Log.Sink sink;
+    readonly string path;
+    readonly TextWriter standardError;
+    bool failing;
 
-    LogFile(StreamWriter? writer)
+    /// <summary>Logs into <paramref name="file"/> (none: standard error only) as the file <paramref name="path"/>.</summary>
+    internal LogFile(Stream? file, string path, TextWriter standardError)
     {
-        this.writer = writer;
+        this.file = file;
+        this.path = path;
+        this.standardError = standardError;
         sink = Write;
         Log.AddSink(sink);
     }
@@ -94,27 +116,52 @@ public sealed class LogFile : IDisposable
     {
         try
         {
-            // Keep the last run's log readable; start a fresh one.
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
-            return new LogFile(new StreamWriter(path, append: false) { AutoFlush = true });
+            // Keep the last run's log readable; start a fresh one. Whatever is at the name (a
+            // planted link included) is renamed away, and the new file is created fresh, so the
+            // log is never written through a link.
+            if (RegularFiles.KindOf(path) is PathKind.RegularFile or PathKind.Other) File.Move(path, path + ".1", overwrite: true);
+            return new LogFile(RegularFiles.CreateNew(path), path, Console.Error);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot write the log file '{path}': {e.Message}");
-            return new LogFile(null);
+            return new LogFile(null, path, Console.Error);
         }
     }
 
     void Write(LogLevel level, string message)
     {
         string line = $"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}";
-        lock (this) writer?.WriteLine(line);
-        if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+        if (level >= LogLevel.Warning) TryWriteStandardError(line);
+        if (file is null) return;
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(line + "\n");
+        lock (this)
+        {
+            try
+            {
+                file.Write(bytes);
+                failing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                if (failing) return;
+                failing = true;
+                TryWriteStandardError($"The log file '{path}' cannot take more lines ({e.Message}); warnings and errors still reach standard error");
+            }
+        }
+    }
+
+    void TryWriteStandardError(string line)
+    {
+        try { standardError.WriteLine(line); }
+        catch (IOException) { /* nowhere left to report to */ }
     }
 
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        writer?.Dispose();
+        // The file is unbuffered, so closing it has nothing left to write and cannot fail on a full disk.
+        try { file?.Dispose(); }
+        catch (IOException) { }
     }
 }

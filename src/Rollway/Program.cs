@@ -20,13 +20,23 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.GalleryDir is not null)
+        {
+            // The pictures of the in-game screen's pages land in a folder that must take files.
+            string gallery = Path.GetFullPath(options.GalleryDir);
+            if (!WritableFolder.Check(gallery, out string problem))
+            {
+                Console.Error.WriteLine($"Cannot use the gallery folder: {problem}");
+                return 2;
+            }
+            return Showcase.InterfaceGallery.Run(new WindowOptions { Width = options.Width, Height = options.Height, OpenAudio = false }, gallery);
+        }
         // The drawing showcase (the README's first picture: --showcase --screenshot FILE --frames N).
-        if (options.GalleryDir is not null) return Showcase.InterfaceGallery.Run(new WindowOptions { Width = options.Width, Height = options.Height, OpenAudio = false }, options.GalleryDir);
-        if (options.Showcase) return Showcase.ShowcaseScene.Run(WindowOptions.Parse(args.Where(a => a != "--showcase").ToArray(), out _));
+        if (options.Showcase) return Showcase.ShowcaseScene.Run(options.ToWindowOptions());
         InputScript? script = null;
         if (options.ScriptFile is not null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(options.ScriptFile)); }
+            try { script = InputScript.Load(options.ScriptFile); }
             catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Cannot use the script '{options.ScriptFile}': {e.Message}");

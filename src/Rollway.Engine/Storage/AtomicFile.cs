@@ -1,40 +1,60 @@
 namespace Rollway.Engine.Storage;
 
 /// <summary>
-/// Replaces a file so that a crash or kill at any moment leaves either the old or the new
-/// complete file: write a temporary file beside it, force it to disk, then rename it over.
+/// Replaces a file so that a crash, kill or power cut at any moment leaves either the old or the
+/// new complete file: write a fresh temporary file beside it, force it to disk, then rename it over.
 /// </summary>
 static class AtomicFile
 {
     public static string TempPathFor(string path) => path + ".tmp";
 
-    public static void Write(string path, ReadOnlySpan<byte> data)
+    public static void Write(string path, ReadOnlySpan<byte> data, SaveFileOperations files)
     {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
-        // One fixed temporary name: a write cut short is simply overwritten by the next one,
-        // so leftovers never pile up in the save folder.
+        // One fixed temporary name: a write cut short is simply replaced by the next one, so
+        // leftovers never pile up in the save folder. Whatever is there is removed first and the
+        // file is created fresh, so a link planted at that name is never written through.
         string temp = TempPathFor(path);
+        ClearTemporary(temp, files);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = files.CreateNew(temp))
             {
                 stream.Write(data);
-                stream.Flush(flushToDisk: true);
+                files.FlushToDisk(stream);
             }
-            File.Move(temp, path, overwrite: true);
+            files.Replace(temp, path);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(temp, files);
             throw;
         }
     }
 
-    static void TryDelete(string path)
+    static void ClearTemporary(string temp, SaveFileOperations files)
     {
-        try { File.Delete(path); }
-        catch (Exception) { /* the next write overwrites it anyway */ }
+        switch (files.KindOf(temp))
+        {
+            case PathKind.Missing:
+                return;
+            case PathKind.Directory:
+                if (!StoreFileLoader.MakeUsable(temp, out string problem)) throw new IOException(problem);
+                return;
+            default:
+                files.Delete(temp);
+                return;
+        }
+    }
+
+    static void TryDelete(string path, SaveFileOperations files)
+    {
+        try
+        {
+            if (files.KindOf(path) == PathKind.RegularFile) files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next write clears it */ }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace Rollway.Engine.Storage;
@@ -8,16 +9,34 @@ namespace Rollway.Engine.Storage;
 /// Setters change memory and mark the store dirty; <see cref="FlushIfDirty"/> (called by the
 /// runtime at the end of every frame) writes the whole store atomically, so a crash or kill
 /// loses at most the current frame. Nothing here throws into game code: bad keys, oversized
-/// values and failed writes are logged and answered with a sound fallback. Thread-safe.
+/// values and failed writes are logged and answered with a sound fallback. A value read as
+/// another type is converted when that loses nothing. A save that fails (a full disk) is
+/// reported once, through the log and <see cref="SaveFailed"/>, and retried after a growing
+/// delay until it succeeds. Thread-safe.
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>The first retry after a failed save, in seconds; each further failure doubles it.</summary>
+    public const double FirstRetryDelay = 0.25;
+
+    /// <summary>The longest wait between two attempts, so a save lands soon after space returns.</summary>
+    public const double MaxRetryDelay = 4;
+
     readonly object gate = new();
     readonly Dictionary<string, StoreValue> entries;
     readonly OnceLog misuseLog = new();
-    readonly OnceLog saveFailureLog = new();
+    readonly OnceLog conversionLog = new();
+    readonly SaveFileOperations files;
+    readonly Func<double> clock;
     long totalStringBytes;
     bool dirty;
+    int failedAttempts;
+    double retryDelay;
+    double nextAttemptAt;
+
+    /// <summary>Raised (outside the store's lock) with the error message when saving starts to
+    /// fail; not again until a save has succeeded. The game shows it on screen.</summary>
+    public event Action<string>? SaveFailed;
 
     static readonly RuntimeLocal<KeyValueStore?> current = new(() => null);
 
@@ -34,22 +53,44 @@ public sealed class KeyValueStore
 
     public bool IsDirty { get { lock (gate) return dirty; } }
 
-    KeyValueStore(string filePath, Dictionary<string, StoreValue> loaded)
+    KeyValueStore(string filePath, LoadedStore loaded, SaveFileOperations files, Func<double> clock)
     {
         FilePath = filePath;
-        entries = loaded;
-        foreach (var value in loaded.Values) totalStringBytes += value.TextBytes;
+        entries = loaded.Entries;
+        // A salvaged file is written again in its clean form at the first flush.
+        dirty = loaded.NeedsRewrite;
+        this.files = files;
+        this.clock = clock;
+        foreach (var value in entries.Values) totalStringBytes += value.TextBytes;
     }
 
+    static double Seconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
     /// <summary>A store that is never written to disk (no save folder, tests).</summary>
-    public static KeyValueStore CreateInMemory() => new("", new Dictionary<string, StoreValue>(StringComparer.Ordinal));
+    public static KeyValueStore CreateInMemory() =>
+        new("", new LoadedStore(new Dictionary<string, StoreValue>(StringComparer.Ordinal), false), SaveFileOperations.Real, Seconds);
+
+    /// <summary>True while saves fail (and are being retried).</summary>
+    public bool IsFailingToSave { get { lock (gate) return failedAttempts > 0; } }
 
     /// <summary>
     /// Loads the store kept in <paramref name="filePath"/>. A missing file gives an empty store.
-    /// A file that cannot be read or understood is moved aside as a backup (never overwriting an
-    /// earlier one), reported in one error line, and replaced by an empty store.
+    /// A damaged file is salvaged: every readable entry is kept, each unreadable one is logged,
+    /// and the original bytes are kept beside it (never overwriting an earlier backup). Only a
+    /// file with nothing readable, or something that is not a regular file, is moved aside and
+    /// replaced by an empty store.
     /// </summary>
-    public static KeyValueStore Open(string filePath)
+    public static KeyValueStore Open(string filePath) => Open(filePath, SaveFileOperations.Real, Seconds);
+
+    /// <summary>
+    /// Checks before a game starts that the save file (and its temporary name) can be used: each
+    /// holds a regular file or nothing, anything else is moved aside. False, with a reason naming
+    /// the path, when something there cannot be moved.
+    /// </summary>
+    public static bool PrepareFile(string filePath, out string problem) =>
+        StoreFileLoader.MakeUsable(filePath, out problem) && StoreFileLoader.MakeUsable(AtomicFile.TempPathFor(filePath), out problem);
+
+    internal static KeyValueStore Open(string filePath, SaveFileOperations files, Func<double> clock)
     {
         string path;
         try
@@ -61,7 +102,7 @@ public sealed class KeyValueStore
             Log.Error($"Key store path \"{filePath}\" is not usable ({e.Message}); values stay in memory only");
             return CreateInMemory();
         }
-        return new KeyValueStore(path, StoreFileLoader.Load(path));
+        return new KeyValueStore(path, StoreFileLoader.Load(path), files, clock);
     }
 
     /// <summary>A copy of every entry (int, float or string values), sorted by key; for dumps and tools.</summary>
@@ -132,29 +173,49 @@ public sealed class KeyValueStore
         }
     }
 
-    /// <summary>Writes pending changes to disk now. A failed write is logged (once per distinct
-    /// failure); the values stay in memory and the store stays dirty so a later call retries.</summary>
+    /// <summary>Writes pending changes to disk now, even while failed saves wait for their retry.
+    /// A failure is logged once, until a save succeeds again; the values stay in memory and the
+    /// store stays dirty, so a later call retries. The old file is left as it was.</summary>
     public void Save()
     {
+        string? failure = null;
         lock (gate)
         {
             if (!dirty) return;
             if (FilePath.Length == 0) { dirty = false; return; }
             try
             {
-                AtomicFile.Write(FilePath, StoreFileFormat.Write(entries));
+                AtomicFile.Write(FilePath, StoreFileFormat.Write(entries), files);
                 dirty = false;
-                saveFailureLog.Forget();
+                if (failedAttempts > 0) Log.Info($"Key store {FilePath} saved again after {failedAttempts} failed attempts");
+                failedAttempts = 0;
+                retryDelay = 0;
             }
             catch (Exception e)
             {
-                saveFailureLog.Error($"Key store {FilePath} could not be saved ({e.GetType().Name}: {e.Message}); changes are kept in memory and retried");
+                failedAttempts++;
+                retryDelay = retryDelay == 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, MaxRetryDelay);
+                nextAttemptAt = clock() + retryDelay;
+                if (failedAttempts == 1)
+                {
+                    failure = $"Key store {FilePath} could not be saved ({e.GetType().Name}: {e.Message}); changes are kept in memory and retried";
+                    Log.Error(failure);
+                }
             }
         }
+        if (failure != null) SaveFailed?.Invoke(failure);
     }
 
-    /// <summary>End-of-frame hook of the runtime.</summary>
-    public void FlushIfDirty() => Save();
+    /// <summary>End-of-frame hook of the runtime: saves pending changes, but after a failure
+    /// only once its retry delay has passed, so a full disk is not hammered every frame.</summary>
+    public void FlushIfDirty()
+    {
+        lock (gate)
+        {
+            if (!dirty || (failedAttempts > 0 && clock() < nextAttemptAt)) return;
+        }
+        Save();
+    }
 
     void Set(string key, in StoreValue value, string operation)
     {
@@ -184,11 +245,25 @@ public sealed class KeyValueStore
     {
         value = default;
         if (!IsUsableKey(key, operation)) return false;
+        StoreValue stored;
         lock (gate)
         {
-            // A key of another type reads as absent, like a platform store does.
-            return entries.TryGetValue(key, out value) && value.Kind == kind;
+            if (!entries.TryGetValue(key, out stored)) return false;
         }
+        if (stored.Kind == kind)
+        {
+            value = stored;
+            return true;
+        }
+        // A value of another type (a hand-edited or older save) is read when nothing is lost.
+        string shortKey = StoreFileFormat.Shorten(key);
+        if (stored.TryConvert(kind, out value))
+        {
+            conversionLog.Warning($"Key store: key \"{shortKey}\" holds {stored.Describe()}; {operation} reads it as {value.Describe()}");
+            return true;
+        }
+        conversionLog.Error($"Key store: key \"{shortKey}\" holds {stored.Describe()}, which {operation} cannot read without loss; the default is used");
+        return false;
     }
 
     bool IsUsableKey(string? key, string operation)

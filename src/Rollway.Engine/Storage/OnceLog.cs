@@ -7,14 +7,16 @@ sealed class OnceLog
     const int MaxRemembered = 256;
     readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
-    public void Error(string message)
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    void Write(LogLevel level, string message)
     {
         lock (seen)
         {
             if (seen.Count >= MaxRemembered || !seen.Add(message)) return;
         }
-        Log.Error(message);
+        Log.Write(level, message);
     }
-
-    public void Forget() { lock (seen) seen.Clear(); }
 }

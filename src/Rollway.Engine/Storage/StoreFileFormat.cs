@@ -64,88 +64,183 @@ static class StoreFileFormat
         else writer.WriteString("float", value.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Parses a save file. Never throws: any problem comes back as a short reason.</summary>
-    public static bool TryRead(byte[] bytes, out Dictionary<string, StoreValue> entries, out string problem)
+    static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Reads every entry of a save file that can be read. Each thing that cannot (a damaged entry,
+    /// an unknown field, a repeated key, a cut-off end) is described in <paramref name="problems"/>
+    /// and skipped; <paramref name="conversions"/> lists values that were read in another form
+    /// without loss (an int written as 500.0). Never throws.
+    /// </summary>
+    public static Dictionary<string, StoreValue> Read(ReadOnlySpan<byte> bytes, List<string> problems, List<string> conversions)
     {
-        entries = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        var entries = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        if (bytes.StartsWith(ByteOrderMark))
+        {
+            conversions.Add("starts with a byte-order mark, which is ignored");
+            bytes = bytes[ByteOrderMark.Length..];
+        }
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 64 });
+        var budget = new EntryBudget();
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            problem = ReadDocument(document.RootElement, entries) ?? "";
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add("is not a JSON object");
+                return entries;
+            }
+            bool formatSeen = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                reader.Read();
+                switch (name)
+                {
+                    case "format":
+                        formatSeen = true;
+                        if (reader.TokenType != JsonTokenType.String || !reader.ValueTextEquals(FormatName)) problems.Add($"has a \"format\" other than \"{FormatName}\"");
+                        break;
+                    case "version":
+                        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int v) || v != Version)
+                            problems.Add($"has a version other than {Version}; the entries this build understands are read");
+                        break;
+                    case "entries" when reader.TokenType == JsonTokenType.StartArray:
+                        ReadEntries(ref reader, entries, budget, problems, conversions);
+                        break;
+                    case "entries":
+                        problems.Add("has \"entries\" that are not a list");
+                        break;
+                    default:
+                        problems.Add($"has an unknown field \"{Shorten(name)}\", which is ignored");
+                        break;
+                }
+                reader.Skip();
+            }
+            if (!formatSeen) problems.Add($"has no \"format\": \"{FormatName}\" field");
+            if (HasMoreThanWhiteSpace(bytes[(int)reader.BytesConsumed..]))
+                problems.Add("has bytes after the end of the document, which are ignored");
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // Malformed JSON, or text the decoder refuses (such as an escaped lone surrogate).
-            problem = "is not valid JSON (" + e.Message + ")";
+            // Malformed or cut-off JSON: the entries read before the damage are kept.
+            problems.Add($"is damaged after {entries.Count} readable entries ({e.Message})");
         }
-        if (problem.Length == 0) return true;
-        entries.Clear();
-        return false;
+        return entries;
     }
 
-    static string? ReadDocument(JsonElement root, Dictionary<string, StoreValue> entries)
+    static void ReadEntries(ref Utf8JsonReader reader, Dictionary<string, StoreValue> entries, EntryBudget budget,
+        List<string> problems, List<string> conversions)
     {
-        if (root.ValueKind != JsonValueKind.Object) return "is not a JSON object";
-        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
-            || format.GetString() != FormatName)
-            return $"has no \"format\": \"{FormatName}\" field";
-        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int v) || v != Version)
-            return $"has an unsupported version (this build reads version {Version})";
-        if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array)
-            return "has no \"entries\" array";
-
-        long totalBytes = 0;
         int index = 0;
-        foreach (var item in list.EnumerateArray())
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            string? problem = ReadEntry(item, out string key, out StoreValue value);
-            if (problem != null) return $"has a bad entry #{index}: {problem}";
-            if (!entries.TryAdd(key, value)) return $"has the key \"{Shorten(key)}\" twice";
-            totalBytes += value.TextBytes;
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add($"entry #{index} is not an object; skipped");
+                reader.Skip();
+                index++;
+                continue;
+            }
+            using var item = JsonDocument.ParseValue(ref reader);
+            string? problem;
+            string key = "";
+            StoreValue value = default;
+            try
+            {
+                problem = ReadEntry(item.RootElement, out key, out value, out string? conversion);
+                if (conversion != null) conversions.Add($"entry \"{Shorten(key)}\" {conversion}");
+            }
+            catch (InvalidOperationException e)
+            {
+                problem = $"holds text that cannot be decoded ({e.Message})";
+            }
+            if (problem == null && entries.ContainsKey(key)) problem = "repeats a key read earlier";
+            if (problem == null) problem = budget.Take(value);
+            if (problem == null) entries.Add(key, value);
+            else problems.Add($"entry #{index}{(key.Length > 0 ? $" (\"{Shorten(key)}\")" : "")} {problem}; skipped");
             index++;
         }
-        if (entries.Count > StoreLimits.MaxEntries) return $"has more than {StoreLimits.MaxEntries} entries";
-        if (totalBytes > StoreLimits.MaxTotalStringBytes) return "holds more text than the store allows";
-        return null;
     }
 
-    static string? ReadEntry(JsonElement item, out string key, out StoreValue value)
+    /// <summary>The store's own limits, applied while salvaging so a damaged file cannot grow it.</summary>
+    sealed class EntryBudget
+    {
+        int count;
+        long textBytes;
+
+        public string? Take(in StoreValue value)
+        {
+            if (count >= StoreLimits.MaxEntries) return $"is over the limit of {StoreLimits.MaxEntries} entries";
+            if (textBytes + value.TextBytes > StoreLimits.MaxTotalStringBytes) return "is over the store's text budget";
+            count++;
+            textBytes += value.TextBytes;
+            return null;
+        }
+    }
+
+    static string? ReadEntry(JsonElement item, out string key, out StoreValue value, out string? conversion)
     {
         key = "";
         value = default;
-        if (item.ValueKind != JsonValueKind.Object) return "not an object";
+        conversion = null;
         if (!item.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String)
-            return "no \"key\" string";
+            return "has no \"key\" string";
         key = keyElement.GetString()!;
-        if (key.Length > StoreLimits.MaxKeyLength) return "key too long";
+        if (key.Length > StoreLimits.MaxKeyLength) return "has a key that is too long";
 
         int valueCount = 0;
+        var ignored = new List<string>();
         foreach (var property in item.EnumerateObject())
         {
             switch (property.Name)
             {
                 case "key": continue;
                 case "int":
-                    if (!property.Value.TryGetInt32(out int i)) return "\"int\" is not a 32-bit integer";
+                    if (!TryReadInt(property.Value, out int i, out bool converted)) return "has an \"int\" that is not a 32-bit integer";
+                    if (converted) conversion = $"has the int {property.Value.GetRawText()}, read as {i}";
                     value = StoreValue.OfInt(i);
                     break;
                 case "float":
-                    if (!TryReadFloat(property.Value, out float f)) return "\"float\" is not a number";
+                    if (!TryReadFloat(property.Value, out float f)) return "has a \"float\" that is not a number";
                     value = StoreValue.OfFloat(f);
                     break;
                 case "string":
-                    if (property.Value.ValueKind != JsonValueKind.String) return "\"string\" is not a string";
+                    if (property.Value.ValueKind != JsonValueKind.String) return "has a \"string\" that is not a string";
                     string text = property.Value.GetString()!;
                     int bytes = Encoding.UTF8.GetByteCount(text);
-                    if (bytes > StoreLimits.MaxStringBytes) return "string value too long";
+                    if (bytes > StoreLimits.MaxStringBytes) return "has a string value that is too long";
                     value = StoreValue.OfString(text, bytes);
                     break;
                 default:
-                    return $"unknown field \"{Shorten(property.Name)}\"";
+                    ignored.Add(Shorten(property.Name));
+                    continue;
             }
             valueCount++;
         }
-        return valueCount == 1 ? null : "needs exactly one of \"int\", \"float\", \"string\"";
+        if (valueCount != 1) return "needs exactly one of \"int\", \"float\", \"string\"";
+        if (ignored.Count > 0)
+            conversion = (conversion == null ? "" : conversion + "; ") + $"has unknown fields ({string.Join(", ", ignored)}), which are ignored";
+        return null;
+    }
+
+    /// <summary>An integer, also when written as a whole number in another form (500.0, 5e2).</summary>
+    static bool TryReadInt(JsonElement element, out int value, out bool converted)
+    {
+        converted = false;
+        value = 0;
+        if (element.ValueKind != JsonValueKind.Number) return false;
+        if (element.TryGetInt32(out value)) return true;
+        if (!element.TryGetDouble(out double d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        converted = true;
+        return true;
+    }
+
+    static bool HasMoreThanWhiteSpace(ReadOnlySpan<byte> rest)
+    {
+        foreach (byte b in rest)
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')) return true;
+        return false;
     }
 
     static bool TryReadFloat(JsonElement element, out float value)

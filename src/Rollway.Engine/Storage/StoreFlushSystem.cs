@@ -30,5 +30,6 @@ public sealed class StoreFlushSystem : EngineSystem
 
     protected internal override void EndFrame() => KeyValueStore.Current?.FlushIfDirty();
 
-    protected internal override void Shutdown() => KeyValueStore.Current?.FlushIfDirty();
+    /// <summary>The last chance to save: tried even while a failed save waits for its retry.</summary>
+    protected internal override void Shutdown() => KeyValueStore.Current?.Save();
 }

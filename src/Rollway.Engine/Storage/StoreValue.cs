@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Rollway.Engine.Storage;
 
 enum StoreValueKind { Int, Float, String }
@@ -27,5 +30,51 @@ readonly struct StoreValue
         StoreValueKind.Int => Int == other.Int,
         StoreValueKind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float),
         _ => string.Equals(Text, other.Text, StringComparison.Ordinal),
+    };
+
+    /// <summary>This value as <paramref name="kind"/>, when it converts and back without loss: a
+    /// whole float or the text "500" as an int, an int of at most 24 bits or a number text as a
+    /// float, and any number as its invariant text.</summary>
+    public bool TryConvert(StoreValueKind kind, out StoreValue converted)
+    {
+        converted = default;
+        var invariant = CultureInfo.InvariantCulture;
+        switch (kind, Kind)
+        {
+            case (StoreValueKind.Int, StoreValueKind.Float):
+                if (!float.IsFinite(Float) || Float != MathF.Floor(Float) || Float < int.MinValue || Float >= 2147483648f) return false;
+                converted = OfInt((int)Float);
+                return true;
+            case (StoreValueKind.Int, StoreValueKind.String):
+                if (!int.TryParse(Text, NumberStyles.AllowLeadingSign, invariant, out int i) || i.ToString(invariant) != Text) return false;
+                converted = OfInt(i);
+                return true;
+            case (StoreValueKind.Float, StoreValueKind.Int):
+                if ((int)(float)Int != Int || (float)Int == 2147483648f) return false;
+                converted = OfFloat(Int);
+                return true;
+            case (StoreValueKind.Float, StoreValueKind.String):
+                if (!float.TryParse(Text, NumberStyles.Float, invariant, out float f) || f.ToString(invariant) != Text) return false;
+                converted = OfFloat(f);
+                return true;
+            case (StoreValueKind.String, StoreValueKind.Int):
+                converted = OfText(Int.ToString(invariant));
+                return true;
+            case (StoreValueKind.String, StoreValueKind.Float):
+                converted = OfText(Float.ToString(invariant));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static StoreValue OfText(string text) => OfString(text, Encoding.UTF8.GetByteCount(text));
+
+    /// <summary>"the int 5", "the float 0.5", "the string \"abc\"": for log lines.</summary>
+    public string Describe() => Kind switch
+    {
+        StoreValueKind.Int => $"the int {Int.ToString(CultureInfo.InvariantCulture)}",
+        StoreValueKind.Float => $"the float {Float.ToString(CultureInfo.InvariantCulture)}",
+        _ => $"the string \"{StoreFileFormat.Shorten(Text)}\"",
     };
 }

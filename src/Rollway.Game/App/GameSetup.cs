@@ -23,7 +23,8 @@ public static class GameSetup
     /// <summary>
     /// Adds the resource folder, registers every scene in build order (the mode scenes' documents
     /// come with their modes; until then they load empty with one log line) and opens the store
-    /// in the runtime's data folder, flushed at the end of every frame. Without a data folder the
+    /// in the runtime's data folder, flushed at the end of every frame (a failing save is shown
+    /// on screen). Without a data folder the
     /// store lives in memory only (logged).
     /// </summary>
     public static void Configure(Runtime runtime)
@@ -60,7 +61,8 @@ public static class GameSetup
             StoreFlushSystem.Use(runtime, KeyValueStore.CreateInMemory());
             return;
         }
-        StoreFlushSystem.Open(runtime, Path.Combine(dataFolder, StoreFileName));
+        var store = StoreFlushSystem.Open(runtime, Path.Combine(dataFolder, StoreFileName));
+        SaveFailureNotice.Watch(runtime, store);
     }
 
     /// <summary>Starts loading "Main"; it arrives at the next frame.</summary>

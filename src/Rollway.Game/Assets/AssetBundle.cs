@@ -11,8 +11,14 @@ namespace Rollway.Game.Assets;
 /// </summary>
 public sealed class AssetBundle
 {
-    /// <summary>Bundles larger than this are refused rather than read into memory.</summary>
+    /// <summary>Bundle files larger than this are refused rather than read into memory.</summary>
     public const long MaxBundleBytes = 256L * 1024 * 1024;
+
+    /// <summary>Most bytes one entry may unpack to (the largest picture or document a bundle holds).</summary>
+    public const long MaxEntryBytes = 16L * 1024 * 1024;
+
+    /// <summary>Most bytes all entries of a bundle may unpack to together.</summary>
+    public const long MaxUnpackedBytes = 64L * 1024 * 1024;
 
     readonly Dictionary<string, byte[]> entries;
 
@@ -41,16 +47,33 @@ public sealed class AssetBundle
             foreach (var entry in zip.Entries)
             {
                 if (entry.FullName.EndsWith('/')) continue; // a folder
+                // The sizes a zip declares are checked first and then enforced while unpacking, so
+                // neither a small file declaring huge entries nor one lying about them can take
+                // more memory than the caps.
+                if (entry.Length > MaxEntryBytes)
+                    throw new InvalidDataException($"Bundle {info.Name}: entry {entry.FullName} unpacks to more than {MaxEntryBytes} bytes");
                 total += entry.Length;
-                if (total > MaxBundleBytes)
-                    throw new InvalidDataException($"Bundle {info.Name} unpacks to more than {MaxBundleBytes} bytes");
-                using var stream = entry.Open();
-                using var copy = new MemoryStream((int)entry.Length);
-                stream.CopyTo(copy);
-                entries[entry.FullName] = copy.ToArray();
+                if (total > MaxUnpackedBytes)
+                    throw new InvalidDataException($"Bundle {info.Name} unpacks to more than {MaxUnpackedBytes} bytes");
+                entries[entry.FullName] = Unpack(entry, info.Name);
             }
         }
         return new AssetBundle(Path.GetFileName(fullPath), entries);
+    }
+
+    static byte[] Unpack(ZipArchiveEntry entry, string bundle)
+    {
+        using var stream = entry.Open();
+        using var copy = new MemoryStream((int)entry.Length);
+        var buffer = new byte[81920];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (copy.Length + read > entry.Length)
+                throw new InvalidDataException($"Bundle {bundle}: entry {entry.FullName} unpacks to more than it declares");
+            copy.Write(buffer, 0, read);
+        }
+        return copy.ToArray();
     }
 
     public IEnumerable<string> GetAllAssetNames() => entries.Keys;

@@ -39,24 +39,36 @@ public sealed class AssetBundleManifest
 
     public string[] GetAllAssetBundles() => dependencies.Keys.ToArray();
 
+    /// <summary>Longest chain of bundles needing bundles that is followed; a longer one is a broken manifest.</summary>
+    public const int MaxDependencyDepth = 64;
+
     /// <summary>Every bundle <paramref name="bundleName"/> needs, directly or through others, each
-    /// after the ones it needs itself, in the manifest's order; repeats and cycles are cut.</summary>
+    /// after the ones it needs itself, in the manifest's order; repeats and cycles are cut. The walk
+    /// keeps its own stack, so a downloaded manifest cannot overflow the program's; a chain deeper
+    /// than <see cref="MaxDependencyDepth"/> throws <see cref="InvalidDataException"/>.</summary>
     public string[] GetAllDependencies(string bundleName)
     {
         var result = new List<string>();
         var visiting = new HashSet<string>(StringComparer.Ordinal) { bundleName };
-        Collect(bundleName, result, visiting);
-        return result.ToArray();
-    }
-
-    void Collect(string bundleName, List<string> result, HashSet<string> visiting)
-    {
-        if (!dependencies.TryGetValue(bundleName, out var direct)) return;
-        foreach (string dependency in direct)
+        // Each frame is a bundle and the index of the next dependency of it to look at.
+        var stack = new Stack<(string Name, int Next)>();
+        stack.Push((bundleName, 0));
+        while (stack.Count > 0)
         {
+            var (name, next) = stack.Pop();
+            if (!dependencies.TryGetValue(name, out var direct) || next >= direct.Length)
+            {
+                // All it needs is listed; the requested bundle itself (the last frame) is not.
+                if (stack.Count > 0) result.Add(name);
+                continue;
+            }
+            stack.Push((name, next + 1));
+            string dependency = direct[next];
             if (!visiting.Add(dependency)) continue;
-            Collect(dependency, result, visiting);
-            result.Add(dependency);
+            if (stack.Count > MaxDependencyDepth)
+                throw new InvalidDataException($"The bundles needed by \"{bundleName}\" form a chain deeper than {MaxDependencyDepth}");
+            stack.Push((dependency, 0));
         }
+        return result.ToArray();
     }
 }

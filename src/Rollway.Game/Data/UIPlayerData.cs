@@ -71,14 +71,14 @@ public class UIPlayerData : Singleton<UIPlayerData>
     public void ChangeDiamonds(int diamonds)
     {
         if (diamonds == 0) return;
-        PlayerDiamonds += diamonds;
+        PlayerDiamonds = AddWithoutWrapping(PlayerDiamonds, diamonds);
         PlayerPrefsManager.PlayerOwnDiamonds = PlayerDiamonds;
         UIEvents.OnDiamondsChanged?.Invoke(PlayerDiamonds);
     }
 
     public void ChangeEndlessDiamonds(int diamonds)
     {
-        PlayerEndlessDiamonds += diamonds;
+        PlayerEndlessDiamonds = AddWithoutWrapping(PlayerEndlessDiamonds, diamonds);
         PlayerPrefsManager.ObtainedDiamondsToday = PlayerEndlessDiamonds;
     }
 
@@ -160,6 +160,10 @@ public class UIPlayerData : Singleton<UIPlayerData>
         superCleanerSkinList.Add(skinID);
         PlayerPrefsManager.SetSuperCleanerOwnSkins(JsonSerializer.Serialize(superCleanerSkinList, listOptions));
     }
+
+    /// <summary>A sum that stops at the ends of the int range: a huge balance plus a reward must
+    /// never wrap round to a negative one.</summary>
+    static int AddWithoutWrapping(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     /// <summary>An empty or unreadable text is an empty list; the next addition overwrites it.</summary>
     static List<TItem> ReadList<TItem>(string text, string key)

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Rollway.Engine;
+using Rollway.Engine.Storage;
 
 namespace Rollway.Desktop.Host;
 
@@ -10,7 +11,9 @@ namespace Rollway.Desktop.Host;
 /// The analytics reporter of the desktop: every event becomes one JSON line appended to
 /// "analytics.jsonl" in the save folder, for instance
 /// <code>{"time":"2026-12-23T07:46:34.123+00:00","event":"startLevel","level":"Level_3"}</code>
-/// A file over <see cref="MaxBytes"/> is moved to "analytics.jsonl.1" before the next line.
+/// A file over <see cref="MaxBytes"/> is moved to "analytics.jsonl.1" before the next line. The
+/// file is opened without following links and only when it is a regular file, so a link planted
+/// at the name never makes the game append to another file.
 /// </summary>
 public sealed class AnalyticsFile
 {
@@ -33,9 +36,14 @@ public sealed class AnalyticsFile
         {
             try
             {
-                var info = new FileInfo(Path);
-                if (info.Exists && info.Length > MaxBytes) File.Move(Path, Path + ".1", overwrite: true);
-                File.AppendAllText(Path, line + "\n", new UTF8Encoding(false));
+                var file = RegularFiles.OpenAppend(Path);
+                if (file.Length > MaxBytes)
+                {
+                    file.Dispose();
+                    File.Move(Path, Path + ".1", overwrite: true);
+                    file = RegularFiles.OpenAppend(Path);
+                }
+                using (file) file.Write(Encoding.UTF8.GetBytes(line + "\n"));
                 reportedFailure = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

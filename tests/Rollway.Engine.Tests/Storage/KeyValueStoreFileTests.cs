@@ -118,7 +118,6 @@ public class KeyValueStoreFileTests : IDisposable
         { "no value", Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"a\"}]}") },
         { "int overflow", Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"a\",\"int\":3000000000}]}") },
         { "float out of range", Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"a\",\"float\":1e39}]}") },
-        { "duplicate key", Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"a\",\"int\":1},{\"key\":\"a\",\"int\":2}]}") },
         { "lone surrogate", Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"a\",\"string\":\"\\ud800\"}]}") },
         { "key too long", Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"" + new string('k', 257) + "\",\"int\":1}]}") },
     };
@@ -165,12 +164,13 @@ public class KeyValueStoreFileTests : IDisposable
     [Fact]
     public void AFailedWriteKeepsTheValuesLogsOnceAndIsRetried()
     {
-        var store = KeyValueStore.Open(path);
+        double now = 0;
+        var store = KeyValueStore.Open(path, SaveFileOperations.Real, () => now);
         store.SetInt("PlayerOwnDiamonds", 20);
         // A folder where the file should go makes every write fail, even for root.
         Directory.CreateDirectory(path);
 
-        for (int frame = 0; frame < 5; frame++) store.FlushIfDirty();
+        for (int frame = 0; frame < 5; frame++, now += 1.0 / 60) store.FlushIfDirty();
 
         Assert.True(store.IsDirty);
         Assert.Equal(20, store.GetInt("PlayerOwnDiamonds"));
@@ -180,6 +180,7 @@ public class KeyValueStoreFileTests : IDisposable
 
         Directory.Delete(path);
         store.SetInt("PlayerOwnDiamonds", 25);
+        now += KeyValueStore.MaxRetryDelay;
         store.FlushIfDirty();
 
         Assert.False(store.IsDirty);

@@ -36,28 +36,51 @@ public class KeyValueStoreTests
 
     public enum Kind { Int, Float, String }
 
+    // A value of another type is read when it converts both ways without loss; otherwise the
+    // default comes back. "expected" null means the default.
     [Theory]
-    [InlineData(Kind.Int, Kind.Float)]
-    [InlineData(Kind.Int, Kind.String)]
-    [InlineData(Kind.Float, Kind.Int)]
-    [InlineData(Kind.Float, Kind.String)]
-    [InlineData(Kind.String, Kind.Int)]
-    [InlineData(Kind.String, Kind.Float)]
-    public void ReadingAKeyAsAnotherTypeGivesTheDefault(Kind stored, Kind read)
+    [InlineData(Kind.Int, "7", Kind.Float, "7")]
+    [InlineData(Kind.Int, "7", Kind.String, "7")]
+    [InlineData(Kind.Int, "-2147483648", Kind.String, "-2147483648")]
+    [InlineData(Kind.Int, "16777217", Kind.Float, null)]
+    [InlineData(Kind.Int, "2147483647", Kind.Float, null)]
+    [InlineData(Kind.Float, "7", Kind.Int, "7")]
+    [InlineData(Kind.Float, "7.5", Kind.Int, null)]
+    [InlineData(Kind.Float, "1E+10", Kind.Int, null)]
+    [InlineData(Kind.Float, "NaN", Kind.Int, null)]
+    [InlineData(Kind.Float, "0.1", Kind.String, "0.1")]
+    [InlineData(Kind.String, "500", Kind.Int, "500")]
+    [InlineData(Kind.String, "-3", Kind.Int, "-3")]
+    [InlineData(Kind.String, "0500", Kind.Int, null)]
+    [InlineData(Kind.String, " 500", Kind.Int, null)]
+    [InlineData(Kind.String, "3000000000", Kind.Int, null)]
+    [InlineData(Kind.String, "rookie", Kind.Int, null)]
+    [InlineData(Kind.String, "0.25", Kind.Float, "0.25")]
+    [InlineData(Kind.String, "0.10", Kind.Float, null)]
+    [InlineData(Kind.String, "", Kind.Float, null)]
+    public void AValueOfAnotherTypeIsReadOnlyWhenNothingIsLost(Kind stored, string text, Kind read, string? expected)
     {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        using var log = new LogCapture();
         switch (stored)
         {
-            case Kind.Int: store.SetInt("k", 7); break;
-            case Kind.Float: store.SetFloat("k", 7f); break;
-            default: store.SetString("k", "7"); break;
+            case Kind.Int: store.SetInt("k", int.Parse(text, invariant)); break;
+            case Kind.Float: store.SetFloat("k", float.Parse(text, invariant)); break;
+            default: store.SetString("k", text); break;
         }
-        switch (read)
+        for (int i = 0; i < 3; i++)
         {
-            case Kind.Int: Assert.Equal(-1, store.GetInt("k", -1)); break;
-            case Kind.Float: Assert.Equal(-1f, store.GetFloat("k", -1f)); break;
-            default: Assert.Equal("def", store.GetString("k", "def")); break;
+            switch (read)
+            {
+                case Kind.Int: Assert.Equal(expected is null ? -1 : int.Parse(expected, invariant), store.GetInt("k", -1)); break;
+                case Kind.Float: Assert.Equal(expected is null ? -1f : float.Parse(expected, invariant), store.GetFloat("k", -1f)); break;
+                default: Assert.Equal(expected ?? "def", store.GetString("k", "def")); break;
+            }
         }
         Assert.True(store.HasKey("k"));
+        // Said once, however often it is read: a warning for a conversion, an error for a refusal.
+        Assert.Equal(expected is null ? 1 : 0, log.Errors.Count);
+        Assert.Equal(1, log.Lines.Count(l => l.Contains("\"k\"")));
     }
 
     [Fact]

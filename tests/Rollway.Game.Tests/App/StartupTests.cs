@@ -87,6 +87,18 @@ public class StartupTests
     }
 
     [Fact]
+    public void APlayerMarkedWithTheNumberOneIsNoNewPlayer()
+    {
+        using var game = new GameHarness();
+        Rollway.Engine.Storage.KeyValueStore.Current!.SetInt(PlayerPrefsManager.IsRookieKey, 1);
+        PlayerPrefsManager.PlayerOwnDiamonds = 7;
+        game.Launch();
+
+        Assert.Equal("Main", game.ActiveScene);
+        Assert.Equal(7, PlayerPrefsManager.PlayerOwnDiamonds);
+    }
+
+    [Fact]
     public void TheOneTimeBlockRunsOncePerProcess()
     {
         using var game = new GameHarness();

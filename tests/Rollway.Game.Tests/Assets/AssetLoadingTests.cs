@@ -212,4 +212,44 @@ public class AssetLoadingTests
         Assert.Equal(data + "/AssetBundles/Android/UncompressedAndroid", AssetBundleConfig.m_mainManifest);
         Assert.StartsWith(BundleFolder, BundleNames.ResolveFile("forest.bundle"));
     }
+
+    static string Chain(int length) =>
+        "{" + string.Join(",", Enumerable.Range(0, length).Select(i => $"\"b{i}.bundle\": [\"b{i + 1}.bundle\"]")) + "}";
+
+    [Fact]
+    public void ADependencyChainIsWalkedInOrderUpToItsLimitAndADeeperOneIsRefused()
+    {
+        var atLimit = AssetBundleManifest.Parse($$"""{ "bundles": {{Chain(AssetBundleManifest.MaxDependencyDepth)}} }""", "test");
+        var expected = Enumerable.Range(1, AssetBundleManifest.MaxDependencyDepth).Reverse().Select(i => $"b{i}.bundle");
+        Assert.Equal(expected, atLimit.GetAllDependencies("b0.bundle"));
+
+        // Far deeper than a program's stack could follow by recursion.
+        using var game = new GameHarness();
+        WriteManifest(Chain(100_000));
+        Assert.Null(AssetBundleManager.LoadAssetBundleSync("b0"));
+        Assert.Contains(game.Log.Errors, e => e.Contains("deeper than", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, 17)] // one entry over the cap of one entry
+    [InlineData(5, 15)] // entries under it that add up to more than a bundle may hold
+    public void ASmallBundleThatUnpacksToTooMuchIsRefused(int entries, int megabytesEach)
+    {
+        using var game = new GameHarness();
+        WriteManifest("""{ "bomb.bundle": [] }""");
+        string path = AssetBundleConfig.m_localAssetBundlePath + "bomb.bundle";
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            var zeros = new byte[1 << 20];
+            for (int entry = 0; entry < entries; entry++)
+            {
+                using var stream = zip.CreateEntry($"zeros{entry}.bin", CompressionLevel.SmallestSize).Open();
+                for (int megabyte = 0; megabyte < megabytesEach; megabyte++) stream.Write(zeros);
+            }
+        }
+        Assert.True(new FileInfo(path).Length < 1 << 20, "the test bundle should be small on disk");
+
+        Assert.Null(AssetBundleManager.LoadAssetBundleSync("bomb"));
+        Assert.Contains(game.Log.Errors, e => e.Contains("unpacks to more than", StringComparison.Ordinal));
+    }
 }

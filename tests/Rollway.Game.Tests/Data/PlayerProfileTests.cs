@@ -204,4 +204,37 @@ public class PlayerProfileTests
         Assert.Null(UIPlayerData.Instance.GetBall(1));
         Assert.False(UIPlayerData.Instance.CheckSuperCleanerSkin(0));
     }
+
+    [Theory]
+    [InlineData(2147483640, 20, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(-2147483640, -20, int.MinValue)]
+    [InlineData(500, -20, 480)]
+    public void DiamondSumsStopAtTheEndsOfTheRangeInsteadOfWrapping(int balance, int change, int expected)
+    {
+        using var game = new GameHarness();
+        PlayerPrefsManager.PlayerOwnDiamonds = balance;
+        UIPlayerData.Instance.Init();
+        UIPlayerData.Instance.ChangeEndlessDiamonds(balance);
+
+        UIPlayerData.Instance.ChangeDiamonds(change);
+        UIPlayerData.Instance.ChangeEndlessDiamonds(change);
+
+        Assert.Equal(expected, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(expected, PlayerPrefsManager.PlayerOwnDiamonds);
+        Assert.Equal(expected, PlayerPrefsManager.ObtainedDiamondsToday);
+    }
+
+    [Fact]
+    public void ABalanceSavedAsTextIsReadAndWrittenBackAsANumber()
+    {
+        using var game = new GameHarness();
+        KeyValueStore.Current!.SetString(PlayerPrefsManager.PlayerOwnDiamondsKey, "500");
+        UIPlayerData.Instance.Init();
+
+        Assert.Equal(500, UIPlayerData.Instance.PlayerDiamonds);
+        UIPlayerData.Instance.ChangeDiamonds(20);
+        Assert.Equal(520, KeyValueStore.Current.GetInt(PlayerPrefsManager.PlayerOwnDiamondsKey));
+        Assert.Empty(game.Log.Errors);
+    }
 }

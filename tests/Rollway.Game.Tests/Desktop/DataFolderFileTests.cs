@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Rollway.Desktop;
+using Rollway.Desktop.Host;
+using Rollway.Engine;
+using Rollway.Game.Tests.Support;
+
+namespace Rollway.Game.Tests.Desktop;
+
+/// <summary>The log and analytics files of the data folder, and where that folder is.</summary>
+public class DataFolderFileTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("rollway-files-").FullName;
+    readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void AFullDiskNeverStopsTheLogAndErrorsStillReachStandardError()
+    {
+        var stderr = new StringWriter();
+        // /dev/full answers every write with "No space left on device", as a full disk does.
+        var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 0);
+        var logFile = new LogFile(full, "rollway.log", stderr);
+
+        Log.Info("a line the disk cannot take");
+        Log.Error("Key store prefs.json could not be saved");
+        Log.Error("a second error");
+        logFile.Dispose();
+
+        string said = stderr.ToString();
+        Assert.Contains("Key store prefs.json could not be saved", said);
+        Assert.Contains("a second error", said);
+        Assert.Single(said.Split('\n'), l => l.Contains("cannot take more lines"));
+    }
+
+    [Fact]
+    public void ALinkPlantedAtTheLogNameIsMovedAwayAndNeverWrittenThrough()
+    {
+        string victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        string path = Path.Combine(folder, "rollway.log");
+        File.CreateSymbolicLink(path, victim);
+
+        using (LogFile.Open(path)) Log.Info("hello");
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Contains("hello", File.ReadAllText(path));
+        Assert.NotNull(new FileInfo(path + ".1").LinkTarget);
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    public async Task AnalyticsAreNeverAppendedThroughALinkNorHangOnAPipe(string planted)
+    {
+        string victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        var analytics = new AnalyticsFile(folder);
+        if (planted == "link") File.CreateSymbolicLink(analytics.Path, victim);
+        else using (var mkfifo = Process.Start("mkfifo", analytics.Path)) mkfifo.WaitForExit();
+
+        var append = Task.Run(() => analytics.Append("startLevel", "Level_1"));
+
+        Assert.True(await Task.WhenAny(append, Task.Delay(TimeSpan.FromSeconds(10))) == append, "appending hung");
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Contains(log.Errors, e => e.Contains(analytics.Path));
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/data/xdg/rollway")]
+    [InlineData("relative/xdg", "/home/player/.local/share/rollway")]
+    [InlineData("./xdg", "/home/player/.local/share/rollway")]
+    [InlineData("", "/home/player/.local/share/rollway")]
+    [InlineData(null, "/home/player/.local/share/rollway")]
+    public void ARelativeXdgDataHomeIsIgnored(string? xdg, string expected)
+    {
+        var options = CommandLine.Parse([]).options!;
+        Assert.Equal(expected, options.ResolveDataDir(name => name == "XDG_DATA_HOME" ? xdg : null, "/home/player"));
+    }
+}

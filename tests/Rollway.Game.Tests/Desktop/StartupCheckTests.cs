@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Rollway.Engine.Storage;
+
+namespace Rollway.Game.Tests.Desktop;
+
+/// <summary>The executable's refusals: each is one clear line on standard error and exit code 2,
+/// before anything is written; and every run ends.</summary>
+public class StartupCheckTests : IDisposable
+{
+    readonly string dataDir = Directory.CreateTempSubdirectory("rollway-start-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    sealed record Run(int ExitCode, string StandardError);
+
+    static Run Start(IEnumerable<string> args, string? wrapper = null)
+    {
+        var psi = new ProcessStartInfo(wrapper ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (wrapper is not null) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollway.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"Rollway {string.Join(' ', args)} did not stop");
+        }
+        return new Run(p.ExitCode, stderr.Result);
+    }
+
+    Run Headless(params string[] extra) => Start(new[] { "--headless", "--no-host", "--data-dir", dataDir }.Concat(extra));
+
+    static void AssertRefused(Run run, string mention)
+    {
+        Assert.Equal(2, run.ExitCode);
+        string line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(mention, line);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameFolderRefusesToStartAndWritesNothing()
+    {
+        using var firstCopy = DataFolderLock.TryAcquire(dataDir, out string problem);
+        Assert.NotNull(firstCopy);
+
+        AssertRefused(Headless("--frames", "10"), dataDir);
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(dataDir).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("/proc/self/fdinfo")]
+    [InlineData("a file")]
+    public void AFolderThatCannotBeWrittenStopsTheStart(string where)
+    {
+        string folder = where.StartsWith('/') ? where : Path.Combine(dataDir, where);
+        if (!where.StartsWith('/')) File.WriteAllText(folder, "x");
+
+        AssertRefused(Start(["--headless", "--no-host", "--frames", "10", "--data-dir", folder]), folder);
+    }
+
+    [Fact]
+    public void APipeAtTheSaveIsMovedAsideInsteadOfHangingTheStart()
+    {
+        using (var mkfifo = Process.Start("mkfifo", Path.Combine(dataDir, "prefs.json"))) mkfifo.WaitForExit();
+
+        var run = Headless("--frames", "10");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(Directory.GetFileSystemEntries(dataDir, "prefs.json.corrupt-*"));
+        Assert.Equal(PathKind.RegularFile, RegularFiles.KindOf(Path.Combine(dataDir, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("oversized")]
+    [InlineData("folder")]
+    [InlineData("bad step")]
+    [InlineData("missing object")]
+    public void ABadScriptIsRefusedInOneLine(string what)
+    {
+        string script = Path.Combine(dataDir, "script.json");
+        switch (what)
+        {
+            case "pipe": using (var mkfifo = Process.Start("mkfifo", script)) mkfifo.WaitForExit(); break;
+            case "oversized": File.WriteAllText(script, "[" + new string(' ', (int)Rollway.Engine.Testing.InputScript.MaxFileBytes) + "]"); break;
+            case "folder": Directory.CreateDirectory(script); break;
+            case "bad step": File.WriteAllText(script, """[{"frames": 2}, {"tap": "x"}]"""); break;
+            default: File.WriteAllText(script, """[{"frames": 2}, {"tapObject": "No/Such/Button"}]"""); break;
+        }
+
+        AssertRefused(Headless("--script", script), script);
+    }
+
+    [Fact]
+    public void FramesCapAScriptedRun()
+    {
+        string script = Path.Combine(dataDir, "script.json");
+        // Nearly an hour of holding a key: without the cap this run would take minutes.
+        File.WriteAllText(script, """[{"key": "LeftArrow", "seconds": 3500}]""");
+
+        var timer = Stopwatch.StartNew();
+        var run = Headless("--script", script, "--frames", "30");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(timer.Elapsed < TimeSpan.FromSeconds(30), $"the capped run took {timer.Elapsed}");
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("/proc/self/fdinfo")]
+    public void AGalleryFolderThatCannotTakeFilesIsRefused(string where)
+    {
+        string folder = where.StartsWith('/') ? where : Path.Combine(dataDir, where);
+        if (!where.StartsWith('/')) File.WriteAllText(folder, "x");
+
+        AssertRefused(Start(["--gallery", folder]), folder);
+    }
+
+    [Fact]
+    public void TheShowcaseStopsAfterItsFrames()
+    {
+        // It opens a window: on the display, else on an Xvfb of its own.
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? wrapper = hasDisplay ? null : new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        if (!hasDisplay && wrapper is null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "no display is set and xvfb-run is not installed");
+            return; // outside CI: nothing to draw on here
+        }
+
+        var run = Start(["--showcase", "--frames", "5"], wrapper);
+
+        Assert.Equal(0, run.ExitCode);
+    }
+}

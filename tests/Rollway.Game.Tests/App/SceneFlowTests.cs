@@ -22,7 +22,6 @@ public class SceneFlowTests
     public void EveryChangeGoesThroughEmptyAndFreesAssetsBeforeTheTarget()
     {
         using var game = InMain();
-        game.Log.Expect("'Scenes/AvoidTreesEndless' could not be read"); // the endless scene is not built yet
         var sceneDocument = Runtime.Current.Resources.Load<Engine.Content.TextAsset>("StaticData/Theme");
         Assert.NotNull(sceneDocument);
 

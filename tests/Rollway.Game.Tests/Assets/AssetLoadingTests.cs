@@ -225,9 +225,9 @@ public class AssetLoadingTests
 
         // Far deeper than a program's stack could follow by recursion.
         using var game = new GameHarness();
+        game.Log.Expect("deeper than");
         WriteManifest(Chain(100_000));
         Assert.Null(AssetBundleManager.LoadAssetBundleSync("b0"));
-        Assert.Contains(game.Log.Errors, e => e.Contains("deeper than", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -236,6 +236,7 @@ public class AssetLoadingTests
     public void ASmallBundleThatUnpacksToTooMuchIsRefused(int entries, int megabytesEach)
     {
         using var game = new GameHarness();
+        game.Log.Expect("unpacks to more than");
         WriteManifest("""{ "bomb.bundle": [] }""");
         string path = AssetBundleConfig.m_localAssetBundlePath + "bomb.bundle";
         using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
@@ -250,6 +251,5 @@ public class AssetLoadingTests
         Assert.True(new FileInfo(path).Length < 1 << 20, "the test bundle should be small on disk");
 
         Assert.Null(AssetBundleManager.LoadAssetBundleSync("bomb"));
-        Assert.Contains(game.Log.Errors, e => e.Contains("unpacks to more than", StringComparison.Ordinal));
     }
 }

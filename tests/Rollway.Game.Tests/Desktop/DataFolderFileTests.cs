@@ -10,7 +10,7 @@ namespace Rollway.Game.Tests.Desktop;
 public class DataFolderFileTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("rollway-files-").FullName;
-    readonly LogCapture log = new();
+    readonly ProcessLogCapture log = new();
 
     public void Dispose()
     {

@@ -17,8 +17,8 @@ public class EndlessControllerTests
         var firstTwo = new HashSet<string>();
         for (int seed = 0; seed < 12; seed++)
         {
-            Rng.InitState(seed);
             using var game = NewGame(new Group(1, "S", "A", "B", "C"));
+            Rng.InitState(seed);
             Load(game, frames: 10);
             // The ball waits at 0: pieces go down until the last one starts 60 ahead.
             var laid = Laid();
@@ -50,8 +50,8 @@ public class EndlessControllerTests
     public void ANewThemeIsDrawnFromOneUpToTheNumberOfGroupsLeftOut(int groups, int[] drawn)
     {
         var seen = new HashSet<int>();
-        Rng.InitState(5);
         using var game = NewGame(Enumerable.Range(1, groups).Select(t => new Group(t, $"S{t}", $"P{t}")).ToArray());
+        Rng.InitState(5);
         Load(game);
         Controller.checkDistance = 1000f; // lay far ahead without moving the ball
         game.Game.Step(110);
@@ -64,8 +64,8 @@ public class EndlessControllerTests
     [Fact]
     public void TheThemeTriggerGoesFourUnitsBeforeTheNewStartPieceAndLeadsIntoItsTheme()
     {
-        Rng.InitState(3);
         using var game = NewGame(new Group(1, "S1", "P1"), new Group(2, "S2", "P2"), new Group(3, "S3", "P3"));
+        Rng.InitState(3);
         Load(game, frames: 10);
         var lastStart = Controller.TemplateList.Last(t => t.Name.StartsWith('S'));
         var trigger = GameObject.Find("ThemeTrigger")!.GetComponent<ThemeChanger>()!;

@@ -37,8 +37,8 @@ public class EndlessRunTests
     [Fact]
     public void TheBotRuns3000MetresThroughThemeChangesWhileTheLiveTrackStaysSmall()
     {
-        Rng.InitState(20261225);
         using var game = new GameHarness();
+        Rng.InitState(20261225);
         var input = new ScriptedInput();
         var run = new BotRun(game.Runtime, input);
         var controller = EnterEndless(game);
@@ -77,8 +77,8 @@ public class EndlessRunTests
     [InlineData(4)]
     public void EveryPieceOfAThemeCanBeRunThrough(int theme)
     {
-        Rng.InitState(theme);
         using var game = new GameHarness();
+        Rng.InitState(theme);
         var run = new BotRun(game.Runtime, new ScriptedInput());
         var controller = EnterEndless(game, theme);
         var pieces = new HashSet<string>();
@@ -107,8 +107,8 @@ public class EndlessRunTests
     [Fact]
     public void ARunThatDiesAndPaysForARevivePicksUpItsDistanceWhereItFailed()
     {
-        Rng.InitState(7);
         using var game = new GameHarness();
+        Rng.InitState(7);
         var input = new ScriptedInput();
         var run = new BotRun(game.Runtime, input);
         var controller = EnterEndless(game);

@@ -33,7 +33,6 @@ public class AdManagerTests
         });
         using var _ = game;
         var ads = AdManager.Instance;
-        game.Log.Expect("'Scenes/AvoidTreesEndless' could not be read"); // the endless scene is not built yet
 
         Assert.Equal((true, true, true), (ads.IsInterstitalLoaded, ads.IsVideoLoaded, ads.IsBannerLoaded));
         Assert.Equal(1, host.CountCalls("loadInterstitial"));

@@ -289,7 +289,7 @@ public class UIGame : Behaviour, IGameScreen
     {
         if (!Alive(endPage)) { whenDone(); return; }
         endPage!.TweenKill();
-        endPage.TweenAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
+        endPage!.TweenAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
     }
 
     void OnCompleteMovingEnd(int ballID)

@@ -33,7 +33,9 @@ public class AllKinds : Behaviour
     public Transform? OtherTransform;
     public AllKinds? OtherKinds;
     public GameObject? Prefab;
+#pragma warning disable CS0649 // set by the document reader only
     [SerializeField] float secret;
+#pragma warning restore CS0649
     [field: SerializeField] public float Speed { get; set; }
     public float Secret => secret;
     public List<int> RuntimeOnly = new(); // public, so saved too

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
@@ -7,68 +6,49 @@ namespace Rollway.Engine.Tests.Rendering;
 
 /// <summary>
 /// One real window for all drawing tests of the run (raylib allows one per process). Without a
-/// display it starts its own Xvfb; when neither can be had, <see cref="SkipReason"/> says why.
+/// display it starts its own Xvfb. When no window can be had, <see cref="SkipReason"/> says why,
+/// and in CI (CI=true) the fixture fails instead, so a run without drawing tests cannot pass.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
     public const int ViewWidth = 360, ViewHeight = 640;
 
-    Process? xvfb;
+    XvfbServer? xvfb;
     int saved;
     public DesktopWindow? Window { get; }
     public string? SkipReason { get; }
 
     public WindowFixture()
     {
-        if (!OperatingSystem.IsLinux()) { SkipReason = "drawing tests run under Linux with Xvfb"; return; }
+        SkipReason = OpenWindow(out var window);
+        Window = window;
+        if (SkipReason is not null && InCi)
+        {
+            xvfb?.Dispose();
+            throw new InvalidOperationException($"CI=true and the drawing tests have no window: {SkipReason}");
+        }
+    }
+
+    static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    string? OpenWindow(out DesktopWindow? window)
+    {
+        window = null;
+        if (!OperatingSystem.IsLinux()) return "drawing tests run under Linux with Xvfb";
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            SkipReason = StartXvfb();
-            if (SkipReason is not null) return;
+            xvfb = XvfbServer.Start(out var failure);
+            if (xvfb is null) return failure;
+            // The native libraries read the C environment, which .NET's own setter does not change.
+            Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+            setenv("DISPLAY", xvfb.Display, 1);
         }
-        Window = DesktopWindow.Open(new WindowOptions
+        window = DesktopWindow.Open(new WindowOptions
         {
             Width = ViewWidth, Height = ViewHeight, MinWidth = 100, MinHeight = 100,
             VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway drawing tests",
         });
-        if (Window is null) SkipReason = "the window could not be opened on DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY");
-    }
-
-    string? StartXvfb()
-    {
-        var exe = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-        if (exe is null) return "no display is set and Xvfb is not installed";
-        for (int display = 97; display < 200; display++)
-        {
-            if (File.Exists($"/tmp/.X{display}-lock")) continue;
-            // A socket without a lock is left over from a server that died; it can go.
-            try { File.Delete($"/tmp/.X11-unix/X{display}"); } catch (IOException) { continue; } catch (UnauthorizedAccessException) { continue; }
-            var p = Process.Start(new ProcessStartInfo(exe, $":{display} -screen 0 1024x768x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p is null) continue;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{display}"); i++)
-            {
-                if (p.HasExited) break;
-                Thread.Sleep(50);
-            }
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{display}"))
-            {
-                xvfb = p;
-                // The native libraries read the C environment, which .NET's own setter does not change.
-                Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
-                setenv("DISPLAY", $":{display}", 1);
-                return null;
-            }
-            if (!p.HasExited) p.Kill();
-        }
-        return "Xvfb could not be started";
+        return window is null ? "the window could not be opened on DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") : null;
     }
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
@@ -96,8 +76,8 @@ public sealed class WindowFixture : IDisposable
     {
         if (Runtime.HasCurrent) Runtime.Current.Shutdown();
         Window?.Dispose();
-        if (xvfb is { HasExited: false }) { xvfb.Kill(); xvfb.WaitForExit(2000); }
         xvfb?.Dispose();
+        xvfb = null;
     }
 }
 

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Rollway.Engine;
+using Rollway.Engine.Desktop;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Audio;
@@ -24,17 +24,12 @@ public class AudioFileDecodeTests
         var files = Directory.GetFiles(folder, "*.*", SearchOption.AllDirectories).Select(Path.GetFullPath).Order().ToArray();
         Assert.Equal(files, clips.Select(c => Path.GetFullPath(c.FilePath)).Order().ToArray());
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (var clip in clips)
         {
-            var wave = Raylib.LoadWave(clip.FilePath);
-            try
-            {
-                Assert.True(wave.SampleCount > 0, $"{clip.FilePath} did not decode");
-                Assert.Equal(clip.Length, wave.SampleCount / (float)wave.SampleRate, 2);
-                Assert.Equal(clip.Channels, (int)wave.Channels);
-            }
-            finally { Raylib.UnloadWave(wave); }
+            var decoded = AudioFileDecoder.Decode(clip.FilePath);
+            Assert.True(decoded is { Frames: > 0 }, $"{clip.FilePath} did not decode");
+            Assert.Equal(clip.Length, decoded.Value.Seconds, 2);
+            Assert.Equal(clip.Channels, decoded.Value.Channels);
         }
     }
 }

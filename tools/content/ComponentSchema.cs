@@ -29,6 +29,8 @@ public static class ComponentSchema
         {
             var member = SerializedMembers.FindByNameOrKey(type, name)
                 ?? throw new ContentException($"{where}.{name}: {type.Name} has no saved member '{name}' (saved: {string.Join(", ", SerializedMembers.For(type).Select(m => m.Key))})");
+            if (SerializedMembers.ClashingMembers(type, member.Key) is { } clash)
+                throw new ContentException($"{where}.{name}: {type.Name} has more than one saved member for the key '{member.Key}' ({string.Join(", ", clash)})");
             if (o.Any(kv => kv.Key == member.Key)) throw new ContentException($"{where}.{name}: {type.Name}.{member.Name} is set twice");
             o.Put(member.Key, Value(member.Type, value, $"{where}.{member.Key}"));
         }

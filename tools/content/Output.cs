@@ -99,7 +99,9 @@ public sealed class Output
         }
         var problems = Check(resourceRoot);
         foreach (var p in problems) Console.WriteLine(p);
-        if (problems.Count > 0) Console.WriteLine($"{problems.Count} files differ from what this generator writes; run it and commit the result");
+        Console.WriteLine(problems.Count > 0
+            ? $"{problems.Count} files differ from what this generator writes; run it and commit the result"
+            : $"all {files.Count} generated files match");
         return problems.Count == 0 ? 0 : 1;
     }
 

@@ -13,18 +13,3 @@ public static class Repository
     /// <summary>The game's resource folder.</summary>
     public static string GameResources() => Path.Combine(Root(), "src", "Rollway.Game", "Resources");
 }
-
-/// <summary>The frame of a generator's main program.</summary>
-public static class GeneratorRun
-{
-    /// <summary>Runs <paramref name="body"/>; a content mistake ends the run with its message and exit code 1.</summary>
-    public static int Guard(Func<int> body)
-    {
-        try { return body(); }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return 1;
-        }
-    }
-}

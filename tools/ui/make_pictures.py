@@ -87,8 +87,8 @@ def check():
     problems += [f"not generated: {p.name}" for p in sorted(OUT.glob("*")) if p.name not in FILES]
     for p in problems:
         print(p)
-    if problems:
-        print(f"{len(problems)} files differ from what this script draws; run it and commit the result")
+    print(f"{len(problems)} files differ from what this script draws; run it and commit the result" if problems
+          else f"all {len(FILES)} picture files match")
     return 1 if problems else 0
 
 

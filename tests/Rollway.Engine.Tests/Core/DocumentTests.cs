@@ -33,7 +33,7 @@ public class AllKinds : Behaviour
     public Transform? OtherTransform;
     public AllKinds? OtherKinds;
     public GameObject? Prefab;
-    [SerializeField] float secret;
+    [SerializeField] float secret = 0; // set by documents only
     [field: SerializeField] public float Speed { get; set; }
     public float Secret => secret;
     public List<int> RuntimeOnly = new(); // public, so saved too

@@ -34,7 +34,7 @@ static class AvoidTreesScene
             .Put("fogEnd", t.FogEnd);
 
         var sun = new Node("Sun").Rot(t.SunAngles)
-            .With(new Comp("Light", ("Type", "Directional"), ("Color", t.Sun), ("Intensity", t.SunIntensity),
+            .With(new Comp("Light", ("Color", t.Sun), ("Intensity", t.SunIntensity),
                 ("Shadows", "Soft"), ("ShadowStrength", t.ShadowStrength), ("ShadowDistance", 70f)));
 
         // The picture sits 10 units in front of an orthographic camera of half-height 5, so it fills

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollway.Engine;
+using Rollway.Engine.Documents;
 using Rollway.Engine.Storage;
 
 namespace Rollway.Game.App;
@@ -21,7 +22,7 @@ public static class GameSetup
     public static string ResourcesFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>
-    /// Adds the resource folder, registers every scene in build order (the mode scenes' documents
+    /// Registers the game's component types for documents, adds the resource folder, registers every scene in build order (the mode scenes' documents
     /// come with their modes; until then they load empty with one log line) and opens the store
     /// in the runtime's data folder, flushed at the end of every frame. Without a data folder the
     /// store lives in memory only (logged).
@@ -29,6 +30,7 @@ public static class GameSetup
     public static void Configure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        RegisterComponentTypes();
         runtime.Resources.AddRoot(ResourcesFolder);
 
         var scenes = runtime.Scenes;
@@ -62,6 +64,9 @@ public static class GameSetup
         }
         StoreFlushSystem.Open(runtime, Path.Combine(dataFolder, StoreFileName));
     }
+
+    /// <summary>Lets documents name the game's component types (a short-name clash is logged once, at the first call).</summary>
+    public static void RegisterComponentTypes() => TypeRegistry.Register(typeof(GameSetup).Assembly);
 
     /// <summary>Starts loading "Main"; it arrives at the next frame.</summary>
     public static AsyncOperation LoadFirstScene() => SceneManager.LoadSceneAsync(SceneController.MainScene);

@@ -40,6 +40,7 @@ public partial class UIMain
         if (index < themeItemList.Count) return themeItemList[index];
         if (themeItem is null || themeScrollView?.Content is not { } content) return null;
         var row = index == 0 ? themeItem : Instantiate(themeItem, content);
+        if (index > 0) row.GameObject.Name = themeItem.GameObject.Name + Number(index);
         PlaceInList(row.Transform, content);
         themeItemList.Add(row);
         bottomItem?.SetAsLastSibling();
@@ -127,6 +128,7 @@ public partial class UIMain
         if (index < levelItemList.Count) return levelItemList[index];
         if (levelItem is null || levelScrollView?.Content is not { } content) return null;
         var row = index == 0 ? levelItem : Instantiate(levelItem, content);
+        if (index > 0) row.GameObject.Name = levelItem.GameObject.Name + Number(index);
         PlaceInList(row.Transform, content);
         levelItemList.Add(row);
         return row;

@@ -141,9 +141,11 @@ public abstract class DynamicScrollView : UIBehaviour
         while (ContentAnchoredPosition - prevAnchoredPosition < -2f * item)
         {
             prevAnchoredPosition -= item;
-            var row = containers.First!.Value;
+            // Moving the node itself: re-adding the value would allocate a node per row crossed.
+            var node = containers.First!;
             containers.RemoveFirst();
-            containers.AddLast(row);
+            containers.AddLast(node);
+            var row = node.Value;
             int index = containers.Count + nextInsertItemNo;
             row.AnchoredPosition = PlaceAlongAxis(index * item);
             UpdateItem(row, index);
@@ -158,9 +160,10 @@ public abstract class DynamicScrollView : UIBehaviour
         while (ContentAnchoredPosition - prevAnchoredPosition > 0f)
         {
             prevAnchoredPosition += item;
-            var row = containers.Last!.Value;
+            var node = containers.Last!;
             containers.RemoveLast();
-            containers.AddFirst(row);
+            containers.AddFirst(node);
+            var row = node.Value;
             nextInsertItemNo--;
             row.AnchoredPosition = PlaceAlongAxis(nextInsertItemNo * item);
             UpdateItem(row, nextInsertItemNo);

@@ -60,6 +60,13 @@ public sealed class SceneSet
     public int BuildIndexOf(string name) => registry.FindIndex(r => r.name == name);
     public string? NameOfBuildIndex(int index) => index >= 0 && index < registry.Count ? registry[index].name : null;
 
+    /// <summary>Whether a registered scene has its document among the resources (a scene whose content is not made yet has none).</summary>
+    public bool HasDocument(string name)
+    {
+        int index = BuildIndexOf(name);
+        return index >= 0 && runtime.Resources.Locate(registry[index].documentPath, new[] { ".json" }) is not null;
+    }
+
     // ---- loading ----
     public AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {

@@ -17,6 +17,16 @@ sealed class LogCapture : IDisposable
         get { lock (lines) return lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray(); }
     }
 
+    public IReadOnlyList<string> Warnings
+    {
+        get { lock (lines) return lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray(); }
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (lines) return lines.Select(l => l.Message).ToArray(); }
+    }
+
     public void Clear() { lock (lines) lines.Clear(); }
 
     public void Dispose() => Log.RemoveSink(sink);

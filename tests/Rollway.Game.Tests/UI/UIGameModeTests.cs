@@ -134,5 +134,8 @@ public class UIGameModeTests
         rig.Screen.OnFail(10, 0, 0);
         rig.Screen.OnClickReplayButton();
         Assert.True(rig.Game.StepUntil(() => rig.Game.LoadedScenes.Contains(scene)));
+        // The ball publishes itself class-wide and outlives the runtime unless destroyed: unload it
+        // so no later test meets this ball.
+        rig.Game.Runtime.Scenes.LoadSceneNow(SceneController.EmptyScene);
     }
 }

@@ -67,6 +67,7 @@ public sealed class Runtime
         Invokes = new InvokeScheduler(this);
         Destruction = new Destruction(this);
         Resources = new Content.ResourceCache(Options.ResourceRoots);
+        Clock.StartFrom(TimeSettingsDocument.Load(Resources));
         Scenes = new Scenes.SceneSet(this);
         Created?.Invoke(this);
     }

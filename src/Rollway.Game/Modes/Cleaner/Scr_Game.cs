@@ -36,7 +36,7 @@ public partial class Scr_Game : Behaviour
     public Material? crystalMaterial;
     public Material? mat_water, mat_ground, mat_bridge, mat_markierung;
     public Material? mat_objects;
-    public Texture[] texture_objects = Array.Empty<Texture>();
+    public Texture2D[] texture_objects = Array.Empty<Texture2D>();
     public Material?[] mat_houses = Array.Empty<Material?>();
     public List<SerializableTexture> texture_houses = new();
     public Material?[] mat_trees = Array.Empty<Material?>();
@@ -64,7 +64,8 @@ public partial class Scr_Game : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        CleanerPhysics.Apply();
+        // Gravity, fixed step, syncing and frame caps of the mode, put back by the engine when this scene unloads.
+        CleanerSettings.ApplyTo(GameObject.Scene ?? SceneManager.GetActiveScene());
         CurrentLevel = Math.Max(0, PlayerPrefsManager.GetSuperCleanerLevel());
         BestScore = PlayerPrefsManager.GetSuperCleanerBestScore();
         StageCounts = GetStageCounts(CurrentLevel);
@@ -200,7 +201,7 @@ public partial class Scr_Game : Behaviour
 
     public void GotoMain()
     {
-        CleanerPhysics.Restore();
+        CleanerSettings.RestoreDefaults();
         SceneController.Instance.GotoMain();
     }
 }

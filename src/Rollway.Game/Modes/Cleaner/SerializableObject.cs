@@ -13,5 +13,5 @@ public sealed class SerializableObject
 [Serializable]
 public sealed class SerializableTexture
 {
-    public Texture[] textures = Array.Empty<Texture>();
+    public Texture2D[] textures = Array.Empty<Texture2D>();
 }

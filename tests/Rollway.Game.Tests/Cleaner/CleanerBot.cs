@@ -1,0 +1,98 @@
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Testing;
+using Rollway.Game.Modes.Cleaner;
+
+namespace Rollway.Game.Tests.Cleaner;
+
+/// <summary>
+/// Plays the cleaner as a player does, with the pointer only: one press on the playfield starts
+/// the level, then it keeps the button held and drags sideways to steer the collector to the line
+/// ahead that sweeps the most loose balls while keeping clear of active enemies.
+/// </summary>
+public sealed class CleanerBot
+{
+    /// <summary>Where the press lands: the middle of the game view, clear of the interface's buttons.</summary>
+    public static readonly Vector2 PressPoint = new(360f, 640f);
+    const float LookAhead = 34f;
+
+    readonly ScriptedInput input;
+    float anchorPixels;
+    bool pressed;
+
+    /// <summary>Steering target chosen last, in world x.</summary>
+    public float Target { get; private set; }
+
+    public CleanerBot(ScriptedInput input) => this.input = input;
+
+    /// <summary>Lifts the finger (the next <see cref="Steer"/> presses again and re-anchors the drag).</summary>
+    public void Release()
+    {
+        input.PointerRelease();
+        pressed = false;
+    }
+
+    /// <summary>Sets the pointer for the coming frame.</summary>
+    public void Steer()
+    {
+        var player = Scr_Player.Instance;
+        var game = Scr_Game.Instance;
+        if (player is null || game is null || !player.EnableInput) return;
+        float scale = Screen.Width / Scr_Player.ReferenceWidth;
+        if (!pressed)
+        {
+            // The press anchors the drag on the collector's x; from here on pixels map to world units.
+            input.PointerPress(PressPoint);
+            anchorPixels = PressPoint.X - player.CurrentPosition.X * Scr_Player.InputSens * scale;
+            pressed = true;
+            return;
+        }
+        Target = Choose(player, game);
+        input.MovePointer(new Vector2(anchorPixels + Target * Scr_Player.InputSens * scale, PressPoint.Y));
+    }
+
+    float Choose(Scr_Player player, Scr_Game game)
+    {
+        var at = player.CurrentPosition;
+        float half = 2f * player.Transform.LocalScale.X * 0.85f;
+        float range = player.PlayerMoveRand;
+        var balls = new List<Vector3>();
+        foreach (var ball in GameObject.FindGameObjectsWithTag(Scr_Game.BallTag))
+        {
+            var p = ball.Transform.Position;
+            if (ball.Layer != Scr_Game.LooseBallLayer || p.Y < -0.5f) continue;
+            float dz = p.Z - at.Z;
+            if (dz > 0f && dz < LookAhead) balls.Add(p);
+        }
+        var dangers = Enemies(at);
+        float best = player.InputTarget, bestScore = float.NegativeInfinity;
+        for (float x = -range; x <= range + 1e-3f; x += 0.5f)
+        {
+            float score = 0f;
+            foreach (var b in balls)
+                if (MathF.Abs(b.X - x) < half) score += 1f + (LookAhead - (b.Z - at.Z)) / LookAhead;
+            foreach (var (e, reach) in dangers)
+                if (MathF.Abs(e.X - x) < half + reach) score -= 40f;
+            // Prefer staying on course: a small cost for every unit of sideways travel.
+            score -= MathF.Abs(x - player.InputTarget) * 0.05f;
+            if (score > bestScore) { bestScore = score; best = x; }
+        }
+        return best;
+    }
+
+    /// <summary>Active hazards ahead, with how far beside them balls and the collector are still at risk.</summary>
+    static List<(Vector3, float)> Enemies(Vector3 at)
+    {
+        var list = new List<(Vector3, float)>();
+        foreach (var e in EngineObject.FindObjectsOfType<Scr_Enemy1>()) Add(e.Transform.Position, 2f);
+        foreach (var w in EngineObject.FindObjectsOfType<Scr_Wall>()) Add(w.Transform.Position, 6f);
+        foreach (var b in EngineObject.FindObjectsOfType<Scr_BOOM>()) if (!b.HasExploded) Add(b.Transform.Position, 4f);
+        return list;
+
+        void Add(Vector3 p, float reach)
+        {
+            float dz = p.Z - at.Z;
+            if (dz > -3f && dz < LookAhead + 10f) list.Add((p, reach));
+        }
+    }
+}

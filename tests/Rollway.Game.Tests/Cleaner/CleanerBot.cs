@@ -15,6 +15,10 @@ public sealed class CleanerBot
     /// <summary>Where the press lands: the middle of the game view, clear of the interface's buttons.</summary>
     public static readonly Vector2 PressPoint = new(360f, 640f);
     const float LookAhead = 34f;
+    /// <summary>Hazards further ahead than this do not steer yet (the finger has time to slide round them).</summary>
+    const float DangerAhead = 26f;
+    /// <summary>How fast the finger moves the steering target, in world units per second.</summary>
+    const float MaxSlide = 36f;
 
     readonly ScriptedInput input;
     float anchorPixels;
@@ -45,9 +49,12 @@ public sealed class CleanerBot
             input.PointerPress(PressPoint);
             anchorPixels = PressPoint.X - player.CurrentPosition.X * Scr_Player.InputSens * scale;
             pressed = true;
+            Target = player.CurrentPosition.X;
             return;
         }
-        Target = Choose(player, game);
+        // A finger slides; it does not jump. Big sideways jumps would bat the swept balls away.
+        float wanted = Choose(player, game);
+        Target += Math.Clamp(wanted - Target, -MaxSlide * Time.UnscaledDeltaTime, MaxSlide * Time.UnscaledDeltaTime);
         input.MovePointer(new Vector2(anchorPixels + Target * Scr_Player.InputSens * scale, PressPoint.Y));
     }
 
@@ -56,25 +63,27 @@ public sealed class CleanerBot
         var at = player.CurrentPosition;
         float half = 2f * player.Transform.LocalScale.X * 0.85f;
         float range = player.PlayerMoveRand;
-        var balls = new List<Vector3>();
+        var balls = new List<(Vector3 at, float worth)>();
         foreach (var ball in GameObject.FindGameObjectsWithTag(Scr_Game.BallTag))
         {
             var p = ball.Transform.Position;
-            if (ball.Layer != Scr_Game.LooseBallLayer || p.Y < -0.5f) continue;
+            // Loose balls and the ones already in front of the blade both keep the finger where they are.
+            if (ball.Layer == Scr_Game.CupBallLayer || p.Y < -0.5f) continue;
             float dz = p.Z - at.Z;
-            if (dz > 0f && dz < LookAhead) balls.Add(p);
+            // A ball already pushed counts a little, so the finger does not leave the pile for nothing.
+            if (dz > 0f && dz < LookAhead) balls.Add((p, ball.Layer == Scr_Game.LooseBallLayer ? 1f : 0.3f));
         }
         var dangers = Enemies(at);
         float best = player.InputTarget, bestScore = float.NegativeInfinity;
         for (float x = -range; x <= range + 1e-3f; x += 0.5f)
         {
             float score = 0f;
-            foreach (var b in balls)
-                if (MathF.Abs(b.X - x) < half) score += 1f + (LookAhead - (b.Z - at.Z)) / LookAhead;
+            foreach (var (b, worth) in balls)
+                if (MathF.Abs(b.X - x) < half) score += worth * (1f + (LookAhead - (b.Z - at.Z)) / LookAhead);
             foreach (var (e, reach) in dangers)
                 if (MathF.Abs(e.X - x) < half + reach) score -= 40f;
             // Prefer staying on course: a small cost for every unit of sideways travel.
-            score -= MathF.Abs(x - player.InputTarget) * 0.05f;
+            score -= MathF.Abs(x - player.InputTarget) * 0.1f;
             if (score > bestScore) { bestScore = score; best = x; }
         }
         return best;
@@ -84,15 +93,16 @@ public sealed class CleanerBot
     static List<(Vector3, float)> Enemies(Vector3 at)
     {
         var list = new List<(Vector3, float)>();
-        foreach (var e in EngineObject.FindObjectsOfType<Scr_Enemy1>()) Add(e.Transform.Position, 2f);
-        foreach (var w in EngineObject.FindObjectsOfType<Scr_Wall>()) Add(w.Transform.Position, 6f);
-        foreach (var b in EngineObject.FindObjectsOfType<Scr_BOOM>()) if (!b.HasExploded) Add(b.Transform.Position, 4f);
+        // Reach beyond the blade: the eater's spikes, half a wall plus its slide, the bomb's shell.
+        foreach (var e in EngineObject.FindObjectsOfType<Scr_Enemy1>()) Add(e.Transform.Position, 2.5f);
+        foreach (var w in EngineObject.FindObjectsOfType<Scr_Wall>()) Add(w.Transform.Position, 3.5f);
+        foreach (var b in EngineObject.FindObjectsOfType<Scr_BOOM>()) if (!b.HasExploded) Add(b.Transform.Position, 2.5f);
         return list;
 
         void Add(Vector3 p, float reach)
         {
             float dz = p.Z - at.Z;
-            if (dz > -3f && dz < LookAhead + 10f) list.Add((p, reach));
+            if (dz > -3f && dz < DangerAhead) list.Add((p, reach));
         }
     }
 }

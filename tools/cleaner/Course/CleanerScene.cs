@@ -78,6 +78,7 @@ static class CleanerScene
             .With(new Comp("BoxCollider", ("center", V(0, 0.62f, 0.05f)), ("size", V(4.1f, 1.0f, 1.9f))))
             .With(new Comp("Scr_Player",
                 ("collectCollider", new Ref("Player/Collect", "BoxCollider")),
+                ("holdCollider", new Ref("Player/Hold", "BoxCollider")),
                 ("myTrailRenderer", new Ref("Player/Trail", "TrailRenderer")),
                 ("trailRendererColor", Rgb.Hex("#FFFFFF")),
                 ("mat_perfect", kit.Lit("Perfect", Rgb.Hex("#FF66CC"))),
@@ -86,7 +87,9 @@ static class CleanerScene
             .Add(new Node("WingLeft").Tagged("Player").At(-2.35f, 0.62f, 1.25f).Rot(0, -35, 0).With(new Comp("BoxCollider", ("size", V(0.9f, 1.0f, 0.5f)))))
             .Add(new Node("WingRight").Tagged("Player").At(2.35f, 0.62f, 1.25f).Rot(0, 35, 0).With(new Comp("BoxCollider", ("size", V(0.9f, 1.0f, 0.5f)))))
             .Add(new Node("Collect").Tagged("Player").With(Trigger(V(4.4f, 2f, 2.6f), V(0, 0.8f, 0.45f))))
-            .Add(new Node("Hold").Tagged("Player").With(Trigger(V(4.6f, 2.2f, 1.3f), V(0, 0.8f, 1.55f))))
+            // While halted, every ball that lies against the collector or rolls up beside it is flung at the cup,
+            // so the balls knocked aside on the way still count if they reach the stop line in time.
+            .Add(new Node("Hold").Tagged("Player").With(Trigger(V(16f, 2.2f, 3.6f), V(0, 0.8f, 0.5f))))
             .Add(new Node("Trail").At(0, 0.1f, -0.9f).With(new Comp("TrailRenderer", ("SharedMaterial", trail), ("Time", 0.45f),
                 ("StartWidth", 6.5f), ("EndWidth", 1.5f), ("Emitting", false))))
             .Add(model);

@@ -92,10 +92,10 @@ static class Hazards
         var l = Get(kit);
         const string path = "Enemy3";
         var node = new Node("Enemy3") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
-            .With(new Comp("BoxCollider", ("center", V(0, 1.5f, 0)), ("size", V(7, 3, 1)), ("isTrigger", true)))
+            .With(new Comp("BoxCollider", ("center", V(0, 1.5f, 0)), ("size", V(5, 3, 1)), ("isTrigger", true)))
             .With(new Comp("Scr_Wall", ("ps", new Ref($"{path}/Eaten", "ParticleSystem"))))
-            .Add(Box("Panel", l.Stripes, V(0, 1.5f, 0), V(7, 3, 0.8f)))
-            .Add(Box("Top", l.DangerDark, V(0, 3.1f, 0), V(7.3f, 0.3f, 1f)))
+            .Add(Box("Panel", l.Stripes, V(0, 1.5f, 0), V(5, 3, 0.8f)))
+            .Add(Box("Top", l.DangerDark, V(0, 3.1f, 0), V(5.3f, 0.3f, 1f)))
             .Add(EatBurst(l))
             .Add(Warning(l, path, 1f, 5.4f));
         return Save(kit, node);

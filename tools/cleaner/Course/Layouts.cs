@@ -55,22 +55,24 @@ static class Layouts
     static Node Enemies(Dictionary<string, string> hazards, float half, int stage)
     {
         float side = MathF.Min(half - 3f, 7f + stage);
+        // Walls slide 2.5 each way; their inner end stays clear of the middle, where the shapes run.
+        float wall = half * 0.62f;
         Node E(string kind, float x, float z) => Node.Instance(hazards[kind], kind).At(x, 0, z);
         return new Node("Enemies")
-            .Add(E("Enemy1", side, -30)).Add(E("Enemy2", -side, 8)).Add(E("Enemy3", side * 0.6f, 44))
+            .Add(E("Enemy1", side, -30)).Add(E("Enemy2", -side, 8)).Add(E("Enemy3", wall, 44))
             // Second candidates of each kind mirror the first.
-            .Add(E("Enemy1", -side, 30)).Add(E("Enemy2", side, -52)).Add(E("Enemy3", -side * 0.6f, -8));
+            .Add(E("Enemy1", -side, 30)).Add(E("Enemy2", side, -52)).Add(E("Enemy3", -wall, -8));
     }
 
     static List<List<(Vector2, int)>> Alternatives(int stage, float half)
     {
         return stage switch
         {
-            0 => new() { Snake(20, half * 0.55f, 1), Clusters(3, half, 0), Lanes(20, half * 0.5f, 1) },
-            1 => new() { Snake(14, half * 0.6f, 2), Rings(3, 3.2f, half), Chevrons(3, half) },
-            2 => new() { Clusters(5, half, 1), Lanes(18, half * 0.55f, 2), Snake(18, half * 0.65f, 2) },
-            3 => new() { Rings(5, 3.4f, half), Snake(15, half * 0.7f, 3), Clusters(6, half, 2) },
-            _ => new() { Mix(Clusters(4, half, 1), Snake(13, half * 0.6f, 2, 40f)), Lanes(17, half * 0.6f, 3), Mix(Chevrons(3, half), Rings(3, 3.6f, half, 50f)) },
+            0 => new() { Snake(20, half * 0.5f, 1), Clusters(3, half, 0), Lanes(20, half * 0.35f, 1) },
+            1 => new() { Snake(14, half * 0.5f, 2), Rings(3, 3.2f, half), Chevrons(3, half) },
+            2 => new() { Clusters(5, half, 1), Lanes(18, half * 0.35f, 2), Snake(18, half * 0.55f, 2) },
+            3 => new() { Rings(5, 3.4f, half), Snake(15, half * 0.55f, 3), Clusters(6, half, 2) },
+            _ => new() { Mix(Clusters(4, half, 1), Snake(13, half * 0.5f, 2, 40f)), Lanes(17, half * 0.35f, 3), Mix(Chevrons(3, half), Rings(3, 3.6f, half, 50f)) },
         };
     }
 
@@ -96,7 +98,7 @@ static class Layouts
         float step = (LastZ - FirstZ) / count;
         for (int c = 0; c < count; c++)
         {
-            float side = ((c + shift) % 2 == 0 ? -1f : 1f) * MathF.Min(half * 0.45f, 8f);
+            float side = ((c + shift) % 2 == 0 ? -1f : 1f) * MathF.Min(half * 0.3f, 4.6f);
             var centre = new Vector2(side, FirstZ + step * (c + 0.5f));
             balls.Add((centre, c));
             for (int i = 0; i < 6; i++)
@@ -132,7 +134,7 @@ static class Layouts
         float step = (LastZ - FirstZ - startOffset) / count;
         for (int c = 0; c < count; c++)
         {
-            float x = (c % 2 == 0 ? 1f : -1f) * MathF.Min(half * 0.4f, 7f);
+            float x = (c % 2 == 0 ? 1f : -1f) * MathF.Min(half * 0.3f, 4.8f);
             var centre = new Vector2(x, FirstZ + startOffset + step * (c + 0.5f));
             balls.Add((centre, 4));
             for (int i = 0; i < 8; i++)

@@ -45,9 +45,12 @@ public class Scr_Magnent : Behaviour
 
     protected override void OnTriggerStay(Collider other) => Pull(other);
 
+    /// <summary>Pulls a loose ball in. Balls the collector already pushes are left alone: replacing their
+    /// velocity would stop them in front of the blade and scatter them sideways.</summary>
     void Pull(Collider other)
     {
-        if (!other.CompareTag(Scr_Game.BallTag) || other.AttachedRigidbody is not { } ball) return;
+        if (!other.CompareTag(Scr_Game.BallTag) || other.GameObject.Layer != Scr_Game.LooseBallLayer) return;
+        if (other.AttachedRigidbody is not { } ball) return;
         var d = Transform.Position - ball.Position;
         d.Y = 0f;
         ballVelocity = VectorMath.Normalized(d);

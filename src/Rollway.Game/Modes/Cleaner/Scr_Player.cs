@@ -26,6 +26,8 @@ public class Scr_Player : Behaviour
     public static Scr_Player? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public BoxCollider? collectCollider;
+    /// <summary>The wide volume in front of and beside the collector whose balls are flung at the cup; only on while halted.</summary>
+    public BoxCollider? holdCollider;
     public TrailRenderer? myTrailRenderer;
     public Color trailRendererColor = Color.White;
     public Material? mat_perfect;
@@ -84,6 +86,8 @@ public class Scr_Player : Behaviour
             myTrailRenderer.ColorGradient = gradient;
             myTrailRenderer.Emitting = false;
         }
+        // Waiting for the first press counts as running: nothing is flung from the start line.
+        if (holdCollider is not null) holdCollider.Enabled = false;
         EnableInput = true;
     }
 
@@ -163,6 +167,7 @@ public class Scr_Player : Behaviour
     {
         isMoving = move;
         if (myTrailRenderer is not null) myTrailRenderer.Emitting = move;
+        if (holdCollider is not null) holdCollider.Enabled = !move;
     }
 
     public void UpdateCollectCollider(bool enable)

@@ -13,8 +13,8 @@ static class CleanerScene
 {
     public const string InterfaceTemplate = "Templates/UI/CleanerUI";
     public static readonly Vector3 CollectorStart = V(0, 0, 22);
-    public static readonly Vector3 CameraOffset = V(0, 27, -31);
-    public const float CameraPitch = 38f;
+    public static readonly Vector3 CameraOffset = V(0, 35, -35);
+    public const float CameraPitch = 44f;
 
     public static void Write(Kit kit, string stage, List<List<Layouts.Written>> layouts, Decorations.Written decorations, List<List<string>> ends)
     {
@@ -32,7 +32,7 @@ static class CleanerScene
                 ("ShadowStrength", 0.55f), ("ShadowDistance", 160f)));
 
         var camera = new Node("Main Camera").Tagged("MainCamera").At(CollectorStart + CameraOffset).Rot(CameraPitch, 0, 0)
-            .With(new Comp("Camera", ("FieldOfView", 60f), ("NearClipPlane", 0.5f), ("FarClipPlane", 700f), ("ClearFlags", "SolidColor"),
+            .With(new Comp("Camera", ("FieldOfView", 64f), ("NearClipPlane", 0.5f), ("FarClipPlane", 700f), ("ClearFlags", "SolidColor"),
                 ("BackgroundColor", Rgb.Hex("#D2F4FF"))))
             .With(new Comp("Scr_Camera"));
 

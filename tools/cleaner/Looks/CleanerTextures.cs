@@ -95,11 +95,11 @@ static class CleanerTextures
         var sign = new Picture(128, new Rgb(0, 0, 0, 0));
         Save(output, Warning, sign.Paint((x, y, _) =>
         {
-            // A rounded yellow triangle with a dark rim and an exclamation mark.
-            var p = new Vector2(x - 0.5f, y - 0.55f);
+            // A yellow triangle standing on its base, with a dark rim and an exclamation mark (picture rows run down).
+            var p = new Vector2(x - 0.5f, 0.45f - y);
             float tri = MathF.Max(MathF.Abs(p.X) * 0.866f + p.Y * 0.5f, -p.Y) - 0.36f;
-            float bar = MathF.Max(MathF.Abs(p.X) - 0.045f, MathF.Abs(p.Y + 0.06f) - 0.16f);
-            float dot = new Vector2(p.X, p.Y - 0.2f).Length() - 0.055f;
+            float bar = MathF.Max(MathF.Abs(p.X) - 0.045f, MathF.Abs(p.Y - 0.04f) - 0.13f);
+            float dot = new Vector2(p.X, p.Y + 0.19f).Length() - 0.055f;
             float markCover = MathF.Max(sign.Edge(bar), sign.Edge(dot));
             float outer = sign.Edge(tri - 0.05f), inner = sign.Edge(tri);
             var c = Vector4.Lerp(ink, yellow, inner);
@@ -120,9 +120,10 @@ static class CleanerTextures
         }));
         Save(output, Ground, new Picture(64, Rgb.Hex("#FFFFFF")).Paint((x, y, _) =>
         {
-            // Soft sand grain: a faint checker of two light tones.
+            // Bands across the stage (they rush past at speed) over a faint checker of two light tones.
             bool odd = (((int)(x * 4f) + (int)(y * 4f)) & 1) == 1;
-            float v = odd ? 0.94f : 1f;
+            float v = odd ? 0.95f : 1f;
+            if (y * 2f - MathF.Floor(y * 2f) < 0.08f) v = 0.86f;
             return new Vector4(v, v, v, 1f);
         }));
     }

@@ -118,7 +118,7 @@ static class CleanerScreen
     {
         IconButton("PauseButton", V(70, -80), "icon_pause", "OnClickOpenPause", V(0, 1)),
         LevelBar(),
-        Box("Score", Rect(V(0, -250), V(300, 120), V(0.5f, 1)), children: new[]
+        Box("Score", Rect(V(0, -300), V(300, 120), V(0.5f, 1)), children: new[]
         {
             Box("Number", Stretch(), new[] { Text("0", 96, White, outline: Sea, width: 5) }),
         }),
@@ -133,7 +133,7 @@ static class CleanerScreen
         }, active: false),
     }, active: false);
 
-    static Node LevelBar() => Box("LevelBar", Rect(V(0, -90), V(460, 90), V(0.5f, 1)), children: new[]
+    static Node LevelBar() => Box("LevelBar", Rect(V(0, -185), V(460, 90), V(0.5f, 1)), children: new[]
     {
         Box("Track", Rect(V(0, 0), V(380, 34)), new[] { Image("panel", Rgb.Hex("#0B3D6680")), Sliced() }),
         Box("Stages", Rect(V(0, 0), V(340, 26)), new[]

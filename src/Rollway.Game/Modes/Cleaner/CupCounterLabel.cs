@@ -11,7 +11,7 @@ namespace Rollway.Game.Modes.Cleaner;
 public class CupCounterLabel : Behaviour
 {
     public Transform? anchor;
-    public float visibleDistance = 260f;
+    public float visibleDistance = 120f;
 
     Canvas? canvas;
     GameObject? label;

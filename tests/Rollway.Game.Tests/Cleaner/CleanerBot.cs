@@ -14,11 +14,11 @@ public sealed class CleanerBot
 {
     /// <summary>Where the press lands: the middle of the game view, clear of the interface's buttons.</summary>
     public static readonly Vector2 PressPoint = new(360f, 640f);
-    const float LookAhead = 34f;
+    const float LookAhead = 40f;
     /// <summary>Hazards further ahead than this do not steer yet (the finger has time to slide round them).</summary>
     const float DangerAhead = 26f;
     /// <summary>How fast the finger moves the steering target, in world units per second.</summary>
-    const float MaxSlide = 36f;
+    const float MaxSlide = 45f;
 
     readonly ScriptedInput input;
     float anchorPixels;

@@ -60,22 +60,22 @@ static class CleanerScene
         var brush = kit.Lit("Brush", Rgb.Hex("#2EC4B6"), CleanerTextures.Objects(1));
         var trail = kit.Clear("Trail", Palette.White, CleanerTextures.Soft);
         var model = new Node("Model")
-            .Add(Box("Blade", blade, V(0, 0.62f, 0.9f), V(4.2f, 1.0f, 0.3f)))
-            .Add(Box("BladeEdge", edge, V(0, 0.12f, 0.98f), V(4.3f, 0.16f, 0.42f)))
-            .Add(Box("BladeTop", edge, V(0, 1.14f, 0.86f), V(4.3f, 0.1f, 0.36f)))
-            .Add(Pillar("Brush", brush, V(0, 0.34f, 0.55f), V(0.55f, 1.95f, 0.55f), V(0, 0, 90)))
-            .Add(Box("Body", body, V(0, 0.8f, -0.25f), V(2.6f, 0.9f, 1.35f)))
+            .Add(Box("Blade", blade, V(0, 0.62f, 0.9f), V(3.4f, 1.0f, 0.3f)))
+            .Add(Box("BladeEdge", edge, V(0, 0.12f, 0.98f), V(3.5f, 0.16f, 0.42f)))
+            .Add(Box("BladeTop", edge, V(0, 1.14f, 0.86f), V(3.5f, 0.1f, 0.36f)))
+            .Add(Pillar("Brush", brush, V(0, 0.34f, 0.55f), V(0.55f, 1.6f, 0.55f), V(0, 0, 90)))
+            .Add(Box("Body", body, V(0, 0.8f, -0.25f), V(2.4f, 0.9f, 1.35f)))
             .Add(Box("Cab", cab, V(0, 1.55f, -0.4f), V(1.5f, 0.7f, 0.9f)))
             .Add(Box("Window", glass, V(0, 1.62f, 0.06f), V(1.25f, 0.4f, 0.04f)))
             .Add(Ball("Beacon", beacon, V(0, 2.0f, -0.4f), V(0.34f)))
-            .Add(Box("WingLeft", blade, V(-2.35f, 0.62f, 1.25f), V(0.9f, 1.0f, 0.26f), V(0, -35, 0)))
-            .Add(Box("WingRight", blade, V(2.35f, 0.62f, 1.25f), V(0.9f, 1.0f, 0.26f), V(0, 35, 0)));
-        foreach (var (x, z) in new[] { (-1.3f, 0.05f), (1.3f, 0.05f), (-1.3f, -0.65f), (1.3f, -0.65f) })
+            .Add(Box("WingLeft", blade, V(-1.66f, 0.62f, 1.18f), V(0.55f, 1.0f, 0.26f), V(0, -35, 0)))
+            .Add(Box("WingRight", blade, V(1.66f, 0.62f, 1.18f), V(0.55f, 1.0f, 0.26f), V(0, 35, 0)));
+        foreach (var (x, z) in new[] { (-1.25f, 0.05f), (1.25f, 0.05f), (-1.25f, -0.65f), (1.25f, -0.65f) })
             model.Add(Pillar($"Wheel{x}{z}", tyre, V(x, 0.36f, z), V(0.72f, 0.18f, 0.72f), V(0, 0, 90)));
 
         return new Node("Player").Tagged("Player").At(CollectorStart).Scaled(1.8f, 1.8f * 0.6666f, 1.8f)
             .With(new Comp("Rigidbody", ("mass", 1000f), ("useGravity", false), ("constraints", "FreezeRotation")))
-            .With(new Comp("BoxCollider", ("center", V(0, 0.62f, 0.05f)), ("size", V(4.1f, 1.0f, 1.9f))))
+            .With(new Comp("BoxCollider", ("center", V(0, 0.62f, 0.05f)), ("size", V(3.8f, 1.0f, 1.9f))))
             .With(new Comp("Scr_Player",
                 ("collectCollider", new Ref("Player/Collect", "BoxCollider")),
                 ("holdCollider", new Ref("Player/Hold", "BoxCollider")),
@@ -84,9 +84,9 @@ static class CleanerScene
                 ("mat_perfect", kit.Lit("Perfect", Rgb.Hex("#FF66CC"))),
                 ("defaultSkin", new Ref("Player/Model"))))
             // Wings angled forward at both ends of the blade keep the swept balls in front of it.
-            .Add(new Node("WingLeft").Tagged("Player").At(-2.35f, 0.62f, 1.25f).Rot(0, -35, 0).With(new Comp("BoxCollider", ("size", V(0.9f, 1.0f, 0.5f)))))
-            .Add(new Node("WingRight").Tagged("Player").At(2.35f, 0.62f, 1.25f).Rot(0, 35, 0).With(new Comp("BoxCollider", ("size", V(0.9f, 1.0f, 0.5f)))))
-            .Add(new Node("Collect").Tagged("Player").With(Trigger(V(4.4f, 2f, 2.6f), V(0, 0.8f, 0.45f))))
+            .Add(new Node("WingLeft").Tagged("Player").At(-1.66f, 0.62f, 1.18f).Rot(0, -35, 0).With(new Comp("BoxCollider", ("size", V(0.55f, 1.0f, 0.26f)))))
+            .Add(new Node("WingRight").Tagged("Player").At(1.66f, 0.62f, 1.18f).Rot(0, 35, 0).With(new Comp("BoxCollider", ("size", V(0.55f, 1.0f, 0.26f)))))
+            .Add(new Node("Collect").Tagged("Player").With(Trigger(V(4.0f, 2f, 2.6f), V(0, 0.8f, 0.45f))))
             // While halted, every ball that lies against the collector or rolls up beside it is flung at the cup,
             // so the balls knocked aside on the way still count if they reach the stop line in time.
             .Add(new Node("Hold").Tagged("Player").With(Trigger(V(16f, 2.2f, 3.6f), V(0, 0.8f, 0.5f))))

@@ -17,6 +17,7 @@ static class Layouts
     /// <summary>The first 20 units of a stage stay clear (the collector comes up to speed there) and so do the last 15.</summary>
     const float FirstZ = -78f, LastZ = 78f;
     const float Spacing = 1.55f;
+    const float ArmStep = 0.85f;
 
     public static List<List<Written>> WriteAll(Kit kit)
     {
@@ -43,7 +44,7 @@ static class Layouts
                         .With(new Comp("MeshFilter", ("SharedMesh", new Asset(Paths.Mesh(CleanerMeshes.BallMeshes[0])))))
                         .With(new Comp("MeshRenderer", ("SharedMaterial", materials[colour % materials.Length]))));
                 }
-                root.Add(group).Add(Enemies(hazards, half, stage));
+                root.Add(group).Add(Enemies(hazards, half));
                 written.Add(new Written(kit.SaveTemplate(root), balls.Count));
             }
             all.Add(written);
@@ -52,11 +53,12 @@ static class Layouts
     }
 
     /// <summary>Two of each kind, in the gaps between the shapes, off the middle so a careful line avoids them.</summary>
-    static Node Enemies(Dictionary<string, string> hazards, float half, int stage)
+    static Node Enemies(Dictionary<string, string> hazards, float half)
     {
-        float side = MathF.Min(half - 3f, 7f + stage);
-        // Walls slide 2.5 each way; their inner end stays clear of the middle, where the shapes run.
-        float wall = half * 0.62f;
+        // Hazards keep to the outer lanes, where a wide swing after a straying ball meets them; walls
+        // slide 2.5 each way from there.
+        float side = half - 2.5f;
+        float wall = half - 2.6f;
         Node E(string kind, float x, float z) => Node.Instance(hazards[kind], kind).At(x, 0, z);
         return new Node("Enemies")
             .Add(E("Enemy1", side, -30)).Add(E("Enemy2", -side, 8)).Add(E("Enemy3", wall, 44))
@@ -68,7 +70,7 @@ static class Layouts
     {
         return stage switch
         {
-            0 => new() { Snake(20, half * 0.5f, 1), Clusters(3, half, 0), Lanes(20, half * 0.35f, 1) },
+            0 => new() { Snake(20, half * 0.4f, 1), Clusters(3, half, 0), Lanes(20, half * 0.3f, 1) },
             1 => new() { Snake(14, half * 0.5f, 2), Rings(3, 3.2f, half), Chevrons(3, half) },
             2 => new() { Clusters(5, half, 1), Lanes(18, half * 0.35f, 2), Snake(18, half * 0.55f, 2) },
             3 => new() { Rings(5, 3.4f, half), Snake(15, half * 0.55f, 3), Clusters(6, half, 2) },
@@ -158,8 +160,9 @@ static class Layouts
             for (int i = 1; i <= 4; i++)
             {
                 float z = z0 + (4 - i) * Spacing;
-                balls.Add((new Vector2(-i * Spacing, z), c + 1));
-                balls.Add((new Vector2(i * Spacing, z), c + 1));
+                // Arms no wider than the blade: a chevron met in the middle is swept whole.
+                balls.Add((new Vector2(-i * ArmStep, z), c + 1));
+                balls.Add((new Vector2(i * ArmStep, z), c + 1));
             }
         }
         return balls;

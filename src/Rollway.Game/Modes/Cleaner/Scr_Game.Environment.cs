@@ -35,7 +35,7 @@ public partial class Scr_Game
         SetColour(mat_ground, group[1]);
         SetColour(mat_bridge, group[2]);
         SetColour(mat_markierung, group[3]);
-        RenderSettings.FogColor = group[4];
+        ApplyFog(level);
 
         if (mat_objects is not null && objects < texture_objects.Length)
             mat_objects.SetTexture(Material.MainTextureProperty, texture_objects[objects]);
@@ -50,6 +50,15 @@ public partial class Scr_Game
             var sets = texture_trees[i].textures;
             if (trees < sets.Length) mat_trees[i]?.SetTexture(Material.MainTextureProperty, sets[trees]);
         }
+    }
+
+    /// <summary>The fog, and the sky behind it, in the variant's colour. The scene's own look is applied
+    /// after creation, so the first active step sets it again.</summary>
+    void ApplyFog(int level)
+    {
+        var fog = EnvironmentsColorGroup[VariantTable[EnvironmentVariant(level)].colours][4];
+        RenderSettings.FogColor = fog;
+        if (Camera.Main is { } camera) camera.BackgroundColor = fog;
     }
 
     static void SetColour(Material? material, Color colour)

@@ -78,6 +78,7 @@ public partial class Scr_Game : Behaviour
         IsGameStart = false;
         IsGameWin = false;
         CurrentScore = 0;
+        ApplyFog(CurrentLevel);
         BuildStage();
     }
 

@@ -59,6 +59,8 @@ public class Scr_Player : Behaviour
     public Vector3 PlayerScaleTo => playerScaleTo;
     public float PerfectHue => perfectMatColor;
     public float InputTarget => inputPos.X;
+    /// <summary>The collector's x when the pointer was last pressed: the drag counts from there.</summary>
+    public float PressX { get; private set; }
     public Vector3 CurrentPosition => Transform.Position;
 
     protected override void Awake() => Instance = this;
@@ -101,6 +103,7 @@ public class Scr_Player : Behaviour
         if (Input.GetMouseButtonDown(0))
         {
             startInput = pointer.X - Transform.Position.X * InputSens * screenWidthScale;
+            PressX = Transform.Position.X;
             var game = Scr_Game.Instance;
             bool onInterface = EventSystem.Current.CurrentSelectedGameObject is not null || EventSystem.IsPointerOverGameObject();
             if (game is not null && !game.IsGameStart && !onInterface)

@@ -39,7 +39,6 @@ public class StartupTests
     public void FirstLaunchGrantsTheRewardAndGoesWhereTheDefaultModeSays(HostKind kind, string scene, MainPageType page, bool showAd, GameType type, int level)
     {
         using var game = new GameHarness();
-        if (scene == "SuperCleaner") game.Log.Expect("'Scenes/SuperCleaner' could not be read"); // the cleaner scene is not built yet
         AttachHost(kind);
         game.Launch();
 

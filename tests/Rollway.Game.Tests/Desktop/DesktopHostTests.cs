@@ -248,7 +248,6 @@ public class DesktopHostTests
     public void TheDefaultModeOptionDecidesTheFirstLaunch()
     {
         using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { DefaultMode = 2, LogToStdErr = false });
-        s.Game.Log.Expect("'Scenes/SuperCleaner' could not be read"); // the cleaner scene is not built yet
         s.Game.Launch();
         Assert.Equal("SuperCleaner", s.Game.ActiveScene);
         Assert.False(GameData.Instance.ShowAd);

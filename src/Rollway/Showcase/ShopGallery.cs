@@ -9,7 +9,8 @@ namespace Rollway.Desktop.Showcase;
 
 /// <summary>
 /// Pictures of the ball shop and the reward showcase, taken in the main menu after its own pages:
-/// the shop list (owned, equipped, affordable and too dear balls, a video and a level ball), the
+/// the shop list at its top (video diamond packs, the limited ball, the equipped and an owned ball)
+/// and further down (an affordable price, prices too dear in red, a level ball, a video ball), the
 /// showcase with a newly bought ball turned a little, and a diamond gain. Part of <c>--gallery DIR</c>.
 /// </summary>
 public static class ShopGallery
@@ -22,11 +23,15 @@ public static class ShopGallery
         void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, name));
 
         var profile = UIPlayerData.Instance;
-        profile.AddBall(3);
-        profile.ChangeEquipBall(3);
+        profile.ChangeEquipBall(2);
         menu.toggles[(int)MainPageType.Shop + 1].IsOn = true;
         Frames(30);
         Save("shop.png");
+        var list = menu.shopDynamicScrollView!;
+        list.ContentAnchoredPosition = -5 * list.ItemSize;
+        list.Refresh();
+        Frames(30);
+        Save("shop-prices.png");
 
         profile.ChangeDiamonds(300 - profile.PlayerDiamonds);
         profile.BuyBall(6);

@@ -59,14 +59,14 @@ static class ShowcaseScreen
             }),
             Box("BallBg", Stretch(), new[] { Image(null, Rgb.Hex("#0E1838FF"), raycast: true) }, new[]
             {
-                Box("Glow", Rect(V(0, StageY), V(760, 760)), new[] { Image("glow", Rgb.Hex("#3A86FF66")) }),
+                Box("Glow", Rect(V(0, StageY), V(600, 600)), new[] { Image("glow", Rgb.Hex("#3A86FF66")) }),
                 Box("Floor", Rect(V(0, StageY - 215), V(300, 56)), new[] { Image("circle", Rgb.Hex("#00000055")) }),
             }),
-            Box("Light", Rect(V(0, StageY), V(900, 900)), new[] { Image("rays", Rgb.Hex("#FFD1668C")) }),
+            Box("Light", Rect(V(0, StageY), V(760, 760)), new[] { Image("rays", Rgb.Hex("#FFD1668C")) }),
             Box("RewardIcon", Rect(V(0, StageY), V(260, 260)), new[] { Image("diamond") }),
             Box("BallView", Rect(V(0, StageY), V(StageSize, StageSize)), new[]
             {
-                Image(null, White), new Comp("CameraPicture", ("sourceCamera", R(Root + "/BallDisplay/Camera", "Camera"))),
+                Image(null, White), new Comp("CameraPicture", ("sourceCamera", R(Root + "/BallDisplay/Camera", "Camera")), ("stage", R(Root + "/BallDisplay", "Transform"))),
             }, new[]
             {
                 Box("Hint", Rect(V(0, -StageSize / 2 + 10), V(520, 44)), new[] { Text("左右拖动旋转小球", 28, Rgb.Hex("#C9D6FF")) }),
@@ -94,7 +94,7 @@ static class ShowcaseScreen
         }))
         .Add(Box("EffectView", Stretch(), new[]
         {
-            Image(null, White), new Comp("CameraPicture", ("sourceCamera", R(Root + "/CompleteEffect/Camera", "Camera"))),
+            Image(null, White), new Comp("CameraPicture", ("sourceCamera", R(Root + "/CompleteEffect/Camera", "Camera")), ("stage", R(Root + "/CompleteEffect", "Transform"))),
         }));
 
     /// <summary>

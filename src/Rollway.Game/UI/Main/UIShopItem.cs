@@ -19,7 +19,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     public const string AlreadyEquipped = "已装备";
 
     /// <summary>The price of a ball the player cannot afford.</summary>
-    public static readonly Color PriceTooHigh = new(0.94f, 0.22f, 0.27f, 1f);
+    public static readonly Color PriceTooHigh = new(1f, 0.36f, 0.42f, 1f);
 
     /// <summary>Row backgrounds: element 0 for even rows, 1 for odd rows.</summary>
     public Sprite?[] shopBgSprites = Array.Empty<Sprite?>();
@@ -44,12 +44,13 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
 
     Shop? thisShop;
 
+    /// <summary>Prices and level captions by entry ID: the table does not change while the game
+    /// runs, and formatting them on every refill would allocate while the list scrolls.</summary>
+    readonly Dictionary<int, string> captions = new();
+    readonly Dictionary<int, Sprite?> icons = new();
+
     /// <summary>The entry shown, or null for a closed row.</summary>
     public Shop? ThisShop => thisShop;
-
-    protected override void OnEnable() => UIEvents.OnAdVideoLoaded += OnAdVideoLoaded;
-
-    protected override void OnDisable() => UIEvents.OnAdVideoLoaded -= OnAdVideoLoaded;
 
     public void OnUpdateItem(int index)
     {
@@ -91,7 +92,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
                 Close();
                 return;
         }
-        if (shopIcon is not null) shopIcon.Sprite = Resources.Load<Sprite>(icon);
+        if (shopIcon is not null) shopIcon.Sprite = Icon(shop.ID, icon);
         if (shopNameText is not null) shopNameText.Value = name;
         if (shopDescText is not null) shopDescText.Value = desc;
         RefreshUnlockStatus();
@@ -103,67 +104,73 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     /// <summary>Shows the one button that fits the entry now.</summary>
     public void RefreshUnlockStatus()
     {
-        SetActive(equipButton, false);
-        SetActive(equipedButton, false);
-        SetActive(limitButton, false);
-        SetActive(diamondButton, false);
-        SetActive(adButton, false);
-        SetActive(levelUnlockButton, false);
-        if (thisShop is null) return;
+        // Only the buttons whose state changes are switched: switching costs, and a refill runs
+        // for every row the list scrolls past.
+        var shown = thisShop is null ? null : ButtonFor(thisShop);
+        SetActive(equipButton, shown == equipButton);
+        SetActive(equipedButton, shown == equipedButton);
+        SetActive(limitButton, shown == limitButton);
+        SetActive(diamondButton, shown == diamondButton);
+        SetActive(adButton, shown == adButton);
+        SetActive(levelUnlockButton, shown == levelUnlockButton);
+        if (thisShop is not null) RefreshAdStatus();
+    }
+
+    /// <summary>The button of the entry's state (filling its text), or null for none.</summary>
+    GameObject? ButtonFor(Shop shop)
+    {
+        if (shop.ThisShopType == ShopType.Diamond) return shop.ThisUnlockType == UnlockType.AD ? adButton : null;
+        if (shop.ThisShopType != ShopType.Ball) return null;
 
         var profile = UIPlayerData.Instance;
-        if (thisShop.ThisShopType == ShopType.Ball)
+        bool equipped = shop.TypeID == profile.CurrentBall;
+        if (ShopStaticData.Instance.IsBallInLimitDate(shop.TypeID)) return equipped ? equipedButton : limitButton;
+        if (profile.GetBall(shop.TypeID) is not null) return equipped ? equipedButton : equipButton;
+        switch (shop.ThisUnlockType)
         {
-            bool equipped = thisShop.TypeID == profile.CurrentBall;
-            if (ShopStaticData.Instance.IsBallInLimitDate(thisShop.TypeID))
-            {
-                SetActive(equipped ? equipedButton : limitButton, true);
-                return;
-            }
-            if (profile.GetBall(thisShop.TypeID) is not null)
-            {
-                SetActive(equipped ? equipedButton : equipButton, true);
-            }
-            else
-            {
-                switch (thisShop.ThisUnlockType)
+            case UnlockType.AD:
+                return adButton;
+            case UnlockType.Level:
+                if (levelUnlockButtonText is not null) levelUnlockButtonText.Value = LevelCaption(shop);
+                return levelUnlockButton;
+            case UnlockType.Diamond:
+                if (diamondButtonText is not null)
                 {
-                    case UnlockType.AD:
-                        SetActive(adButton, true);
-                        break;
-                    case UnlockType.Level:
-                        SetActive(levelUnlockButton, true);
-                        if (levelUnlockButtonText is not null)
-                            levelUnlockButtonText.Value = string.Format(CultureInfo.InvariantCulture, LevelUnlockFormat,
-                                LevelStaticData.Instance.GetLevelByID(thisShop.UnlockCondition)?.Name ?? "");
-                        break;
-                    case UnlockType.Diamond:
-                        SetActive(diamondButton, true);
-                        if (diamondButtonText is not null)
-                        {
-                            diamondButtonText.Value = thisShop.UnlockCondition.ToString(CultureInfo.InvariantCulture);
-                            diamondButtonText.Color = profile.PlayerDiamonds < thisShop.UnlockCondition ? PriceTooHigh : normalColor;
-                        }
-                        break;
+                    diamondButtonText.Value = PriceText(shop);
+                    diamondButtonText.Color = profile.PlayerDiamonds < shop.UnlockCondition ? PriceTooHigh : normalColor;
                 }
-            }
+                return diamondButton;
+            default:
+                return null;
         }
-        else if (thisShop.ThisShopType == ShopType.Diamond && thisShop.ThisUnlockType == UnlockType.AD)
-        {
-            SetActive(adButton, true);
-        }
-        RefreshAdStatus();
+    }
+
+    /// <summary>The entry's picture, looked up once per row and entry (a lookup by path allocates).</summary>
+    Sprite? Icon(int shopID, string path)
+    {
+        if (!icons.TryGetValue(shopID, out var sprite)) icons[shopID] = sprite = Resources.Load<Sprite>(path);
+        return sprite;
+    }
+
+    string PriceText(Shop shop)
+    {
+        if (!captions.TryGetValue(shop.ID, out var text))
+            captions[shop.ID] = text = shop.UnlockCondition.ToString(CultureInfo.InvariantCulture);
+        return text;
+    }
+
+    string LevelCaption(Shop shop)
+    {
+        if (!captions.TryGetValue(shop.ID, out var text))
+            captions[shop.ID] = text = string.Format(CultureInfo.InvariantCulture, LevelUnlockFormat,
+                LevelStaticData.Instance.GetLevelByID(shop.UnlockCondition)?.Name ?? "");
+        return text;
     }
 
     /// <summary>The video sign is grey while no video is ready; the button still answers.</summary>
     void RefreshAdStatus()
     {
         if (img_ad is not null) img_ad.Material = AdManager.Instance.IsVideoLoaded ? null : GreyLook();
-    }
-
-    void OnAdVideoLoaded(bool loaded)
-    {
-        if (thisShop is not null && adButton is { ActiveSelf: true }) RefreshAdStatus();
     }
 
     /// <summary>The in-game screen's grey look (it lives on in the menu); the shared material without it.</summary>

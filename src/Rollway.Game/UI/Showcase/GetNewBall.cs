@@ -163,7 +163,9 @@ public class GetNewBall : Behaviour
     {
         if (UIEvents.OnGetBallRotation is not { } read) return;
         var rotation = read();
-        if (MathF.Abs(Quat.ToEuler(rotation).Y - _targetY) < 0.01f) return;
+        // Compared round the circle: the yaw reads 0 to 360 while the target may be negative
+        // (the rest yaw is −180), and a plain difference would never call the ball arrived.
+        if (MathF.Abs(Mathf.DeltaAngle(Quat.ToEuler(rotation).Y, _targetY)) < 0.01f) return;
         var target = Quat.Euler(0f, _targetY, 0f);
         UIEvents.OnSetBallRotation?.Invoke(Quaternion.Lerp(rotation, target, MathF.Min(1f, Time.DeltaTime * TurnRate)));
     }

@@ -8,13 +8,20 @@ namespace Rollway.Game.UI;
 /// the image in game-view pixels, which the image shows. The camera draws only while the image
 /// can be seen (active, inside no faded-out group) and its own object is active, so a hidden
 /// picture costs nothing; the image is hidden with the camera, so it never shows a stale frame.
+/// With a <see cref="stage"/> set, the camera draws again only when something on the stage moved,
+/// came, went or has live particles: a ball standing still is not drawn sixty times a second.
 /// </summary>
 public class CameraPicture : Behaviour
 {
     public Camera? sourceCamera;
 
+    /// <summary>Everything the camera sees (optional); without it the camera draws every frame.</summary>
+    public Transform? stage;
+
     Image? image;
     RenderTexture? texture;
+    bool shown;
+    int drawnStage;
 
     protected override void Awake()
     {
@@ -27,9 +34,30 @@ public class CameraPicture : Behaviour
     {
         if (image is null || sourceCamera is null || !Alive(sourceCamera)) return;
         bool visible = sourceCamera.GameObject.ActiveInHierarchy && !FadedOut();
-        sourceCamera.Enabled = visible;
         image.Enabled = visible;
-        if (visible) FitTexture();
+        if (!visible)
+        {
+            sourceCamera.Enabled = shown = false;
+            return;
+        }
+        bool resized = FitTexture();
+        int now = stage is null ? 0 : StageState(stage, 17);
+        sourceCamera.Enabled = !shown || resized || stage is null || now != drawnStage || liveParticles;
+        drawnStage = now;
+        shown = true;
+    }
+
+    bool liveParticles;
+
+    /// <summary>A fingerprint of the stage's objects and placements; notes live particles on the way.</summary>
+    int StageState(Transform node, int state)
+    {
+        if (ReferenceEquals(node, stage)) liveParticles = false;
+        if (!node.GameObject.ActiveSelf) return state;
+        state = unchecked(state * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(node) * 7 + node.WorldVersion);
+        if (node.GameObject.GetComponent<ParticleSystem>() is { ParticleCount: > 0 }) liveParticles = true;
+        for (int i = 0; i < node.ChildCount; i++) state = StageState(node.GetChild(i), state);
+        return state;
     }
 
     protected override void OnDisable()
@@ -47,10 +75,11 @@ public class CameraPicture : Behaviour
         return false;
     }
 
-    /// <summary>Keeps the camera's picture as large as the image on screen: sharp, and no larger.</summary>
-    void FitTexture()
+    /// <summary>Keeps the camera's picture as large as the image on screen: sharp, and no larger.
+    /// True when the picture was made or resized (it must be drawn again).</summary>
+    bool FitTexture()
     {
-        if (Transform is not RectTransform rect || rect.Canvas is not { } canvas) return;
+        if (Transform is not RectTransform rect || rect.Canvas is not { } canvas) return false;
         float scale = canvas.ScaleFactor;
         int width = Math.Max(1, (int)MathF.Round(rect.Rect.Width * scale));
         int height = Math.Max(1, (int)MathF.Round(rect.Rect.Height * scale));
@@ -60,10 +89,11 @@ public class CameraPicture : Behaviour
         }
         else if (texture.Width == width && texture.Height == height && image!.Sprite?.Texture == texture)
         {
-            return;
+            return false;
         }
         texture.Resize(width, height);
         sourceCamera!.TargetTexture = texture;
         image!.Sprite = Sprite.Create(texture);
+        return true;
     }
 }

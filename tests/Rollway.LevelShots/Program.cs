@@ -16,7 +16,6 @@ using Rollway.LevelShots;
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
 if (args.Length >= 1 && args[0] == "--play")
 {
-    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
     if (args.Contains("--log")) Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     Play.Trace = args.Contains("--trace");
     int g = Array.IndexOf(args, "--grid");
@@ -42,7 +41,6 @@ if (args.Length >= 4 && args[0] == "--endless-shot")
 if (args.Length >= 5 && args[0] == "--shot")
 {
     // --shot LEVEL FROM_Z FRAMES FILE [BALL]
-    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     return LevelShot.Run(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3]), args[4], 540, 960, args.Length > 5 ? int.Parse(args[5]) : 0);
 }
@@ -76,7 +74,6 @@ for (int i = 0; i < args.Length; i++)
 }
 if (track is null || output is null || !preview) { Console.Error.WriteLine("usage: --preview --track PATH --out FILE [--z Z] [--frames N]"); return 2; }
 
-_ = typeof(Rollway.Game.App.GameSetup).Assembly; // component types are found in loaded assemblies
 Log.AddSink((level, message) => Console.Error.WriteLine($"{level}: {message}"));
 using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway level pictures" });
 if (window is null) return 1;

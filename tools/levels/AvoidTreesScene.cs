@@ -47,7 +47,7 @@ static class AvoidTreesScene
     public static IEnumerable<Node> Stage(Kit kit, ThemeStyle t)
     {
         var sun = new Node("Sun").Rot(t.SunAngles)
-            .With(new Comp("Light", ("Type", "Directional"), ("Color", t.Sun), ("Intensity", t.SunIntensity),
+            .With(new Comp("Light", ("Color", t.Sun), ("Intensity", t.SunIntensity),
                 ("Shadows", "Soft"), ("ShadowStrength", t.ShadowStrength), ("ShadowDistance", 70f)));
 
         // The picture sits 10 units in front of an orthographic camera of half-height 5, so it fills

@@ -2,7 +2,9 @@
 """Draws the in-game screen's pictures: rounded panels and buttons (white, tinted in the
 documents, nine-sliced), the diamond gem, the count-down ring, round icons and the guide hand.
 
-Usage (from the repository root):  python3 tools/ui/make_pictures.py
+Usage (from the repository root):  python3 tools/ui/make_pictures.py [--check]
+
+--check writes nothing and exits with 1 when the committed pictures differ from what it draws.
 
 Shapes are signed-distance functions sampled 4 × 4 per pixel, so edges are smooth. Only the
 standard library is used (zlib writes the PNGs); the same script always writes the same bytes.
@@ -11,21 +13,23 @@ import json
 import math
 import pathlib
 import struct
+import sys
 import zlib
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
 OUT = ROOT / "src/Rollway.Game/Resources/Textures/UI"
 SS = 4  # samples per pixel side
+FILES = {}  # file name inside OUT -> bytes, filled by write()
 
 
-def png(path, w, h, pixels):
+def png(w, h, pixels):
     raw = b"".join(b"\x00" + bytes(pixels[y * w * 4:(y + 1) * w * 4]) for y in range(h))
     def chunk(tag, data):
         c = tag + data
         return struct.pack(">I", len(data)) + c + struct.pack(">I", zlib.crc32(c) & 0xFFFFFFFF)
     data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
     data += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
-    path.write_bytes(data)
+    return data
 
 
 def render(w, h, shade):
@@ -71,13 +75,31 @@ WHITE = (1, 1, 1)
 
 
 def write(name, w, h, shade, border=None):
-    OUT.mkdir(parents=True, exist_ok=True)
-    png(OUT / f"{name}.png", w, h, render(w, h, shade))
-    side = OUT / f"{name}.sprite.json"
+    FILES[f"{name}.png"] = png(w, h, render(w, h, shade))
     if border:
-        side.write_text(json.dumps({"border": border}) + "\n")
-    elif side.exists():
-        side.unlink()
+        FILES[f"{name}.sprite.json"] = (json.dumps({"border": border}) + "\n").encode()
+
+
+def check():
+    """Lists pictures that are missing, differ, or would be deleted; returns the exit code."""
+    problems = [f"missing: {n}" if not (OUT / n).exists() else f"differs: {n}"
+                for n, data in sorted(FILES.items()) if not (OUT / n).exists() or (OUT / n).read_bytes() != data]
+    problems += [f"not generated: {p.name}" for p in sorted(OUT.glob("*")) if p.name not in FILES]
+    for p in problems:
+        print(p)
+    print(f"{len(problems)} files differ from what this script draws; run it and commit the result" if problems
+          else f"all {len(FILES)} picture files match")
+    return 1 if problems else 0
+
+
+def flush():
+    """Replaces the folder's content with this run's pictures."""
+    OUT.mkdir(parents=True, exist_ok=True)
+    for p in OUT.glob("*"):
+        if p.name not in FILES:
+            p.unlink()
+    for n, data in FILES.items():
+        (OUT / n).write_bytes(data)
 
 
 def panel(x, y):
@@ -183,6 +205,9 @@ def glow(x, y):
 
 
 if __name__ == "__main__":
+    args = sys.argv[1:]
+    if args not in ([], ["--check"]):
+        sys.exit(f"unknown options {' '.join(args)} (the one option is --check)")
     write("panel", 96, 96, panel, border=[32, 32, 32, 32])
     write("button", 96, 96, button, border=[34, 34, 34, 34])
     write("circle", 128, 128, circle)
@@ -197,3 +222,4 @@ if __name__ == "__main__":
     write("hand", 128, 144, hand)
     write("badge", 128, 128, badge)
     write("glow", 128, 128, glow)
+    sys.exit(check() if args else flush())

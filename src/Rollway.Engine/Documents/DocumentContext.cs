@@ -21,6 +21,15 @@ internal sealed class DocumentContext
 
     public DocumentException Fail(string where, string message) => new($"{DocumentPath}: {where}: {message}");
 
+    /// <summary>A component type named in this document; unknown or clashing names fail with the reason.</summary>
+    public Type ComponentType(string name, string where)
+    {
+        Type? type;
+        try { type = TypeRegistry.FindComponentType(name); }
+        catch (DocumentException e) { throw Fail(where, e.Message); }
+        return type ?? throw Fail(where, $"unknown component type '{name}' ({TypeRegistry.Shared.WhyNotFound(name)})");
+    }
+
     public void DeferReference(string path, string? component, Type type, string where, Action<object?> assign) =>
         references.Add((path, component, type, where, assign));
 
@@ -64,7 +73,7 @@ internal sealed class DocumentContext
                 Type wanted = type == typeof(EngineObject) ? typeof(Component) : type;
                 if (component is not null)
                 {
-                    wanted = TypeRegistry.FindComponentType(component) ?? throw Fail(where, $"unknown component type '{component}'");
+                    wanted = ComponentType(component, where);
                     if (!type.IsAssignableFrom(wanted)) throw Fail(where, $"{component} is not a {type.Name}");
                 }
                 value = go.GetComponent(wanted) ?? throw Fail(where, $"object '{path}' has no {wanted.Name}");

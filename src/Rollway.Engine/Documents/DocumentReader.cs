@@ -132,8 +132,8 @@ internal static class DocumentReader
         if (tr.ValueKind != JsonValueKind.Object) throw ctx.Fail(where, "\"transform\" must be an object");
         if (tr.TryGetProperty("type", out var typeName))
         {
-            var type = TypeRegistry.FindComponentType(typeName.GetString() ?? "");
-            if (type is null || !typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail(where, $"'{typeName.GetString()}' is not a transform type");
+            var type = ctx.ComponentType(typeName.GetString() ?? "", where);
+            if (!typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail(where, $"'{typeName.GetString()}' is not a transform type");
             if (go.Transform.GetType() != type) go.ReplaceTransform((Transform)Activator.CreateInstance(type)!);
         }
         reader.BindObject(go.Transform, tr, $"{where}, {go.Transform.GetType().Name}", k => k == "type");
@@ -144,10 +144,7 @@ internal static class DocumentReader
         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
             throw ctx.Fail($"object '{path}'", "a component needs a \"type\"");
         string typeName = typeJson.GetString()!;
-        Type? type;
-        try { type = TypeRegistry.FindComponentType(typeName); }
-        catch (DocumentException e) { throw ctx.Fail($"object '{path}'", e.Message); }
-        if (type is null) throw ctx.Fail($"object '{path}'", $"unknown component type '{typeName}'");
+        var type = ctx.ComponentType(typeName, $"object '{path}'");
         if (typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail($"object '{path}'", "set the transform with the \"transform\" key");
         var comp = (Component)Activator.CreateInstance(type)!;
         go.AttachComponent(comp);
@@ -178,8 +175,7 @@ internal static class DocumentReader
             foreach (var prop in entry.Value.EnumerateObject())
             {
                 if (prop.Name.StartsWith('@')) continue;
-                Type? type = TypeRegistry.FindComponentType(prop.Name);
-                if (type is null) throw ctx.Fail(where, $"unknown component type '{prop.Name}'");
+                var type = ctx.ComponentType(prop.Name, where);
                 var comp = target.GameObject.GetComponent(type) ?? throw ctx.Fail(where, $"the template object has no {prop.Name}");
                 BindComponent(comp, prop.Value, reader, $"{where}, {type.Name}", ctx);
             }

@@ -1,46 +1,29 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Rollway.Engine.Documents;
 
-/// <summary>Finds component types by short name ("BallController") or full name across loaded assemblies.</summary>
+/// <summary>
+/// The process's component types for documents (see <see cref="ComponentTypeIndex"/>). The
+/// engine's own assembly is always registered; the game registers its assembly in its set-up,
+/// and the executable, the tools and the test assemblies register theirs.
+/// </summary>
 public static class TypeRegistry
 {
-    static readonly ConcurrentDictionary<string, Type?> cache = new();
+    static readonly ComponentTypeIndex shared = CreateWithEngine();
 
-    /// <summary>Unknown names are not remembered: an assembly loaded later may still bring the type.</summary>
-    public static Type? FindComponentType(string name)
+    public static ComponentTypeIndex Shared => shared;
+
+    /// <summary>Adds an assembly's component types; a clash is logged as an error and returned.</summary>
+    public static IReadOnlyList<string> Register(Assembly assembly) => shared.Register(assembly);
+
+    /// <summary>A component type by full or short name; null when unknown; a clashing short name throws.</summary>
+    public static Type? FindComponentType(string name) => shared.Find(name);
+
+    /// <summary>An index that knows the engine's component types only (tests build their own on top).</summary>
+    public static ComponentTypeIndex CreateWithEngine()
     {
-        if (cache.TryGetValue(name, out var t)) return t;
-        t = Lookup(name);
-        if (t is not null) cache[name] = t;
-        return t;
+        var index = new ComponentTypeIndex();
+        index.Register(typeof(Component).Assembly);
+        return index;
     }
-
-    static Type? Lookup(string name)
-    {
-        Type? found = null;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (asm.IsDynamic) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var t in types)
-            {
-                if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract) continue;
-                if (t.FullName == name) return t;
-                if (t.Name == name)
-                {
-                    if (found is not null && found != t)
-                        throw new DocumentException($"Component name '{name}' is ambiguous ({found.FullName}, {t.FullName}); use the full name");
-                    found = t;
-                }
-            }
-        }
-        return found;
-    }
-
-    /// <summary>Forgets lookups (after new assemblies were loaded in tests).</summary>
-    public static void Reset() => cache.Clear();
 }

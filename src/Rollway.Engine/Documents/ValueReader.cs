@@ -96,7 +96,7 @@ internal sealed class ValueReader
         throw Fail(where, $"cannot read a value of type {type.Name} from {json.ValueKind}");
     }
 
-    /// <summary>Sets fields of a record or component from a JSON object, by field name.</summary>
+    /// <summary>Sets fields of a record or component from a JSON object, by key (see <see cref="SerializedMembers"/>).</summary>
     public void BindObject(object target, JsonElement json, string where, Func<string, bool>? skip = null)
     {
         var type = target.GetType();
@@ -104,12 +104,22 @@ internal sealed class ValueReader
         {
             if (skip is not null && skip(prop.Name)) continue;
             var member = SerializedMembers.Find(type, prop.Name)
-                ?? throw Fail($"{where}.{prop.Name}", $"{type.Name} has no saved field '{prop.Name}'");
+                ?? throw Fail($"{where}.{prop.Name}", NoFieldMessage(type, prop.Name));
             string fieldWhere = $"{where}.{prop.Name}";
             // Boxed structs must be written back after the field is set.
             var value = Read(prop.Value, member.Type, fieldWhere, v => member.Field.SetValue(target, v), out bool deferred);
             if (!deferred) member.Field.SetValue(target, value);
         }
+    }
+
+    static string NoFieldMessage(Type type, string key)
+    {
+        if (SerializedMembers.ClashingMembers(type, key) is { } names)
+            return $"{type.Name} has more than one saved member for the key '{key}' ({string.Join(", ", names)})";
+        string message = $"{type.Name} has no saved field '{key}'";
+        return SerializedMembers.KeyLike(type, key) is { } right
+            ? $"{message}; keys are member names with a lower-case first letter: write '{right}'"
+            : message;
     }
 
     object? ReadEngineObject(JsonElement json, Type type, string where, Action<object?> assignLater, out bool deferred)

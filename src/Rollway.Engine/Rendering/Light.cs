@@ -12,7 +12,8 @@ public enum LightShadows { None, Hard, Soft }
 /// </summary>
 public sealed class Light : Behaviour
 {
-    [field: SerializeField] public LightType Type { get; set; } = LightType.Directional;
+    // Not saved: there is one kind, and component nodes keep the key "type" for themselves.
+    public LightType Type { get; set; } = LightType.Directional;
     [field: SerializeField] public Color Color { get; set; } = new(1f, 0.96f, 0.9f, 1f);
     [field: SerializeField] public float Intensity { get; set; } = 1f;
     [field: SerializeField] public LightShadows Shadows { get; set; } = LightShadows.None;

@@ -4,14 +4,15 @@ namespace Rollway.Engine.UI;
 public sealed class Image : Graphic
 {
     [SerializeField] Sprite? sprite;
-    [SerializeField] ImageType type;
+    // Saved as "imageType": component nodes keep the key "type" for the component's own type.
+    [SerializeField] ImageType imageType;
     [SerializeField] FillMethod fillMethod = FillMethod.Radial360;
     [SerializeField] int fillOrigin;
     [SerializeField] float fillAmount = 1f;
     [SerializeField] bool fillClockwise = true;
 
     public Sprite? Sprite { get => sprite; set => sprite = value; }
-    public ImageType Type { get => type; set => type = value; }
+    public ImageType Type { get => imageType; set => imageType = value; }
     public FillMethod FillMethod { get => fillMethod; set => fillMethod = value; }
     public int FillOrigin { get => fillOrigin; set => fillOrigin = value; }
     public bool FillClockwise { get => fillClockwise; set => fillClockwise = value; }
@@ -34,7 +35,7 @@ public sealed class Image : Graphic
     internal override void Paint(IUiPainter painter, in UiQuad quad, Color finalColor, float pixelScale)
     {
         bool grey = Material?.Shader == ShaderKind.Grey;
-        switch (type)
+        switch (imageType)
         {
             case ImageType.Sliced:
                 painter.DrawSliced(sprite, quad, pixelScale, finalColor, grey);

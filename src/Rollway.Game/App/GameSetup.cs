@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollway.Engine;
+using Rollway.Engine.Documents;
 using Rollway.Engine.Storage;
 
 namespace Rollway.Game.App;
@@ -21,7 +22,7 @@ public static class GameSetup
     public static string ResourcesFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>
-    /// Adds the resource folder, registers every scene in build order (the mode scenes' documents
+    /// Registers the game's component types for documents, adds the resource folder, registers every scene in build order (the mode scenes' documents
     /// come with their modes; until then they load empty with one log line) and opens the store
     /// in the runtime's data folder, flushed at the end of every frame (a failing save is shown
     /// on screen). Without a data folder the
@@ -30,6 +31,7 @@ public static class GameSetup
     public static void Configure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        RegisterComponentTypes();
         runtime.Resources.AddRoot(ResourcesFolder);
 
         var scenes = runtime.Scenes;
@@ -64,6 +66,9 @@ public static class GameSetup
         var store = StoreFlushSystem.Open(runtime, Path.Combine(dataFolder, StoreFileName));
         SaveFailureNotice.Watch(runtime, store);
     }
+
+    /// <summary>Lets documents name the game's component types (a short-name clash is logged once, at the first call).</summary>
+    public static void RegisterComponentTypes() => TypeRegistry.Register(typeof(GameSetup).Assembly);
 
     /// <summary>Starts loading "Main"; it arrives at the next frame.</summary>
     public static AsyncOperation LoadFirstScene() => SceneManager.LoadSceneAsync(SceneController.MainScene);

@@ -33,9 +33,7 @@ public class AllKinds : Behaviour
     public Transform? OtherTransform;
     public AllKinds? OtherKinds;
     public GameObject? Prefab;
-#pragma warning disable CS0649 // set by the document reader only
-    [SerializeField] float secret;
-#pragma warning restore CS0649
+    [SerializeField] float secret = 0; // set by documents only
     [field: SerializeField] public float Speed { get; set; }
     public float Secret => secret;
     public List<int> RuntimeOnly = new(); // public, so saved too
@@ -73,7 +71,7 @@ public class DocumentTests : IDisposable
 
     const string Coin = """
         { "name": "Coin", "tag": "Diamond", "layer": 8, "scale": 0.5,
-          "components": [ { "type": "AllKinds", "I": 1, "Other": { "ref": "." } } ],
+          "components": [ { "type": "AllKinds", "i": 1, "other": { "ref": "." } } ],
           "children": [ { "name": "Glow", "active": false } ] }
         """;
 
@@ -84,13 +82,13 @@ public class DocumentTests : IDisposable
         Write("Templates/Box", """
             { "name": "Box", "position": [1, 2, 3], "rotation": [0, 90, 0],
               "components": [ { "type": "AllKinds",
-                  "I": 7, "F": 1.5, "D": 0.1, "B": true, "S": "钻石", "M": "Angry",
-                  "V2": [1, 2], "V3": { "x": 1, "y": 2, "z": 3 }, "Q": [0, 180, 0], "C": "#FF800080",
-                  "Ints": [1, 2, 3], "Names": ["a", "b"],
-                  "Prize": { "Kind": "Diamond", "Amount": 3 }, "Prizes": [ { "Kind": "Ball", "Amount": 7 } ],
-                  "Other": { "ref": "Lid" }, "OtherTransform": { "ref": "Lid" },
-                  "OtherKinds": { "ref": "Lid", "component": "AllKinds" },
-                  "Prefab": { "asset": "Templates/Coin" }, "secret": 4.5, "Speed": 9 } ],
+                  "i": 7, "f": 1.5, "d": 0.1, "b": true, "s": "钻石", "m": "Angry",
+                  "v2": [1, 2], "v3": { "x": 1, "y": 2, "z": 3 }, "q": [0, 180, 0], "c": "#FF800080",
+                  "ints": [1, 2, 3], "names": ["a", "b"],
+                  "prize": { "kind": "Diamond", "amount": 3 }, "prizes": [ { "kind": "Ball", "amount": 7 } ],
+                  "other": { "ref": "Lid" }, "otherTransform": { "ref": "Lid" },
+                  "otherKinds": { "ref": "Lid", "component": "AllKinds" },
+                  "prefab": { "asset": "Templates/Coin" }, "secret": 4.5, "speed": 9 } ],
               "children": [ { "name": "Lid", "components": [ { "type": "AllKinds", "enabled": false } ] } ] }
             """);
         var box = Resources.Load<GameObject>("Templates/Box")!;
@@ -124,10 +122,14 @@ public class DocumentTests : IDisposable
 
     [Theory]
     [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "Nope": 1 } ] }""", "object 'R', AllKinds.Nope")]
-    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "I": "seven" } ] }""", "object 'R', AllKinds.I")]
-    [InlineData("""{ "name": "R", "children": [ { "name": "K", "components": [ { "type": "AllKinds", "M": "Sleepy" } ] } ] }""", "object 'R/K', AllKinds.M")]
-    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "V3": [1, 2] } ] }""", "object 'R', AllKinds.V3")]
-    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "Other": { "ref": "Missing" } } ] }""", "AllKinds.Other")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "i": "seven" } ] }""", "object 'R', AllKinds.i")]
+    [InlineData("""{ "name": "R", "children": [ { "name": "K", "components": [ { "type": "AllKinds", "m": "Sleepy" } ] } ] }""", "object 'R/K', AllKinds.m")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "v3": [1, 2] } ] }""", "object 'R', AllKinds.v3")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "other": { "ref": "Missing" } } ] }""", "AllKinds.other")]
+    // Keys are member names with a lower-case first letter, for fields and auto-properties alike.
+    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "I": 1 } ] }""", "object 'R', AllKinds.I: AllKinds has no saved field 'I'; keys are member names with a lower-case first letter: write 'i'")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "Speed": 9 } ] }""", "AllKinds.Speed: AllKinds has no saved field 'Speed'; keys are member names with a lower-case first letter: write 'speed'")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "AllKinds", "prize": { "Kind": "Ball" } } ] }""", "AllKinds.prize.Kind: Reward has no saved field 'Kind'; keys are member names with a lower-case first letter: write 'kind'")]
     [InlineData("""{ "name": "R", "components": [ { "type": "NoSuchComponent" } ] }""", "unknown component type 'NoSuchComponent'")]
     [InlineData("""{ "name": "R", "colour": 1 }""", "unknown key 'colour'")]
     [InlineData("""{ "name": "R", """, "not valid JSON")]
@@ -146,7 +148,7 @@ public class DocumentTests : IDisposable
         Write("Templates/Row", """
             { "name": "Row", "children": [
                 { "template": "Templates/Coin", "position": [2, 0, 0],
-                  "overrides": { ".": { "AllKinds": { "I": 5 } }, "Glow": { "@active": true, "@name": "Shine" } },
+                  "overrides": { ".": { "AllKinds": { "i": 5 } }, "Glow": { "@active": true, "@name": "Shine" } },
                   "children": [ { "name": "Extra" } ] },
                 { "template": "Templates/Coin", "name": "Second" } ] }
             """);

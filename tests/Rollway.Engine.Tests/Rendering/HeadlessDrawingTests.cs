@@ -167,8 +167,8 @@ public sealed class HeadlessDrawingTests : IDisposable
         using var dir = new TempFolder();
         File.WriteAllText(Path.Combine(dir.Path, "Look.json"), """
             { "settings": { "fog": true, "fogColor": "#336699", "fogMode": "Linear", "fogStart": 4, "fogEnd": 40, "ambientLight": [0.1, 0.2, 0.3] },
-              "objects": [ { "name": "Cam", "components": [ { "type": "Camera", "FieldOfView": 40, "ClearFlags": "Depth" } ] },
-                           { "name": "Ball", "components": [ { "type": "MeshFilter", "Primitive": "Sphere" }, { "type": "MeshRenderer", "CastShadows": false } ] } ] }
+              "objects": [ { "name": "Cam", "components": [ { "type": "Camera", "fieldOfView": 40, "clearFlags": "Depth" } ] },
+                           { "name": "Ball", "components": [ { "type": "MeshFilter", "primitive": "Sphere" }, { "type": "MeshRenderer", "castShadows": false } ] } ] }
             """);
         var runtime = new Runtime(new RuntimeOptions { ResourceRoots = new[] { dir.Path } });
         try

@@ -105,8 +105,8 @@ public class SceneFlowTests
         using var game = InMain();
         game.WriteFixture("Scenes/AvoidTrees.json", """
             { "objects": [
-              { "name": "Sun", "components": [ { "type": "Light", "Shadows": "Hard" } ] },
-              { "name": "Fill", "components": [ { "type": "Light", "Shadows": "Soft" } ] } ] }
+              { "name": "Sun", "components": [ { "type": "Light", "shadows": "Hard" } ] },
+              { "name": "Fill", "components": [ { "type": "Light", "shadows": "Soft" } ] } ] }
             """);
         SystemInfo.SystemMemorySize = megabytes;
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first

@@ -87,7 +87,7 @@ static class LevelScene
             }),
             Doc.Obj("UICamera", new Vector3(0, 0, -10), tag: "UICamera", components: new[]
             {
-                Doc.Comp("Camera", ("Orthographic", true), ("OrthographicSize", 6.4f), ("CullingMask", 0), ("Depth", 1)),
+                Doc.Comp("Camera", ("orthographic", true), ("orthographicSize", 6.4f), ("cullingMask", 0), ("depth", 1)),
             }),
             Doc.Obj("Ball", new Vector3(0, 1, 0), tag: "Ball", components: new[]
             {
@@ -97,8 +97,8 @@ static class LevelScene
                     ("deathNormalFx", Doc.Ref("Ball/NormalFx")), ("deathSmokeFx", Doc.Ref("Ball/SmokeFx"))),
             }, children: new[]
             {
-                Doc.Obj("NormalFx", active: false, components: new[] { Doc.Comp("ParticleSystem", ("PlayOnAwake", false)) }),
-                Doc.Obj("SmokeFx", active: false, components: new[] { Doc.Comp("ParticleSystem", ("PlayOnAwake", false)) }),
+                Doc.Obj("NormalFx", active: false, components: new[] { Doc.Comp("ParticleSystem", ("playOnAwake", false)) }),
+                Doc.Obj("SmokeFx", active: false, components: new[] { Doc.Comp("ParticleSystem", ("playOnAwake", false)) }),
             }),
             Doc.Obj("Background", new Vector3(0, 10, 200), components: new[] { Doc.Comp("SpriteRenderer") }),
         };

@@ -42,4 +42,15 @@ public class SavedFieldTests
         Assert.Equal(fields.Split(' ', StringSplitOptions.RemoveEmptyEntries), saved);
         Assert.Same(component, TypeRegistry.FindComponentType(component.Name));
     }
+
+    [Fact]
+    public void The_game_and_the_executable_register_without_a_clash_of_names_or_keys()
+    {
+        // The game registers in its set-up, the executable and this assembly from module initializers.
+        Rollway.Game.App.GameSetup.RegisterComponentTypes();
+        TypeRegistry.Register(typeof(Rollway.Desktop.Program).Assembly);
+        Assert.Contains(typeof(BallController).Assembly, TypeRegistry.Shared.Assemblies);
+        Assert.Contains(typeof(Rollway.Desktop.Program).Assembly, TypeRegistry.Shared.Assemblies);
+        Assert.Empty(TypeRegistry.Shared.Problems);
+    }
 }

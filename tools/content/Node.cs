@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Rollway.LevelGen.Docs;
+namespace Rollway.ContentKit;
 
 /// <summary>
 /// One object of a template or scene document, as the engine's document reader expects it:
-/// name, tag, layer, active, local placement, components and children, or an instance of another
-/// template with overrides.
+/// name, tag, layer, active, local placement (or a transform of another kind), components and
+/// children, or an instance of another template with overrides.
 /// </summary>
-sealed class Node
+public sealed class Node
 {
     public string Name;
     public string? Tag;
@@ -17,6 +17,8 @@ sealed class Node
     /// <summary>Euler angles in degrees.</summary>
     public Vector3? Rotation;
     public Vector3? Scale;
+    /// <summary>A transform of another kind ("RectTransform") with its fields; null keeps the plain one.</summary>
+    public Comp? Transform;
     public string? Template;
     public string? Comment;
     public readonly List<Comp> Components = new();
@@ -39,6 +41,7 @@ sealed class Node
     public Node OnLayer(int layer) { Layer = layer; return this; }
     public Node Inactive() { Active = false; return this; }
     public Node With(Comp c) { Components.Add(c); return this; }
+    public Node WithTransform(Comp transform) { Transform = transform; return this; }
     public Node Add(Node child) { Children.Add(child); return this; }
     public Node Add(IEnumerable<Node> children) { Children.AddRange(children); return this; }
 
@@ -72,63 +75,4 @@ sealed class Node
         foreach (var c in Children)
             foreach (var d in c.SelfAndDescendants()) yield return d;
     }
-}
-
-/// <summary>A component with its saved fields, in the order they are written.</summary>
-sealed class Comp
-{
-    public readonly string Type;
-    public bool? Enabled;
-    public readonly List<(string name, object? value)> Fields = new();
-
-    public Comp(string type, params (string name, object? value)[] fields)
-    {
-        Type = type;
-        Fields.AddRange(fields);
-    }
-
-    public Comp Set(string name, object? value)
-    {
-        int i = Fields.FindIndex(f => f.name == name);
-        if (i >= 0) Fields[i] = (name, value); else Fields.Add((name, value));
-        return this;
-    }
-
-    public Comp Disabled() { Enabled = false; return this; }
-}
-
-/// <summary>A reference to an object (or one of its components) of the same document.</summary>
-sealed record Ref(string Path, string? Component = null);
-
-/// <summary>An asset by resource path (template, material, mesh, picture).</summary>
-sealed record Asset(string Path);
-
-/// <summary>A colour written as "#RRGGBB" or "#RRGGBBAA".</summary>
-readonly record struct Rgb(byte R, byte G, byte B, byte A = 255)
-{
-    public static Rgb Hex(string hex)
-    {
-        string h = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(h.Substring(i, 2), 16);
-        return new Rgb(P(0), P(2), P(4), h.Length >= 8 ? P(6) : (byte)255);
-    }
-
-    public string ToHex() => A == 255 ? $"#{R:X2}{G:X2}{B:X2}" : $"#{R:X2}{G:X2}{B:X2}{A:X2}";
-
-    public Rgb WithAlpha(float a) => this with { A = (byte)Math.Clamp((int)MathF.Round(a * 255f), 0, 255) };
-
-    /// <summary>Mixes towards another colour (0 = this, 1 = other).</summary>
-    public Rgb Mix(Rgb o, float t)
-    {
-        byte L(byte a, byte b) => (byte)Math.Clamp((int)MathF.Round(a + (b - a) * t), 0, 255);
-        return new Rgb(L(R, o.R), L(G, o.G), L(B, o.B), L(A, o.A));
-    }
-
-    public Rgb Scale(float k)
-    {
-        byte S(byte v) => (byte)Math.Clamp((int)MathF.Round(v * k), 0, 255);
-        return new Rgb(S(R), S(G), S(B), A);
-    }
-
-    public Vector4 ToVector() => new(R / 255f, G / 255f, B / 255f, A / 255f);
 }

@@ -3,13 +3,13 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
-namespace Rollway.LevelGen.Docs;
+namespace Rollway.ContentKit;
 
 /// <summary>
 /// Writes documents as readable JSON: short objects and lists on one line, longer ones spread
 /// over lines, numbers rounded to four decimals so that the output is stable and diffs stay small.
 /// </summary>
-static class JsonText
+public static class JsonText
 {
     const int LineWidth = 120;
 
@@ -27,55 +27,12 @@ static class JsonText
         public Obj Put(string key, object? value) { Add(new(key, value)); return this; }
     }
 
-    // ---- documents to trees ----
-
-    public static Obj NodeTree(Node n)
-    {
-        var o = new Obj();
-        if (n.Comment is not null) o.Put("comment", n.Comment);
-        if (n.Template is not null) o.Put("template", n.Template);
-        if (n.Template is null || n.Name.Length > 0) o.Put("name", n.Name);
-        if (n.Tag is not null) o.Put("tag", n.Tag);
-        if (n.Layer is not null) o.Put("layer", n.Layer.Value);
-        if (n.Active is not null) o.Put("active", n.Active.Value);
-        if (n.Position is { } p) o.Put("position", p);
-        if (n.Rotation is { } r) o.Put("rotation", r);
-        if (n.Scale is { } s) o.Put("scale", s.X == s.Y && s.Y == s.Z ? s.X : s);
-        if (n.Components.Count > 0) o.Put("components", n.Components.Select(CompTree).ToList<object?>());
-        if (n.Children.Count > 0) o.Put("children", n.Children.Select(NodeTree).ToList<object?>());
-        if (n.Overrides.Count > 0)
-        {
-            var ov = new Obj();
-            foreach (var (path, entry) in n.Overrides)
-            {
-                var e = new Obj();
-                foreach (var (k, v) in entry) e.Put(k, v is Dictionary<string, object?> fields ? FieldsTree(fields) : v);
-                ov.Put(path, e);
-            }
-            o.Put("overrides", ov);
-        }
-        return o;
-    }
-
-    static Obj CompTree(Comp c)
-    {
-        var o = new Obj().Put("type", c.Type);
-        if (c.Enabled is not null) o.Put("enabled", c.Enabled.Value);
-        foreach (var (name, value) in c.Fields) o.Put(name, value);
-        return o;
-    }
-
-    static Obj FieldsTree(Dictionary<string, object?> fields)
-    {
-        var o = new Obj();
-        foreach (var (k, v) in fields) o.Put(k, v);
-        return o;
-    }
+    /// <summary>An object node as the document reader reads it, checked against the game's types.</summary>
+    public static Obj NodeTree(Node n, string document = "(document)") => DocumentTree.Node(n, document);
 
     static object? ToTree(object? v) => v switch
     {
         Node n => NodeTree(n),
-        Comp c => CompTree(c),
         _ => v,
     };
 
@@ -123,7 +80,6 @@ static class JsonText
         null => null,
         Obj o => o,
         Node n => NodeTree(n),
-        Comp c => CompTree(c),
         Ref r => r.Component is null ? new Obj().Put("ref", r.Path) : new Obj().Put("ref", r.Path).Put("component", r.Component),
         Asset a => new Obj().Put("asset", a.Path),
         Dictionary<string, object?> d => FieldsTreeFrom(d),

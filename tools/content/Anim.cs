@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Rollway.LevelGen.Docs;
+namespace Rollway.ContentKit;
 
 /// <summary>
 /// Builds an animator's controller as the engine's documents write it: clips with key-framed
 /// local positions, rotations (Euler degrees), scales and activation of child paths, events
 /// that call a method by name, parameters, states and transitions.
 /// </summary>
-sealed class Anim
+public sealed class Anim
 {
     readonly List<object?> clips = new();
     readonly List<object?> parameters = new();
@@ -77,6 +77,9 @@ sealed class Anim
         if (defaultState == "") defaultState = name;
         return this;
     }
+
+    /// <summary>Makes <paramref name="state"/> the one entered first (otherwise the first one added).</summary>
+    public Anim Default(string state) { defaultState = state; return this; }
 
     /// <summary>A change of state when a trigger is set or a bool is true (or false with <paramref name="not"/>).</summary>
     public Anim When(string from, string to, string parameter, bool not = false)

@@ -13,8 +13,8 @@ static class LevelScene
     public const string DeathEffect = "Templates/Effects/Death_Normal";
 
     /// <summary>Where the camera looks from, relative to the player: behind and high, looking down the path.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 7.2f, -5.6f);
-    public const float CameraPitch = 49f;
+    public static readonly Vector3 CameraOffset = new(0f, 10f, -5f);
+    public const float CameraPitch = 51f;
 
     public static void Write(Output output, Materials mats, LevelPlan plan, PathDesign path)
     {

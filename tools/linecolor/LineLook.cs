@@ -36,7 +36,7 @@ sealed record LineLook(
     public Asset Deco1Mat(Materials m) => m.Lit(Name + "Deco1", Deco1);
     public Asset Deco2Mat(Materials m) => m.Lit(Name + "Deco2", Deco2);
     /// <summary>The stripe on the road where a fence is set off: the deadly colour, flat and bright.</summary>
-    public Asset StripeMat(Materials m) => m.Unlit(Name + "Stripe", Danger.Mix(Road, 0.35f));
+    public Asset StripeMat(Materials m) => m.Unlit(Name + "Stripe", Danger);
     public Asset FinishLightMat(Materials m) => m.Unlit(Name + "FinishLight", Road);
     public Asset FinishDarkMat(Materials m) => m.Lit(Name + "FinishDark", Post);
 }

@@ -41,13 +41,13 @@ static class Scenery
         var rng = new Random(104729 * plan.Level + 3);
         var group = new Node("Decor");
         float groundY = GroundY(path);
-        int count = (int)(path.Length / 4f);
+        int count = (int)(path.Length / 5f);
         for (int i = 0; i < count; i++)
         {
             float d = (float)rng.NextDouble() * path.Length;
             var (at, _, right) = path.Frame(d);
             float side = rng.Next(2) == 0 ? -1f : 1f;
-            var spot = at + right * (side * (4.5f + (float)rng.NextDouble() * 9f));
+            var spot = at + right * (side * (5.5f + (float)rng.NextDouble() * 11f));
             float size = 0.8f + (float)rng.NextDouble() * 1.6f;
             var ground = new Vector3(spot.X, groundY, spot.Z);
             if (rng.Next(3) > 0)

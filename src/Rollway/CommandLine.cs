@@ -21,6 +21,7 @@ public sealed record CommandLine
     public string? ScreenshotFile { get; init; }
     public bool Showcase { get; init; }
     public string? GalleryDir { get; init; }
+    public PlayRequest? Play { get; init; }
 
     public const string Usage = """
         Rollway — a casual 3D ball game.
@@ -41,7 +42,8 @@ public sealed record CommandLine
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the game view as PNG after N frames
           --showcase             show the drawing showcase scene instead of the game
-          --gallery DIR          save pictures of the in-game screen's pages into DIR
+          --gallery DIR          save pictures of the in-game screen's and the main menu's pages into DIR
+          --play MODE            start straight into a mode: level:N, endless, linecolor:N or cleaner
         """;
 
     public static (CommandLine? options, string? error) Parse(string[] args)
@@ -99,6 +101,13 @@ public sealed record CommandLine
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--gallery needs a folder");
                     o = o with { GalleryDir = v };
+                    break;
+                }
+                case "--play":
+                {
+                    var (request, error) = PlayRequest.Parse(Next());
+                    if (request is null) return (null, error);
+                    o = o with { Play = request };
                     break;
                 }
                 case "--screenshot":

@@ -39,7 +39,7 @@ public static class GameProcess
         // Headless runs use the test harness's fixed frames and scripted input. --frames caps a
         // scripted run as it caps any other.
         using var runner = new HeadlessRunner(new[] { resources }, dataDir);
-        GameBoot.Start(runner.Runtime, options);
+        if (!GameBoot.Start(runner.Runtime, options)) return 2;
         int frames = options.Frames ?? (script is null ? 600 : script.TotalFrames);
         int played = 0;
         try
@@ -67,7 +67,11 @@ public static class GameProcess
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        GameBoot.Start(rt, options);
+        if (!GameBoot.Start(rt, options))
+        {
+            rt.Shutdown();
+            return 2;
+        }
         int code = DesktopWindow.Run(rt, options.ToWindowOptions());
         if (options.Dump) Console.WriteLine(StateDump.Write(rt));
         KeyValueStore.Current?.Save();
@@ -75,10 +79,11 @@ public static class GameProcess
     }
 }
 
-/// <summary>Registers the game's scenes and loads the first one.</summary>
+/// <summary>Registers the game's scenes, loads the first one and, with --play, starts the chosen mode.</summary>
 public static class GameBoot
 {
-    public static void Start(Runtime rt, CommandLine options)
+    /// <summary>False (with a message on standard error) when the --play mode cannot start.</summary>
+    public static bool Start(Runtime rt, CommandLine options)
     {
         // Resource folder, the scene list and the save store (flushed at the end of every frame).
         Rollway.Game.App.GameSetup.Configure(rt);
@@ -86,6 +91,12 @@ public static class GameBoot
         if (!options.NoHost)
             Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory });
         rt.Scenes.LoadSceneNow("Main");
+        if (options.Play?.Start() is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return false;
+        }
+        return true;
     }
 }
 

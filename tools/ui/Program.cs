@@ -25,6 +25,7 @@ return GeneratorRun.Guard(() =>
     Rollway.Game.App.GameSetup.RegisterComponentTypes();
 
     var output = new Output("Templates/UI");
+    output.Scene("Scenes/Main", new JsonText.Obj(), MainMenuScreen.Objects());
     output.Template("Templates/UI/UIGame", InGameScreen.Build());
     output.Template("Templates/UI/Toast", ToastScreen.Build());
     output.Text("Materials/UIGrey.material.json", "{ \"shader\": \"Grey\" }\n");

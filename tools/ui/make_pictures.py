@@ -204,6 +204,145 @@ def glow(x, y):
     return (*WHITE, max(0.0, 1 - d) ** 2)
 
 
+# ---- the main menu's icons (white, tinted in the documents) ----
+
+def lock_icon(x, y):
+    shackle = 9 <= math.hypot(x - 32, y - 26) <= 15 and y <= 28
+    sides = (rounded_box(x, y, 19, 30, 3, 6, 1) <= 0) or (rounded_box(x, y, 45, 30, 3, 6, 1) <= 0)
+    body = rounded_box(x, y, 32, 42, 20, 16, 5) <= 0
+    hole = math.hypot(x - 32, y - 39) <= 4 or rounded_box(x, y, 32, 46, 2, 5, 1) <= 0
+    return (*WHITE, 1.0 if (shackle or sides or body) and not hole else 0.0)
+
+
+def star_points(cx, cy, outer, inner, n=5):
+    pts = []
+    for i in range(2 * n):
+        r = outer if i % 2 == 0 else inner
+        a = -math.pi / 2 + i * math.pi / n
+        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
+    return pts
+
+
+STAR = star_points(32, 34, 30, 13)
+
+
+def star_icon(x, y):
+    return (*WHITE, 1.0 if inside_poly(x, y, STAR) else 0.0)
+
+
+def back_icon(x, y):
+    head = inside_poly(x, y, [(6, 32), (30, 10), (30, 54)])
+    shaft = rounded_box(x, y, 40, 32, 18, 7, 3) <= 0
+    return (*WHITE, 1.0 if head or shaft else 0.0)
+
+
+def chevron(x, y, flip):
+    if flip:
+        x = 64 - x
+    d = min(seg(x, y, 22, 10, 44, 32), seg(x, y, 44, 32, 22, 54))
+    return (*WHITE, 1.0 if d <= 6 else 0.0)
+
+
+def theme_icon(x, y):
+    # Two peaks and a sun: the themes' landscapes.
+    peaks = inside_poly(x, y, [(2, 56), (24, 22), (36, 38), (44, 28), (62, 56)])
+    sun = math.hypot(x - 48, y - 14) <= 7
+    return (*WHITE, 1.0 if peaks or sun else 0.0)
+
+
+def mode_icon(x, y):
+    # A game pad.
+    pad = rounded_box(x, y, 32, 34, 28, 16, 12) <= 0
+    cross = rounded_box(x, y, 18, 34, 8, 2.5, 1) <= 0 or rounded_box(x, y, 18, 34, 2.5, 8, 1) <= 0
+    keys = math.hypot(x - 44, y - 30) <= 3.5 or math.hypot(x - 50, y - 38) <= 3.5
+    return (*WHITE, 1.0 if pad and not (cross or keys) else 0.0)
+
+
+def shop_icon(x, y):
+    bag = rounded_box(x, y, 32, 40, 22, 18, 5) <= 0
+    handle = 8 <= math.hypot(x - 32, y - 22) <= 13 and y <= 24
+    return (*WHITE, 1.0 if bag or handle else 0.0)
+
+
+def gear_icon(x, y):
+    r = math.hypot(x - 32, y - 32)
+    a = math.atan2(y - 32, x - 32)
+    edge = 22 + (6 if math.cos(8 * a) > 0.2 else 0)
+    return (*WHITE, 1.0 if r <= edge and r >= 9 else 0.0)
+
+
+def music_icon(x, y):
+    heads = math.hypot((x - 18) / 1.25, y - 48) <= 8 or math.hypot((x - 46) / 1.25, y - 42) <= 8
+    stems = rounded_box(x, y, 26, 30, 2.5, 18, 1) <= 0 or rounded_box(x, y, 54, 24, 2.5, 18, 1) <= 0
+    beam = inside_poly(x, y, [(24, 10), (57, 4), (57, 14), (24, 20)])
+    return (*WHITE, 1.0 if heads or stems or beam else 0.0)
+
+
+def sound_icon(x, y):
+    box = rounded_box(x, y, 14, 32, 8, 9, 2) <= 0
+    cone = inside_poly(x, y, [(14, 23), (32, 8), (32, 56), (14, 41)])
+    d, a = math.hypot(x - 32, y - 32), abs(math.atan2(y - 32, x - 32))
+    waves = a < 0.8 and (12 <= d <= 17 or 22 <= d <= 27)
+    return (*WHITE, 1.0 if box or cone or waves else 0.0)
+
+
+def fullscreen_icon(x, y):
+    def corner(cx, cy, sx, sy):
+        return rounded_box(x, y, cx + sx * 8, cy, 10, 3.5, 1.5) <= 0 or rounded_box(x, y, cx, cy + sy * 8, 3.5, 10, 1.5) <= 0
+    c = corner(10, 10, 1, 1) or corner(54, 10, -1, 1) or corner(10, 54, 1, -1) or corner(54, 54, -1, -1)
+    return (*WHITE, 1.0 if c else 0.0)
+
+
+def endless_icon(x, y):
+    # A lemniscate: the track that never ends.
+    best = min(seg(x, y, *INFINITY[i], *INFINITY[i - 1]) for i in range(len(INFINITY)))
+    return (*WHITE, 1.0 if best <= 5.5 else 0.0)
+
+
+INFINITY = [(32 + 26 * math.cos(t) / (1 + math.sin(t) ** 2), 32 + 26 * math.sin(t) * math.cos(t) / (1 + math.sin(t) ** 2))
+            for t in (i * 2 * math.pi / 96 for i in range(96))]
+
+
+def line_icon(x, y):
+    # A winding line with the ball on it.
+    best = min(seg(x, y, *WAVE[i], *WAVE[i + 1]) for i in range(len(WAVE) - 1))
+    ball = math.hypot(x - WAVE[28][0], y - WAVE[28][1]) <= 9
+    return (*WHITE, 1.0 if best <= 3.5 or ball else 0.0)
+
+
+WAVE = [(6 + i * 52 / 40, 32 + 16 * math.sin(i * 2 * math.pi / 40 * 1.25)) for i in range(41)]
+
+
+def cleaner_icon(x, y):
+    # A cup with balls dropping in.
+    cup = inside_poly(x, y, [(8, 30), (56, 30), (48, 58), (16, 58)]) and not inside_poly(x, y, [(14, 30), (50, 30), (44, 52), (20, 52)])
+    balls = any(math.hypot(x - bx, y - by) <= 6 for bx, by in ((22, 18), (36, 12), (42, 26), (28, 38), (38, 42)))
+    return (*WHITE, 1.0 if cup or balls else 0.0)
+
+
+def switch(x, y, on):
+    # An on/off switch: a green pill with the knob right, or a grey one with the knob left.
+    if math.hypot(x - (72 if on else 24), y - 24) <= 17:
+        return (1, 1, 1, 1)
+    if rounded_box(x, y, 48, 24, 46, 22, 22) > 0:
+        return (1, 1, 1, 0)
+    return (0.13, 0.72, 0.56, 1) if on else (0.70, 0.73, 0.80, 1)
+
+
+def frame(x, y):
+    # The highlight frame of a lit row or mode: a soft glow hugging a rounded border.
+    d = rounded_box(x, y, 48, 48, 40, 40, 24)
+    if -4 <= d <= 0:
+        return (*WHITE, 1.0)
+    if 0 < d <= 8:
+        return (*WHITE, (1 - d / 8) ** 2 * 0.8)
+    return (1, 1, 1, 0)
+
+
+def dot(x, y):
+    return (*WHITE, 1.0 if math.hypot(x - 16, y - 16) <= 14 else 0.0)
+
+
 if __name__ == "__main__":
     args = sys.argv[1:]
     if args not in ([], ["--check"]):
@@ -222,4 +361,23 @@ if __name__ == "__main__":
     write("hand", 128, 144, hand)
     write("badge", 128, 128, badge)
     write("glow", 128, 128, glow)
+    write("icon_lock", 64, 64, lock_icon)
+    write("icon_star", 64, 64, star_icon)
+    write("icon_back", 64, 64, back_icon)
+    write("icon_prev", 64, 64, lambda x, y: chevron(x, y, True))
+    write("icon_next", 64, 64, lambda x, y: chevron(x, y, False))
+    write("icon_theme", 64, 64, theme_icon)
+    write("icon_mode", 64, 64, mode_icon)
+    write("icon_shop", 64, 64, shop_icon)
+    write("icon_settings", 64, 64, gear_icon)
+    write("icon_music", 64, 64, music_icon)
+    write("icon_sound", 64, 64, sound_icon)
+    write("icon_fullscreen", 64, 64, fullscreen_icon)
+    write("icon_endless", 64, 64, endless_icon)
+    write("icon_line", 64, 64, line_icon)
+    write("icon_cleaner", 64, 64, cleaner_icon)
+    write("switch_on", 96, 48, lambda x, y: switch(x, y, True))
+    write("switch_off", 96, 48, lambda x, y: switch(x, y, False))
+    write("frame", 96, 96, frame, border=[40, 40, 40, 40])
+    write("dot", 32, 32, dot)
     sys.exit(check() if args else flush())

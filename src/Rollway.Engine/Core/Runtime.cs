@@ -47,6 +47,9 @@ public sealed class Runtime
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
+    /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -64,6 +67,7 @@ public sealed class Runtime
         Invokes = new InvokeScheduler(this);
         Destruction = new Destruction(this);
         Resources = new Content.ResourceCache(Options.ResourceRoots);
+        Clock.StartFrom(TimeSettingsDocument.Load(Resources));
         Scenes = new Scenes.SceneSet(this);
         Created?.Invoke(this);
     }

@@ -102,4 +102,11 @@ public static class Screen
 {
     public static int Width => Runtime.Current.ScreenWidth;
     public static int Height => Runtime.Current.ScreenHeight;
+
+    /// <summary>Fills the screen (desktop window) or leaves it; headless runs only remember it.</summary>
+    public static bool FullScreen
+    {
+        get => Runtime.Current.FullScreen;
+        set => Runtime.Current.FullScreen = value;
+    }
 }

@@ -20,6 +20,9 @@ public class MainController : Behaviour
     /// <summary>Templates copied once per process and kept across all scene changes.</summary>
     public GameObject[] dontDestroyObjects = Array.Empty<GameObject>();
 
+    /// <summary>The main menu of this scene.</summary>
+    public UI.UIMain? uiMain;
+
     /// <summary>Source of <see cref="GameData.IsTest"/>.</summary>
     public bool isTest;
 
@@ -27,8 +30,8 @@ public class MainController : Behaviour
     {
         var data = GameData.Instance;
         if (!data.IsLogin && RunOneTimeSetup(data)) return;
-        // Every other visit goes on to the main menu's Init here (banner hidden, bus
-        // subscriptions, lists, balance, the page of TargetPage) once the menu exists.
+        if (uiMain is null) Log.Warning("The main scene has no menu to open");
+        else uiMain.Init();
     }
 
     /// <summary>Every visit of the main scene (re)starts the menu music; it goes on if it already plays.</summary>

@@ -44,8 +44,10 @@ public class SceneController : SceneSingleton<SceneController>
 
     public void GotoEndless() => GotoThroughEmpty(EndlessScene, ShowBannerAfterLoad);
 
-    public void GotoLineColor(int targetScene) =>
-        GotoThroughEmpty(string.Format(CultureInfo.InvariantCulture, LineColorSceneFormat, targetScene), ShowBannerAfterLoad);
+    public void GotoLineColor(int targetScene) => GotoThroughEmpty(LineColorScene(targetScene), ShowBannerAfterLoad);
+
+    /// <summary>The scene of a LineColor level ("Scenes/LineColor/L7").</summary>
+    public static string LineColorScene(int level) => string.Format(CultureInfo.InvariantCulture, LineColorSceneFormat, level);
 
     public void GotoSuperCleaner() => GotoThroughEmpty(SuperCleanerScene, ShowBannerAfterLoad);
 

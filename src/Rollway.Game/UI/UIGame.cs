@@ -15,7 +15,8 @@ namespace Rollway.Game.UI;
 /// The one in-game screen of the three ball modes: the heads-up bar while playing, then the end
 /// page sliding in with the win or lose page. It lives across scenes: hidden at creation, opened
 /// by the mode controller, closed by the scene flow on the way home. Every wait and slide runs in
-/// game time, so the pause freezes them.
+/// game time, so the pause freezes them. What differs between the modes is asked of the mode's
+/// description (<see cref="GameScreenModes"/>).
 /// </summary>
 public class UIGame : Behaviour, IGameScreen
 {
@@ -32,7 +33,7 @@ public class UIGame : Behaviour, IGameScreen
     public const string OldRecordFormat = "历史最高：{0}m";
     public const string EndlessStakeTip = "累积获得{0}个即可领取";
     public const string LevelStakeTip = "复活过关才能得到获得的钻石";
-    public const int LineColorLevelCount = 70;
+    public const int LineColorLevelCount = GameSetup.LineColorLevelCount;
 
     static readonly Color PriceTooHigh = new(1f, 0.25f, 0.25f, 1f);
 
@@ -79,21 +80,19 @@ public class UIGame : Behaviour, IGameScreen
     public static UIGame? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     GameType currentGameType;
-    Level? currentLevel;
-    int currentLineColorLevel = 1;
+    GameScreenMode? mode;
+    readonly GameScreenState attempt = new();
     int playerDiamonds;
     int completeDiamonds;
-    int endlessDiamonds;
-    int hitDiamonds;
     int reviveDiamonds;
 
     public GameType CurrentGameType => currentGameType;
     public int PlayerDiamonds => playerDiamonds;
     public int CompleteDiamonds => completeDiamonds;
-    public int EndlessDiamonds => endlessDiamonds;
-    public int HitDiamonds => hitDiamonds;
+    public int EndlessDiamonds => attempt.EndlessDiamonds;
+    public int HitDiamonds => attempt.HitDiamonds;
     public int ReviveDiamonds => reviveDiamonds;
-    public int CurrentLineColorLevel => currentLineColorLevel;
+    public int CurrentLineColorLevel => attempt.LineColorLevel;
 
     protected override void Awake()
     {
@@ -129,9 +128,10 @@ public class UIGame : Behaviour, IGameScreen
         GameObject.SetActive(true);
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
+        mode = GameScreenModes.For(currentGameType);
         playerDiamonds = UIPlayerData.Instance.PlayerDiamonds;
         completeDiamonds = 0;
-        endlessDiamonds = 0;
+        attempt.EndlessDiamonds = 0;
         SetActive(gamePage, true);
         SetActive(blackBg, false);
         SetActive(diamondMask, false);
@@ -139,24 +139,13 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(pauseGroup, false);
         if (Alive(endPage)) endPage!.AnchoredPosition = new Vector2(EndPageOffset, 0f);
 
-        switch (currentGameType)
-        {
-            case GameType.Level:
-                hitDiamonds = GameData.Instance.LevelHitDiamonds;
-                currentLevel = LevelStaticData.Instance.GetLevelByID(GameData.Instance.SelectLevelID);
-                ShowHitDiamonds();
-                ShowModeParts(percent: true, guide: true);
-                break;
-            case GameType.Endless:
-                SetCounter(playerDiamonds);
-                ShowModeParts(percent: false, guide: true);
-                break;
-            case GameType.LineColor:
-                currentLineColorLevel = PlayerPrefsManager.GetLineColorLevel();
-                SetCounter(playerDiamonds);
-                ShowModeParts(percent: true, guide: false);
-                break;
-        }
+        if (mode is null) return; // a mode with a screen of its own
+        mode.Open(attempt);
+        if (mode.CountsPickedUpDiamonds) ShowHitDiamonds(); else SetCounter(playerDiamonds);
+        SetActive(progressPercent, !mode.ProgressInMetres);
+        SetActive(progressMetres, mode.ProgressInMetres);
+        SetActive(moveHandGuide, !mode.UsesLineColorGuide);
+        SetActive(lineColorGuide, mode.UsesLineColorGuide);
     }
 
     public void Close() => GameObject.SetActive(false);
@@ -171,7 +160,7 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnHitDiamond(int diamond)
     {
-        hitDiamonds = diamond;
+        attempt.HitDiamonds = diamond;
         ShowHitDiamonds();
     }
 
@@ -185,17 +174,11 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(winPage, true);
         SetActive(endPage?.GameObject, true);
 
-        if (currentGameType == GameType.LineColor)
+        if (mode is not null)
         {
-            SetText(endTitleText, Format(LevelTitleFormat, currentLineColorLevel));
-            SetActive(changeBallObject, false);
-            currentLineColorLevel = currentLineColorLevel % LineColorLevelCount + 1;
-            PlayerPrefsManager.SetLineColorLevel(currentLineColorLevel);
-        }
-        else if (currentGameType == GameType.Level)
-        {
-            SetText(endTitleText, currentLevel?.Name ?? "");
-            SetActive(changeBallObject, true);
+            SetText(endTitleText, mode.EndTitle(attempt));
+            SetActive(changeBallObject, mode.OffersChangeBall);
+            mode.AfterWin(attempt);
         }
 
         if (Alive(winRewardBall)) winRewardBall!.Close();
@@ -236,33 +219,15 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(losePage, true);
         SetActive(endPage?.GameObject, true);
 
-        switch (currentGameType)
+        if (mode is not null)
         {
-            case GameType.Level:
-                SetActive(loseLevelTitle, true);
-                SetActive(loseEndlessTitle, false);
-                SetText(endTitleText, currentLevel?.Name ?? "");
-                reviveDiamonds = LevelRevivePrice(currentLevel?.Star ?? 0);
-                SetActive(changeBallObject, true);
-                break;
-            case GameType.Endless:
-                SetActive(loseLevelTitle, false);
-                SetActive(loseEndlessTitle, true);
-                endlessDiamonds = diamonds;
-                SetText(endTitleText, "");
-                SetText(loseEndlessNewRecordText, Format(MetresFormat, progress));
-                SetText(loseEndlessOldRecordText, Format(OldRecordFormat, oldProgress));
-                SetActive(loseEndlessImage, progress > oldProgress);
-                reviveDiamonds = UIConstData.EndlessReviveCostDiamonds;
-                SetActive(changeBallObject, true);
-                break;
-            case GameType.LineColor:
-                SetActive(loseLevelTitle, true);
-                SetActive(loseEndlessTitle, false);
-                SetText(endTitleText, Format(LevelTitleFormat, currentLineColorLevel));
-                reviveDiamonds = UIConstData.LineColorReviveCostDiamonds;
-                SetActive(changeBallObject, false);
-                break;
+            SetActive(loseLevelTitle, !mode.ShowsDistanceAndRecord);
+            SetActive(loseEndlessTitle, mode.ShowsDistanceAndRecord);
+            if (mode.KeepsRunDiamonds) attempt.EndlessDiamonds = diamonds;
+            SetText(endTitleText, mode.EndTitle(attempt));
+            if (mode.ShowsDistanceAndRecord) ShowDistanceAndRecord(progress, oldProgress);
+            reviveDiamonds = mode.RevivePrice(attempt);
+            SetActive(changeBallObject, mode.OffersChangeBall);
         }
 
         if (Alive(reviveCostDiamondsText))
@@ -277,6 +242,13 @@ public class UIGame : Behaviour, IGameScreen
         SlideEndPage(LoseSlideTime, StartCountDown);
     }
 
+    void ShowDistanceAndRecord(int progress, int oldProgress)
+    {
+        SetText(loseEndlessNewRecordText, Format(MetresFormat, progress));
+        SetText(loseEndlessOldRecordText, Format(OldRecordFormat, oldProgress));
+        SetActive(loseEndlessImage, progress > oldProgress);
+    }
+
     /// <summary>Price of a paid revive in Level mode: 1 for one star, 2 for two or three, 3 for four or five.</summary>
     public static int LevelRevivePrice(int stars) => stars / 2 + 1;
 
@@ -287,9 +259,9 @@ public class UIGame : Behaviour, IGameScreen
 
     void SlideEndPage(float duration, Action whenDone)
     {
-        if (!Alive(endPage)) { whenDone(); return; }
-        endPage!.TweenKill();
-        endPage!.TweenAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
+        if (endPage is null || !Alive(endPage)) { whenDone(); return; }
+        endPage.TweenKill();
+        endPage.TweenAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
     }
 
     void OnCompleteMovingEnd(int ballID)
@@ -357,11 +329,9 @@ public class UIGame : Behaviour, IGameScreen
     {
         SetActive(reviveButton, true);
         SetActive(continueButton, true);
-        var mode = GameData.Instance.GameType;
-        if (mode == GameType.Endless && endlessDiamonds > 0)
-            ShowStake(Format(EndlessStakeTip, UIConstData.EndlessDiamondsForDay), endlessDiamonds);
-        else if (mode == GameType.Level && hitDiamonds > 0)
-            ShowStake(LevelStakeTip, hitDiamonds);
+        // The mode as the game knows it now, as the count-down may outlast the attempt it began in.
+        var (tip, amount) = GameScreenModes.For(GameData.Instance.GameType)?.Stake(attempt) ?? ("", 0);
+        if (amount > 0) ShowStake(tip, amount);
     }
 
     void ShowStake(string tip, int amount)
@@ -392,13 +362,7 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickPause()
     {
-        string title = currentGameType switch
-        {
-            GameType.LineColor => Format(LevelTitleFormat, currentLineColorLevel),
-            GameType.Endless => string.Format(CultureInfo.InvariantCulture, MetresFormat, progressText?.Value ?? "0"),
-            _ => currentLevel?.Name ?? "",
-        };
-        SetText(pauseNameText, title);
+        SetText(pauseNameText, mode?.PauseTitle(attempt, progressText?.Value ?? "0") ?? "");
         SetActive(pauseGroup, true);
         AdManager.Instance.ShowInterstitial();
         Time.TimeScale = 0f;
@@ -442,7 +406,7 @@ public class UIGame : Behaviour, IGameScreen
     public void OnClickNextLevelButton()
     {
         GameData.Instance.ResetReviveData();
-        if (currentGameType == GameType.Level) ChooseNextLevel();
+        mode?.ChooseNextLevel(attempt);
         LoadScene();
     }
 
@@ -470,41 +434,15 @@ public class UIGame : Behaviour, IGameScreen
 
     void CreditEndlessDiamonds()
     {
-        if (endlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(endlessDiamonds);
+        if (attempt.EndlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(attempt.EndlessDiamonds);
     }
 
-    void ChooseNextLevel()
-    {
-        var levels = LevelStaticData.Instance;
-        int id = currentLevel?.ID ?? GameData.Instance.SelectLevelID;
-        var next = currentLevel is null ? null : levels.GetSameThemeNextLevel(currentLevel.ID, currentLevel.ThemeID);
-        next ??= levels.GetLevelByID(id + 1);
-        next ??= levels.GetLevelByID(1);
-        GameData.Instance.SelectLevelID = next?.ID ?? 1;
-    }
-
-    void LoadScene()
-    {
-        switch (currentGameType)
-        {
-            case GameType.Level: SceneController.Instance.GotoAvoidTrees(); break;
-            case GameType.Endless: SceneController.Instance.GotoEndless(); break;
-            case GameType.LineColor: SceneController.Instance.GotoLineColor(currentLineColorLevel); break;
-        }
-    }
+    void LoadScene() => mode?.LoadScene(attempt);
 
     // ---- small helpers ----
 
-    void ShowModeParts(bool percent, bool guide)
-    {
-        SetActive(progressPercent, percent);
-        SetActive(progressMetres, !percent);
-        SetActive(moveHandGuide, guide);
-        SetActive(lineColorGuide, !guide);
-    }
-
     void ShowHitDiamonds() =>
-        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", hitDiamonds, currentLevel?.Diamonds ?? 0));
+        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", attempt.HitDiamonds, attempt.Level?.Diamonds ?? 0));
 
     void SetCounter(int value) => SetText(diamondText, value.ToString(CultureInfo.InvariantCulture));
 

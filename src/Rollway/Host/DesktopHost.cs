@@ -16,7 +16,8 @@ namespace Rollway.Desktop.Host;
 /// <item>the engine's player class: "currentActivity" is the <see cref="HostActivity"/>, whose
 /// "getViewB" and "onBackResult" the game calls.</item>
 /// </list>
-/// Escape is the back key: the host asks the game and quits when the game leaves it unhandled.
+/// Escape is the back key: the host asks the game and quits when the game leaves it unhandled
+/// twice within two seconds.
 /// The demo ads are drawn over the game through the drawing layer's canvas.
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
@@ -42,7 +43,8 @@ public sealed class DesktopHost : IHost, IDisposable
         string dataFolder = string.IsNullOrWhiteSpace(options.DataDirectory) ? runtime.Options.DataDirectory : options.DataDirectory;
         Analytics = new AnalyticsFile(dataFolder);
         Ads = new DemoAdSdk(options);
-        Activity = new HostActivity(() => runtime.QuitRequested = true);
+        Activity = new HostActivity(() => runtime.QuitRequested = true, () => runtime.Clock.UnscaledTimeSeconds,
+            message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
         AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, LoadInterfaceFont());
 
         Add(new HostClassTable(AdSdkClass).Method("get", _ => Ads));

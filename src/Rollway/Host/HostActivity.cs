@@ -4,14 +4,29 @@ namespace Rollway.Desktop.Host;
 
 /// <summary>
 /// The host's current activity as the game sees it: it hands out the banner's container view
-/// ("getViewB") and hears the game's answer to the back key ("onBackResult"). An unhandled back
-/// key closes the game.
+/// ("getViewB") and hears the game's answer to the back key ("onBackResult"). A back key the game
+/// leaves unhandled (in the main menu) closes the game only when it comes again within
+/// <see cref="QuitWindowSeconds"/>; the first one shows a notice saying so.
 /// </summary>
 public sealed class HostActivity : IHostObject
 {
-    readonly Action quit;
+    public const double QuitWindowSeconds = 2.0;
+    public const string PressAgainToQuit = "再按一次退出游戏";
 
-    public HostActivity(Action quit) => this.quit = quit;
+    readonly Action quit;
+    readonly Func<double> clock;
+    readonly Action<string> notify;
+    double lastUnhandled = double.NegativeInfinity;
+
+    /// <param name="quit">Ends the game.</param>
+    /// <param name="clock">Seconds of real time.</param>
+    /// <param name="notify">Shows a short notice to the player.</param>
+    public HostActivity(Action quit, Func<double> clock, Action<string> notify)
+    {
+        this.quit = quit;
+        this.clock = clock;
+        this.notify = notify;
+    }
 
     /// <summary>The view the banner is placed in.</summary>
     public BannerContainer BannerView { get; } = new();
@@ -28,11 +43,23 @@ public sealed class HostActivity : IHostObject
             case "onBackResult":
                 bool handled = HostArgs.At<bool>(args, 0, method);
                 LastBackResult = handled;
-                if (!handled) quit();
+                if (!handled) Unhandled();
                 return null;
             default:
                 throw new HostMemberNotFoundException("HostActivity", method);
         }
+    }
+
+    void Unhandled()
+    {
+        double now = clock();
+        if (now - lastUnhandled <= QuitWindowSeconds)
+        {
+            quit();
+            return;
+        }
+        lastUnhandled = now;
+        notify(PressAgainToQuit);
     }
 
     /// <summary>The bottom strip the banner is drawn in; it has no methods of its own.</summary>

@@ -10,7 +10,7 @@ namespace Rollway.Desktop.Showcase;
 /// <summary>
 /// Pictures of the in-game screen's pages over the showcase track: the pause panel, the win page
 /// after its diamond shower, the lose page after the count-down and a toast. Run with
-/// <c>--gallery DIR</c> in a window (Xvfb works); the pictures land in DIR.
+/// <c>--gallery DIR</c> in a window (Xvfb works); the pictures land in DIR, with those of the main menu.
 /// </summary>
 public static class InterfaceGallery
 {
@@ -76,6 +76,10 @@ public static class InterfaceGallery
         Toast.Instance?.ShowMessage(UIGame.NotEnoughDiamonds, 1.5f);
         Frames(20);
         Save("toast.png");
+        Frames(200);
+
+        EngineObject.DestroyImmediate(ui!.GameObject);
+        ok &= MenuGallery.Run(win, rt, outDir);
 
         rt.Shutdown();
         try { Directory.Delete(data, true); } catch (IOException) { }

@@ -14,11 +14,29 @@ public class CommandLineTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--headless", "--screenshot", "a.png", "--frames", "3")]
     [InlineData("--whatever")]
+    [InlineData("--play", "nonsense")]
+    [InlineData("--play", "level:0")]
+    [InlineData("--play", "level:")]
+    [InlineData("--play", "linecolor:71")]
+    [InlineData("--play", "endless:2")]
+    [InlineData("--play")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         Assert.Null(options);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData("level:3", Rollway.Game.App.GameType.Level, 3)]
+    [InlineData("endless", Rollway.Game.App.GameType.Endless, 0)]
+    [InlineData("LineColor:70", Rollway.Game.App.GameType.LineColor, 70)]
+    [InlineData("cleaner", Rollway.Game.App.GameType.SuperCleaner, 0)]
+    public void A_quick_start_names_a_mode_and_its_level(string value, Rollway.Game.App.GameType mode, int level)
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--play", value });
+        Assert.Null(error);
+        Assert.Equal(new PlayRequest(mode, level), o!.Play);
     }
 
     [Fact]

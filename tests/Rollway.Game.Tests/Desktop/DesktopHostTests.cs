@@ -194,7 +194,7 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void EscapeInTheMenuQuitsAndElsewhereGoesHome()
+    public void EscapeInTheMenuQuitsOnASecondPressAndElsewhereGoesHome()
     {
         using var s = new Session();
         s.Game.Launch(2);
@@ -208,8 +208,16 @@ public class DesktopHostTests
         s.Game.Step(10);
         Assert.Equal("Main", s.Game.ActiveScene);
 
+        // In the menu the first press only warns; a second within two seconds quits.
         PressEscape(s);
         Assert.Equal(false, s.Host.Activity.LastBackResult);
+        Assert.False(s.Game.Runtime.QuitRequested);
+        Assert.True(s.Game.StepUntil(() => GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value == HostActivity.PressAgainToQuit, 10));
+        s.Game.StepSeconds(2.5);
+        PressEscape(s);
+        Assert.False(s.Game.Runtime.QuitRequested, "a press after the two seconds starts over");
+        s.Game.StepSeconds(1.0);
+        PressEscape(s);
         Assert.True(s.Game.Runtime.QuitRequested);
     }
 

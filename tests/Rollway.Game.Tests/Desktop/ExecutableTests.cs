@@ -41,6 +41,23 @@ public class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_start_plays_the_chosen_level_and_a_bad_one_exits_with_a_message()
+    {
+        using (RunDump("--play", "level:3")) { }
+        string analytics = File.ReadAllText(Path.Combine(dataDir, "analytics.jsonl"));
+        Assert.Contains("\"Level_3\"", analytics);
+        Assert.DoesNotContain("\"Level_1\"", analytics);
+
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rollway.dll"), "--headless", "--play", "nonsense" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string error = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("--play needs level:N, endless, linecolor:N or cleaner", error);
+    }
+
+    [Fact]
     public void A_second_launch_pays_nothing_more_and_stays_in_the_menu()
     {
         RunDump().Dispose();

@@ -71,6 +71,7 @@ public sealed class DesktopWindow : IDisposable
             rt.GetOrAddSystem<AudioSystem>().Backend = RaylibAudioBackend.TryOpen();
         }
         rt.InputSource = new RaylibInputSource(() => Letterbox);
+        rt.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         UpdateLetterbox();
         clock.Restart();
     }
@@ -128,7 +129,9 @@ public sealed class DesktopWindow : IDisposable
     void HandleFullscreenKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) runtime!.FullScreen = !runtime.FullScreen;
+        // The game may ask too (the settings page's switch).
+        if (runtime!.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>

@@ -1,0 +1,119 @@
+using static Rollway.UiGen.Screens.Ui;
+using static Rollway.UiGen.Screens.MainMenuLook;
+
+namespace Rollway.UiGen.Screens;
+
+/// <summary>
+/// The main scene: the menu's canvas (background, top bar, the four pages behind their tabs, the
+/// level list) and the start-up component that opens it.
+/// </summary>
+static class MainMenuScreen
+{
+    /// <summary>The tab switches, in the order of <c>UIMain.toggles</c>: element <c>MainPageType</c> + 1 opens that page.</summary>
+    static readonly (string name, string label, string icon, string handler)[] Tabs =
+    {
+        ("SetTab", "设置", "icon_settings", "OnClickSetToggle"),
+        ("ThemeTab", "主题", "icon_theme", "OnClickThemeToggle"),
+        ("ModeTab", "模式", "icon_mode", "OnClickModeSelectToggle"),
+        ("ShopTab", "商店", "icon_shop", "OnClickShopToggle"),
+    };
+
+    /// <summary>Left to right on the tab bar.</summary>
+    static readonly string[] TabOrder = { "ThemeTab", "ModeTab", "ShopTab", "SetTab" };
+
+    public static IEnumerable<Node> Objects()
+    {
+        yield return Menu();
+        yield return new Node("MainController").With(new Comp("MainController",
+            ("dontDestroyObjects", new List<object?>
+            {
+                new Asset("Templates/App/BackController"), new Asset("Templates/Audio/GameAudio"),
+                new Asset("Templates/UI/UIGame"), new Asset("Templates/UI/Toast"),
+            }),
+            ("uiMain", new Ref(Screen, Screen)),
+            ("isTest", false)));
+    }
+
+    static Node Menu()
+    {
+        var root = new Node(Screen) { Comment = "The main menu. Written by tools/ui." };
+        root.WithTransform(Rect(V(0, 0), V(720, 1280)))
+            .With(new Comp("Canvas", ("renderMode", "ScreenSpaceCamera"), ("worldHeight", 12.8f)))
+            .With(ScreenFields());
+        return root
+            .Add(Box("Background", Stretch(), new[] { new Comp("Image", ("sprite", new Asset("Textures/Themes/Forest/Background")), ("color", Rgb.Hex("#FFFFFF")), ("raycastTarget", false)) }))
+            .Add(Box("Shade", Stretch(), new[] { Image(null, Rgb.Hex("#0B123059")) }))
+            .Add(Box("MainPage", Stretch(), children: new[]
+            {
+                TopBar(),
+                MainMenuThemes.ThemePage(),
+                MainMenuModes.ModePage(),
+                MainMenuSettings.ShopPage(),
+                MainMenuSettings.SetPage(),
+                TabBar(),
+            }))
+            .Add(MainMenuThemes.LevelPage());
+    }
+
+    static Comp ScreenFields() => new(Screen,
+        ("grayMaterial", new Asset("Materials/UIGrey")),
+        ("ownDiamondText", R("MainPage/TopBar/DiamondBox/DiamondText", "Text")),
+        ("mainPage", R("MainPage")),
+        ("toggles", Tabs.Select(t => (object?)R($"MainPage/TabBar/{t.name}", "Toggle")).ToList()),
+        ("themePage", R("MainPage/ThemePage")),
+        ("themeCanvasGroup", R("MainPage/ThemePage/ThemeList", "CanvasGroup")),
+        ("themeScrollView", R("MainPage/ThemePage/ThemeList", "ScrollRect")),
+        ("themeItem", R("MainPage/ThemePage/ThemeList/Viewport/Content/ThemeItem", "UIThemeItem")),
+        ("bottomItem", R("MainPage/ThemePage/ThemeList/Viewport/Content/BottomItem", "RectTransform")),
+        ("modePage", R("MainPage/ModePage")),
+        ("modeLights", MainMenuModes.Cards.Select(c => (object?)R($"MainPage/ModePage/{c.name}/Light")).ToList()),
+        ("superCleanerNameText", R("MainPage/ModePage/SuperCleanerMode/Card/Info", "Text")),
+        ("lineColorNameText", R("MainPage/ModePage/LineColorMode/Card/Info", "Text")),
+        ("endlessRecortText", R("MainPage/ModePage/EndlessMode/Card/Info", "Text")),
+        ("endlessDiamondButtonImage", R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton", "Image")),
+        ("endlessButtonText", R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton/Label", "Text")),
+        ("endlessDiamondText", R("MainPage/ModePage/EndlessMode/Card/Daily/Pool/Num", "Text")),
+        ("shopPage", R("MainPage/ShopPage")),
+        ("shopDynamicScrollView", R("MainPage/ShopPage/ShopList", "DynamicVScrollView")),
+        ("setPage", R("MainPage/SetPage")),
+        ("levelPage", R("LevelPage")),
+        ("levelThemeIcon", R("LevelPage/Header/ThemeIcon", "Image")),
+        ("levelThemeName", R("LevelPage/Header/ThemeName", "Text")),
+        ("levelScrollView", R("LevelPage/LevelList", "ScrollRect")),
+        ("levelItem", R("LevelPage/LevelList/Viewport/Content/LevelItem", "UILevelItem")),
+        ("detectDistance", 2.2f));
+
+    static Node TopBar() => Box("TopBar", Rect(V(0, -80), V(720, 130), V(0.5f, 1)), children: new[]
+    {
+        Box("Logo", Rect(V(-170, 0), V(340, 90)), new[] { Text("ROLLWAY", 60, Gold, outline: Ink, width: 5) }),
+        Box("DiamondBox", Rect(V(200, 0), V(240, 84)), CardLook(Rgb.Hex("#00000066")), new[]
+        {
+            Box("DiamondIcon", Rect(V(-78, 0), V(70, 70)), new[] { Image("diamond") }),
+            Box("DiamondText", Rect(V(28, 0), V(150, 70)), new[] { Text("0", 44, White, outline: Ink, width: 3) }),
+        }),
+    });
+
+    static Node TabBar()
+    {
+        var bar = Box("TabBar", Rect(V(0, 0), V(720, 150), V(0.5f, 0), pivot: V(0.5f, 0)),
+            new[] { Image(null, Bar, raycast: true), new Comp("ToggleGroup", ("allowSwitchOff", false)) });
+        foreach (var tab in Tabs)
+        {
+            int slot = Array.IndexOf(TabOrder, tab.name);
+            string path = $"MainPage/TabBar/{tab.name}";
+            bar.Add(Box(tab.name, Rect(V(-270 + slot * 180, 0), V(170, 136)), new[]
+            {
+                Image(null, Clear, raycast: true),
+                new Comp("Toggle", ("isOn", false), ("group", R("MainPage/TabBar", "ToggleGroup")), ("graphic", R(path + "/On", "Image")),
+                    ("onValueChanged", Calls(new Ref(Screen, Screen), tab.handler))),
+                new Comp("ButtonPressFeedback"), new Comp("PlayToggleSound"),
+            }, new[]
+            {
+                Box("On", Rect(V(0, 0), V(160, 128)), new[] { Image("panel", Rgb.Hex("#FFD16640")), Sliced() }),
+                Box("Icon", Rect(V(0, 20), V(60, 60)), new[] { Image(tab.icon) }),
+                Box("Label", Rect(V(0, -38), V(160, 44)), new[] { Text(tab.label, 32, White) }),
+            }));
+        }
+        return bar;
+    }
+}

@@ -1,0 +1,125 @@
+using static Rollway.UiGen.Screens.Ui;
+using static Rollway.UiGen.Screens.MainMenuLook;
+
+namespace Rollway.UiGen.Screens;
+
+/// <summary>The settings page (music, sound and fullscreen switches, a paged guide to the modes) and the shop page's list.</summary>
+static class MainMenuSettings
+{
+    const string Guide = "MainPage/SetPage/Guide";
+    const string Pages = Guide + "/View";
+    const float PageWidth = 520, PageHeight = 430;
+
+    static readonly (string name, string title, string tip, string? picture, string? icon, Rgb color)[] GuidePages =
+    {
+        ("LevelGuide", "关卡模式", "左右滑动控制小球，躲开障碍冲到终点", "Textures/Themes/Forest/Icon", null, Green),
+        ("EndlessGuide", "无尽模式", "赛道没有尽头，跑得越远分数越高", null, "icon_endless", Orange),
+        ("LineColorGuide", "彩线模式", "按住屏幕前进，松开停下", null, "icon_line", Blue),
+        ("CleanerGuide", "超级清扫", "把小球扫进杯子，每过一关都会长大", null, "icon_cleaner", Purple),
+    };
+
+    public static Node ShopPage() => Box("ShopPage", Stretch(), children: new[]
+    {
+        Title("小球商店"),
+        Box("ShopList", Rect(V(0, -50), V(720, 880)), new[]
+        {
+            ScrollView("MainPage/ShopPage/ShopList"),
+            new Comp("DynamicVScrollView", ("itemPrototype", R("MainPage/ShopPage/ShopList/Viewport/Content/ShopRow", "RectTransform"))),
+        }, new[]
+        {
+            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
+            {
+                Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), children: new[]
+                {
+                    Box("ShopRow", Rect(V(0, 0), V(640, 170), V(0.5f, 1), pivot: V(0.5f, 1)), active: false),
+                }),
+            }),
+        }),
+    }, active: false);
+
+    public static Node SetPage() => Box("SetPage", Stretch(), new[]
+    {
+        new Comp("UISettingsPage", ("guideView", R(Pages, "SnapScrollRect")),
+            ("guidePages", GuidePages.Select(p => (object?)R($"{Pages}/Viewport/Content/{p.name}")).ToList())),
+    }, new[]
+    {
+        Title("设置"),
+        Box("Switches", Rect(V(0, 275), V(620, 310)), CardLook(), new[]
+        {
+            SwitchRow("Music", "音乐", "icon_music", 100, "ButtonMusicToggle"),
+            SwitchRow("Sound", "音效", "icon_sound", 0, "ButtonSoundToggle"),
+            SwitchRow("FullScreen", "全屏", "icon_fullscreen", -100, "ButtonFullScreenToggle"),
+        }),
+        GuideView(),
+    }, active: false);
+
+    static Node SwitchRow(string name, string label, string icon, float y, string toggle) =>
+        Box(name, Rect(V(0, y), V(580, 96)), children: new[]
+        {
+            Box("Icon", Rect(V(-240, 0), V(56, 56)), new[] { Image(icon, Ink) }),
+            Box("Label", Rect(V(-70, 0), V(240, 60)), new[] { Text(label, 40, Ink, "MiddleLeft") }),
+            Box("Switch", Rect(V(200, 0), V(128, 64)), new[]
+            {
+                Image("switch_on", White, raycast: true),
+                new Comp("Button"),
+                new Comp(toggle, ("isOn", true), ("on", new Asset("Textures/UI/switch_on")), ("off", new Asset("Textures/UI/switch_off"))),
+                new Comp("ButtonPressFeedback"),
+            }),
+        });
+
+    static Node GuideView()
+    {
+        var content = Box("Content", Rect(V(0, 0), V(PageWidth * GuidePages.Length, 0), V(0, 0), V(0, 1), V(0, 0.5f)));
+        for (int i = 0; i < GuidePages.Length; i++) content.Add(GuidePage(i));
+
+        var indicators = Box("Indicators", Rect(V(0, -250), V(200, 30)));
+        for (int i = 0; i < GuidePages.Length; i++)
+        {
+            float x = (i - (GuidePages.Length - 1) / 2f) * 40;
+            indicators.Add(Box($"Dot{i}", Rect(V(x, 0), V(22, 22)), new[] { Image("dot", Rgb.Hex("#FFFFFF66")) }, new[]
+            {
+                Box("On", Rect(V(0, 0), V(22, 22)), new[] { Image("dot", Gold) }, active: i == 0),
+            }));
+        }
+
+        var snap = new Comp("SnapScrollRect", ("speed", 10), ("scroll", R(Pages, "ScrollRect")),
+            ("leftButton", R(Guide + "/Previous")), ("rightButton", R(Guide + "/Next")),
+            ("indicators", Enumerable.Range(0, GuidePages.Length).Select(i => (object?)R($"{Guide}/Indicators/Dot{i}/On")).ToList()));
+        var snapTarget = R(Pages, "SnapScrollRect");
+        return Box("Guide", Rect(V(0, -150), V(660, 520)), CardLook(Rgb.Hex("#1B2545B8")), new[]
+        {
+            Box("Caption", Rect(V(0, 222), V(400, 50)), new[] { Text("玩法介绍", 34, Gold) }),
+            Box("View", Rect(V(0, -10), V(PageWidth, PageHeight)), new[]
+            {
+                ScrollView(Pages, vertical: false, clamped: true, elasticity: 0.6f),
+                snap,
+            }, new[]
+            {
+                Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[] { content }),
+            }),
+            RoundIconButton("Previous", Rect(V(-290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_prev", White, snapTarget, "OnClickPreviousButton"),
+            RoundIconButton("Next", Rect(V(290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_next", White, snapTarget, "OnClickNextButton"),
+            indicators,
+        });
+    }
+
+    static Node GuidePage(int i)
+    {
+        var p = GuidePages[i];
+        var picture = p.picture is not null
+            ? Box("Picture", Rect(V(0, 70), V(230, 230)), CardLook(Rgb.Hex("#FFFFFF")), new[]
+            {
+                Box("Image", Rect(V(0, 0), V(214, 214)), new[] { new Comp("Image", ("sprite", new Asset(p.picture)), ("color", White), ("raycastTarget", false)) }),
+            })
+            : Box("Picture", Rect(V(0, 70), V(230, 230)), new[] { Image("circle", p.color) }, new[]
+            {
+                Box("Icon", Rect(V(0, 0), V(140, 140)), new[] { Image(p.icon) }),
+            });
+        return Box(p.name, Rect(V(PageWidth * (i + 0.5f), 0), V(PageWidth, PageHeight), V(0, 0.5f)), children: new[]
+        {
+            picture,
+            Box("Title", Rect(V(0, -90), V(480, 60)), new[] { Text(p.title, 44, White, outline: Ink, width: 3) }),
+            Box("Tip", Rect(V(0, -160), V(480, 90)), new[] { Text(p.tip, 30, Rgb.Hex("#DDE6FF")).Set("horizontalOverflow", "Wrap") }),
+        });
+    }
+}

@@ -39,10 +39,10 @@ public class SceneFlowTests
     public void LineColorLevelsAreNamedByTheirNumber()
     {
         using var game = InMain();
-        game.Log.Expect("'Scenes/LineColor/L7' could not be read"); // the line levels are not built yet
         SceneController.Instance.GotoLineColor(7);
         game.Step(10);
         Assert.Equal("Scenes/LineColor/L7", game.ActiveScene);
+        Assert.NotNull(Rollway.Game.Modes.LineColor.LineColorPlayer.Instance); // the level's own scene, with its player
     }
 
     /// <summary>Interrupting at every frame of a transition (before "Empty", while it frees the

@@ -16,7 +16,9 @@ namespace Rollway.LevelShots;
 /// </summary>
 static class LineColorShot
 {
-    public static int Shot(int level, float distance, string output, int width, int height)
+    /// <param name="holdThrough">Instead of the bot, a player who holds from the start and never lets
+    /// go: the picture is taken a moment after the first obstacle kills it.</param>
+    public static int Shot(int level, float distance, string output, int width, int height, bool holdThrough = false)
     {
         using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway line pictures" });
         if (window is null) return 1;
@@ -34,7 +36,13 @@ static class LineColorShot
         for (int i = 0; i < 240 && BaseGameController.Instance is not LineColorController; i++) Step();
 
         var run = new LineRun(rt, input) { StepFrame = Step };
-        while (LineColorPlayer.Instance is { } p && p.DistanceTravelled < distance
+        if (holdThrough)
+        {
+            input.PointerPress(new System.Numerics.Vector2(width * 0.5f, height * 0.6f));
+            for (int i = 0; i < 60 * 60 && LineRun.Controller?.CurrentGameStatus != BaseGameController.GameStatus.Fail; i++) Step();
+            for (int i = 0; i < 8; i++) Step();
+        }
+        while (!holdThrough && LineColorPlayer.Instance is { } p && p.DistanceTravelled < distance
                && LineRun.Controller?.CurrentGameStatus is not (BaseGameController.GameStatus.Fail or BaseGameController.GameStatus.Complete))
             run.Frame();
         bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(output);

@@ -50,6 +50,9 @@ static class LevelScene
                 ("paintWidth", 1.0f),
                 ("surfaceDrop", Obstacles.BallRadius)));
 
+        // The road starts under the ball; a short slab behind it, so the ball does not sit on the very edge.
+        var startPad = Cube("StartPad", look.RoadMat(mats), start - V(0, Obstacles.BallRadius + 0.175f, 0.9f), V(Obstacles.RoadWidth, 0.35f, 1.8f), shadows: false);
+
         float groundY = Scenery.GroundY(path);
         var obstacles = new Node("Obstacles");
         var builder = new Obstacles(plan, path, mats, groundY);
@@ -67,7 +70,7 @@ static class LevelScene
             .Put("fogEnd", 70f);
         var objects = new[]
         {
-            sun, camera, player, road, obstacles, finish,
+            sun, camera, player, road, startPad, obstacles, finish,
             Scenery.Ground(look, mats, path), Scenery.Pillars(look, mats, path), Scenery.Decor(plan, mats, path), controller,
         };
         output.Scene(LineColorContent.ScenePath(plan.Level), settings, objects);

@@ -19,6 +19,9 @@ public sealed class Runtime
     public Scenes.SceneSet Scenes { get; }
     public Content.ResourceCache Resources { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>Where the last frame's time went (update, physics, drawing preparation, GPU submission).</summary>
+    public FrameTimer FrameTimer { get; } = new();
     internal CoroutineScheduler Coroutines { get; }
     internal InvokeScheduler Invokes { get; }
     internal Destruction Destruction { get; }
@@ -159,6 +162,7 @@ public sealed class Runtime
             if (!warnedBadDelta) { warnedBadDelta = true; Log.Warning($"Ignored an invalid frame time {realDeltaSeconds}; the frame advances by zero"); }
             realDeltaSeconds = 0;
         }
+        FrameTimer.BeginFrame();
         var clock = Clock;
         clock.FrameCount++;
         float unscaled = (float)realDeltaSeconds;
@@ -177,7 +181,9 @@ public sealed class Runtime
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EarlyUpdate());
 
         RunPendingStarts();
+        long physicsStart = Stopwatch.GetTimestamp();
         RunPhysicsSteps();
+        FrameTimer.AddPhysics(Stopwatch.GetTimestamp() - physicsStart);
         RunPendingStarts();
 
         updates.Run();
@@ -192,6 +198,7 @@ public sealed class Runtime
         Coroutines.ResumeEndOfFrame();
         Destruction.FlushEndOfFrame();
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EndFrame());
+        if (!FrameTimer.ClosedByHost) FrameTimer.EndFrame();
     }
 
     void RunPhysicsSteps()

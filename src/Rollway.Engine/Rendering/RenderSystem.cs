@@ -127,6 +127,9 @@ public sealed class RenderSystem : EngineSystem
         if (camerasDirty) { Cameras.Sort(cameraOrder); camerasDirty = false; }
         if (canvasesDirty) { canvases.Sort(canvasOrder); canvasesDirty = false; }
 
+        var timer = Runtime.FrameTimer;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long submitted = 0;
         var first = FirstCamera();
         if (first is not null) { ViewerPosition = first.Transform.Position; ViewerUp = first.Transform.Up; }
         for (int i = 0; i < perFrame.Count; i++)
@@ -139,14 +142,18 @@ public sealed class RenderSystem : EngineSystem
         var lighting = Lighting();
         var stats = new RenderStats();
         for (int i = 0; i < Renderers.Count; i++) Renderers[i].IsVisible = false;
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
         backend.BeginFrame(Math.Max(1, Runtime.ScreenWidth), Math.Max(1, Runtime.ScreenHeight));
+        submitted += Since(ref t);
         for (int i = 0; i < Cameras.Count; i++)
         {
             var cam = Cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
             Prepare(cam, lighting, ref stats);
+            Since(ref t);
             try { backend.RenderCamera(frame, lighting); }
             catch (Exception e) { Log.Error($"Drawing camera {cam.Transform.PathName()} failed: {e.Message}"); }
+            submitted += Since(ref t);
             stats.Cameras++;
         }
         var canvas = backend.BeginCanvas();
@@ -156,7 +163,19 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception e) { Log.Error($"An interface canvas failed to draw: {e}"); }
         }
         backend.EndFrame();
+        submitted += Since(ref t);
         LastFrameStats = stats;
+        timer.AddSubmission(submitted);
+        timer.AddPreparation(t - start - submitted);
+    }
+
+    /// <summary>Ticks since <paramref name="mark"/>, which moves on to now.</summary>
+    static long Since(ref long mark)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long d = now - mark;
+        mark = now;
+        return d;
     }
 
     Camera? FirstCamera()

@@ -46,7 +46,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     internal RaylibTextures Textures => textures;
 
     // ---- frame ----
-    public void BeginFrame(int width, int height)
+    public void BeginFrame(int width, int height, bool clear)
     {
         if (gameView.Id == 0 || width != viewWidth || height != viewHeight)
         {
@@ -56,6 +56,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             viewWidth = width;
             viewHeight = height;
         }
+        if (!clear) return;
         Raylib.BeginTextureMode(gameView);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         Raylib.EndTextureMode();
@@ -63,6 +64,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void RenderCamera(CameraFrame cam, in LightingFrame lighting)
     {
+        // A camera that neither clears nor draws anything (an interface camera) leaves no trace.
+        if (cam.Clear == CameraClearFlags.Nothing && cam.Blur is null && cam.Opaque.Count == 0 && cam.Transparent.Count == 0) return;
         var target = cam.Target is not null ? textures.GetTarget(cam.Target) : gameView;
         var rect = cam.PixelRect;
         int rx = (int)rect.X, ry = (int)rect.Y, rw = Math.Max(1, (int)rect.Width), rh = Math.Max(1, (int)rect.Height);
@@ -104,7 +107,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Blending.Alpha();
         var opaque = cam.Opaque;
-        for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+        bool blending = true, culling = true;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            // Fully opaque things need no blending (the result is the same, without reading the target).
+            if (item.Opaque == blending) { blending = !item.Opaque; if (blending) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); }
+            if (item.TwoSided == culling) { culling = !item.TwoSided; if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
+            Draw(item);
+        }
+        if (!blending) Rlgl.EnableColorBlend();
+        if (!culling) Rlgl.EnableBackfaceCulling();
 
         var transparent = cam.Transparent;
         if (transparent.Count > 0)
@@ -134,7 +147,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (cam.Clear == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (cam.Clear == CameraClearFlags.Depth) GlNative.ClearDepth();
+        if (cam.Clear == CameraClearFlags.Depth || cam.ColorCovered) GlNative.ClearDepth();
         else
         {
             var c = GlFrame.ToBytes(cam.Background);

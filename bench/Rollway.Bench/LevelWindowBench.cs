@@ -45,7 +45,9 @@ public static class LevelWindowBench
             var order = round % 2 == 0 ? new[] { 1, 32 } : new[] { 32, 1 };
             foreach (int level in order)
             {
-                var frames = PlayUncapped(rt, window, input, level);
+                var frames = PlayUncapped(rt, window, input, level, out var stats);
+                Note($"level {level} draws per frame (median)", stats.draws);
+                Note($"level {level} shadow casters per frame (median)", stats.casters);
                 Note($"level {level} median frame (ms)", Percentile(frames, 0.5));
                 Note($"level {level} p99 frame (ms)", Percentile(frames, 0.99));
                 Note($"level {level} update (ms, median)", Percentile(frames.Select(f => f.Update), 0.5));
@@ -91,18 +93,27 @@ public static class LevelWindowBench
         return run;
     }
 
-    static List<FrameTimes> PlayUncapped(Runtime rt, DesktopWindow window, ScriptedInput input, int level)
+    static List<FrameTimes> PlayUncapped(Runtime rt, DesktopWindow window, ScriptedInput input, int level, out (double draws, double casters) counts)
     {
         var run = Start(rt, window, input, level);
         var frames = new List<FrameTimes>(Frames);
+        var draws = new List<double>(Frames);
+        var casters = new List<double>(Frames);
+        var drawing = rt.GetOrAddSystem<Rollway.Engine.Rendering.RenderSystem>();
         for (int i = 0; i < WarmupFrames + Frames; i++)
         {
             rt.Clock.TargetFrameRate = -1;
             long timed = rt.FrameTimer.FramesTimed;
             run = Play(rt, window, input, level, run);
             // A restart's loading frames run without the window; only the window's frames count.
-            if (i >= WarmupFrames && rt.FrameTimer.FramesTimed > timed) frames.Add(rt.FrameTimer.Last);
+            if (i >= WarmupFrames && rt.FrameTimer.FramesTimed > timed)
+            {
+                frames.Add(rt.FrameTimer.Last);
+                draws.Add(drawing.LastFrameStats.DrawnItems);
+                casters.Add(drawing.LastFrameStats.ShadowCasters);
+            }
         }
+        counts = (Percentile(draws, 0.5), Percentile(casters, 0.5));
         return frames;
     }
 

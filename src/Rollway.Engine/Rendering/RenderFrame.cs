@@ -36,6 +36,8 @@ internal sealed class CameraFrame
     public bool ColorCovered;
     public Color Background;
     public BlurEffect? Blur;
+    /// <summary>Where the light's shadow map lies for this camera (when the light casts shadows).</summary>
+    public ShadowView Shadow;
 
     public readonly List<DrawItem> Opaque = new(256);
     public readonly List<DrawItem> Transparent = new(64);

@@ -257,7 +257,7 @@ public sealed class RenderSystem : EngineSystem
         f.ShadowCasters.Clear();
         int mask = cam.CullingMask;
         bool shadows = lighting.HasLight && lighting.Shadows != LightShadows.None;
-        float shadowRange2 = lighting.ShadowDistance * lighting.ShadowDistance;
+        if (shadows) f.Shadow = ShadowView.For(f.Position, f.Forward, lighting);
         var list = Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -274,8 +274,8 @@ public sealed class RenderSystem : EngineSystem
             r.Refresh();
             ref readonly var bounds = ref r.WorldBounds;
             bool seen = frustum.Intersects(bounds);
-            bool casts = shadows && r.CastShadows && !material.IsTransparent
-                && Vector3.DistanceSquared(bounds.Center, f.Position) <= shadowRange2 + bounds.Extents.LengthSquared() * 4f;
+            // Only casters inside the box the shadow map covers can darken anything.
+            bool casts = shadows && r.CastShadows && !material.IsTransparent && f.Shadow.Touches(bounds);
             if (!seen && !casts) { stats.CulledItems++; continue; }
             var tint = sprite?.Color ?? Color.White;
             var item = new DrawItem

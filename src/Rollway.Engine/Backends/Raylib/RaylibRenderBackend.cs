@@ -13,7 +13,7 @@ namespace Rollway.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    const int ShadowMapSize = 2048;
+    const int ShadowMapSize = ShadowView.MapSize;
 
     readonly RaylibMeshes meshes = new();
     readonly RaylibTextures textures = new();
@@ -74,7 +74,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Matrix4x4 lightVP = Matrix4x4.Identity;
         if (lighting.HasLight && lighting.Shadows != LightShadows.None && cam.ShadowCasters.Count > 0 && EnsureShadowMap())
         {
-            lightVP = RenderShadowMap(cam, lighting);
+            lightVP = RenderShadowMap(cam);
             shadows = lighting.Shadows == LightShadows.Hard ? 1 : 2;
         }
 
@@ -199,27 +199,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     /// <summary>Draws the casters' depth as seen from the light around the camera's view; returns world → light clip.</summary>
-    Matrix4x4 RenderShadowMap(CameraFrame cam, in LightingFrame lighting)
+    Matrix4x4 RenderShadowMap(CameraFrame cam)
     {
-        float range = lighting.ShadowDistance;
-        float half = range * 0.55f;
-        var dir = lighting.Direction;
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var rot = Quat.LookRotation(dir, up);
-        var focus = cam.Position + cam.Forward * (range * 0.45f);
-        // Snap the focus to whole shadow-map texels so the shadows do not crawl as the camera moves.
-        var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
-        var f = Vector3.Transform(focus, toLight);
-        float texel = half * 2f / ShadowMapSize;
-        f.X = MathF.Round(f.X / texel) * texel;
-        f.Y = MathF.Round(f.Y / texel) * texel;
-        focus = Vector3.Transform(f, Matrix4x4.CreateFromQuaternion(rot));
-        float depthRange = range * 4f;
-        var eye = focus - dir * (depthRange * 0.5f);
-        var lightToWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(eye);
-        Matrix4x4.Invert(lightToWorld, out var worldToLight);
-        var view = GlFrame.View(worldToLight);
-        var proj = GlFrame.Orthographic(half, half, 0.05f, depthRange);
+        var view = GlFrame.View(cam.Shadow.WorldToLight);
+        var proj = GlFrame.Orthographic(cam.Shadow.HalfSize, cam.Shadow.HalfSize, ShadowView.Near, cam.Shadow.Depth);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(shadowFbo);

@@ -15,6 +15,9 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<Light> Lights = new(2);
     readonly List<ICanvasDrawer> canvases = new(4);
     readonly CameraFrame frame = new();
+
+    /// <summary>What the last camera of the last frame drew (tests).</summary>
+    internal CameraFrame LastCameraFrame => frame;
     static readonly Comparison<Camera> cameraOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder);
     static readonly Comparison<ICanvasDrawer> canvasOrder = static (a, b) => a.CanvasOrder.CompareTo(b.CanvasOrder);
     static readonly IComparer<DrawItem> farToNear = Comparer<DrawItem>.Create(static (a, b) =>

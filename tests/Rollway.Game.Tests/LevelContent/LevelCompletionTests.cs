@@ -33,4 +33,19 @@ public class LevelCompletionTests
             string.Join(" | ", game.Log.Errors.Take(3)));
         Assert.Empty(game.Log.Errors);
     }
+
+    [Fact]
+    public void FloorTilesReceiveShadowsButCastNoneWhileTheObstaclesCast()
+    {
+        using var game = new GameHarness();
+        BotRun.Load(game.Runtime, 1);
+        game.Step(1);
+        var renderers = EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        var tiles = renderers.Where(r => r.GameObject.Name.StartsWith("Tile", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, t => Assert.False(t.CastShadows, $"{t.Transform.PathName()} casts"));
+        Assert.All(tiles, t => Assert.True(t.ReceiveShadows, $"{t.Transform.PathName()} receives none"));
+        // What stands on the floor still casts: the trees and pillars of level 1.
+        Assert.Contains(renderers, r => r.CastShadows && r.Bounds.Max.Y > 0.5f && r.Transform.PathName().Contains("Pieces", StringComparison.Ordinal));
+    }
 }

@@ -18,9 +18,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibMeshes meshes = new();
     readonly RaylibTextures textures = new();
     readonly RaylibFonts fonts = new();
-    readonly SurfaceShader surface;
-    readonly Shader depthShader, greyShader;
-    RlMaterial depthMaterial;
+    readonly SurfaceShader surface, instancedSurface;
+    readonly Shader depthShader, instancedDepthShader, greyShader;
+    RlMaterial depthMaterial, instancedDepthMaterial;
+    readonly InstanceBatches batches = new();
     readonly RaylibCanvas canvas;
 
     RenderTexture2D gameView;
@@ -34,7 +35,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public RaylibRenderBackend()
     {
         surface = new SurfaceShader();
+        instancedSurface = new SurfaceShader(instanced: true);
         depthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
+        instancedDepthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertexInstanced, RaylibShaders.DepthFragment);
+        instancedDepthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedDepthShader, "instanceTransform");
+        instancedDepthMaterial = Raylib.LoadMaterialDefault();
+        instancedDepthMaterial.Shader = instancedDepthShader;
         greyShader = Raylib.LoadShaderFromMemory((string?)null!, RaylibShaders.GreyFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
@@ -99,8 +105,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetMatrixProjection(GlFrame.ToRaylib(proj));
         Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
         surface.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
+        instancedSurface.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
         var maps = surface.Material.Maps;
         maps[1].Texture = shadows > 0 ? shadowDepth : default;
+        instancedSurface.Material.Maps[1].Texture = maps[1].Texture;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -108,13 +116,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Blending.Alpha();
         var opaque = cam.Opaque;
         bool blending = true, culling = true;
-        for (int i = 0; i < opaque.Count; i++)
+        // Copies of one mesh drawn the same way go to the GPU together; their order among
+        // themselves does not matter to opaque things, which the depth test sorts out.
+        foreach (var run in batches.Group(opaque, meshOnly: false))
         {
-            var item = opaque[i];
+            var item = opaque[run.First];
             // Fully opaque things need no blending (the result is the same, without reading the target).
             if (item.Opaque == blending) { blending = !item.Opaque; if (blending) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); }
             if (item.TwoSided == culling) { culling = !item.TwoSided; if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
-            Draw(item);
+            if (run.Placements.Count == 1) Draw(item);
+            else DrawInstanced(item, run.Placements);
         }
         if (!blending) Rlgl.EnableColorBlend();
         if (!culling) Rlgl.EnableBackfaceCulling();
@@ -135,6 +146,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Blending.Alpha();
         }
         maps[1].Texture = default;
+        instancedSurface.Material.Maps[1].Texture = default;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
@@ -159,18 +171,34 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     void Draw(in DrawItem item)
     {
-        var gpu = meshes.Get(item.Mesh);
+        var gpu = Prepare(item, surface);
+        if (gpu is not null) Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
+    }
+
+    /// <summary>Many copies of one item's mesh and look in one draw.</summary>
+    void DrawInstanced(in DrawItem item, List<Matrix4x4> placements)
+    {
+        var gpu = Prepare(item, instancedSurface);
         if (gpu is null) return;
+        fixed (Matrix4x4* p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(placements))
+            Raylib.DrawMeshInstanced(gpu.Mesh, instancedSurface.Material, p, placements.Count);
+    }
+
+    /// <summary>Uploads the item's mesh if needed and sets the shader's values for its look; null when there is nothing to draw.</summary>
+    RaylibMeshes.Gpu? Prepare(in DrawItem item, SurfaceShader shader)
+    {
+        var gpu = meshes.Get(item.Mesh);
+        if (gpu is null) return null;
         RaylibMeshes.SetDrawCount(gpu, item.Mesh);
-        if (gpu.Mesh.TriangleCount <= 0) return;
+        if (gpu.Mesh.TriangleCount <= 0) return null;
         var m = item.Material;
         var tex = item.TextureOverride ?? m.MainTexture;
-        var maps = surface.Material.Maps;
+        var maps = shader.Material.Maps;
         maps[0].Texture = tex is null ? WhiteTexture : textures.Get(tex);
         maps[0].Color = GlFrame.ToBytes(m.Color);
         bool lit = m.Shader is ShaderKind.Lit or ShaderKind.Transparent;
-        surface.SetDraw(item.Tint, lit, m.MainTextureScale, m.MainTextureOffset, tex is not RenderTexture, item.ReceiveShadows);
-        Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
+        shader.SetDraw(item.Tint, lit, m.MainTextureScale, m.MainTextureOffset, tex is not RenderTexture, item.ReceiveShadows);
+        return gpu;
     }
 
     static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -213,12 +241,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var casters = cam.ShadowCasters;
-        for (int i = 0; i < casters.Count; i++)
+        foreach (var run in batches.Group(casters, meshOnly: true))
         {
-            var gpu = meshes.Get(casters[i].Mesh);
+            var mesh = casters[run.First].Mesh;
+            var gpu = meshes.Get(mesh);
             if (gpu is null) continue;
-            RaylibMeshes.SetDrawCount(gpu, casters[i].Mesh);
-            Raylib.DrawMesh(gpu.Mesh, depthMaterial, GlFrame.ToRaylib(casters[i].World));
+            RaylibMeshes.SetDrawCount(gpu, mesh);
+            if (run.Placements.Count == 1) { Raylib.DrawMesh(gpu.Mesh, depthMaterial, run.Placements[0]); continue; }
+            fixed (Matrix4x4* p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(run.Placements))
+                Raylib.DrawMeshInstanced(gpu.Mesh, instancedDepthMaterial, p, run.Placements.Count);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -317,9 +348,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         textures.Dispose();
         fonts.Dispose();
         surface.Dispose();
+        instancedSurface.Dispose();
         depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);
+        instancedDepthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.MemFree(instancedDepthMaterial.Maps);
+        Raylib.UnloadShader(instancedDepthShader);
         Raylib.UnloadShader(greyShader);
         if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
         foreach (var rt in new[] { blurSource, blurA, blurB }) if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);

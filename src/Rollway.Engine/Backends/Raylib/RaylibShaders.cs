@@ -4,6 +4,7 @@ namespace Rollway.Engine.Desktop;
 public static class RaylibShadersAccess
 {
     public static string Vertex => RaylibShaders.SurfaceVertex;
+    public static string InstancedVertex => RaylibShaders.SurfaceVertexInstanced;
     public static string Fragment => RaylibShaders.SurfaceFragment;
 }
 

@@ -50,6 +50,13 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Raylib.SetShaderValueMatrix(Shader, lightVP, GlFrame.ToRaylib(lightViewProjection));
     }
 
+    /// <summary>The material's colour and picture, for code that draws through this shader by itself.</summary>
+    public void SetBase(Color color, Raylib_cs.Texture2D texture)
+    {
+        Material.Maps[0].Color = GlFrame.ToBytes(color);
+        Material.Maps[0].Texture = texture;
+    }
+
     public void SetDraw(Color tintColor, bool isLit, Vector2 tiling, Vector2 offset, bool flip, bool receive)
     {
         var t = tintColor.ToVector4();

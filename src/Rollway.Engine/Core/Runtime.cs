@@ -113,10 +113,13 @@ public sealed class Runtime
         if (b.UpdateSlot >= 0) updates.Remove(b);
         if (b.FixedSlot >= 0) fixedUpdates.Remove(b);
         if (b.LateSlot >= 0) lateUpdates.Remove(b);
-        // A queued Start stays queued; it is skipped while disabled and runs when enabled again.
+        // A queued Start leaves the queue at the next pass; enabling the behaviour again queues it anew.
     }
 
     internal int UpdateCount => updates.Count;
+
+    /// <summary>Behaviours queued for their first-active hook (tests).</summary>
+    internal int PendingStartCount => pendingStart.Count;
 
     void RunPendingStarts()
     {
@@ -127,8 +130,9 @@ public sealed class Runtime
             for (int i = 0; i < n; i++)
             {
                 var b = pendingStart[i];
-                if (b.Started || b.IsDestroyed) { b.StartSlot = -1; pendingStart[i] = null!; continue; }
-                if (!b.EnabledAndActiveSeen) continue; // waits until enabled again
+                // Started, gone, or switched off since it was queued: enabling it again queues it anew,
+                // so behaviours of switched-off objects are not scanned frame after frame.
+                if (b.Started || b.IsDestroyed || !b.EnabledAndActiveSeen) { b.StartSlot = -1; pendingStart[i] = null!; continue; }
                 b.StartSlot = -1;
                 pendingStart[i] = null!;
                 Lifecycle.TryStart(b);

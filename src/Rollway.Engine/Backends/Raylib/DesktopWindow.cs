@@ -121,7 +121,8 @@ public sealed class DesktopWindow : IDisposable
         }
         long presentStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The bars around the game view are black; a view that fills the window leaves none.
+        if (Letterbox.Width < Raylib.GetScreenWidth() || Letterbox.Height < Raylib.GetScreenHeight()) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         backend?.Present(Letterbox);
         Raylib.EndDrawing();
         rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);

@@ -316,8 +316,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Present(Letterbox box)
     {
         if (gameView.Id == 0) return;
+        // The game view is opaque everywhere (see Blending), so the copy needs no blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(gameView.Texture, new Rectangle(0, 0, viewWidth, -viewHeight),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public PixelImage? ReadGameView()

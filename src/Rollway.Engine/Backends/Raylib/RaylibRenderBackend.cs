@@ -180,8 +180,26 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var gpu = Prepare(item, instancedSurface);
         if (gpu is null) return;
+        DrawInstanced(gpu.Mesh, instancedSurface.Material, placements);
+    }
+
+    /// <summary>
+    /// raylib's instanced draw, after which the mesh's vertex array is put back as single draws
+    /// expect it: raylib leaves the placement slots switched on, reading once per instance from a
+    /// buffer it has already deleted.
+    /// </summary>
+    static void DrawInstanced(in Raylib_cs.Mesh mesh, RlMaterial material, List<Matrix4x4> placements)
+    {
         fixed (Matrix4x4* p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(placements))
-            Raylib.DrawMeshInstanced(gpu.Mesh, instancedSurface.Material, p, placements.Count);
+            Raylib.DrawMeshInstanced(mesh, material, p, placements.Count);
+        int slot = material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (slot < 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        for (int i = 0; i < 4; i++)
+        {
+            Rlgl.SetVertexAttributeDivisor((uint)(slot + i), 0);
+            Rlgl.DisableVertexAttribute((uint)(slot + i));
+        }
+        Rlgl.DisableVertexArray();
     }
 
     /// <summary>Uploads the item's mesh if needed and sets the shader's values for its look; null when there is nothing to draw.</summary>
@@ -248,8 +266,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             if (gpu is null) continue;
             RaylibMeshes.SetDrawCount(gpu, mesh);
             if (run.Placements.Count == 1) { Raylib.DrawMesh(gpu.Mesh, depthMaterial, run.Placements[0]); continue; }
-            fixed (Matrix4x4* p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(run.Placements))
-                Raylib.DrawMeshInstanced(gpu.Mesh, instancedDepthMaterial, p, run.Placements.Count);
+            DrawInstanced(gpu.Mesh, instancedDepthMaterial, run.Placements);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();

@@ -46,7 +46,9 @@ internal static class RaylibShaders
 
     /// <summary>
     /// The world shader's vertex stage for many copies of one mesh in one draw: each copy's
-    /// placement comes as a per-instance attribute, <c>mvp</c> is view × projection only.
+    /// placement comes as a per-instance attribute, <c>mvp</c> is view × projection only. The
+    /// placement sits at fixed attribute slots that no other shader uses, because raylib leaves
+    /// them switched on in the mesh's vertex array after an instanced draw.
     /// </summary>
     public const string SurfaceVertexInstanced = """
         #version 330
@@ -54,7 +56,7 @@ internal static class RaylibShaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform; // past raylib's fixed attribute slots 0-7
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
@@ -154,7 +156,7 @@ internal static class RaylibShaders
     public const string DepthVertexInstanced = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform; // past raylib's fixed attribute slots 0-7
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;

@@ -269,6 +269,7 @@ public sealed class RenderSystem : EngineSystem
             var mesh = r.CurrentMesh;
             if (mesh is null) continue;
             var material = r.SharedMaterial ?? DefaultMaterialFor(r);
+            bool castsAtAll = shadows && r.CastShadows && !material.IsTransparent;
             var sprite = r as SpriteRenderer;
             var texture = sprite is not null ? sprite.Sprite?.Texture : null;
             // A plain sprite of an opaque picture looks the same drawn opaque, and costs no blending.
@@ -278,7 +279,7 @@ public sealed class RenderSystem : EngineSystem
             ref readonly var bounds = ref r.WorldBounds;
             bool seen = frustum.Intersects(bounds);
             // Only casters inside the box the shadow map covers can darken anything.
-            bool casts = shadows && r.CastShadows && !material.IsTransparent && f.Shadow.Touches(bounds);
+            bool casts = castsAtAll && f.Shadow.Touches(bounds);
             if (!seen && !casts) { stats.CulledItems++; continue; }
             var tint = sprite?.Color ?? Color.White;
             var item = new DrawItem

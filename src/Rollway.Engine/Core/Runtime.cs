@@ -24,6 +24,9 @@ public sealed class Runtime
     public Scenes.SceneSet Scenes { get; }
     public Content.ResourceCache Resources { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>Where the last frame's time went (update, physics, drawing preparation, GPU submission).</summary>
+    public FrameTimer FrameTimer { get; } = new();
     internal CoroutineScheduler Coroutines { get; }
     internal InvokeScheduler Invokes { get; }
     internal Destruction Destruction { get; }
@@ -120,10 +123,13 @@ public sealed class Runtime
         if (b.UpdateSlot >= 0) updates.Remove(b);
         if (b.FixedSlot >= 0) fixedUpdates.Remove(b);
         if (b.LateSlot >= 0) lateUpdates.Remove(b);
-        // A queued Start stays queued; it is skipped while disabled and runs when enabled again.
+        // A queued Start leaves the queue at the next pass; enabling the behaviour again queues it anew.
     }
 
     internal int UpdateCount => updates.Count;
+
+    /// <summary>Behaviours queued for their first-active hook (tests).</summary>
+    internal int PendingStartCount => pendingStart.Count;
 
     void RunPendingStarts()
     {
@@ -134,8 +140,9 @@ public sealed class Runtime
             for (int i = 0; i < n; i++)
             {
                 var b = pendingStart[i];
-                if (b.Started || b.IsDestroyed) { b.StartSlot = -1; pendingStart[i] = null!; continue; }
-                if (!b.EnabledAndActiveSeen) continue; // waits until enabled again
+                // Started, gone, or switched off since it was queued: enabling it again queues it anew,
+                // so behaviours of switched-off objects are not scanned frame after frame.
+                if (b.Started || b.IsDestroyed || !b.EnabledAndActiveSeen) { b.StartSlot = -1; pendingStart[i] = null!; continue; }
                 b.StartSlot = -1;
                 pendingStart[i] = null!;
                 Lifecycle.TryStart(b);
@@ -169,6 +176,7 @@ public sealed class Runtime
             if (!warnedBadDelta) { warnedBadDelta = true; Log.Warning($"Ignored an invalid frame time {realDeltaSeconds}; the frame advances by zero"); }
             realDeltaSeconds = 0;
         }
+        FrameTimer.BeginFrame();
         var clock = Clock;
         clock.FrameCount++;
         float unscaled = (float)realDeltaSeconds;
@@ -187,7 +195,9 @@ public sealed class Runtime
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EarlyUpdate());
 
         RunPendingStarts();
+        long physicsStart = Stopwatch.GetTimestamp();
         RunPhysicsSteps();
+        FrameTimer.AddPhysics(Stopwatch.GetTimestamp() - physicsStart);
         RunPendingStarts();
 
         updates.Run();
@@ -202,6 +212,7 @@ public sealed class Runtime
         Coroutines.ResumeEndOfFrame();
         Destruction.FlushEndOfFrame();
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EndFrame());
+        if (!FrameTimer.ClosedByHost) FrameTimer.EndFrame();
     }
 
     void RunPhysicsSteps()

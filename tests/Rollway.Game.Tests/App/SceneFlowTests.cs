@@ -32,6 +32,12 @@ public class SceneFlowTests
 
         Assert.Equal(new[] { "Empty", "AvoidTreesEndless" }, game.LoadedScenes);
         Assert.True(game.Log.Has(LogLevel.Debug, "Unloaded"), "unused assets were not unloaded on the way");
+
+        // The clean-up keeps what was asked for since the last one (a reloaded scene finds it
+        // parsed); what nobody asked for during a whole scene is gone after the next change.
+        SceneController.Instance.GotoMain();
+        Assert.True(game.StepUntil(() => game.ActiveScene == "Main", 10));
+        Assert.Equal(new[] { "Empty", "AvoidTreesEndless", "Empty", "Main" }, game.LoadedScenes);
         Assert.NotSame(sceneDocument, Runtime.Current.Resources.Load<Engine.Content.TextAsset>("StaticData/Theme"));
     }
 

@@ -72,6 +72,10 @@ public sealed class DesktopWindow : IDisposable
         }
         rt.InputSource = new RaylibInputSource(() => Letterbox);
         rt.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // The window presents after the runtime's frame, so it closes the frame's timing itself.
+        rt.FrameTimer.ClosedByHost = true;
+        // The frame-rate cap is ours (see WaitForNextFrame), so that the timer sees the swap without the wait.
+        Raylib.SetTargetFPS(0);
         UpdateLetterbox();
         clock.Restart();
     }
@@ -98,7 +102,6 @@ public sealed class DesktopWindow : IDisposable
         HandleFullscreenKeys();
         UpdateLetterbox();
         int fps = rt.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
 
         bool focused = Raylib.IsWindowFocused();
         hadFocus |= focused;
@@ -118,12 +121,34 @@ public sealed class DesktopWindow : IDisposable
             if (FramesShown == 0 || dt <= 0) dt = 1.0 / (fps > 0 ? fps : 60);
             rt.Frame(dt);
         }
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The bars around the game view are black; a view that fills the window leaves none.
+        if (Letterbox.Width < Raylib.GetScreenWidth() || Letterbox.Height < Raylib.GetScreenHeight()) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         backend?.Present(Letterbox);
         Raylib.EndDrawing();
+        rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);
+        rt.FrameTimer.EndFrame();
         FramesShown++;
+        WaitForNextFrame(fps);
         return true;
+    }
+
+    long lastFrameEnd;
+
+    /// <summary>Holds the target frame rate: sleeps most of what is left of the frame, then spins the last moment.</summary>
+    void WaitForNextFrame(int fps)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (fps <= 0 || lastFrameEnd == 0) { lastFrameEnd = now; return; }
+        long period = Stopwatch.Frequency / fps;
+        long due = lastFrameEnd + period;
+        // A frame that ran late starts the next period from now rather than rushing to catch up.
+        if (due <= now) { lastFrameEnd = now; return; }
+        long sleepUntil = due - Stopwatch.Frequency / 500; // 2 ms of spinning absorbs the sleep's slack
+        while (Stopwatch.GetTimestamp() < sleepUntil) Thread.Sleep(1);
+        while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(64);
+        lastFrameEnd = due;
     }
 
     void HandleFullscreenKeys()

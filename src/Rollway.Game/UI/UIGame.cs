@@ -85,6 +85,11 @@ public class UIGame : Behaviour, IGameScreen
     int playerDiamonds;
     int completeDiamonds;
     int reviveDiamonds;
+    // The win's diamond reward (its wait, then its shower); stopped when the screen opens again.
+    Coroutine? diamondReward, rewardShower;
+    // A paid revive whose shower is still running: refunded if the screen closes before the revive.
+    int revivePaidPending;
+    bool doubleRewardPaid;
 
     public GameType CurrentGameType => currentGameType;
     public int PlayerDiamonds => playerDiamonds;
@@ -126,6 +131,10 @@ public class UIGame : Behaviour, IGameScreen
     public void Open()
     {
         GameObject.SetActive(true);
+        FinishEndPageSlide();
+        StopDiamondReward();
+        revivePaidPending = 0;
+        doubleRewardPaid = false;
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
         mode = GameScreenModes.For(currentGameType);
@@ -148,7 +157,12 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(lineColorGuide, mode.UsesLineColorGuide);
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public void Close()
+    {
+        FinishEndPageSlide();
+        RefundUnfinishedRevive();
+        GameObject.SetActive(false);
+    }
 
     public void OnStartGame()
     {
@@ -181,19 +195,18 @@ public class UIGame : Behaviour, IGameScreen
             mode.AfterWin(attempt);
         }
 
+        // Both tiles start closed, so a win without diamonds never shows the last win's "+N".
         if (Alive(winRewardBall)) winRewardBall!.Close();
+        if (Alive(winRewardDiamond)) winRewardDiamond!.Close();
         SetActive(winRewardGroup, rewardDic.Count > 0);
         int ballID = 0;
         foreach (var (key, value) in rewardDic)
         {
             if (key == "Diamond")
             {
-                if (value > 0)
-                {
-                    if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(value);
-                    completeDiamonds = value;
-                }
-                else if (Alive(winRewardDiamond)) winRewardDiamond!.Close();
+                if (value <= 0) continue;
+                if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(value);
+                completeDiamonds = value;
             }
             else if (key == "Ball")
             {
@@ -206,7 +219,7 @@ public class UIGame : Behaviour, IGameScreen
 
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
         SlideEndPage(WinSlideTime, () => OnCompleteMovingEnd(ballID));
-        if (completeDiamonds > 0) StartCoroutine(DiamondReward());
+        if (completeDiamonds > 0) diamondReward = StartCoroutine(DiamondReward(completeDiamonds));
     }
 
     public void OnFail(int progress, int oldProgress, int diamonds)
@@ -270,11 +283,27 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnShowCompleteEffect?.Invoke();
     }
 
-    IEnumerator DiamondReward()
+    /// <summary>Leaving while the end page still slides in ends the slide at once, so a won
+    /// ball is still presented (the slide's end raises it).</summary>
+    void FinishEndPageSlide()
+    {
+        if (Alive(endPage)) endPage!.TweenKill(complete: true);
+    }
+
+    /// <summary>The amount is taken when the win is shown: the wait must not read a later attempt's.</summary>
+    IEnumerator DiamondReward(int amount)
     {
         yield return new WaitForSeconds(DiamondRewardDelay);
+        diamondReward = null;
         SetActive(diamondMask, true);
-        PlayDiamondsAnimation(true, completeDiamonds, () => SetActive(diamondMask, false));
+        rewardShower = PlayDiamondsAnimation(true, amount, () => SetActive(diamondMask, false));
+    }
+
+    void StopDiamondReward()
+    {
+        if (diamondReward is not null) StopCoroutine(diamondReward);
+        if (rewardShower is not null) StopCoroutine(rewardShower);
+        diamondReward = rewardShower = null;
     }
 
     /// <summary>
@@ -282,7 +311,7 @@ public class UIGame : Behaviour, IGameScreen
     /// it (spending); <paramref name="afterAnimation"/> runs 0.6 s after the last one starts. With no
     /// diamonds nothing happens and the action never runs.
     /// </summary>
-    public void PlayDiamondsAnimation(bool isAdd, int num, Action? afterAnimation) =>
+    public Coroutine PlayDiamondsAnimation(bool isAdd, int num, Action? afterAnimation) =>
         StartCoroutine(DiamondShower(isAdd, num, afterAnimation));
 
     IEnumerator DiamondShower(bool isAdd, int num, Action? afterAnimation)
@@ -349,14 +378,20 @@ public class UIGame : Behaviour, IGameScreen
         foreach (var image in new[] { doubleRewardButtonImage, freeReviveButtonImage })
         {
             if (!Alive(image)) continue;
-            image!.GameObject.SetActive(show);
-            if (show) image.Material = isLoad ? null : grayMaterial;
+            // A win's double reward pays once: after that its button is gone.
+            bool shown = show && !(image == doubleRewardButtonImage && doubleRewardPaid);
+            image!.GameObject.SetActive(shown);
+            if (shown) image.Material = isLoad ? null : grayMaterial;
         }
     }
 
     void OnFreeRevive() => BaseGameController.Instance?.OnRevive();
 
-    void OnGetDoubleDiamond(int num, string msg) => RefreshVideoButtonStatus(false);
+    void OnGetDoubleDiamond(int num, string msg)
+    {
+        if (msg == CustomListener.DoubleDiamondsTip) doubleRewardPaid = true;
+        RefreshVideoButtonStatus(false);
+    }
 
     // ---- buttons ----
 
@@ -398,6 +433,7 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickReplayButton()
     {
+        FinishEndPageSlide();
         CreditEndlessDiamonds();
         GameData.Instance.ResetReviveData();
         LoadScene();
@@ -405,13 +441,17 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickNextLevelButton()
     {
+        FinishEndPageSlide();
         GameData.Instance.ResetReviveData();
         mode?.ChooseNextLevel(attempt);
         LoadScene();
     }
 
-    public void OnClickDoubleRewardButton() =>
+    public void OnClickDoubleRewardButton()
+    {
+        if (doubleRewardPaid) return;
         AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_DoubleDiamonds, new object[] { completeDiamonds });
+    }
 
     public void OnClickReviveButton()
     {
@@ -421,12 +461,24 @@ public class UIGame : Behaviour, IGameScreen
             return;
         }
         UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
+        revivePaidPending = reviveDiamonds;
         SetActive(diamondMask, true);
         PlayDiamondsAnimation(false, reviveDiamonds, () =>
         {
+            revivePaidPending = 0;
             SetActive(diamondMask, false);
             BaseGameController.Instance?.OnRevive();
         });
+    }
+
+    /// <summary>A revive is paid for only when it happens: leaving during its shower (the back
+    /// key) gives the price back.</summary>
+    void RefundUnfinishedRevive()
+    {
+        if (revivePaidPending <= 0) return;
+        Log.Info($"The paid revive did not happen (the screen closed first); {revivePaidPending} diamonds given back");
+        UIPlayerData.Instance.ChangeDiamonds(revivePaidPending);
+        revivePaidPending = 0;
     }
 
     public void OnClickFreeReviveButton() =>

@@ -105,6 +105,8 @@ public static class GameBoot
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)
             Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory });
+        else
+            rt.AddSystem(new Host.PlayerBackKey());
         rt.Scenes.LoadSceneNow("Main");
         if (options.Play?.Start() is { } error)
         {

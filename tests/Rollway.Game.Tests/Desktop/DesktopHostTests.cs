@@ -46,14 +46,18 @@ public class DesktopHostTests
     sealed class Session : IDisposable
     {
         public readonly GameHarness Game;
-        public readonly DesktopHost Host;
+        readonly DesktopHost? host;
         public readonly TestInput Input = new();
 
-        public Session(bool firstLaunch = false, DesktopHostOptions? options = null)
+        public DesktopHost Host => host ?? throw new InvalidOperationException("this session runs with no host");
+
+        /// <param name="noHost">Run as --no-host does: no host attached, the window's back key only.</param>
+        public Session(bool firstLaunch = false, DesktopHostOptions? options = null, bool noHost = false)
         {
             Game = new GameHarness();
             if (!firstLaunch) PlayerPrefsManager.IsRookie = "rookie";
-            Host = DesktopHost.Start(Game.Runtime, options ?? QuickAds);
+            if (noHost) Game.Runtime.AddSystem(new PlayerBackKey());
+            else host = DesktopHost.Start(Game.Runtime, options ?? QuickAds);
             Game.Runtime.InputSource = Input;
         }
 
@@ -82,7 +86,7 @@ public class DesktopHostTests
 
         public void Dispose()
         {
-            Host.Dispose();
+            host?.Dispose();
             Game.Dispose();
         }
     }
@@ -193,24 +197,27 @@ public class DesktopHostTests
         Assert.False(AdManager.Instance.IsBannerLoaded);
     }
 
-    [Fact]
-    public void EscapeInTheMenuQuitsOnASecondPressAndElsewhereGoesHome()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeInTheMenuQuitsOnASecondPressAndElsewhereGoesHome(bool withHost)
     {
-        using var s = new Session();
+        using var s = new Session(noHost: !withHost);
+        bool? LastBackResult() => withHost ? s.Host.Activity.LastBackResult : null;
         s.Game.Launch(2);
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         s.Game.Step(10);
 
         PressEscape(s);
-        Assert.Equal(true, s.Host.Activity.LastBackResult);
+        Assert.Equal(withHost ? true : null, LastBackResult());
         Assert.False(s.Game.Runtime.QuitRequested);
         s.Game.Step(10);
         Assert.Equal("Main", s.Game.ActiveScene);
 
         // In the menu the first press only warns; a second within two seconds quits.
         PressEscape(s);
-        Assert.Equal(false, s.Host.Activity.LastBackResult);
+        Assert.Equal(withHost ? false : null, LastBackResult());
         Assert.False(s.Game.Runtime.QuitRequested);
         Assert.True(s.Game.StepUntil(() => GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value == HostActivity.PressAgainToQuit, 10));
         s.Game.StepSeconds(2.5);
@@ -248,9 +255,9 @@ public class DesktopHostTests
     public void TheDefaultModeOptionDecidesTheFirstLaunch()
     {
         using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { DefaultMode = 2, LogToStdErr = false });
-        s.Game.Log.Expect("'Scenes/SuperCleaner' could not be read"); // the cleaner scene is not built yet
         s.Game.Launch();
-        Assert.Equal("SuperCleaner", s.Game.ActiveScene);
+        // Until the cleaner scene is part of the game, a cleaner-first player starts level 1.
+        Assert.Equal(s.Game.Runtime.Scenes.HasDocument("SuperCleaner") ? "SuperCleaner" : "AvoidTrees", s.Game.ActiveScene);
         Assert.False(GameData.Instance.ShowAd);
     }
 

@@ -175,7 +175,7 @@ public sealed class Runtime
         clock.UnscaledDeltaTime = unscaled;
         clock.UnscaledTimeSeconds += realDeltaSeconds;
         float capped = MathF.Min(unscaled, clock.MaximumDeltaTime);
-        float delta = capped * clock.TimeScale;
+        float delta = clock.HeldByHost ? 0f : capped * clock.TimeScale;
         clock.DeltaTime = delta;
         clock.TimeSeconds += delta;
 

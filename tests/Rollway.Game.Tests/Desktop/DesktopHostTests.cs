@@ -37,6 +37,7 @@ public class DesktopHostTests
     static readonly DesktopHostOptions QuickAds = new()
     {
         AdLoadDelay = TimeSpan.Zero,
+        InterstitialLoadDelay = TimeSpan.Zero,
         InterstitialSeconds = 3f,
         RewardedVideoSeconds = 2f,
         RewardedEndCardSeconds = 0.5f,
@@ -94,7 +95,7 @@ public class DesktopHostTests
     [Fact]
     public void LoadsFinishOnAWorkerButReachTheGameOnlyDuringAFrame()
     {
-        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = TimeSpan.FromMilliseconds(30), LogToStdErr = false });
+        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = TimeSpan.FromMilliseconds(30), InterstitialLoadDelay = TimeSpan.FromMilliseconds(30), LogToStdErr = false });
         s.Game.Launch(2);
         Assert.False(AdManager.Instance.IsVideoLoaded);
 
@@ -241,6 +242,39 @@ public class DesktopHostTests
         Assert.Null(s.Host.Ads.Overlay.Card);
         Assert.Null(s.Host.Activity.LastBackResult);
         Assert.False(s.Game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void AFullWindowAdvertPausesTheGameWhichGoesOnWhereItWasWhenItCloses()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Time.TimeScale = 0.5f; // the game's own time scale is left as it was
+        s.Game.Step();
+        double gameTime = Time.Now, realTime = Time.UnscaledTime;
+
+        AdManager.Instance.ShowInterstitial();
+        s.Game.StepSeconds(1);
+        Assert.NotNull(s.Host.Ads.Overlay.Card);
+        Assert.Equal(gameTime, Time.Now, 6);
+        Assert.True(Time.UnscaledTime - realTime > 0.9, "the card's own count-down needs real time");
+        Assert.True(AudioListener.Pause);
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        PressEscape(s); // closes the card
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        s.Game.StepSeconds(1);
+        Assert.InRange(Time.Now - gameTime, 0.49, 0.52); // half speed, from where it stood
+        Assert.False(AudioListener.Pause);
+    }
+
+    [Fact]
+    public void TheDemoInterstitialTakesTensOfSecondsToLoad()
+    {
+        var options = new DesktopHostOptions();
+        Assert.InRange(options.InterstitialLoadDelay.TotalSeconds, 10, 90);
+        Assert.True(options.AdLoadDelay < options.InterstitialLoadDelay);
     }
 
     static void PressEscape(Session s)

@@ -90,6 +90,8 @@ public class UIGame : Behaviour, IGameScreen
     // A paid revive whose shower is still running: refunded if the screen closes before the revive.
     int revivePaidPending;
     bool doubleRewardPaid;
+    // Between the start of play and its end: the only time a return from the background pauses.
+    bool playing;
 
     public GameType CurrentGameType => currentGameType;
     public int PlayerDiamonds => playerDiamonds;
@@ -117,6 +119,7 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded += RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive += OnFreeRevive;
         UIEvents.OnGetRewards += OnGetDoubleDiamond;
+        Application.Resumed += OnResumed;
     }
 
     protected override void OnDisable()
@@ -124,6 +127,15 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded -= RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive -= OnFreeRevive;
         UIEvents.OnGetRewards -= OnGetDoubleDiamond;
+        Application.Resumed -= OnResumed;
+    }
+
+    /// <summary>Back from the background in the middle of play: the pause panel is up, so the
+    /// player goes on when ready (no advert: the player did not ask for the pause).</summary>
+    void OnResumed()
+    {
+        if (!playing || (pauseGroup is not null && Alive(pauseGroup) && pauseGroup.ActiveSelf)) return;
+        ShowPausePanel();
     }
 
     // ---- called by the mode controllers ----
@@ -135,6 +147,7 @@ public class UIGame : Behaviour, IGameScreen
         StopDiamondReward();
         revivePaidPending = 0;
         doubleRewardPaid = false;
+        playing = false;
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
         mode = GameScreenModes.For(currentGameType);
@@ -166,6 +179,7 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnStartGame()
     {
+        playing = true;
         SetActive(moveHandGuide, false);
         SetActive(lineColorGuide, false);
     }
@@ -181,6 +195,7 @@ public class UIGame : Behaviour, IGameScreen
     public void OnComplete(Dictionary<string, int> rewardDic)
     {
         rewardDic ??= new Dictionary<string, int>();
+        playing = false;
         SetCounter(playerDiamonds);
         SetActive(gamePage, false);
         SetActive(blackBg, true);
@@ -224,6 +239,7 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnFail(int progress, int oldProgress, int diamonds)
     {
+        playing = false;
         SetCounter(playerDiamonds);
         SetActive(gamePage, false);
         SetActive(blackBg, true);
@@ -397,9 +413,14 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickPause()
     {
+        ShowPausePanel();
+        AdManager.Instance.ShowInterstitial();
+    }
+
+    void ShowPausePanel()
+    {
         SetText(pauseNameText, mode?.PauseTitle(attempt, progressText?.Value ?? "0") ?? "");
         SetActive(pauseGroup, true);
-        AdManager.Instance.ShowInterstitial();
         Time.TimeScale = 0f;
     }
 

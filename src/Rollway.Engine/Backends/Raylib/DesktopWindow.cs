@@ -109,7 +109,11 @@ public sealed class DesktopWindow : IDisposable
         {
             wasPaused = paused;
             AudioListener.Pause = paused;
-            if (!paused) clock.Restart();
+            if (!paused)
+            {
+                clock.Restart();
+                rt.RaiseResumed();
+            }
         }
         if (!paused)
         {

@@ -56,6 +56,17 @@ public sealed class Runtime
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>The game came back from the background (its window was restored or got focus back
+    /// after play stood still), before the first frame that runs again.</summary>
+    public event Action? Resumed;
+
+    /// <summary>Called by the window (or a test standing in for it) when play goes on after the background.</summary>
+    public void RaiseResumed()
+    {
+        try { Resumed?.Invoke(); }
+        catch (Exception e) { Log.Error($"A resume handler threw: {e}"); }
+    }
+
     /// <summary>Physics steps run in the last frame (for probes and tests).</summary>
     public int LastFramePhysicsSteps { get; private set; }
 
@@ -183,7 +194,7 @@ public sealed class Runtime
         clock.UnscaledDeltaTime = unscaled;
         clock.UnscaledTimeSeconds += realDeltaSeconds;
         float capped = MathF.Min(unscaled, clock.MaximumDeltaTime);
-        float delta = capped * clock.TimeScale;
+        float delta = clock.HeldByHost ? 0f : capped * clock.TimeScale;
         clock.DeltaTime = delta;
         clock.TimeSeconds += delta;
 

@@ -5,8 +5,13 @@ using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Tracks;
 
-/// <summary>A way to fill one section: its length and what it puts there.</summary>
-sealed record Pattern(string Name, float Length, Action<SectionContext> Build);
+/// <summary>
+/// A way to fill one section: its length and what it puts there. <paramref name="Lead"/> is how
+/// far past a checkpoint (or the start line) the section must begin, for pieces that start
+/// moving long before the ball reaches them (weights wake 45 units away, floes as soon as they
+/// are live): nearer, a ball waiting there would meet them mid-motion, out of their timing.
+/// </summary>
+sealed record Pattern(string Name, float Length, Action<SectionContext> Build, float Lead = 0);
 
 /// <summary>
 /// The obstacle patterns of the tracks. Each builds one section and keeps a way through it at
@@ -31,13 +36,13 @@ static class Patterns
         new Pattern("hammers", 30, Hammers),
         new Pattern("bats", 32, Bats),
         new Pattern("creatures", 30, Creatures),
-        new Pattern("weights", 30, Weights),
+        new Pattern("weights", 30, Weights, Lead: 40),
         new Pattern("cannons", 40, Cannons),
         new Pattern("shuttles", 28, Shuttles),
         new Pattern("bounce", 28, Bounce),
         new Pattern("crumble", 30, Crumble),
         new Pattern("traps", 32, Traps),
-        new Pattern("floes", 32, Floes),
+        new Pattern("floes", 32, Floes, Lead: 36),
         new Pattern("bridge", 36, Bridge),
         new Pattern("narrow", 30, Narrow),
         new Pattern("sliders", 28, Sliders),

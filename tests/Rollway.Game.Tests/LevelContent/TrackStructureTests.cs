@@ -122,9 +122,10 @@ public class TrackStructureTests : IDisposable
         {
             var track = Place(level);
             foreach (var c in track.GetComponentsInChildren<Component>(includeInactive: true)) kinds.Add(c.GetType().Name);
-            var look = track.GetComponent<TrackLook>()!.look;
+            // A level with a sky of its own (the forest by night) is a variant of its theme's look.
+            var trackLook = track.GetComponent<TrackLook>()!;
             if (!fog.TryGetValue(level.ThemeID, out var set)) fog[level.ThemeID] = set = new HashSet<Color>();
-            set.Add(look.fogColor);
+            if (trackLook.background.Length == 0) set.Add(trackLook.look.fogColor);
             EngineObject.DestroyImmediate(track);
         }
         string[] expected =

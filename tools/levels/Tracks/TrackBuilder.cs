@@ -101,8 +101,9 @@ sealed class TrackBuilder
         }
 
         PlaceDiamonds();
-        var root = new Node($"Track{plan.Index:00}")
-            .With(new Comp("TrackLook", ("look", TrackLookComponent.Atmosphere(T))));
+        var look = new Comp("TrackLook", ("look", TrackLookComponent.Atmosphere(plan.Look ?? T)));
+        if (plan.Look?.Background is { } background) look.Set("background", background);
+        var root = new Node($"Track{plan.Index:00}").With(look);
         for (int i = 0; i < sections.Count; i++) root.Add(SectionNode(i, sections[i]));
         root.Add(Finish());
         root.Add(Environment());

@@ -10,6 +10,12 @@ namespace Rollway.Game.Modes.Level.Look;
 public sealed class TrackLook : Behaviour
 {
     public TrackAtmosphere look = new();
+    /// <summary>A picture for the background instead of the theme's (a night sky); empty keeps the theme's.</summary>
+    public string background = "";
 
-    protected override void Start() => look.Apply();
+    protected override void Start()
+    {
+        look.Apply();
+        if (background.Length > 0) BaseGameController.Instance?.ChangeBackground(background);
+    }
 }

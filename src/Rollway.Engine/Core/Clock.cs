@@ -11,11 +11,40 @@ public sealed class Clock
     public int FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// While set, game time stands still whatever the time scale: the host has covered the game
+    /// (a full-window advert), as a phone pauses a game behind one. Real time goes on. The game
+    /// neither sees nor changes it, so its own pause and time scale are just as they were after.
+    /// </summary>
+    public bool HeldByHost { get; set; }
+
+    // The engine's own values, for a game without "Settings/Time.json".
     float fixedDeltaTime = 0.02f;
     float maximumDeltaTime = 0.3333333f;
     float maximumParticleDeltaTime = 0.03f;
     float timeScale = 1f;
     int targetFrameRate = 60;
+
+    /// <summary>The values the runtime started with (the time settings document, else the engine's own).</summary>
+    public float DefaultFixedDeltaTime { get; private set; }
+    public float DefaultMaximumDeltaTime { get; private set; }
+    public float DefaultMaximumParticleDeltaTime { get; private set; }
+
+    public Clock() => KeepAsDefaults();
+
+    /// <summary>Applies the time settings document read at start and makes the result the defaults.</summary>
+    internal void StartFrom(WorldSettings settings)
+    {
+        settings.Apply(this);
+        KeepAsDefaults();
+    }
+
+    void KeepAsDefaults()
+    {
+        DefaultFixedDeltaTime = fixedDeltaTime;
+        DefaultMaximumDeltaTime = maximumDeltaTime;
+        DefaultMaximumParticleDeltaTime = maximumParticleDeltaTime;
+    }
 
     public float FixedDeltaTime
     {

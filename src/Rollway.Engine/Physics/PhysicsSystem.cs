@@ -27,6 +27,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
     readonly TriggerTracker triggers;
     readonly PhysicsEventQueue events = new();
     PhysicsSettings? settings;
+    Vector3 defaultGravity;
+    bool defaultAutoSync;
     float dampingDt = -1f;
     int matrixVersionApplied;
     bool shutDown;
@@ -57,6 +59,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
             if (settings is null)
             {
                 settings = PhysicsSettings.Load(Runtime?.Resources ?? Engine.Runtime.Current.Resources);
+                defaultGravity = settings.Gravity;
+                defaultAutoSync = settings.AutoSyncTransforms;
                 world.Gravity = settings.Gravity;
                 ApplyMatrix();
             }
@@ -67,6 +71,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
     internal LayerMatrix Matrix => Settings.Matrix;
 
     // ---- global settings ----
+    /// <summary>Gravity and syncing as the settings document gave them, whatever has changed them since.</summary>
+    internal Vector3 DefaultGravity { get { _ = Settings; return defaultGravity; } }
+    internal bool DefaultAutoSyncTransforms { get { _ = Settings; return defaultAutoSync; } }
+
     public Vector3 Gravity
     {
         get => Settings.Gravity;

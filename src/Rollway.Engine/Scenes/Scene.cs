@@ -4,6 +4,7 @@ namespace Rollway.Engine;
 public sealed class Scene
 {
     internal readonly List<GameObject> Roots = new();
+    readonly Scenes.SceneSet owner;
 
     public string Name { get; }
     public int BuildIndex { get; }
@@ -12,8 +13,9 @@ public sealed class Scene
     /// <summary>The scene that holds objects kept across loads.</summary>
     public bool IsKeptScene { get; }
 
-    internal Scene(string name, int buildIndex, bool kept = false)
+    internal Scene(Scenes.SceneSet owner, string name, int buildIndex, bool kept = false)
     {
+        this.owner = owner;
         Name = name;
         BuildIndex = buildIndex;
         IsKeptScene = kept;
@@ -21,6 +23,14 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => Roots.ToArray();
     public int RootCount => Roots.Count;
+
+    /// <summary>
+    /// Changes global physics and time settings while this scene is loaded: when it unloads, by
+    /// whatever load replaces it, each setting changed goes back to the value it had before this
+    /// scene's first change of it. Changes made directly (<see cref="WorldSettings.Apply"/>,
+    /// <see cref="Physics.Gravity"/>, ...) stay.
+    /// </summary>
+    public void ChangeSettings(WorldSettings change) => owner.ChangeSettings(this, change);
 
     internal void AddRoot(GameObject go)
     {

@@ -11,7 +11,8 @@ public sealed class SceneSet
     readonly Runtime runtime;
     readonly List<(string name, string documentPath)> registry = new();
     readonly List<Scene> loaded = new();
-    readonly Scene kept = new("DontDestroyOnLoad", -1, kept: true);
+    readonly Scene kept;
+    readonly SceneSettingChanges settingChanges = new();
     PendingLoad? pending;
 
     sealed class PendingLoad
@@ -42,7 +43,8 @@ public sealed class SceneSet
     internal SceneSet(Runtime runtime)
     {
         this.runtime = runtime;
-        ActiveScene = new Scene("Untitled", -1);
+        kept = new Scene(this, "DontDestroyOnLoad", -1, kept: true);
+        ActiveScene = new Scene(this, "Untitled", -1);
         loaded.Add(ActiveScene);
     }
 
@@ -150,7 +152,7 @@ public sealed class SceneSet
             foreach (var scene in loaded.ToArray()) UnloadScene(scene);
             loaded.Clear();
         }
-        var newScene = new Scene(p.Name, p.BuildIndex);
+        var newScene = new Scene(this, p.Name, p.BuildIndex);
         loaded.Add(newScene);
         if (p.Mode == LoadSceneMode.Single) ActiveScene = newScene;
         if (doc is null)
@@ -175,7 +177,27 @@ public sealed class SceneSet
         foreach (var root in scene.Roots.ToArray()) runtime.Destruction.DestroyNow(root);
         scene.Roots.Clear();
         scene.IsLoaded = false;
+        settingChanges.Restore(scene);
     }
+
+    // ---- settings a scene changes while loaded ----
+    internal void ChangeSettings(Scene scene, WorldSettings change)
+    {
+        if (scene.IsKeptScene)
+        {
+            Log.Warning($"The scene of kept objects never unloads; its settings change is kept for good");
+            change.Apply();
+            return;
+        }
+        if (!scene.IsLoaded)
+        {
+            Log.Warning($"Scene '{scene.Name}' is no longer loaded; its settings change is ignored");
+            return;
+        }
+        settingChanges.Change(scene, change);
+    }
+
+    internal void ForgetSettingChanges() => settingChanges.Forget();
 
     /// <summary>Starts releasing cached assets nobody uses; completes on a later frame.</summary>
     public AsyncOperation UnloadUnusedAssets()

@@ -3,22 +3,25 @@ using Rollway.Engine;
 
 namespace Rollway.Game.App;
 
-/// <summary>The global physics and frame-time settings the cleaner mode changes while it runs,
-/// and their values everywhere else.</summary>
+/// <summary>
+/// The global physics and frame-time settings the cleaner mode plays with: strong gravity, short
+/// steps, no automatic syncing and no caps worth the name. The other modes run with the
+/// project's settings documents; the engine puts those back when the cleaner scene unloads.
+/// </summary>
 public static class CleanerSettings
 {
-    public const float DefaultFixedDeltaTime = 0.02f;
-    public const float DefaultMaximumDeltaTime = 0.3333333f;
-    public const float DefaultMaximumParticleDeltaTime = 0.03f;
-    public static readonly Vector3 DefaultGravity = new(0f, -50f, 0f);
-
-    /// <summary>Puts back the settings the other modes run with.</summary>
-    public static void RestoreDefaults()
+    public static readonly WorldSettings Values = new()
     {
-        Time.FixedDeltaTime = DefaultFixedDeltaTime;
-        Time.MaximumDeltaTime = DefaultMaximumDeltaTime;
-        Time.MaximumParticleDeltaTime = DefaultMaximumParticleDeltaTime;
-        Physics.Gravity = DefaultGravity;
-        Physics.AutoSyncTransforms = true;
-    }
+        Gravity = new Vector3(0f, -73.575f, 0f),
+        AutoSyncTransforms = false,
+        FixedDeltaTime = 0.01f,
+        MaximumDeltaTime = 10f,
+        MaximumParticleDeltaTime = 10f,
+    };
+
+    /// <summary>Changes the settings for as long as <paramref name="cleanerScene"/> is loaded.</summary>
+    public static void ApplyTo(Scene cleanerScene) => cleanerScene.ChangeSettings(Values);
+
+    /// <summary>Puts back the settings the other modes run with, at once.</summary>
+    public static void RestoreDefaults() => WorldSettings.RestoreDefaults();
 }

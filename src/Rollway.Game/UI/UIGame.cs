@@ -15,7 +15,8 @@ namespace Rollway.Game.UI;
 /// The one in-game screen of the three ball modes: the heads-up bar while playing, then the end
 /// page sliding in with the win or lose page. It lives across scenes: hidden at creation, opened
 /// by the mode controller, closed by the scene flow on the way home. Every wait and slide runs in
-/// game time, so the pause freezes them.
+/// game time, so the pause freezes them. What differs between the modes is asked of the mode's
+/// description (<see cref="GameScreenModes"/>).
 /// </summary>
 public class UIGame : Behaviour, IGameScreen
 {
@@ -32,7 +33,7 @@ public class UIGame : Behaviour, IGameScreen
     public const string OldRecordFormat = "历史最高：{0}m";
     public const string EndlessStakeTip = "累积获得{0}个即可领取";
     public const string LevelStakeTip = "复活过关才能得到获得的钻石";
-    public const int LineColorLevelCount = 70;
+    public const int LineColorLevelCount = GameSetup.LineColorLevelCount;
 
     static readonly Color PriceTooHigh = new(1f, 0.25f, 0.25f, 1f);
 
@@ -79,21 +80,26 @@ public class UIGame : Behaviour, IGameScreen
     public static UIGame? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     GameType currentGameType;
-    Level? currentLevel;
-    int currentLineColorLevel = 1;
+    GameScreenMode? mode;
+    readonly GameScreenState attempt = new();
     int playerDiamonds;
     int completeDiamonds;
-    int endlessDiamonds;
-    int hitDiamonds;
     int reviveDiamonds;
+    // The win's diamond reward (its wait, then its shower); stopped when the screen opens again.
+    Coroutine? diamondReward, rewardShower;
+    // A paid revive whose shower is still running: refunded if the screen closes before the revive.
+    int revivePaidPending;
+    bool doubleRewardPaid;
+    // Between the start of play and its end: the only time a return from the background pauses.
+    bool playing;
 
     public GameType CurrentGameType => currentGameType;
     public int PlayerDiamonds => playerDiamonds;
     public int CompleteDiamonds => completeDiamonds;
-    public int EndlessDiamonds => endlessDiamonds;
-    public int HitDiamonds => hitDiamonds;
+    public int EndlessDiamonds => attempt.EndlessDiamonds;
+    public int HitDiamonds => attempt.HitDiamonds;
     public int ReviveDiamonds => reviveDiamonds;
-    public int CurrentLineColorLevel => currentLineColorLevel;
+    public int CurrentLineColorLevel => attempt.LineColorLevel;
 
     protected override void Awake()
     {
@@ -113,6 +119,7 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded += RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive += OnFreeRevive;
         UIEvents.OnGetRewards += OnGetDoubleDiamond;
+        Application.Resumed += OnResumed;
     }
 
     protected override void OnDisable()
@@ -120,6 +127,15 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded -= RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive -= OnFreeRevive;
         UIEvents.OnGetRewards -= OnGetDoubleDiamond;
+        Application.Resumed -= OnResumed;
+    }
+
+    /// <summary>Back from the background in the middle of play: the pause panel is up, so the
+    /// player goes on when ready (no advert: the player did not ask for the pause).</summary>
+    void OnResumed()
+    {
+        if (!playing || (pauseGroup is not null && Alive(pauseGroup) && pauseGroup.ActiveSelf)) return;
+        ShowPausePanel();
     }
 
     // ---- called by the mode controllers ----
@@ -127,11 +143,17 @@ public class UIGame : Behaviour, IGameScreen
     public void Open()
     {
         GameObject.SetActive(true);
+        FinishEndPageSlide();
+        StopDiamondReward();
+        revivePaidPending = 0;
+        doubleRewardPaid = false;
+        playing = false;
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
+        mode = GameScreenModes.For(currentGameType);
         playerDiamonds = UIPlayerData.Instance.PlayerDiamonds;
         completeDiamonds = 0;
-        endlessDiamonds = 0;
+        attempt.EndlessDiamonds = 0;
         SetActive(gamePage, true);
         SetActive(blackBg, false);
         SetActive(diamondMask, false);
@@ -139,30 +161,25 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(pauseGroup, false);
         if (Alive(endPage)) endPage!.AnchoredPosition = new Vector2(EndPageOffset, 0f);
 
-        switch (currentGameType)
-        {
-            case GameType.Level:
-                hitDiamonds = GameData.Instance.LevelHitDiamonds;
-                currentLevel = LevelStaticData.Instance.GetLevelByID(GameData.Instance.SelectLevelID);
-                ShowHitDiamonds();
-                ShowModeParts(percent: true, guide: true);
-                break;
-            case GameType.Endless:
-                SetCounter(playerDiamonds);
-                ShowModeParts(percent: false, guide: true);
-                break;
-            case GameType.LineColor:
-                currentLineColorLevel = PlayerPrefsManager.GetLineColorLevel();
-                SetCounter(playerDiamonds);
-                ShowModeParts(percent: true, guide: false);
-                break;
-        }
+        if (mode is null) return; // a mode with a screen of its own
+        mode.Open(attempt);
+        if (mode.CountsPickedUpDiamonds) ShowHitDiamonds(); else SetCounter(playerDiamonds);
+        SetActive(progressPercent, !mode.ProgressInMetres);
+        SetActive(progressMetres, mode.ProgressInMetres);
+        SetActive(moveHandGuide, !mode.UsesLineColorGuide);
+        SetActive(lineColorGuide, mode.UsesLineColorGuide);
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public void Close()
+    {
+        FinishEndPageSlide();
+        RefundUnfinishedRevive();
+        GameObject.SetActive(false);
+    }
 
     public void OnStartGame()
     {
+        playing = true;
         SetActive(moveHandGuide, false);
         SetActive(lineColorGuide, false);
     }
@@ -171,13 +188,14 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnHitDiamond(int diamond)
     {
-        hitDiamonds = diamond;
+        attempt.HitDiamonds = diamond;
         ShowHitDiamonds();
     }
 
     public void OnComplete(Dictionary<string, int> rewardDic)
     {
         rewardDic ??= new Dictionary<string, int>();
+        playing = false;
         SetCounter(playerDiamonds);
         SetActive(gamePage, false);
         SetActive(blackBg, true);
@@ -185,32 +203,25 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(winPage, true);
         SetActive(endPage?.GameObject, true);
 
-        if (currentGameType == GameType.LineColor)
+        if (mode is not null)
         {
-            SetText(endTitleText, Format(LevelTitleFormat, currentLineColorLevel));
-            SetActive(changeBallObject, false);
-            currentLineColorLevel = currentLineColorLevel % LineColorLevelCount + 1;
-            PlayerPrefsManager.SetLineColorLevel(currentLineColorLevel);
-        }
-        else if (currentGameType == GameType.Level)
-        {
-            SetText(endTitleText, currentLevel?.Name ?? "");
-            SetActive(changeBallObject, true);
+            SetText(endTitleText, mode.EndTitle(attempt));
+            SetActive(changeBallObject, mode.OffersChangeBall);
+            mode.AfterWin(attempt);
         }
 
+        // Both tiles start closed, so a win without diamonds never shows the last win's "+N".
         if (Alive(winRewardBall)) winRewardBall!.Close();
+        if (Alive(winRewardDiamond)) winRewardDiamond!.Close();
         SetActive(winRewardGroup, rewardDic.Count > 0);
         int ballID = 0;
         foreach (var (key, value) in rewardDic)
         {
             if (key == "Diamond")
             {
-                if (value > 0)
-                {
-                    if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(value);
-                    completeDiamonds = value;
-                }
-                else if (Alive(winRewardDiamond)) winRewardDiamond!.Close();
+                if (value <= 0) continue;
+                if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(value);
+                completeDiamonds = value;
             }
             else if (key == "Ball")
             {
@@ -223,11 +234,12 @@ public class UIGame : Behaviour, IGameScreen
 
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
         SlideEndPage(WinSlideTime, () => OnCompleteMovingEnd(ballID));
-        if (completeDiamonds > 0) StartCoroutine(DiamondReward());
+        if (completeDiamonds > 0) diamondReward = StartCoroutine(DiamondReward(completeDiamonds));
     }
 
     public void OnFail(int progress, int oldProgress, int diamonds)
     {
+        playing = false;
         SetCounter(playerDiamonds);
         SetActive(gamePage, false);
         SetActive(blackBg, true);
@@ -236,33 +248,15 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(losePage, true);
         SetActive(endPage?.GameObject, true);
 
-        switch (currentGameType)
+        if (mode is not null)
         {
-            case GameType.Level:
-                SetActive(loseLevelTitle, true);
-                SetActive(loseEndlessTitle, false);
-                SetText(endTitleText, currentLevel?.Name ?? "");
-                reviveDiamonds = LevelRevivePrice(currentLevel?.Star ?? 0);
-                SetActive(changeBallObject, true);
-                break;
-            case GameType.Endless:
-                SetActive(loseLevelTitle, false);
-                SetActive(loseEndlessTitle, true);
-                endlessDiamonds = diamonds;
-                SetText(endTitleText, "");
-                SetText(loseEndlessNewRecordText, Format(MetresFormat, progress));
-                SetText(loseEndlessOldRecordText, Format(OldRecordFormat, oldProgress));
-                SetActive(loseEndlessImage, progress > oldProgress);
-                reviveDiamonds = UIConstData.EndlessReviveCostDiamonds;
-                SetActive(changeBallObject, true);
-                break;
-            case GameType.LineColor:
-                SetActive(loseLevelTitle, true);
-                SetActive(loseEndlessTitle, false);
-                SetText(endTitleText, Format(LevelTitleFormat, currentLineColorLevel));
-                reviveDiamonds = UIConstData.LineColorReviveCostDiamonds;
-                SetActive(changeBallObject, false);
-                break;
+            SetActive(loseLevelTitle, !mode.ShowsDistanceAndRecord);
+            SetActive(loseEndlessTitle, mode.ShowsDistanceAndRecord);
+            if (mode.KeepsRunDiamonds) attempt.EndlessDiamonds = diamonds;
+            SetText(endTitleText, mode.EndTitle(attempt));
+            if (mode.ShowsDistanceAndRecord) ShowDistanceAndRecord(progress, oldProgress);
+            reviveDiamonds = mode.RevivePrice(attempt);
+            SetActive(changeBallObject, mode.OffersChangeBall);
         }
 
         if (Alive(reviveCostDiamondsText))
@@ -277,6 +271,13 @@ public class UIGame : Behaviour, IGameScreen
         SlideEndPage(LoseSlideTime, StartCountDown);
     }
 
+    void ShowDistanceAndRecord(int progress, int oldProgress)
+    {
+        SetText(loseEndlessNewRecordText, Format(MetresFormat, progress));
+        SetText(loseEndlessOldRecordText, Format(OldRecordFormat, oldProgress));
+        SetActive(loseEndlessImage, progress > oldProgress);
+    }
+
     /// <summary>Price of a paid revive in Level mode: 1 for one star, 2 for two or three, 3 for four or five.</summary>
     public static int LevelRevivePrice(int stars) => stars / 2 + 1;
 
@@ -287,9 +288,9 @@ public class UIGame : Behaviour, IGameScreen
 
     void SlideEndPage(float duration, Action whenDone)
     {
-        if (!Alive(endPage)) { whenDone(); return; }
-        endPage!.TweenKill();
-        endPage!.TweenAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
+        if (endPage is null || !Alive(endPage)) { whenDone(); return; }
+        endPage.TweenKill();
+        endPage.TweenAnchorPosX(0f, duration).SetEase(Ease.OutSine).OnComplete(whenDone);
     }
 
     void OnCompleteMovingEnd(int ballID)
@@ -298,11 +299,27 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnShowCompleteEffect?.Invoke();
     }
 
-    IEnumerator DiamondReward()
+    /// <summary>Leaving while the end page still slides in ends the slide at once, so a won
+    /// ball is still presented (the slide's end raises it).</summary>
+    void FinishEndPageSlide()
+    {
+        if (Alive(endPage)) endPage!.TweenKill(complete: true);
+    }
+
+    /// <summary>The amount is taken when the win is shown: the wait must not read a later attempt's.</summary>
+    IEnumerator DiamondReward(int amount)
     {
         yield return new WaitForSeconds(DiamondRewardDelay);
+        diamondReward = null;
         SetActive(diamondMask, true);
-        PlayDiamondsAnimation(true, completeDiamonds, () => SetActive(diamondMask, false));
+        rewardShower = PlayDiamondsAnimation(true, amount, () => SetActive(diamondMask, false));
+    }
+
+    void StopDiamondReward()
+    {
+        if (diamondReward is not null) StopCoroutine(diamondReward);
+        if (rewardShower is not null) StopCoroutine(rewardShower);
+        diamondReward = rewardShower = null;
     }
 
     /// <summary>
@@ -310,7 +327,7 @@ public class UIGame : Behaviour, IGameScreen
     /// it (spending); <paramref name="afterAnimation"/> runs 0.6 s after the last one starts. With no
     /// diamonds nothing happens and the action never runs.
     /// </summary>
-    public void PlayDiamondsAnimation(bool isAdd, int num, Action? afterAnimation) =>
+    public Coroutine PlayDiamondsAnimation(bool isAdd, int num, Action? afterAnimation) =>
         StartCoroutine(DiamondShower(isAdd, num, afterAnimation));
 
     IEnumerator DiamondShower(bool isAdd, int num, Action? afterAnimation)
@@ -357,11 +374,9 @@ public class UIGame : Behaviour, IGameScreen
     {
         SetActive(reviveButton, true);
         SetActive(continueButton, true);
-        var mode = GameData.Instance.GameType;
-        if (mode == GameType.Endless && endlessDiamonds > 0)
-            ShowStake(Format(EndlessStakeTip, UIConstData.EndlessDiamondsForDay), endlessDiamonds);
-        else if (mode == GameType.Level && hitDiamonds > 0)
-            ShowStake(LevelStakeTip, hitDiamonds);
+        // The mode as the game knows it now, as the count-down may outlast the attempt it began in.
+        var (tip, amount) = GameScreenModes.For(GameData.Instance.GameType)?.Stake(attempt) ?? ("", 0);
+        if (amount > 0) ShowStake(tip, amount);
     }
 
     void ShowStake(string tip, int amount)
@@ -379,28 +394,33 @@ public class UIGame : Behaviour, IGameScreen
         foreach (var image in new[] { doubleRewardButtonImage, freeReviveButtonImage })
         {
             if (!Alive(image)) continue;
-            image!.GameObject.SetActive(show);
-            if (show) image.Material = isLoad ? null : grayMaterial;
+            // A win's double reward pays once: after that its button is gone.
+            bool shown = show && !(image == doubleRewardButtonImage && doubleRewardPaid);
+            image!.GameObject.SetActive(shown);
+            if (shown) image.Material = isLoad ? null : grayMaterial;
         }
     }
 
     void OnFreeRevive() => BaseGameController.Instance?.OnRevive();
 
-    void OnGetDoubleDiamond(int num, string msg) => RefreshVideoButtonStatus(false);
+    void OnGetDoubleDiamond(int num, string msg)
+    {
+        if (msg == CustomListener.DoubleDiamondsTip) doubleRewardPaid = true;
+        RefreshVideoButtonStatus(false);
+    }
 
     // ---- buttons ----
 
     public void OnClickPause()
     {
-        string title = currentGameType switch
-        {
-            GameType.LineColor => Format(LevelTitleFormat, currentLineColorLevel),
-            GameType.Endless => string.Format(CultureInfo.InvariantCulture, MetresFormat, progressText?.Value ?? "0"),
-            _ => currentLevel?.Name ?? "",
-        };
-        SetText(pauseNameText, title);
-        SetActive(pauseGroup, true);
+        ShowPausePanel();
         AdManager.Instance.ShowInterstitial();
+    }
+
+    void ShowPausePanel()
+    {
+        SetText(pauseNameText, mode?.PauseTitle(attempt, progressText?.Value ?? "0") ?? "");
+        SetActive(pauseGroup, true);
         Time.TimeScale = 0f;
     }
 
@@ -434,6 +454,7 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickReplayButton()
     {
+        FinishEndPageSlide();
         CreditEndlessDiamonds();
         GameData.Instance.ResetReviveData();
         LoadScene();
@@ -441,13 +462,17 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickNextLevelButton()
     {
+        FinishEndPageSlide();
         GameData.Instance.ResetReviveData();
-        if (currentGameType == GameType.Level) ChooseNextLevel();
+        mode?.ChooseNextLevel(attempt);
         LoadScene();
     }
 
-    public void OnClickDoubleRewardButton() =>
+    public void OnClickDoubleRewardButton()
+    {
+        if (doubleRewardPaid) return;
         AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_DoubleDiamonds, new object[] { completeDiamonds });
+    }
 
     public void OnClickReviveButton()
     {
@@ -457,12 +482,24 @@ public class UIGame : Behaviour, IGameScreen
             return;
         }
         UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
+        revivePaidPending = reviveDiamonds;
         SetActive(diamondMask, true);
         PlayDiamondsAnimation(false, reviveDiamonds, () =>
         {
+            revivePaidPending = 0;
             SetActive(diamondMask, false);
             BaseGameController.Instance?.OnRevive();
         });
+    }
+
+    /// <summary>A revive is paid for only when it happens: leaving during its shower (the back
+    /// key) gives the price back.</summary>
+    void RefundUnfinishedRevive()
+    {
+        if (revivePaidPending <= 0) return;
+        Log.Info($"The paid revive did not happen (the screen closed first); {revivePaidPending} diamonds given back");
+        UIPlayerData.Instance.ChangeDiamonds(revivePaidPending);
+        revivePaidPending = 0;
     }
 
     public void OnClickFreeReviveButton() =>
@@ -470,41 +507,15 @@ public class UIGame : Behaviour, IGameScreen
 
     void CreditEndlessDiamonds()
     {
-        if (endlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(endlessDiamonds);
+        if (attempt.EndlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(attempt.EndlessDiamonds);
     }
 
-    void ChooseNextLevel()
-    {
-        var levels = LevelStaticData.Instance;
-        int id = currentLevel?.ID ?? GameData.Instance.SelectLevelID;
-        var next = currentLevel is null ? null : levels.GetSameThemeNextLevel(currentLevel.ID, currentLevel.ThemeID);
-        next ??= levels.GetLevelByID(id + 1);
-        next ??= levels.GetLevelByID(1);
-        GameData.Instance.SelectLevelID = next?.ID ?? 1;
-    }
-
-    void LoadScene()
-    {
-        switch (currentGameType)
-        {
-            case GameType.Level: SceneController.Instance.GotoAvoidTrees(); break;
-            case GameType.Endless: SceneController.Instance.GotoEndless(); break;
-            case GameType.LineColor: SceneController.Instance.GotoLineColor(currentLineColorLevel); break;
-        }
-    }
+    void LoadScene() => mode?.LoadScene(attempt);
 
     // ---- small helpers ----
 
-    void ShowModeParts(bool percent, bool guide)
-    {
-        SetActive(progressPercent, percent);
-        SetActive(progressMetres, !percent);
-        SetActive(moveHandGuide, guide);
-        SetActive(lineColorGuide, !guide);
-    }
-
     void ShowHitDiamonds() =>
-        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", hitDiamonds, currentLevel?.Diamonds ?? 0));
+        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", attempt.HitDiamonds, attempt.Level?.Diamonds ?? 0));
 
     void SetCounter(int value) => SetText(diamondText, value.ToString(CultureInfo.InvariantCulture));
 

@@ -45,7 +45,9 @@ public class BackKeyTests
         using var _ = game;
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         if (where == Where.CleanerScene) game.Log.Expect("'Scenes/SuperCleaner' could not be read"); // the cleaner scene is not built yet
-        if (where == Where.CleanerScene) SceneController.Instance.GotoSuperCleaner(); else SceneController.Instance.GotoAvoidTrees();
+        // The cleaner scene is loaded straight: while it is not built, the scene flow would take a
+        // failed load home at once.
+        if (where == Where.CleanerScene) game.Runtime.Scenes.LoadSceneNow("SuperCleaner"); else SceneController.Instance.GotoAvoidTrees();
         game.Step(where == Where.DuringTransition ? 1 : 10);
         Assert.Equal(sceneAtPress, game.ActiveScene);
         game.LoadedScenes.Clear();

@@ -3,7 +3,7 @@ using Rollway.Engine;
 
 namespace Rollway.Bench;
 
-/// <summary>Costs of the engine core: hook dispatch, idle scenes, steady frames and instancing.</summary>
+/// <summary>Costs of the engine core: hook dispatch, idle scenes and steady frames (copying templates: <see cref="InstantiateBench"/>).</summary>
 [MemoryDiagnoser]
 public class CoreBench
 {
@@ -16,8 +16,7 @@ public class CoreBench
     sealed class Idle : Behaviour { }
 
     Runtime rt = null!;
-    GameObject template = null!;
-
+    
     [Params(10_000)]
     public int Behaviours;
 
@@ -54,28 +53,6 @@ public class CoreBench
     /// <summary>A frame of a scene of 20,000 objects that have nothing to do.</summary>
     [Benchmark]
     public void IdleSceneFrame() => rt.Frame(1.0 / 60.0);
-
-    [GlobalSetup(Target = nameof(Instantiate200))]
-    public void SetupInstantiate()
-    {
-        rt = new Runtime();
-        template = new GameObject("Track", null, template: true);
-        for (int i = 0; i < 199; i++)
-        {
-            var tile = new GameObject("Tile", null, template: true);
-            tile.AttachComponent(new Idle());
-            template.Transform.AdoptRaw(tile.Transform);
-        }
-    }
-
-    /// <summary>Copying a 200-object template into the scene (destroyed again outside the timing).</summary>
-    [Benchmark]
-    public GameObject Instantiate200()
-    {
-        var copy = EngineObject.Instantiate(template);
-        EngineObject.DestroyImmediate(copy);
-        return copy;
-    }
 
     [GlobalCleanup]
     public void Cleanup() => rt.Shutdown();

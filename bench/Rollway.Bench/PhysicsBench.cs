@@ -19,7 +19,8 @@ namespace Rollway.Bench;
 /// step, the box moved by a behaviour in FixedUpdate) and through Jitter2 directly with the same
 /// scene and settings, in the same process. Besides the BenchmarkDotNet summary (mean per step,
 /// allocations per step), every step is timed on its own; the median and 99th percentile of
-/// those are printed and written to BenchmarkDotNet.Artifacts/physics-steps.txt.
+/// those are printed and written to BenchmarkDotNet.Artifacts/physics-steps.txt. The fair
+/// comparison of the two is <see cref="Interleaved"/>, which alternates which side goes first.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PhysicsBench.SameProcess))]
@@ -60,48 +61,76 @@ public class PhysicsBench
         for (int i = 0; i < WarmupSteps; i++) raw.Step();
     }
 
+    [GlobalSetup(Target = nameof(Interleaved))]
+    public void SetupBoth()
+    {
+        SetupComponents();
+        SetupRaw();
+    }
+
     [Benchmark(Baseline = true, OperationsPerInvoke = StepsPerInvoke)]
-    public void RawJitter() => Measure(raw!.Step);
+    public void RawJitter() => Measure(raw!.Step, stepTicks);
 
     [Benchmark(OperationsPerInvoke = StepsPerInvoke)]
-    public void Components() => Measure(components!.Step);
+    public void Components() => Measure(components!.Step, stepTicks);
 
-    void Measure(Action step)
+    readonly List<long> rawTicks = new(200_000);
+    int invocations;
+
+    /// <summary>
+    /// Both scenes in turn, 100 steps each per invocation, the order alternating from one
+    /// invocation to the next, so neither side always runs on a machine the other just warmed or
+    /// disturbed. The per-step medians and tails of this one are the fair comparison.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = 2 * StepsPerInvoke)]
+    public void Interleaved()
+    {
+        if (invocations++ % 2 == 0) { Measure(raw!.Step, rawTicks); Measure(components!.Step, stepTicks); }
+        else { Measure(components!.Step, stepTicks); Measure(raw!.Step, rawTicks); }
+    }
+
+    void Measure(Action step, List<long> ticks)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < StepsPerInvoke; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             step();
-            stepTicks.Add(Stopwatch.GetTimestamp() - t0);
+            ticks.Add(Stopwatch.GetTimestamp() - t0);
         }
-        allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        measuredSteps += StepsPerInvoke;
+        if (ReferenceEquals(ticks, stepTicks)) { allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before; measuredSteps += StepsPerInvoke; }
     }
 
     [GlobalCleanup]
     public void Report()
     {
-        string name = components is not null ? "Components" : "RawJitter";
-        int awake = components?.AwakeBodies ?? raw!.AwakeBodies;
-        if (stepTicks.Count > 0)
-        {
-            var ms = stepTicks.Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(x => x).ToArray();
-            double median = ms[ms.Length / 2];
-            double p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
-            string line = FormattableString.Invariant(
-                $"{name}: {ms.Length} steps, median {median:F3} ms, p99 {p99:F3} ms, max {ms[^1]:F3} ms, {allocatedBytes / (double)measuredSteps:F1} B allocated per step, {awake} bodies awake at the end, {Environment.ProcessorCount} cores");
-            Console.WriteLine(line);
-            Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
-            File.AppendAllText(Path.Combine("BenchmarkDotNet.Artifacts", "physics-steps.txt"), line + Environment.NewLine);
-        }
+        bool both = components is not null && raw is not null;
+        string name = both ? "Components (interleaved)" : components is not null ? "Components" : "RawJitter";
+        Write(name, stepTicks, components?.AwakeBodies ?? raw!.AwakeBodies, allocatedBytes / (double)Math.Max(1, measuredSteps));
+        if (both) Write("RawJitter (interleaved)", rawTicks, raw!.AwakeBodies, double.NaN);
         components?.Dispose();
         raw?.Dispose();
         components = null;
         raw = null;
         stepTicks.Clear();
+        rawTicks.Clear();
         allocatedBytes = 0;
         measuredSteps = 0;
+        invocations = 0;
+    }
+
+    static void Write(string name, List<long> ticks, int awake, double bytesPerStep)
+    {
+        if (ticks.Count == 0) return;
+        var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(x => x).ToArray();
+        double median = ms[ms.Length / 2];
+        double p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
+        string allocation = double.IsNaN(bytesPerStep) ? "" : FormattableString.Invariant($", {bytesPerStep:F1} B allocated per step");
+        string line = FormattableString.Invariant(
+            $"{name}: {ms.Length} steps, median {median:F3} ms, p99 {p99:F3} ms, max {ms[^1]:F3} ms{allocation}, {awake} bodies awake at the end, {Environment.ProcessorCount} cores");
+        Console.WriteLine(line);
+        Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
+        File.AppendAllText(Path.Combine("BenchmarkDotNet.Artifacts", "physics-steps.txt"), line + Environment.NewLine);
     }
 
     // ---- the scene, described once for both ----

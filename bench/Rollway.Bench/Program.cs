@@ -4,5 +4,12 @@ namespace Rollway.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // The window benchmarks interleave their sides in rounds of frames, outside BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "--level-window") return LevelWindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
+        if (args.Length > 0 && args[0] == "--drawing") return DrawingComparisonBench.Run(args.Length > 1 ? int.Parse(args[1]) : 20);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -35,9 +35,9 @@ public sealed record CommandLine
                                  (default: $XDG_DATA_HOME/rollway or ~/.local/share/rollway)
           --no-host              run with no host services attached (no ads, no analytics)
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
-          --script FILE          play a JSON input script (headless; at most 1 MB and an hour of frames)
-          --dump                 print the final state as JSON
-          --size WxH             window size in pixels (default 540x960)
+          --script FILE          play a JSON input script, in the window or headless (at most 1 MB and an hour of frames)
+          --dump                 print the final state as JSON (scene, objects, save entries, the run under way)
+          --size WxH             window size in pixels (default 540x960, at least 270x480)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the game view as PNG after N frames
@@ -121,8 +121,9 @@ public sealed record CommandLine
                 {
                     var v = Next() ?? "";
                     var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 180 || h < 320 || w > 8192 || h > 8192)
-                        return (null, $"--size needs WIDTHxHEIGHT, at least 180x320 (got '{v}')");
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
+                        || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > 8192 || h > 8192)
+                        return (null, $"--size needs WIDTHxHEIGHT, at least {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} (got '{v}')");
                     o = o with { Width = w, Height = h };
                     break;
                 }

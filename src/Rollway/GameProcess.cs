@@ -34,7 +34,7 @@ public static class GameProcess
 
         string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-        if (!options.Headless) return RunInWindow(options, resources, dataDir);
+        if (!options.Headless) return RunInWindow(options, resources, dataDir, script);
 
         // Headless runs use the test harness's fixed frames and scripted input. --frames caps a
         // scripted run as it caps any other.
@@ -53,12 +53,12 @@ public static class GameProcess
         }
         for (int i = played; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
 
-        if (options.Dump) Console.WriteLine(StateDump.Write(runner.Runtime));
+        if (options.Dump) Console.WriteLine(Dump(runner.Runtime));
         KeyValueStore.Current?.Save();
         return 0;
     }
 
-    static int RunInWindow(CommandLine options, string resources, string dataDir)
+    static int RunInWindow(CommandLine options, string resources, string dataDir, InputScript? script)
     {
         var rt = new Runtime(new RuntimeOptions
         {
@@ -67,16 +67,31 @@ public static class GameProcess
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        if (!GameBoot.Start(rt, options))
+        var window = options.ToWindowOptions();
+        ScriptPlayback? playback = null;
+        if (script is not null)
         {
-            rt.Shutdown();
-            return 2;
+            // A replay plays the same frames as headless: fixed 1/60 s steps, never paused by focus.
+            window.FixedFrameTime = HeadlessRunner.FrameTime;
+            window.RunInBackground = true;
+            window.StopAfterFrames = options.Frames ?? script.TotalFrames;
         }
-        int code = DesktopWindow.Run(rt, options.ToWindowOptions());
-        if (options.Dump) Console.WriteLine(StateDump.Write(rt));
-        KeyValueStore.Current?.Save();
-        return code;
+        // The game starts only once the window is open: a launch without a display saves nothing.
+        int code = DesktopWindow.Run(rt, window, start: () =>
+        {
+            if (!GameBoot.Start(rt, options)) return false;
+            if (script is not null) rt.InputSource = playback = new ScriptPlayback(script);
+            return true;
+        }, end: () =>
+        {
+            if (options.Dump) Console.WriteLine(Dump(rt));
+        });
+        if (playback?.Failure is not { } failure) return code;
+        Console.Error.WriteLine($"Cannot play the script '{options.ScriptFile}': {failure}");
+        return 2;
     }
+
+    static string Dump(Runtime rt) => StateDump.Write(rt, game: Rollway.Game.App.GameStateDump.Capture());
 }
 
 /// <summary>Registers the game's scenes, loads the first one and, with --play, starts the chosen mode.</summary>
@@ -90,6 +105,8 @@ public static class GameBoot
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)
             Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory });
+        else
+            rt.AddSystem(new Host.PlayerBackKey());
         rt.Scenes.LoadSceneNow("Main");
         if (options.Play?.Start() is { } error)
         {

@@ -13,6 +13,8 @@ using Rollway.LevelShots;
 //   --endless-play METRES SEED ... plays endless runs headless with the bot and tells how each went;
 //   --endless-shot SEED METRES FILE plays an endless run in a window and saves the view at that distance;
 //   --cleaner-shot LEVEL MOMENT FILE [SEED] plays a cleaner level (0-based) in a window and saves the view (see CleanerShot).
+//   --line-shot LEVEL DISTANCE FILE [--hold] plays a LineColor level in a window and saves the view there
+//     (--hold: holds from the start instead, and saves the view just after the first death).
 
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
 if (args.Length >= 1 && args[0] == "--play")
@@ -44,6 +46,12 @@ if (args.Length >= 4 && args[0] == "--cleaner-shot")
     _ = typeof(Rollway.Game.App.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     return CleanerShot.Shot(int.Parse(args[1]), args[2], args[3], 540, 960, args.Length > 4 ? int.Parse(args[4]) : 1);
+}
+
+if (args.Length >= 4 && args[0] == "--line-shot")
+{
+    Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
+    return LineColorShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960, args.Contains("--hold"));
 }
 
 if (args.Length >= 5 && args[0] == "--shot")

@@ -7,6 +7,12 @@ namespace Rollway.Engine.Content;
 /// cache. A missing or unreadable resource is null plus a log line, never an exception. Kinds
 /// other than text and documents (pictures, sounds, fonts) come from loaders that the drawing and
 /// audio systems register.
+/// <para>
+/// Every load, first or cached, stamps the entry with the current clean-up period. A clean-up
+/// (<see cref="UnloadUnused"/>) keeps what was asked for since the last one and drops the rest:
+/// a scene reloaded through an empty scene finds its documents, meshes and materials still parsed,
+/// while what nobody asked for during a whole period goes.
+/// </para>
 /// </summary>
 public sealed class ResourceCache
 {
@@ -14,6 +20,8 @@ public sealed class ResourceCache
 
     readonly List<string> roots;
     readonly Dictionary<(Type, string), object> cache = new();
+    readonly Dictionary<(Type, string), int> lastUsed = new();
+    int period;
     readonly Dictionary<Type, (string[] extensions, Loader load)> loaders = new();
     readonly HashSet<string> reportedMissing = new();
 
@@ -39,7 +47,7 @@ public sealed class ResourceCache
     {
         if (string.IsNullOrWhiteSpace(path)) { Missing(path ?? "", type, "empty path"); return null; }
         path = Normalize(path);
-        if (cache.TryGetValue((type, path), out var hit)) return hit;
+        if (TryCached((type, path), out var hit)) return hit;
         if (type == typeof(GameObject)) return LoadTemplate(path, new HashSet<string>());
         if (!loaders.TryGetValue(type, out var loader))
         {
@@ -54,7 +62,7 @@ public sealed class ResourceCache
         try { asset = loader.load(full, path); }
         catch (Exception e) { Missing(path, type, e.Message); return null; }
         if (asset is null) { Missing(path, type, "unreadable"); return null; }
-        cache[(type, path)] = asset;
+        Store((type, path), asset);
         return asset;
     }
 
@@ -62,14 +70,14 @@ public sealed class ResourceCache
     internal GameObject? LoadTemplate(string path, HashSet<string> loadingStack)
     {
         path = Normalize(path);
-        if (cache.TryGetValue((typeof(GameObject), path), out var hit)) return (GameObject)hit;
+        if (TryCached((typeof(GameObject), path), out var hit)) return (GameObject)hit;
         var full = Locate(path, new[] { ".json" });
         if (full is null) { Missing(path, typeof(GameObject), "not found"); return null; }
         loadingStack.Add(path);
         try
         {
             var template = DocumentReader.ReadTemplate(path, File.ReadAllText(full), this, loadingStack);
-            cache[(typeof(GameObject), path)] = template;
+            Store((typeof(GameObject), path), template);
             return template;
         }
         catch (DocumentException e)
@@ -86,33 +94,55 @@ public sealed class ResourceCache
     internal SceneDocument? LoadSceneDocument(string path)
     {
         path = Normalize(path);
-        if (cache.TryGetValue((typeof(SceneDocument), path), out var hit)) return (SceneDocument)hit;
+        if (TryCached((typeof(SceneDocument), path), out var hit)) return (SceneDocument)hit;
         var full = Locate(path, new[] { ".json" });
         if (full is null) { Missing(path, typeof(SceneDocument), "not found"); return null; }
         try
         {
             var doc = DocumentReader.ReadScene(path, File.ReadAllText(full), this);
-            cache[(typeof(SceneDocument), path)] = doc;
+            Store((typeof(SceneDocument), path), doc);
             return doc;
         }
         catch (DocumentException e) { Log.Error(e.Message); LoadFailed?.Invoke(path, typeof(SceneDocument)); return null; }
         catch (IOException e) { Missing(path, typeof(SceneDocument), e.Message); return null; }
     }
 
-    /// <summary>Drops cached documents and texts; pictures and sounds stay, as live objects may draw them.</summary>
+    bool TryCached((Type, string) key, out object asset)
+    {
+        if (!cache.TryGetValue(key, out asset!)) return false;
+        lastUsed[key] = period;
+        return true;
+    }
+
+    void Store((Type, string) key, object asset)
+    {
+        cache[key] = asset;
+        lastUsed[key] = period;
+    }
+
+    /// <summary>
+    /// Drops cached documents, texts and materials that nobody asked for since the last clean-up;
+    /// pictures, meshes and sounds stay, as live objects may draw them. Returns how many went.
+    /// </summary>
     public int UnloadUnused()
     {
         int n = 0;
         foreach (var key in cache.Keys.ToArray())
         {
-            if (cache[key] is IKeepLoaded) continue;
+            if (cache[key] is IKeepLoaded || lastUsed[key] == period) continue;
             cache.Remove(key);
+            lastUsed.Remove(key);
             n++;
         }
+        period++;
         return n;
     }
 
-    public void Clear() => cache.Clear();
+    public void Clear()
+    {
+        cache.Clear();
+        lastUsed.Clear();
+    }
 
     /// <summary>The full file path of a resource, or null.</summary>
     public string? Locate(string path, string[] extensions)

@@ -23,6 +23,13 @@ public static class Application
     public static bool IsPlaying => Runtime.HasCurrent;
 
     public static void Quit() => Runtime.Current.QuitRequested = true;
+
+    /// <summary>Raised when the game comes back from the background (see <see cref="Runtime.Resumed"/>).</summary>
+    public static event Action? Resumed
+    {
+        add => Runtime.Current.Resumed += value;
+        remove { if (Runtime.HasCurrent) Runtime.Current.Resumed -= value; }
+    }
 }
 
 /// <summary>Device facts.</summary>

@@ -11,6 +11,13 @@ public sealed class Clock
     public int FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// While set, game time stands still whatever the time scale: the host has covered the game
+    /// (a full-window advert), as a phone pauses a game behind one. Real time goes on. The game
+    /// neither sees nor changes it, so its own pause and time scale are just as they were after.
+    /// </summary>
+    public bool HeldByHost { get; set; }
+
     // The engine's own values, for a game without "Settings/Time.json".
     float fixedDeltaTime = 0.02f;
     float maximumDeltaTime = 0.3333333f;

@@ -24,6 +24,9 @@ public sealed class Runtime
     public Scenes.SceneSet Scenes { get; }
     public Content.ResourceCache Resources { get; }
     public InputState Input { get; } = new();
+
+    /// <summary>Where the last frame's time went (update, physics, drawing preparation, GPU submission).</summary>
+    public FrameTimer FrameTimer { get; } = new();
     internal CoroutineScheduler Coroutines { get; }
     internal InvokeScheduler Invokes { get; }
     internal Destruction Destruction { get; }
@@ -52,6 +55,17 @@ public sealed class Runtime
 
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; internal set; }
+
+    /// <summary>The game came back from the background (its window was restored or got focus back
+    /// after play stood still), before the first frame that runs again.</summary>
+    public event Action? Resumed;
+
+    /// <summary>Called by the window (or a test standing in for it) when play goes on after the background.</summary>
+    public void RaiseResumed()
+    {
+        try { Resumed?.Invoke(); }
+        catch (Exception e) { Log.Error($"A resume handler threw: {e}"); }
+    }
 
     /// <summary>Physics steps run in the last frame (for probes and tests).</summary>
     public int LastFramePhysicsSteps { get; private set; }
@@ -120,10 +134,13 @@ public sealed class Runtime
         if (b.UpdateSlot >= 0) updates.Remove(b);
         if (b.FixedSlot >= 0) fixedUpdates.Remove(b);
         if (b.LateSlot >= 0) lateUpdates.Remove(b);
-        // A queued Start stays queued; it is skipped while disabled and runs when enabled again.
+        // A queued Start leaves the queue at the next pass; enabling the behaviour again queues it anew.
     }
 
     internal int UpdateCount => updates.Count;
+
+    /// <summary>Behaviours queued for their first-active hook (tests).</summary>
+    internal int PendingStartCount => pendingStart.Count;
 
     void RunPendingStarts()
     {
@@ -134,8 +151,9 @@ public sealed class Runtime
             for (int i = 0; i < n; i++)
             {
                 var b = pendingStart[i];
-                if (b.Started || b.IsDestroyed) { b.StartSlot = -1; pendingStart[i] = null!; continue; }
-                if (!b.EnabledAndActiveSeen) continue; // waits until enabled again
+                // Started, gone, or switched off since it was queued: enabling it again queues it anew,
+                // so behaviours of switched-off objects are not scanned frame after frame.
+                if (b.Started || b.IsDestroyed || !b.EnabledAndActiveSeen) { b.StartSlot = -1; pendingStart[i] = null!; continue; }
                 b.StartSlot = -1;
                 pendingStart[i] = null!;
                 Lifecycle.TryStart(b);
@@ -169,13 +187,14 @@ public sealed class Runtime
             if (!warnedBadDelta) { warnedBadDelta = true; Log.Warning($"Ignored an invalid frame time {realDeltaSeconds}; the frame advances by zero"); }
             realDeltaSeconds = 0;
         }
+        FrameTimer.BeginFrame();
         var clock = Clock;
         clock.FrameCount++;
         float unscaled = (float)realDeltaSeconds;
         clock.UnscaledDeltaTime = unscaled;
         clock.UnscaledTimeSeconds += realDeltaSeconds;
         float capped = MathF.Min(unscaled, clock.MaximumDeltaTime);
-        float delta = capped * clock.TimeScale;
+        float delta = clock.HeldByHost ? 0f : capped * clock.TimeScale;
         clock.DeltaTime = delta;
         clock.TimeSeconds += delta;
 
@@ -187,7 +206,9 @@ public sealed class Runtime
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EarlyUpdate());
 
         RunPendingStarts();
+        long physicsStart = Stopwatch.GetTimestamp();
         RunPhysicsSteps();
+        FrameTimer.AddPhysics(Stopwatch.GetTimestamp() - physicsStart);
         RunPendingStarts();
 
         updates.Run();
@@ -202,6 +223,7 @@ public sealed class Runtime
         Coroutines.ResumeEndOfFrame();
         Destruction.FlushEndOfFrame();
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EndFrame());
+        if (!FrameTimer.ClosedByHost) FrameTimer.EndFrame();
     }
 
     void RunPhysicsSteps()

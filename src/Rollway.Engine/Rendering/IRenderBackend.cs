@@ -12,8 +12,11 @@ internal interface IRenderBackend : IDisposable
     /// <summary>True when frames really reach pixels (a window and a GPU context).</summary>
     bool DrawsPixels { get; }
 
-    /// <summary>Starts a frame of the game view of the given pixel size.</summary>
-    void BeginFrame(int width, int height);
+    /// <summary>
+    /// Starts a frame of the game view of the given pixel size; <paramref name="clear"/> is false
+    /// when the first camera clears or covers the whole view anyway.
+    /// </summary>
+    void BeginFrame(int width, int height, bool clear);
 
     /// <summary>Draws one camera's view into its target (the game view or a render texture).</summary>
     void RenderCamera(CameraFrame camera, in LightingFrame lighting);

@@ -39,6 +39,22 @@ public sealed class Mesh : Content.IKeepLoaded
     public int VertexCount => vertices.Length;
     internal int DrawnIndexCount => ActiveIndexCount < 0 ? triangles.Length : Math.Min(ActiveIndexCount, triangles.Length);
 
+    int opaqueColorsVersion = int.MinValue;
+    bool opaqueColors;
+
+    /// <summary>Whether every vertex colour is fully opaque (true without vertex colours); cached until the mesh changes.</summary>
+    internal bool HasOpaqueColors
+    {
+        get
+        {
+            if (opaqueColorsVersion == Version) return opaqueColors;
+            opaqueColorsVersion = Version;
+            opaqueColors = true;
+            foreach (var c in colors) if (c.A < 1f) { opaqueColors = false; break; }
+            return opaqueColors;
+        }
+    }
+
     /// <summary>Marks contents changed in place (dynamic meshes write into the arrays directly).</summary>
     public void MarkChanged() => Version++;
 

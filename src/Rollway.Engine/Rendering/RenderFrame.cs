@@ -14,6 +14,10 @@ internal struct DrawItem
     public bool CastShadows;
     public int SortingOrder;
     public float Distance;
+    /// <summary>Everything it draws is fully opaque (material, tint, texture, vertex colours): no blending needed.</summary>
+    public bool Opaque;
+    /// <summary>Seen from both sides (sprites).</summary>
+    public bool TwoSided;
 }
 
 /// <summary>What one camera draws this frame, prepared by the drawing system for the back end.</summary>
@@ -28,8 +32,12 @@ internal sealed class CameraFrame
     public Rect PixelRect;
     public RenderTexture? Target;
     public CameraClearFlags Clear;
+    /// <summary>An opaque picture fills the whole view, so clearing its colour would be drawn over anyway.</summary>
+    public bool ColorCovered;
     public Color Background;
     public BlurEffect? Blur;
+    /// <summary>Where the light's shadow map lies for this camera (when the light casts shadows).</summary>
+    public ShadowView Shadow;
 
     public readonly List<DrawItem> Opaque = new(256);
     public readonly List<DrawItem> Transparent = new(64);

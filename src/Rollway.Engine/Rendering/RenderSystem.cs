@@ -15,6 +15,9 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<Light> Lights = new(2);
     readonly List<ICanvasDrawer> canvases = new(4);
     readonly CameraFrame frame = new();
+
+    /// <summary>What the last camera of the last frame drew (tests).</summary>
+    internal CameraFrame LastCameraFrame => frame;
     static readonly Comparison<Camera> cameraOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder);
     static readonly Comparison<ICanvasDrawer> canvasOrder = static (a, b) => a.CanvasOrder.CompareTo(b.CanvasOrder);
     static readonly IComparer<DrawItem> farToNear = Comparer<DrawItem>.Create(static (a, b) =>
@@ -127,6 +130,9 @@ public sealed class RenderSystem : EngineSystem
         if (camerasDirty) { Cameras.Sort(cameraOrder); camerasDirty = false; }
         if (canvasesDirty) { canvases.Sort(canvasOrder); canvasesDirty = false; }
 
+        var timer = Runtime.FrameTimer;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long submitted = 0;
         var first = FirstCamera();
         if (first is not null) { ViewerPosition = first.Transform.Position; ViewerUp = first.Transform.Up; }
         for (int i = 0; i < perFrame.Count; i++)
@@ -139,14 +145,18 @@ public sealed class RenderSystem : EngineSystem
         var lighting = Lighting();
         var stats = new RenderStats();
         for (int i = 0; i < Renderers.Count; i++) Renderers[i].IsVisible = false;
-        backend.BeginFrame(Math.Max(1, Runtime.ScreenWidth), Math.Max(1, Runtime.ScreenHeight));
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        backend.BeginFrame(Math.Max(1, Runtime.ScreenWidth), Math.Max(1, Runtime.ScreenHeight), !FirstViewCameraClearsAll());
+        submitted += Since(ref t);
         for (int i = 0; i < Cameras.Count; i++)
         {
             var cam = Cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
             Prepare(cam, lighting, ref stats);
+            Since(ref t);
             try { backend.RenderCamera(frame, lighting); }
             catch (Exception e) { Log.Error($"Drawing camera {cam.Transform.PathName()} failed: {e.Message}"); }
+            submitted += Since(ref t);
             stats.Cameras++;
         }
         var canvas = backend.BeginCanvas();
@@ -156,7 +166,31 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception e) { Log.Error($"An interface canvas failed to draw: {e}"); }
         }
         backend.EndFrame();
+        submitted += Since(ref t);
         LastFrameStats = stats;
+        timer.AddSubmission(submitted);
+        timer.AddPreparation(t - start - submitted);
+    }
+
+    /// <summary>Ticks since <paramref name="mark"/>, which moves on to now.</summary>
+    static long Since(ref long mark)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long d = now - mark;
+        mark = now;
+        return d;
+    }
+
+    /// <summary>Whether the first camera drawing into the game view clears all of it to a colour.</summary>
+    bool FirstViewCameraClearsAll()
+    {
+        foreach (var c in Cameras)
+        {
+            if (!c.IsActiveAndEnabled || c.TargetTexture is not null) continue;
+            var r = c.ClampedRect;
+            return c.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox && r.X <= 0f && r.Y <= 0f && r.XMax >= 1f && r.YMax >= 1f;
+        }
+        return false;
     }
 
     Camera? FirstCamera()
@@ -220,12 +254,13 @@ public sealed class RenderSystem : EngineSystem
         var camToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(f.Position);
         Matrix4x4.Invert(camToWorld, out f.WorldToCamera);
         var frustum = Frustum.FromMatrix(f.WorldToCamera * cam.Projection(f.Aspect));
+        f.ColorCovered = false;
         f.Opaque.Clear();
         f.Transparent.Clear();
         f.ShadowCasters.Clear();
         int mask = cam.CullingMask;
         bool shadows = lighting.HasLight && lighting.Shadows != LightShadows.None;
-        float shadowRange2 = lighting.ShadowDistance * lighting.ShadowDistance;
+        if (shadows) f.Shadow = ShadowView.For(f.Position, f.Forward, lighting);
         var list = Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -234,22 +269,32 @@ public sealed class RenderSystem : EngineSystem
             var mesh = r.CurrentMesh;
             if (mesh is null) continue;
             var material = r.SharedMaterial ?? DefaultMaterialFor(r);
+            bool castsAtAll = shadows && r.CastShadows && !material.IsTransparent;
+            var sprite = r as SpriteRenderer;
+            var texture = sprite is not null ? sprite.Sprite?.Texture : null;
+            // A plain sprite of an opaque picture looks the same drawn opaque, and costs no blending.
+            bool opaqueSprite = sprite is { SharedMaterial: null, SortingOrder: 0 } && sprite.Color.A >= 1f && texture is Texture2D { IsOpaque: true };
+            if (opaqueSprite) material = defaultOpaqueSprite ??= new Material(ShaderKind.Unlit, Color.White) { Name = "Default-Sprite-Opaque" };
             r.Refresh();
             ref readonly var bounds = ref r.WorldBounds;
             bool seen = frustum.Intersects(bounds);
-            bool casts = shadows && r.CastShadows && !material.IsTransparent
-                && Vector3.DistanceSquared(bounds.Center, f.Position) <= shadowRange2 + bounds.Extents.LengthSquared() * 4f;
+            // Only casters inside the box the shadow map covers can darken anything.
+            bool casts = castsAtAll && f.Shadow.Touches(bounds);
             if (!seen && !casts) { stats.CulledItems++; continue; }
+            var tint = sprite?.Color ?? Color.White;
             var item = new DrawItem
             {
                 Mesh = mesh,
                 Material = material,
                 World = r.WorldMatrix,
-                Tint = r is SpriteRenderer sr ? sr.Color : Color.White,
-                TextureOverride = r is SpriteRenderer s2 ? s2.Sprite?.Texture : null,
+                Tint = tint,
+                TextureOverride = texture,
                 ReceiveShadows = r.ReceiveShadows,
                 CastShadows = r.CastShadows,
                 SortingOrder = r.SortingOrder,
+                TwoSided = sprite is not null,
+                Opaque = !material.IsTransparent && material.Color.A >= 1f && tint.A >= 1f && mesh.HasOpaqueColors
+                    && (texture ?? material.MainTexture) is null or Texture2D { IsOpaque: true },
             };
             if (casts) { f.ShadowCasters.Add(item); stats.ShadowCasters++; }
             if (!seen) continue;
@@ -260,14 +305,51 @@ public sealed class RenderSystem : EngineSystem
                 item.Distance = Vector3.Dot(bounds.Center - f.Position, f.Forward);
                 f.Transparent.Add(item);
             }
-            else f.Opaque.Add(item);
+            else
+            {
+                f.Opaque.Add(item);
+                if (opaqueSprite && f.Orthographic && !f.ColorCovered) f.ColorCovered = FillsView(f, mesh, item.World);
+            }
         }
         if (f.Transparent.Count > 1) f.Transparent.Sort(farToNear);
     }
 
+    /// <summary>
+    /// Whether a flat picture (a sprite's quad) covers the whole view of an orthographic camera:
+    /// the quad lies at one depth between the clip planes and the view's four corners are inside it.
+    /// </summary>
+    static bool FillsView(CameraFrame f, Mesh quad, in Matrix4x4 world)
+    {
+        var v = quad.Vertices;
+        if (v.Length != 4) return false;
+        var toCamera = world * f.WorldToCamera;
+        Span<Vector3> p = stackalloc Vector3[4];
+        for (int i = 0; i < 4; i++) p[i] = Vector3.Transform(v[i], toCamera);
+        for (int i = 0; i < 4; i++)
+            if (MathF.Abs(p[i].Z - p[0].Z) > 1e-3f || p[i].Z <= f.Near || p[i].Z >= f.Far) return false;
+        float h = f.OrthographicSize, w = h * f.Aspect;
+        return Inside(p, -w, -h) && Inside(p, w, -h) && Inside(p, w, h) && Inside(p, -w, h);
+
+        static bool Inside(ReadOnlySpan<Vector3> q, float x, float y)
+        {
+            int sign = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                var a = q[i];
+                var b = q[(i + 1) & 3];
+                float cross = (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
+                int s = cross > 0 ? 1 : cross < 0 ? -1 : 0;
+                if (s == 0) continue;
+                if (sign == 0) sign = s;
+                else if (s != sign) return false;
+            }
+            return sign != 0;
+        }
+    }
+
     // ---- defaults ----
     // Caches of fixed looks: made once, used only for drawing and never changed, so runtimes may share them.
-    static Material? defaultLit, defaultSprite, defaultParticle;
+    static Material? defaultLit, defaultSprite, defaultParticle, defaultOpaqueSprite;
 
     /// <summary>The look of renderers without a material: white lit surfaces, plain sprites, soft particles.</summary>
     internal static Material DefaultMaterialFor(Renderer r) => r switch

@@ -54,6 +54,22 @@ public sealed class Texture2D : Texture
         for (int i = 0; i < pixels.Length; i += 4) { pixels[i] = r; pixels[i + 1] = g; pixels[i + 2] = b; pixels[i + 3] = a; }
     }
 
+    int opaqueVersion = int.MinValue;
+    bool opaque;
+
+    /// <summary>Whether every pixel is fully opaque as last applied (cached until the next <see cref="Apply"/>).</summary>
+    internal bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion == Version) return opaque;
+            opaqueVersion = Version;
+            opaque = true;
+            for (int i = 3; i < pixels.Length; i += 4) if (pixels[i] != 255) { opaque = false; break; }
+            return opaque;
+        }
+    }
+
     /// <summary>Sends changed pixels to the back end on the next draw.</summary>
     public void Apply() => Version++;
 

@@ -53,14 +53,17 @@ public sealed class HeadlessRunner : IDisposable
 
     // ---- finding ----
     /// <summary>An object by path from a root ("Canvas/Top/Diamond"), active or not, or by name if no slash.</summary>
-    public GameObject? Find(string path)
+    public GameObject? Find(string path) => FindObject(Runtime, path);
+
+    /// <summary>As <see cref="Find"/>, in any runtime (the current one of a windowed replay).</summary>
+    public static GameObject? FindObject(Runtime runtime, string path)
     {
         var active = GameObject.Find(path);
         if (active is not null) return active;
         string p = path.TrimStart('/');
         int slash = p.IndexOf('/');
         string rootName = slash < 0 ? p : p[..slash];
-        foreach (var root in Runtime.Scenes.AllRoots())
+        foreach (var root in runtime.Scenes.AllRoots())
         {
             if (root.Name != rootName) continue;
             var t = slash < 0 ? root.Transform : root.Transform.Find(p[(slash + 1)..]);

@@ -24,10 +24,10 @@ public sealed class InputScript
     /// <summary>Points lie on the game view; anything much further off is a mistake.</summary>
     const float MaxCoordinate = 100_000f;
 
-    enum OpKind { Press, Move, Release, KeyDown, KeyUp, PressObject, Wait }
+    internal enum OpKind { Press, Move, Release, KeyDown, KeyUp, PressObject, Wait }
 
     /// <summary>One input change followed by a number of frames.</summary>
-    readonly record struct ScriptOp(int Step, OpKind Kind, int Frames, Vector2 Point = default, KeyCode Key = KeyCode.None, string Path = "");
+    internal readonly record struct ScriptOp(int Step, OpKind Kind, int Frames, Vector2 Point = default, KeyCode Key = KeyCode.None, string Path = "");
 
     readonly List<ScriptOp> ops;
 
@@ -39,6 +39,8 @@ public sealed class InputScript
     }
 
     public int StepCount { get; }
+
+    internal IReadOnlyList<ScriptOp> Ops => ops;
 
     /// <summary>Frames the whole script takes when played to the end.</summary>
     public int TotalFrames { get; }
@@ -187,15 +189,7 @@ public sealed class InputScript
         foreach (var op in ops)
         {
             if (run >= maxFrames) break;
-            switch (op.Kind)
-            {
-                case OpKind.Press: input.PointerPress(op.Point); break;
-                case OpKind.Move: input.MovePointer(op.Point); break;
-                case OpKind.Release: input.PointerRelease(); break;
-                case OpKind.KeyDown: input.KeyPress(op.Key); break;
-                case OpKind.KeyUp: input.KeyRelease(op.Key); break;
-                case OpKind.PressObject: input.PointerPress(Locate(runner, op)); break;
-            }
+            Apply(op, input, path => runner.Find(path));
             int frames = Math.Min(op.Frames, maxFrames - run);
             runner.Step(frames);
             run += frames;
@@ -203,9 +197,23 @@ public sealed class InputScript
         return run;
     }
 
-    static Vector2 Locate(HeadlessRunner runner, in ScriptOp op)
+    /// <summary>Makes one step's input change.</summary>
+    internal static void Apply(in ScriptOp op, ScriptedInput input, Func<string, GameObject?> find)
     {
-        var target = runner.Find(op.Path) ?? throw new InvalidOperationException($"Step {op.Step}: there is no object '{op.Path}' to tap");
+        switch (op.Kind)
+        {
+            case OpKind.Press: input.PointerPress(op.Point); break;
+            case OpKind.Move: input.MovePointer(op.Point); break;
+            case OpKind.Release: input.PointerRelease(); break;
+            case OpKind.KeyDown: input.KeyPress(op.Key); break;
+            case OpKind.KeyUp: input.KeyRelease(op.Key); break;
+            case OpKind.PressObject: input.PointerPress(Locate(find, op)); break;
+        }
+    }
+
+    static Vector2 Locate(Func<string, GameObject?> find, in ScriptOp op)
+    {
+        var target = find(op.Path) ?? throw new InvalidOperationException($"Step {op.Step}: there is no object '{op.Path}' to tap");
         return ScreenLocator.Locate(target) ?? throw new InvalidOperationException($"Step {op.Step}: '{op.Path}' is not on the screen");
     }
 }

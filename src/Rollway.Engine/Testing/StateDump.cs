@@ -3,10 +3,11 @@ using System.Text.Json.Nodes;
 
 namespace Rollway.Engine.Testing;
 
-/// <summary>The runtime's state as JSON: time, active scene, object tree and the save entries.</summary>
+/// <summary>The runtime's state as JSON: time, active scene, object tree, the save entries and what the game adds.</summary>
 public static class StateDump
 {
-    public static string Write(Runtime rt, int maxDepth = 6)
+    /// <param name="game">The game's own account of its state (mode, progress, ...), written under "game".</param>
+    public static string Write(Runtime rt, int maxDepth = 6, JsonObject? game = null)
     {
         var root = new JsonObject
         {
@@ -25,6 +26,7 @@ public static class StateDump
             foreach (var (k, v) in current.Snapshot())
                 store[k] = v switch { int i => JsonValue.Create(i), float f => JsonValue.Create(f), _ => JsonValue.Create((string)v) };
         root["store"] = store;
+        if (game is not null) root["game"] = game;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 

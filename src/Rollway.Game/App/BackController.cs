@@ -34,6 +34,7 @@ public class BackController : Behaviour
 
     static HostObjectHandle? ReadActivity()
     {
+        if (!HostBridge.IsAttached) return null; // no host services: the desktop window asks, and needs no answer
         try
         {
             return HostClasses.CurrentActivity();

@@ -27,6 +27,7 @@ public static class GameStateDump
             ["ownedBalls"] = new JsonArray((profile.playerBallList ?? new List<UIPlayerBall>()).Select(b => (JsonNode?)b.ballID).ToArray()),
             ["cleanerSkins"] = new JsonArray((profile.superCleanerSkinList ?? new List<int>()).Select(s => (JsonNode?)s).ToArray()),
         };
+        if (PlayState() is { } play) state["play"] = play;
         if (AdManager.HasInstance)
         {
             var ads = AdManager.Instance;
@@ -38,5 +39,34 @@ public static class GameStateDump
             };
         }
         return state;
+    }
+
+    /// <summary>The run under way, when a mode scene is up: mode, level, status, progress and where the ball is.</summary>
+    static JsonObject? PlayState()
+    {
+        var controller = Modes.Level.BaseGameController.Instance;
+        if (controller is null || !EngineObject.Alive(controller)) return null;
+        var data = GameData.Instance;
+        var play = new JsonObject
+        {
+            ["mode"] = data.GameType.ToString(),
+            ["level"] = data.GameType switch
+            {
+                GameType.Level => data.SelectLevelID,
+                GameType.LineColor => PlayerPrefsManager.GetLineColorLevel(),
+                _ => 0,
+            },
+            ["status"] = controller.CurrentGameStatus.ToString(),
+            ["progress"] = Math.Round(controller.CurrentProgress, 2),
+            ["hitDiamonds"] = controller.HitDiamonds,
+            ["revivePosition"] = data.RevivePosition,
+        };
+        var ball = Modes.Level.BallController.Instance;
+        if (ball is not null && EngineObject.Alive(ball))
+        {
+            var p = ball.Transform.Position;
+            play["ball"] = new JsonArray(Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3));
+        }
+        return play;
     }
 }

@@ -81,10 +81,18 @@ public class MainController : Behaviour
                 data.TargetPage = MainPageType.Theme;
                 SceneController.Instance.GotoAvoidTrees();
                 break;
-            case 2:
+            case 2 when UI.ModeLauncher.IsBuilt(SceneController.SuperCleanerScene):
                 data.GameType = GameType.SuperCleaner;
                 data.TargetPage = MainPageType.ModeSelect;
                 SceneController.Instance.GotoSuperCleaner();
+                break;
+            case 2:
+                // Until the cleaner scene is part of the game, its players start where everyone else does.
+                Log.Warning("First launch in cleaner mode, but the cleaner scene is not part of the game yet; starting level 1 instead");
+                data.GameType = GameType.Level;
+                data.SelectLevelID = 1;
+                data.TargetPage = MainPageType.ModeSelect;
+                SceneController.Instance.GotoAvoidTrees();
                 break;
             default:
                 Log.Warning($"First launch with default mode {defaultMode}: no scene to start and no menu to open");

@@ -90,8 +90,26 @@ public class SceneController : SceneSingleton<SceneController>
             }
             yield return 0;
         }
+        if (loading.Error is not null)
+        {
+            WhenLoadFailed(sceneName);
+            yield break;
+        }
         afterLoad?.Invoke();
         SetLight();
+    }
+
+    /// <summary>A scene that cannot be loaded (an unknown name, a missing document) never runs its
+    /// after-load action: the player is taken home instead of being left in an empty scene.</summary>
+    void WhenLoadFailed(string sceneName)
+    {
+        if (sceneName is MainScene or EmptyScene)
+        {
+            Log.Error($"The scene '{sceneName}' cannot be loaded; the transition stops here");
+            return;
+        }
+        Log.Warning($"The scene '{sceneName}' cannot be loaded; back to the main menu");
+        GotoMain();
     }
 
     void ShowBannerAfterLoad() => AdManager.Instance.ShowBanner();

@@ -37,7 +37,7 @@ public class AdManager : SceneSingleton<AdManager>
     /// <summary>Whether the interstitial can be shown now; starts a load when it cannot.</summary>
     public bool CheckInterstitial()
     {
-        bool loaded = AdSdk.Instance.IsLoaded(INTERSTITIAL_NAME);
+        bool loaded = IsLoaded(INTERSTITIAL_NAME);
         if (!loaded) LoadInterstitial();
         return loaded;
     }
@@ -45,8 +45,17 @@ public class AdManager : SceneSingleton<AdManager>
     /// <summary>Whether the rewarded video can be shown now; starts a load when it cannot.</summary>
     public bool CheckVideo()
     {
-        bool loaded = AdSdk.Instance.IsLoaded(VIDEO_NAME);
+        bool loaded = IsLoaded(VIDEO_NAME);
         if (!loaded) LoadVideo();
+        return loaded;
+    }
+
+    /// <summary>The SDK's answer; a host that fails to answer counts as "not loaded", so the
+    /// start-up and the screens go on (a load is tried instead).</summary>
+    static bool IsLoaded(string placement)
+    {
+        bool loaded = false;
+        Guarded(() => loaded = AdSdk.Instance.IsLoaded(placement));
         return loaded;
     }
 

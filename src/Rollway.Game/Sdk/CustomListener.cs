@@ -6,6 +6,9 @@ namespace Rollway.Game.Sdk;
 /// <summary>Holds the purposes of a rewarded video and the listener that grants them.</summary>
 public class CustomListener
 {
+    public const string FreeDiamondsTip = "视频奖励";
+    public const string DoubleDiamondsTip = "双倍钻石奖励";
+
     /// <summary>Why a rewarded video was requested; decides its reward.</summary>
     public enum AdsType
     {
@@ -90,12 +93,12 @@ public class CustomListener
                 case AdsType.Video_FreeDiamonds:
                     amount = (int)args[0];
                     UIPlayerData.Instance.ChangeDiamonds(amount);
-                    UIEvents.OnGetRewards?.Invoke(amount, "视频奖励");
+                    UIEvents.OnGetRewards?.Invoke(amount, FreeDiamondsTip);
                     break;
                 case AdsType.Video_DoubleDiamonds:
                     amount = (int)args[0];
                     UIPlayerData.Instance.ChangeDiamonds(amount);
-                    UIEvents.OnGetRewards?.Invoke(amount, "双倍钻石奖励");
+                    UIEvents.OnGetRewards?.Invoke(amount, DoubleDiamondsTip);
                     break;
                 case AdsType.Video_Revive:
                     UIEvents.OnFreeRevive?.Invoke();

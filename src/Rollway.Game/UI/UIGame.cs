@@ -85,6 +85,13 @@ public class UIGame : Behaviour, IGameScreen
     int playerDiamonds;
     int completeDiamonds;
     int reviveDiamonds;
+    // The win's diamond reward (its wait, then its shower); stopped when the screen opens again.
+    Coroutine? diamondReward, rewardShower;
+    // A paid revive whose shower is still running: refunded if the screen closes before the revive.
+    int revivePaidPending;
+    bool doubleRewardPaid;
+    // Between the start of play and its end: the only time a return from the background pauses.
+    bool playing;
 
     public GameType CurrentGameType => currentGameType;
     public int PlayerDiamonds => playerDiamonds;
@@ -112,6 +119,7 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded += RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive += OnFreeRevive;
         UIEvents.OnGetRewards += OnGetDoubleDiamond;
+        Application.Resumed += OnResumed;
     }
 
     protected override void OnDisable()
@@ -119,6 +127,15 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded -= RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive -= OnFreeRevive;
         UIEvents.OnGetRewards -= OnGetDoubleDiamond;
+        Application.Resumed -= OnResumed;
+    }
+
+    /// <summary>Back from the background in the middle of play: the pause panel is up, so the
+    /// player goes on when ready (no advert: the player did not ask for the pause).</summary>
+    void OnResumed()
+    {
+        if (!playing || (pauseGroup is not null && Alive(pauseGroup) && pauseGroup.ActiveSelf)) return;
+        ShowPausePanel();
     }
 
     // ---- called by the mode controllers ----
@@ -126,6 +143,11 @@ public class UIGame : Behaviour, IGameScreen
     public void Open()
     {
         GameObject.SetActive(true);
+        FinishEndPageSlide();
+        StopDiamondReward();
+        revivePaidPending = 0;
+        doubleRewardPaid = false;
+        playing = false;
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
         mode = GameScreenModes.For(currentGameType);
@@ -148,10 +170,16 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(lineColorGuide, mode.UsesLineColorGuide);
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public void Close()
+    {
+        FinishEndPageSlide();
+        RefundUnfinishedRevive();
+        GameObject.SetActive(false);
+    }
 
     public void OnStartGame()
     {
+        playing = true;
         SetActive(moveHandGuide, false);
         SetActive(lineColorGuide, false);
     }
@@ -167,6 +195,7 @@ public class UIGame : Behaviour, IGameScreen
     public void OnComplete(Dictionary<string, int> rewardDic)
     {
         rewardDic ??= new Dictionary<string, int>();
+        playing = false;
         SetCounter(playerDiamonds);
         SetActive(gamePage, false);
         SetActive(blackBg, true);
@@ -181,19 +210,18 @@ public class UIGame : Behaviour, IGameScreen
             mode.AfterWin(attempt);
         }
 
+        // Both tiles start closed, so a win without diamonds never shows the last win's "+N".
         if (Alive(winRewardBall)) winRewardBall!.Close();
+        if (Alive(winRewardDiamond)) winRewardDiamond!.Close();
         SetActive(winRewardGroup, rewardDic.Count > 0);
         int ballID = 0;
         foreach (var (key, value) in rewardDic)
         {
             if (key == "Diamond")
             {
-                if (value > 0)
-                {
-                    if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(value);
-                    completeDiamonds = value;
-                }
-                else if (Alive(winRewardDiamond)) winRewardDiamond!.Close();
+                if (value <= 0) continue;
+                if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(value);
+                completeDiamonds = value;
             }
             else if (key == "Ball")
             {
@@ -206,11 +234,12 @@ public class UIGame : Behaviour, IGameScreen
 
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
         SlideEndPage(WinSlideTime, () => OnCompleteMovingEnd(ballID));
-        if (completeDiamonds > 0) StartCoroutine(DiamondReward());
+        if (completeDiamonds > 0) diamondReward = StartCoroutine(DiamondReward(completeDiamonds));
     }
 
     public void OnFail(int progress, int oldProgress, int diamonds)
     {
+        playing = false;
         SetCounter(playerDiamonds);
         SetActive(gamePage, false);
         SetActive(blackBg, true);
@@ -270,11 +299,27 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnShowCompleteEffect?.Invoke();
     }
 
-    IEnumerator DiamondReward()
+    /// <summary>Leaving while the end page still slides in ends the slide at once, so a won
+    /// ball is still presented (the slide's end raises it).</summary>
+    void FinishEndPageSlide()
+    {
+        if (Alive(endPage)) endPage!.TweenKill(complete: true);
+    }
+
+    /// <summary>The amount is taken when the win is shown: the wait must not read a later attempt's.</summary>
+    IEnumerator DiamondReward(int amount)
     {
         yield return new WaitForSeconds(DiamondRewardDelay);
+        diamondReward = null;
         SetActive(diamondMask, true);
-        PlayDiamondsAnimation(true, completeDiamonds, () => SetActive(diamondMask, false));
+        rewardShower = PlayDiamondsAnimation(true, amount, () => SetActive(diamondMask, false));
+    }
+
+    void StopDiamondReward()
+    {
+        if (diamondReward is not null) StopCoroutine(diamondReward);
+        if (rewardShower is not null) StopCoroutine(rewardShower);
+        diamondReward = rewardShower = null;
     }
 
     /// <summary>
@@ -282,7 +327,7 @@ public class UIGame : Behaviour, IGameScreen
     /// it (spending); <paramref name="afterAnimation"/> runs 0.6 s after the last one starts. With no
     /// diamonds nothing happens and the action never runs.
     /// </summary>
-    public void PlayDiamondsAnimation(bool isAdd, int num, Action? afterAnimation) =>
+    public Coroutine PlayDiamondsAnimation(bool isAdd, int num, Action? afterAnimation) =>
         StartCoroutine(DiamondShower(isAdd, num, afterAnimation));
 
     IEnumerator DiamondShower(bool isAdd, int num, Action? afterAnimation)
@@ -349,22 +394,33 @@ public class UIGame : Behaviour, IGameScreen
         foreach (var image in new[] { doubleRewardButtonImage, freeReviveButtonImage })
         {
             if (!Alive(image)) continue;
-            image!.GameObject.SetActive(show);
-            if (show) image.Material = isLoad ? null : grayMaterial;
+            // A win's double reward pays once: after that its button is gone.
+            bool shown = show && !(image == doubleRewardButtonImage && doubleRewardPaid);
+            image!.GameObject.SetActive(shown);
+            if (shown) image.Material = isLoad ? null : grayMaterial;
         }
     }
 
     void OnFreeRevive() => BaseGameController.Instance?.OnRevive();
 
-    void OnGetDoubleDiamond(int num, string msg) => RefreshVideoButtonStatus(false);
+    void OnGetDoubleDiamond(int num, string msg)
+    {
+        if (msg == CustomListener.DoubleDiamondsTip) doubleRewardPaid = true;
+        RefreshVideoButtonStatus(false);
+    }
 
     // ---- buttons ----
 
     public void OnClickPause()
     {
+        ShowPausePanel();
+        AdManager.Instance.ShowInterstitial();
+    }
+
+    void ShowPausePanel()
+    {
         SetText(pauseNameText, mode?.PauseTitle(attempt, progressText?.Value ?? "0") ?? "");
         SetActive(pauseGroup, true);
-        AdManager.Instance.ShowInterstitial();
         Time.TimeScale = 0f;
     }
 
@@ -398,6 +454,7 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickReplayButton()
     {
+        FinishEndPageSlide();
         CreditEndlessDiamonds();
         GameData.Instance.ResetReviveData();
         LoadScene();
@@ -405,13 +462,17 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickNextLevelButton()
     {
+        FinishEndPageSlide();
         GameData.Instance.ResetReviveData();
         mode?.ChooseNextLevel(attempt);
         LoadScene();
     }
 
-    public void OnClickDoubleRewardButton() =>
+    public void OnClickDoubleRewardButton()
+    {
+        if (doubleRewardPaid) return;
         AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_DoubleDiamonds, new object[] { completeDiamonds });
+    }
 
     public void OnClickReviveButton()
     {
@@ -421,12 +482,24 @@ public class UIGame : Behaviour, IGameScreen
             return;
         }
         UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
+        revivePaidPending = reviveDiamonds;
         SetActive(diamondMask, true);
         PlayDiamondsAnimation(false, reviveDiamonds, () =>
         {
+            revivePaidPending = 0;
             SetActive(diamondMask, false);
             BaseGameController.Instance?.OnRevive();
         });
+    }
+
+    /// <summary>A revive is paid for only when it happens: leaving during its shower (the back
+    /// key) gives the price back.</summary>
+    void RefundUnfinishedRevive()
+    {
+        if (revivePaidPending <= 0) return;
+        Log.Info($"The paid revive did not happen (the screen closed first); {revivePaidPending} diamonds given back");
+        UIPlayerData.Instance.ChangeDiamonds(revivePaidPending);
+        revivePaidPending = 0;
     }
 
     public void OnClickFreeReviveButton() =>

@@ -5,8 +5,8 @@ namespace Rollway.Desktop.Host;
 
 /// <summary>
 /// The desktop's stand-in ad network, served as the SDK object of "com.nimbrel.sdk.Sdk".
-/// A load fills its placement after <see cref="DesktopHostOptions.AdLoadDelay"/> on a worker
-/// thread, as a network would. Showing an interstitial or a rewarded video consumes the fill and
+/// A load fills its placement after <see cref="DesktopHostOptions.AdLoadDelay"/> (an interstitial
+/// after <see cref="DesktopHostOptions.InterstitialLoadDelay"/>) on a worker thread, as a network would. Showing an interstitial or a rewarded video consumes the fill and
 /// puts a full-view card over the game with a countdown and a close button; a video pays (complete,
 /// then reward) only when its countdown has run out, and closes by itself a moment later. The
 /// banner is a strip at the bottom with its own close button. Every callback reaches the game's
@@ -53,6 +53,16 @@ public sealed class DemoAdSdk : IHostObject
         : new AdOverlayFrame(card is null ? null : new AdCardView(card.Kind, card.Placement, card.SecondsLeft, card.TotalSeconds, card.RewardEarned), banner);
 
     public bool IsCardShowing => card is not null;
+
+    /// <summary>A full-view card went up (true) or came down (false), on the main thread.</summary>
+    public event Action<bool>? CardShownChanged;
+
+    void SetCard(ShownCard? value)
+    {
+        bool wasUp = card is not null;
+        card = value;
+        if (wasUp != (value is not null)) CardShownChanged?.Invoke(value is not null);
+    }
 
     public object? Call(string method, object?[] args)
     {
@@ -110,7 +120,8 @@ public sealed class DemoAdSdk : IHostObject
             placement.Fill = Fill.Loading;
             generation = ++placement.Generation;
         }
-        Task.Delay(options.AdLoadDelay).ContinueWith(_ => Filled(placement, generation), TaskScheduler.Default);
+        var delay = kind == Kind.Interstitial ? options.InterstitialLoadDelay : options.AdLoadDelay;
+        Task.Delay(delay).ContinueWith(_ => Filled(placement, generation), TaskScheduler.Default);
     }
 
     /// <summary>On a worker thread: the network has filled the placement.</summary>
@@ -144,12 +155,12 @@ public sealed class DemoAdSdk : IHostObject
         }
         if (kind == Kind.Interstitial)
         {
-            card = new ShownCard(AdCardKind.Interstitial, name, listener, options.InterstitialSeconds);
+            SetCard(new ShownCard(AdCardKind.Interstitial, name, listener, options.InterstitialSeconds));
             HostBridge.Deliver(listener, "onInterstitialShow", name);
         }
         else
         {
-            card = new ShownCard(AdCardKind.RewardedVideo, name, listener, options.RewardedVideoSeconds);
+            SetCard(new ShownCard(AdCardKind.RewardedVideo, name, listener, options.RewardedVideoSeconds));
             HostBridge.Deliver(listener, "onVideoAdShow", name);
         }
     }
@@ -188,7 +199,7 @@ public sealed class DemoAdSdk : IHostObject
     {
         var closing = card;
         if (closing is null) return;
-        card = null;
+        SetCard(null);
         HostBridge.Deliver(closing.Listener, closing.Kind == AdCardKind.Interstitial ? "onInterstitialClosed" : "onVideoAdClosed", closing.Placement);
     }
 

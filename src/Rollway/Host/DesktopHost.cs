@@ -43,6 +43,7 @@ public sealed class DesktopHost : IHost, IDisposable
         string dataFolder = string.IsNullOrWhiteSpace(options.DataDirectory) ? runtime.Options.DataDirectory : options.DataDirectory;
         Analytics = new AnalyticsFile(dataFolder);
         Ads = new DemoAdSdk(options);
+        Ads.CardShownChanged += HoldGameBehindCard;
         Activity = new HostActivity(() => runtime.QuitRequested = true, () => runtime.Clock.UnscaledTimeSeconds,
             message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
         AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, LoadInterfaceFont());
@@ -85,6 +86,15 @@ public sealed class DesktopHost : IHost, IDisposable
     public void PressBack()
     {
         if (!BackKey.Press()) runtime.QuitRequested = true;
+    }
+
+    /// <summary>As on a phone, the game behind a full-window advert is paused (time and sound) and
+    /// goes on where it was when the advert closes.</summary>
+    void HoldGameBehindCard(bool cardUp)
+    {
+        runtime.Clock.HeldByHost = cardUp;
+        var audio = runtime.GetOrAddSystem<Engine.Audio.AudioSystem>();
+        audio.Paused = cardUp;
     }
 
     object? Report(string eventName, object?[] args)

@@ -15,6 +15,10 @@ public sealed class DesktopHostOptions
     /// <summary>How long the demo ad network takes to fill a placement (real time).</summary>
     public TimeSpan AdLoadDelay { get; init; } = TimeSpan.FromSeconds(1.5);
 
+    /// <summary>How long the network takes to fill an interstitial: as with real networks, tens of
+    /// seconds, so one is not ready again after every single death.</summary>
+    public TimeSpan InterstitialLoadDelay { get; init; } = TimeSpan.FromSeconds(30);
+
     /// <summary>How long an interstitial card stays up before it closes by itself.</summary>
     public float InterstitialSeconds { get; init; } = 3f;
 

@@ -10,22 +10,17 @@ namespace Rollway.Desktop.Host;
 /// </summary>
 public sealed class HostActivity : IHostObject
 {
-    public const double QuitWindowSeconds = 2.0;
-    public const string PressAgainToQuit = "再按一次退出游戏";
+    public const double QuitWindowSeconds = QuitOnSecondPress.WindowSeconds;
+    public const string PressAgainToQuit = QuitOnSecondPress.PressAgainToQuit;
 
-    readonly Action quit;
-    readonly Func<double> clock;
-    readonly Action<string> notify;
-    double lastUnhandled = double.NegativeInfinity;
+    readonly QuitOnSecondPress unhandled;
 
     /// <param name="quit">Ends the game.</param>
     /// <param name="clock">Seconds of real time.</param>
     /// <param name="notify">Shows a short notice to the player.</param>
     public HostActivity(Action quit, Func<double> clock, Action<string> notify)
     {
-        this.quit = quit;
-        this.clock = clock;
-        this.notify = notify;
+        unhandled = new QuitOnSecondPress(quit, clock, notify);
     }
 
     /// <summary>The view the banner is placed in.</summary>
@@ -43,23 +38,11 @@ public sealed class HostActivity : IHostObject
             case "onBackResult":
                 bool handled = HostArgs.At<bool>(args, 0, method);
                 LastBackResult = handled;
-                if (!handled) Unhandled();
+                if (!handled) unhandled.Press();
                 return null;
             default:
                 throw new HostMemberNotFoundException("HostActivity", method);
         }
-    }
-
-    void Unhandled()
-    {
-        double now = clock();
-        if (now - lastUnhandled <= QuitWindowSeconds)
-        {
-            quit();
-            return;
-        }
-        lastUnhandled = now;
-        notify(PressAgainToQuit);
     }
 
     /// <summary>The bottom strip the banner is drawn in; it has no methods of its own.</summary>

@@ -206,4 +206,23 @@ public class DocumentTests : IDisposable
         Assert.Single(log, l => l.Contains("Templates/Nothing"));
         Assert.Null(Resources.Load<Content.TextAsset>("../outside"));
     }
+
+    [Fact]
+    public void A_clean_up_keeps_what_was_asked_for_since_the_last_one_and_drops_the_rest()
+    {
+        Write("Templates/Coin", Coin);
+        Write("Templates/Box", Coin.Replace("\"Coin\"", "\"Box\""));
+        var coin = Resources.Load<GameObject>("Templates/Coin")!;
+        var box = Resources.Load<GameObject>("Templates/Box")!;
+        rt.Resources.UnloadUnused(); // both were asked for in this period: a reload finds them parsed
+        Assert.Same(coin, Resources.Load<GameObject>("Templates/Coin"));
+
+        rt.Resources.UnloadUnused(); // only the coin was asked for again: the box goes
+        Assert.Same(coin, Resources.Load<GameObject>("Templates/Coin"));
+        Assert.NotSame(box, Resources.Load<GameObject>("Templates/Box"));
+
+        rt.Resources.UnloadUnused();
+        rt.Resources.UnloadUnused(); // a whole period without the coin: parsed anew
+        Assert.NotSame(coin, Resources.Load<GameObject>("Templates/Coin"));
+    }
 }

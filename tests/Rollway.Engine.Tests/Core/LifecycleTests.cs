@@ -86,6 +86,29 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_behaviour_switched_off_before_its_start_leaves_the_queue_and_starts_once_switched_on_again()
+    {
+        var go = Make("a");
+        var r = go.AddComponent<Recorder>();
+        var other = Make("b").AddComponent<Recorder>();
+        go.SetActive(false);
+        other.Enabled = false;
+        Frame();
+        Assert.Equal(0, Rt.PendingStartCount);
+        Frame(3);
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "b:Awake", "b:OnEnable", "a:OnDisable", "b:OnDisable" }, Journal);
+
+        go.SetActive(true);
+        other.Enabled = true;
+        Assert.Equal(2, Rt.PendingStartCount);
+        Frame();
+        Assert.Equal(0, Rt.PendingStartCount);
+        Assert.Equal(new[] { "a:OnEnable", "b:OnEnable", "a:Start", "b:Start", "a:Update", "b:Update" }, Journal.Skip(6));
+        Frame();
+        Assert.Single(Journal, "a:Start");
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_marks_the_whole_tree()
     {
         var parent = Make("p");

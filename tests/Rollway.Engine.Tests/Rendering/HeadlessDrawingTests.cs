@@ -47,6 +47,66 @@ public sealed class HeadlessDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Shadow_casters_are_what_the_shadow_map_covers_whatever_their_distance_from_the_camera()
+    {
+        var cam = MainCamera();
+        cam.Transform.Rotation = Quat.Euler(30, 0, 0);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Shadows = LightShadows.Soft;
+        sun.ShadowDistance = 40;
+        sun.Transform.Rotation = Quat.Euler(50, -30, 0);
+        var near = Primitives.CreateObject(PrimitiveType.Cube);
+        near.Transform.Position = new Vector3(0, 0, 15);
+        // Well within the old reach around the camera, but beside the map's box.
+        var aside = Primitives.CreateObject(PrimitiveType.Cube);
+        aside.Transform.Position = new Vector3(-30, 0, 5);
+        // A tall tower far behind the view's end that still throws its shadow into the covered box.
+        var tower = Primitives.CreateObject(PrimitiveType.Cube);
+        tower.Transform.LocalScale = new Vector3(1, 200, 1);
+        tower.Transform.Position = new Vector3(12, 0, -30);
+        rt.Frame(1 / 60.0);
+
+        var shadow = System.LastCameraFrame.Shadow;
+        Assert.True(shadow.Touches(near.GetComponent<MeshRenderer>()!.Bounds));
+        Assert.False(shadow.Touches(aside.GetComponent<MeshRenderer>()!.Bounds));
+        Assert.True(shadow.Touches(tower.GetComponent<MeshRenderer>()!.Bounds));
+        Assert.Equal(2, System.LastFrameStats.ShadowCasters);
+
+        sun.Shadows = LightShadows.None;
+        rt.Frame(1 / 60.0);
+        Assert.Equal(0, System.LastFrameStats.ShadowCasters);
+    }
+
+    [Theory]
+    [InlineData(255, 1.0f, 1.02f, true, true)]   // an opaque picture filling the view: drawn opaque, no colour clear
+    [InlineData(255, 1.0f, 0.5f, true, false)]   // opaque but too small: the clear still shows around it
+    [InlineData(128, 1.0f, 1.02f, false, false)] // see-through pixels: blended as before
+    [InlineData(255, 0.5f, 1.02f, false, false)] // a see-through tint: blended as before
+    public void A_background_picture_is_drawn_opaque_and_replaces_the_clear_only_when_it_fills_the_view(byte alpha, float tintAlpha, float scale, bool opaque, bool covered)
+    {
+        var cam = new GameObject("Background camera").AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5;
+        cam.FarClipPlane = 20;
+        var picture = new Texture2D(90, 160);
+        picture.Fill(Color.FromBytes(40, 90, 200, alpha));
+        picture.Apply();
+        var go = new GameObject("Background");
+        go.Transform.Position = new Vector3(0, 0, 10);
+        go.Transform.LocalScale = Vector3.One * scale;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprite.Create(picture, new Rect(0, 0, 90, 160), new Vector2(0.5f, 0.5f), 9f); // 10 × 17.8 units
+        sr.Color = new Color(1, 1, 1, tintAlpha);
+        rt.Frame(1 / 60.0);
+
+        var f = System.LastCameraFrame;
+        Assert.Equal(opaque ? 1 : 0, f.Opaque.Count);
+        Assert.Equal(opaque ? 0 : 1, f.Transparent.Count);
+        if (opaque) Assert.True(f.Opaque[0].Opaque && f.Opaque[0].TwoSided);
+        Assert.Equal(covered, f.ColorCovered);
+    }
+
+    [Fact]
     public void Layer_masks_choose_what_each_camera_draws()
     {
         var cam = MainCamera();

@@ -44,7 +44,7 @@ public class BackKeyTests
         var (game, host) = InMain();
         using var _ = game;
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        if (where == Where.CleanerScene) SceneController.Instance.GotoSuperCleaner(); else SceneController.Instance.GotoAvoidTrees();
+        if (where == Where.CleanerScene) game.Runtime.Scenes.LoadSceneNow("SuperCleaner"); else SceneController.Instance.GotoAvoidTrees();
         game.Step(where == Where.DuringTransition ? 1 : 10);
         Assert.Equal(sceneAtPress, game.ActiveScene);
         game.LoadedScenes.Clear();

@@ -32,6 +32,12 @@ public class SceneFlowTests
 
         Assert.Equal(new[] { "Empty", "AvoidTreesEndless" }, game.LoadedScenes);
         Assert.True(game.Log.Has(LogLevel.Debug, "Unloaded"), "unused assets were not unloaded on the way");
+
+        // The clean-up keeps what was asked for since the last one (a reloaded scene finds it
+        // parsed); what nobody asked for during a whole scene is gone after the next change.
+        SceneController.Instance.GotoMain();
+        Assert.True(game.StepUntil(() => game.ActiveScene == "Main", 10));
+        Assert.Equal(new[] { "Empty", "AvoidTreesEndless", "Empty", "Main" }, game.LoadedScenes);
         Assert.NotSame(sceneDocument, Runtime.Current.Resources.Load<Engine.Content.TextAsset>("StaticData/Theme"));
     }
 
@@ -39,10 +45,10 @@ public class SceneFlowTests
     public void LineColorLevelsAreNamedByTheirNumber()
     {
         using var game = InMain();
-        game.Log.Expect("'Scenes/LineColor/L7' could not be read"); // the line levels are not built yet
         SceneController.Instance.GotoLineColor(7);
         game.Step(10);
         Assert.Equal("Scenes/LineColor/L7", game.ActiveScene);
+        Assert.NotNull(Rollway.Game.Modes.LineColor.LineColorPlayer.Instance); // the level's own scene, with its player
     }
 
     /// <summary>Interrupting at every frame of a transition (before "Empty", while it frees the
@@ -93,6 +99,36 @@ public class SceneFlowTests
         game.Step(10);
         Assert.Equal("Main", game.ActiveScene);
         Assert.Single(shownIn);
+    }
+
+    [Fact]
+    public void AFailedLoadRunsNoAfterLoadActionAndGoesHome()
+    {
+        using var game = new GameHarness();
+        PlayerPrefsManager.IsRookie = "rookie";
+        game.Log.Expect("Scenes/LineColor/L71");
+        var host = new TestHost().Attach();
+        host.LoadReply["b"] = "onBannerLoaded";
+        game.Launch(4);
+        game.LoadedScenes.Clear();
+
+        SceneController.Instance.GotoLineColor(71);
+        Assert.True(game.StepUntil(() => game.LoadedScenes.Count >= 3 && game.ActiveScene == "Main", 30));
+        Assert.Equal(new[] { "Empty", "Empty", "Main" }, game.LoadedScenes);
+        Assert.True(game.Log.Has(LogLevel.Warning, "'Scenes/LineColor/L71' cannot be loaded; back to the main menu"));
+        Assert.Equal(0, host.CountCalls("showBanner"));
+    }
+
+    [Fact]
+    public void GotoMainRunsItsAfterLoadActionOnceInMain()
+    {
+        using var game = InMain();
+        SceneController.Instance.GotoEndless();
+        game.Step(10);
+        var ranIn = new List<string>();
+        SceneController.Instance.GotoMain(() => ranIn.Add(game.ActiveScene));
+        game.Step(20);
+        Assert.Equal(new[] { "Main" }, ranIn);
     }
 
     [Theory]

@@ -34,7 +34,6 @@ public class StartupTests
     [InlineData(HostKind.ConfigMissing, "AvoidTrees", MainPageType.Theme, true, GameType.Level, 1)]
     [InlineData(HostKind.ConfigReturnsText, "AvoidTrees", MainPageType.Theme, true, GameType.Level, 1)]
     [InlineData(HostKind.NoHost, "AvoidTrees", MainPageType.Theme, true, GameType.Level, 1)]
-    [InlineData(HostKind.Mode2, "SuperCleaner", MainPageType.ModeSelect, false, GameType.SuperCleaner, 0)]
     [InlineData(HostKind.Mode3, "Main", MainPageType.ModeSelect, false, GameType.Level, 0)]
     public void FirstLaunchGrantsTheRewardAndGoesWhereTheDefaultModeSays(HostKind kind, string scene, MainPageType page, bool showAd, GameType type, int level)
     {
@@ -54,6 +53,41 @@ public class StartupTests
         Assert.Equal(60, Application.TargetFrameRate);
         // The way to the mode scene went through "Empty".
         if (scene != "Main") Assert.Equal(new[] { "Main", "Empty", scene }, game.LoadedScenes);
+    }
+
+    [Fact]
+    public void AFirstLaunchInCleanerModeStartsLevel1UntilTheCleanerSceneExists()
+    {
+        using var game = new GameHarness();
+        new TestHost(() => 2).Attach();
+        game.Launch();
+
+        bool built = Runtime.Current.Scenes.HasDocument("SuperCleaner");
+        Assert.Equal(built ? "SuperCleaner" : "AvoidTrees", game.ActiveScene);
+        Assert.Equal(built ? GameType.SuperCleaner : GameType.Level, GameData.Instance.GameType);
+        if (!built) Assert.Equal(1, GameData.Instance.SelectLevelID);
+        Assert.Equal(built, !game.Log.Has(LogLevel.Warning, "starting level 1 instead"));
+        Assert.Equal(20, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(MainPageType.ModeSelect, GameData.Instance.TargetPage);
+        Assert.False(GameData.Instance.ShowAd);
+    }
+
+    [Fact]
+    public void AHostWhoseAdSdkThrowsStillGetsAFullStartUp()
+    {
+        using var game = new GameHarness();
+        var host = new TestHost();
+        host.Sdk.Method("isLoaded", _ => throw new InvalidOperationException("sdk not ready"));
+        host.Attach();
+        game.Launch();
+
+        Assert.Equal("AvoidTrees", game.ActiveScene);
+        Assert.Equal("rookie", PlayerPrefsManager.IsRookie);
+        Assert.Equal(20, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(1, host.CountCalls("loadInterstitial")); // an unanswered check still loads
+        Assert.Equal(1, host.CountCalls("loadRewardedVideo"));
+        Assert.Equal(1, host.CountCalls("loadBanner"));
+        Assert.NotNull(GameObject.Find("BackController"));
     }
 
     [Fact]

@@ -48,6 +48,20 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", o.ResolveDataDir());
     }
 
+    [Theory]
+    [InlineData("180x320", false)]
+    [InlineData("269x480", false)]
+    [InlineData("270x479", false)]
+    [InlineData("270x480", true)]
+    public void The_window_has_one_smallest_size_that_the_help_states(string size, bool accepted)
+    {
+        var (o, error) = CommandLine.Parse(new[] { "--size", size });
+        Assert.Equal(accepted, o is not null);
+        if (!accepted) Assert.Contains("at least 270x480", error);
+        Assert.Contains("at least 270x480", CommandLine.Usage);
+        Assert.Equal((270, 480), (new Rollway.Engine.Desktop.WindowOptions().MinWidth, new Rollway.Engine.Desktop.WindowOptions().MinHeight));
+    }
+
     [Fact]
     public void The_executable_exits_with_code_2_on_a_bad_option()
     {

@@ -37,6 +37,7 @@ public class DesktopHostTests
     static readonly DesktopHostOptions QuickAds = new()
     {
         AdLoadDelay = TimeSpan.Zero,
+        InterstitialLoadDelay = TimeSpan.Zero,
         InterstitialSeconds = 3f,
         RewardedVideoSeconds = 2f,
         RewardedEndCardSeconds = 0.5f,
@@ -46,14 +47,18 @@ public class DesktopHostTests
     sealed class Session : IDisposable
     {
         public readonly GameHarness Game;
-        public readonly DesktopHost Host;
+        readonly DesktopHost? host;
         public readonly TestInput Input = new();
 
-        public Session(bool firstLaunch = false, DesktopHostOptions? options = null)
+        public DesktopHost Host => host ?? throw new InvalidOperationException("this session runs with no host");
+
+        /// <param name="noHost">Run as --no-host does: no host attached, the window's back key only.</param>
+        public Session(bool firstLaunch = false, DesktopHostOptions? options = null, bool noHost = false)
         {
             Game = new GameHarness();
             if (!firstLaunch) PlayerPrefsManager.IsRookie = "rookie";
-            Host = DesktopHost.Start(Game.Runtime, options ?? QuickAds);
+            if (noHost) Game.Runtime.AddSystem(new PlayerBackKey());
+            else host = DesktopHost.Start(Game.Runtime, options ?? QuickAds);
             Game.Runtime.InputSource = Input;
         }
 
@@ -82,7 +87,7 @@ public class DesktopHostTests
 
         public void Dispose()
         {
-            Host.Dispose();
+            host?.Dispose();
             Game.Dispose();
         }
     }
@@ -90,7 +95,7 @@ public class DesktopHostTests
     [Fact]
     public void LoadsFinishOnAWorkerButReachTheGameOnlyDuringAFrame()
     {
-        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = TimeSpan.FromMilliseconds(30), LogToStdErr = false });
+        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = TimeSpan.FromMilliseconds(30), InterstitialLoadDelay = TimeSpan.FromMilliseconds(30), LogToStdErr = false });
         s.Game.Launch(2);
         Assert.False(AdManager.Instance.IsVideoLoaded);
 
@@ -193,24 +198,27 @@ public class DesktopHostTests
         Assert.False(AdManager.Instance.IsBannerLoaded);
     }
 
-    [Fact]
-    public void EscapeInTheMenuQuitsOnASecondPressAndElsewhereGoesHome()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeInTheMenuQuitsOnASecondPressAndElsewhereGoesHome(bool withHost)
     {
-        using var s = new Session();
+        using var s = new Session(noHost: !withHost);
+        bool? LastBackResult() => withHost ? s.Host.Activity.LastBackResult : null;
         s.Game.Launch(2);
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
         SceneController.Instance.GotoAvoidTrees();
         s.Game.Step(10);
 
         PressEscape(s);
-        Assert.Equal(true, s.Host.Activity.LastBackResult);
+        Assert.Equal(withHost ? true : null, LastBackResult());
         Assert.False(s.Game.Runtime.QuitRequested);
         s.Game.Step(10);
         Assert.Equal("Main", s.Game.ActiveScene);
 
         // In the menu the first press only warns; a second within two seconds quits.
         PressEscape(s);
-        Assert.Equal(false, s.Host.Activity.LastBackResult);
+        Assert.Equal(withHost ? false : null, LastBackResult());
         Assert.False(s.Game.Runtime.QuitRequested);
         Assert.True(s.Game.StepUntil(() => GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value == HostActivity.PressAgainToQuit, 10));
         s.Game.StepSeconds(2.5);
@@ -236,6 +244,39 @@ public class DesktopHostTests
         Assert.False(s.Game.Runtime.QuitRequested);
     }
 
+    [Fact]
+    public void AFullWindowAdvertPausesTheGameWhichGoesOnWhereItWasWhenItCloses()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Time.TimeScale = 0.5f; // the game's own time scale is left as it was
+        s.Game.Step();
+        double gameTime = Time.Now, realTime = Time.UnscaledTime;
+
+        AdManager.Instance.ShowInterstitial();
+        s.Game.StepSeconds(1);
+        Assert.NotNull(s.Host.Ads.Overlay.Card);
+        Assert.Equal(gameTime, Time.Now, 6);
+        Assert.True(Time.UnscaledTime - realTime > 0.9, "the card's own count-down needs real time");
+        Assert.True(AudioListener.Pause);
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        PressEscape(s); // closes the card
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        s.Game.StepSeconds(1);
+        Assert.InRange(Time.Now - gameTime, 0.49, 0.52); // half speed, from where it stood
+        Assert.False(AudioListener.Pause);
+    }
+
+    [Fact]
+    public void TheDemoInterstitialTakesTensOfSecondsToLoad()
+    {
+        var options = new DesktopHostOptions();
+        Assert.InRange(options.InterstitialLoadDelay.TotalSeconds, 10, 90);
+        Assert.True(options.AdLoadDelay < options.InterstitialLoadDelay);
+    }
+
     static void PressEscape(Session s)
     {
         s.Input.Escape = true;
@@ -249,7 +290,8 @@ public class DesktopHostTests
     {
         using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { DefaultMode = 2, LogToStdErr = false });
         s.Game.Launch();
-        Assert.Equal("SuperCleaner", s.Game.ActiveScene);
+        // Until the cleaner scene is part of the game, a cleaner-first player starts level 1.
+        Assert.Equal(s.Game.Runtime.Scenes.HasDocument("SuperCleaner") ? "SuperCleaner" : "AvoidTrees", s.Game.ActiveScene);
         Assert.False(GameData.Instance.ShowAd);
     }
 

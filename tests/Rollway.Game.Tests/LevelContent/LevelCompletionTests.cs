@@ -33,4 +33,26 @@ public class LevelCompletionTests
             string.Join(" | ", game.Log.Errors.Take(3)));
         Assert.Empty(game.Log.Errors);
     }
+
+    [Fact]
+    public void FloorTilesReceiveShadowsButCastNoneWhileTheObstaclesCast()
+    {
+        using var game = new GameHarness();
+        BotRun.Load(game.Runtime, 1);
+        game.Step(1);
+        var renderers = EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        var tiles = renderers.Where(r => r.GameObject.Name.StartsWith("Tile", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, t => Assert.False(t.CastShadows, $"{t.Transform.PathName()} casts"));
+        Assert.All(tiles, t => Assert.True(t.ReceiveShadows, $"{t.Transform.PathName()} receives none"));
+        // Everything else keeps its template's shadow, also the trees and pillars still waiting under the floor to rise.
+        var template = game.Runtime.Resources.Load<GameObject>(LevelStaticData.Instance.GetLevelByID(1)!.PrefabPath)!;
+        var casts = template.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToDictionary(r => Below(r.Transform, template.Transform), r => r.CastShadows);
+        var track = tiles[0].Transform.Root;
+        var others = renderers.Where(r => !tiles.Contains(r) && r.Transform.Root == track).ToList();
+        Assert.Contains(others, r => r.CastShadows && r.Bounds.Max.Y < 0f);
+        Assert.All(others, r => Assert.True(r.CastShadows == casts[Below(r.Transform, track)], $"{r.Transform.PathName()} changed its shadow"));
+
+        static string Below(Transform t, Transform root) => t == root ? "" : Below(t.Parent!, root) + "/" + t.GameObject.Name;
+    }
 }

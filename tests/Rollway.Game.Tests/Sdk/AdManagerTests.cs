@@ -85,18 +85,20 @@ public class AdManagerTests
         Assert.True(AdManager.Instance.IsInterstitalLoaded);
     }
 
-    [Fact]
-    public void TwoFailedVideoLoadsInARowLeadToTwoChecksSixtySecondsApart()
+    [Theory]
+    [InlineData("pshfjw", "onVideoAdFailed", "loadRewardedVideo")]
+    [InlineData("pcsj", "onInterstitialLoadFailed", "loadInterstitial")]
+    public void TwoFailedLoadsInARowLeadToTwoChecksSixtySecondsApart(string placement, string failure, string loadMethod)
     {
-        var (game, host) = Started(h => h.LoadReply["pshfjw"] = "onVideoAdFailed");
+        var (game, host) = Started(h => h.LoadReply[placement] = failure);
         using var _ = game;
-        Assert.False(AdManager.Instance.IsVideoLoaded);
+        Assert.False(AdManager.Instance.IsVideoLoaded || AdManager.Instance.IsInterstitalLoaded);
         var loadsAt = new List<double>();
-        int seen = host.CountCalls("loadRewardedVideo");
+        int seen = host.CountCalls(loadMethod);
         for (int frame = 0; frame < 60 * 125; frame++)
         {
             game.Step();
-            int now = host.CountCalls("loadRewardedVideo");
+            int now = host.CountCalls(loadMethod);
             if (now > seen) loadsAt.Add(Engine.Time.Now);
             seen = now;
         }
@@ -104,7 +106,24 @@ public class AdManagerTests
         Assert.Equal(2, loadsAt.Count);
         Assert.InRange(loadsAt[0], 59.9, 60.2);
         Assert.InRange(loadsAt[1] - loadsAt[0], 59.9, 60.1);
-        Assert.Equal(3, host.CountCalls("isLoaded", "pshfjw"));
+        Assert.Equal(3, host.CountCalls("isLoaded", placement));
+    }
+
+    [Fact]
+    public void ABannerThatLoadsWhileAModeSceneIsUpShowsAtOnce()
+    {
+        var (game, host) = Started();
+        using var _ = game;
+        GameData.Instance.SelectLevelID = 1;
+        SceneController.Instance.GotoAvoidTrees();
+        game.Step(10);
+        Assert.Equal("AvoidTrees", game.ActiveScene);
+        Assert.Equal(0, host.CountCalls("showBanner")); // nothing loaded when the scene came up
+
+        HostBridge.Deliver(host.Listeners["loadBanner"], "onBannerLoaded", "b");
+        game.Step();
+        Assert.True(AdManager.Instance.IsBannerLoaded);
+        Assert.Equal("b", (string)host.Host.CallsTo("showBanner").Single().Args[0]!);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ internal sealed class NullRenderBackend : IRenderBackend
     public int LastFrameItems { get; private set; }
     int items;
 
-    public void BeginFrame(int width, int height)
+    public void BeginFrame(int width, int height, bool clear)
     {
         canvas.Begin(width, height);
         items = 0;

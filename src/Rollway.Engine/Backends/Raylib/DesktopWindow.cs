@@ -36,7 +36,7 @@ public sealed class DesktopWindow : IDisposable
         if (open is not null) throw new InvalidOperationException("The desktop window is already open (one per process)");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Log.Error("No display to open the window on (DISPLAY is not set)");
+            Log.Error("No display to open the window on (DISPLAY is not set): run it under Xvfb (xvfb-run -a ...) or without a window (--headless)");
             return null;
         }
         // raylib prints to standard output; keep that clean for --dump (our own log reports what matters).
@@ -72,6 +72,10 @@ public sealed class DesktopWindow : IDisposable
         }
         rt.InputSource = new RaylibInputSource(() => Letterbox);
         rt.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // The window presents after the runtime's frame, so it closes the frame's timing itself.
+        rt.FrameTimer.ClosedByHost = true;
+        // The frame-rate cap is ours (see WaitForNextFrame), so that the timer sees the swap without the wait.
+        Raylib.SetTargetFPS(0);
         UpdateLetterbox();
         clock.Restart();
     }
@@ -96,9 +100,9 @@ public sealed class DesktopWindow : IDisposable
         var rt = runtime ?? throw new InvalidOperationException("Attach a runtime first");
         if (Raylib.WindowShouldClose() || rt.QuitRequested) return false;
         HandleFullscreenKeys();
+        KeepMinimumSize();
         UpdateLetterbox();
         int fps = rt.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
 
         bool focused = Raylib.IsWindowFocused();
         hadFocus |= focused;
@@ -108,7 +112,11 @@ public sealed class DesktopWindow : IDisposable
         {
             wasPaused = paused;
             AudioListener.Pause = paused;
-            if (!paused) clock.Restart();
+            if (!paused)
+            {
+                clock.Restart();
+                rt.RaiseResumed();
+            }
         }
         if (!paused)
         {
@@ -118,13 +126,50 @@ public sealed class DesktopWindow : IDisposable
             if (FramesShown == 0 || dt <= 0) dt = 1.0 / (fps > 0 ? fps : 60);
             rt.Frame(dt);
         }
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The bars around the game view are black; a view that fills the window leaves none.
+        if (Letterbox.Width < Raylib.GetScreenWidth() || Letterbox.Height < Raylib.GetScreenHeight()) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         backend?.Present(Letterbox);
         Raylib.EndDrawing();
+        rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);
+        rt.FrameTimer.EndFrame();
         FramesShown++;
+        WaitForNextFrame(fps);
         return true;
     }
+
+    long lastFrameEnd;
+
+    /// <summary>Holds the target frame rate: sleeps most of what is left of the frame, then spins the last moment.</summary>
+    void WaitForNextFrame(int fps)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (fps <= 0 || lastFrameEnd == 0) { lastFrameEnd = now; return; }
+        long period = Stopwatch.Frequency / fps;
+        long due = lastFrameEnd + period;
+        // A frame that ran late starts the next period from now rather than rushing to catch up.
+        if (due <= now) { lastFrameEnd = now; return; }
+        long sleepUntil = due - Stopwatch.Frequency / 500; // 2 ms of spinning absorbs the sleep's slack
+        while (Stopwatch.GetTimestamp() < sleepUntil) Thread.Sleep(1);
+        while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(64);
+        lastFrameEnd = due;
+    }
+
+    /// <summary>Without a window manager nothing holds the minimum size: the window is put back to it.</summary>
+    void KeepMinimumSize()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= options.MinWidth && h >= options.MinHeight) return;
+        Raylib.SetWindowSize(Math.Max(w, options.MinWidth), Math.Max(h, options.MinHeight));
+    }
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Asks for a new window size, as a drag of its border would (the minimum holds from the next frame).</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
     void HandleFullscreenKeys()
     {
@@ -136,16 +181,28 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Runs <paramref name="rt"/> in a new window until it closes or the game quits. With a
-    /// screenshot path: N frames of 1/60 s, then the game view is saved as PNG. Returns the exit code.
+    /// screenshot path: N frames of 1/60 s, then the game view is saved as PNG. <paramref name="start"/>
+    /// runs once the window is open and attached, before the first frame (so nothing of the game
+    /// starts without a window); false from it ends the run with code 2. <paramref name="end"/> runs
+    /// after the last frame, while the game still exists. Returns the exit code.
     /// </summary>
-    public static int Run(Runtime rt, WindowOptions options)
+    public static int Run(Runtime rt, WindowOptions options, Func<bool>? start = null, Action? end = null)
     {
-        if (options.ScreenshotPath is not null) options.RunInBackground = true;
+        if (options.ScreenshotPath is not null)
+        {
+            options.RunInBackground = true;
+            options.FixedFrameTime ??= 1.0 / 60.0;
+        }
         using var window = Open(options);
         if (window is null) return 2;
         window.Attach(rt);
+        if (start is not null && !start())
+        {
+            rt.Shutdown();
+            return 2;
+        }
         int code = 0;
-        while (window.Step(options.ScreenshotPath is null ? null : 1.0 / 60.0))
+        while (window.Step(options.FixedFrameTime))
         {
             if (options.ScreenshotPath is not null && window.FramesShown >= options.ScreenshotFrames)
             {
@@ -156,6 +213,7 @@ public sealed class DesktopWindow : IDisposable
             }
             if (options.StopAfterFrames is { } stop && window.FramesShown >= stop) break;
         }
+        end?.Invoke();
         rt.Shutdown();
         return code;
     }

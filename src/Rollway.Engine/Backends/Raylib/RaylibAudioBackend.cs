@@ -27,13 +27,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public static IAudioBackend TryOpen()
     {
+        AlsaMessages.Silence();
         try
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        Log.Info("No audio device could be opened; the game runs silent");
+        Log.Warning("No audio device could be opened; the game runs silent");
         return new NullAudioBackend();
     }
 

@@ -13,14 +13,15 @@ namespace Rollway.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    const int ShadowMapSize = 2048;
+    const int ShadowMapSize = ShadowView.MapSize;
 
     readonly RaylibMeshes meshes = new();
     readonly RaylibTextures textures = new();
     readonly RaylibFonts fonts = new();
-    readonly SurfaceShader surface;
-    readonly Shader depthShader, greyShader;
-    RlMaterial depthMaterial;
+    readonly SurfaceShader surface, instancedSurface;
+    readonly Shader depthShader, instancedDepthShader, greyShader;
+    RlMaterial depthMaterial, instancedDepthMaterial;
+    readonly InstanceBatches batches = new();
     readonly RaylibCanvas canvas;
 
     RenderTexture2D gameView;
@@ -34,7 +35,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public RaylibRenderBackend()
     {
         surface = new SurfaceShader();
+        instancedSurface = new SurfaceShader(instanced: true);
         depthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
+        instancedDepthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertexInstanced, RaylibShaders.DepthFragment);
+        instancedDepthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedDepthShader, "instanceTransform");
+        instancedDepthMaterial = Raylib.LoadMaterialDefault();
+        instancedDepthMaterial.Shader = instancedDepthShader;
         greyShader = Raylib.LoadShaderFromMemory((string?)null!, RaylibShaders.GreyFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
@@ -46,7 +52,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     internal RaylibTextures Textures => textures;
 
     // ---- frame ----
-    public void BeginFrame(int width, int height)
+    public void BeginFrame(int width, int height, bool clear)
     {
         if (gameView.Id == 0 || width != viewWidth || height != viewHeight)
         {
@@ -56,6 +62,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             viewWidth = width;
             viewHeight = height;
         }
+        if (!clear) return;
         Raylib.BeginTextureMode(gameView);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         Raylib.EndTextureMode();
@@ -63,6 +70,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void RenderCamera(CameraFrame cam, in LightingFrame lighting)
     {
+        // A camera that neither clears nor draws anything (an interface camera) leaves no trace.
+        if (cam.Clear == CameraClearFlags.Nothing && cam.Blur is null && cam.Opaque.Count == 0 && cam.Transparent.Count == 0) return;
         var target = cam.Target is not null ? textures.GetTarget(cam.Target) : gameView;
         var rect = cam.PixelRect;
         int rx = (int)rect.X, ry = (int)rect.Y, rw = Math.Max(1, (int)rect.Width), rh = Math.Max(1, (int)rect.Height);
@@ -71,7 +80,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Matrix4x4 lightVP = Matrix4x4.Identity;
         if (lighting.HasLight && lighting.Shadows != LightShadows.None && cam.ShadowCasters.Count > 0 && EnsureShadowMap())
         {
-            lightVP = RenderShadowMap(cam, lighting);
+            lightVP = RenderShadowMap(cam);
             shadows = lighting.Shadows == LightShadows.Hard ? 1 : 2;
         }
 
@@ -96,15 +105,30 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetMatrixProjection(GlFrame.ToRaylib(proj));
         Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
         surface.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
+        instancedSurface.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
         var maps = surface.Material.Maps;
         maps[1].Texture = shadows > 0 ? shadowDepth : default;
+        instancedSurface.Material.Maps[1].Texture = maps[1].Texture;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Blending.Alpha();
         var opaque = cam.Opaque;
-        for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+        bool blending = true, culling = true;
+        // Copies of one mesh drawn the same way go to the GPU together; their order among
+        // themselves does not matter to opaque things, which the depth test sorts out.
+        foreach (var run in batches.Group(opaque, meshOnly: false))
+        {
+            var item = opaque[run.First];
+            // Fully opaque things need no blending (the result is the same, without reading the target).
+            if (item.Opaque == blending) { blending = !item.Opaque; if (blending) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); }
+            if (item.TwoSided == culling) { culling = !item.TwoSided; if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
+            if (run.Placements.Count == 1) Draw(item);
+            else DrawInstanced(item, run.Placements);
+        }
+        if (!blending) Rlgl.EnableColorBlend();
+        if (!culling) Rlgl.EnableBackfaceCulling();
 
         var transparent = cam.Transparent;
         if (transparent.Count > 0)
@@ -122,6 +146,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Blending.Alpha();
         }
         maps[1].Texture = default;
+        instancedSurface.Material.Maps[1].Texture = default;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
@@ -134,11 +159,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (cam.Clear == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (cam.Clear == CameraClearFlags.Depth) GlNative.ClearDepth();
+        if (cam.Clear == CameraClearFlags.Depth || cam.ColorCovered) GlNative.ClearDepth();
         else
         {
             var c = GlFrame.ToBytes(cam.Background);
-            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            // A camera drawing into a picture keeps its background's alpha, so the picture can
+            // be laid over an interface; the game view itself is always opaque.
+            Rlgl.ClearColor(c.R, c.G, c.B, cam.Target is null ? (byte)255 : c.A);
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
@@ -146,18 +173,52 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     void Draw(in DrawItem item)
     {
-        var gpu = meshes.Get(item.Mesh);
+        var gpu = Prepare(item, surface);
+        if (gpu is not null) Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
+    }
+
+    /// <summary>Many copies of one item's mesh and look in one draw.</summary>
+    void DrawInstanced(in DrawItem item, List<Matrix4x4> placements)
+    {
+        var gpu = Prepare(item, instancedSurface);
         if (gpu is null) return;
+        DrawInstanced(gpu.Mesh, instancedSurface.Material, placements);
+    }
+
+    /// <summary>
+    /// raylib's instanced draw, after which the mesh's vertex array is put back as single draws
+    /// expect it: raylib leaves the placement slots switched on, reading once per instance from a
+    /// buffer it has already deleted.
+    /// </summary>
+    static void DrawInstanced(in Raylib_cs.Mesh mesh, RlMaterial material, List<Matrix4x4> placements)
+    {
+        fixed (Matrix4x4* p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(placements))
+            Raylib.DrawMeshInstanced(mesh, material, p, placements.Count);
+        int slot = material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (slot < 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        for (int i = 0; i < 4; i++)
+        {
+            Rlgl.SetVertexAttributeDivisor((uint)(slot + i), 0);
+            Rlgl.DisableVertexAttribute((uint)(slot + i));
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Uploads the item's mesh if needed and sets the shader's values for its look; null when there is nothing to draw.</summary>
+    RaylibMeshes.Gpu? Prepare(in DrawItem item, SurfaceShader shader)
+    {
+        var gpu = meshes.Get(item.Mesh);
+        if (gpu is null) return null;
         RaylibMeshes.SetDrawCount(gpu, item.Mesh);
-        if (gpu.Mesh.TriangleCount <= 0) return;
+        if (gpu.Mesh.TriangleCount <= 0) return null;
         var m = item.Material;
         var tex = item.TextureOverride ?? m.MainTexture;
-        var maps = surface.Material.Maps;
+        var maps = shader.Material.Maps;
         maps[0].Texture = tex is null ? WhiteTexture : textures.Get(tex);
         maps[0].Color = GlFrame.ToBytes(m.Color);
         bool lit = m.Shader is ShaderKind.Lit or ShaderKind.Transparent;
-        surface.SetDraw(item.Tint, lit, m.MainTextureScale, m.MainTextureOffset, tex is not RenderTexture, item.ReceiveShadows);
-        Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
+        shader.SetDraw(item.Tint, lit, m.MainTextureScale, m.MainTextureOffset, tex is not RenderTexture, item.ReceiveShadows);
+        return gpu;
     }
 
     static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -186,27 +247,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     /// <summary>Draws the casters' depth as seen from the light around the camera's view; returns world → light clip.</summary>
-    Matrix4x4 RenderShadowMap(CameraFrame cam, in LightingFrame lighting)
+    Matrix4x4 RenderShadowMap(CameraFrame cam)
     {
-        float range = lighting.ShadowDistance;
-        float half = range * 0.55f;
-        var dir = lighting.Direction;
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var rot = Quat.LookRotation(dir, up);
-        var focus = cam.Position + cam.Forward * (range * 0.45f);
-        // Snap the focus to whole shadow-map texels so the shadows do not crawl as the camera moves.
-        var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
-        var f = Vector3.Transform(focus, toLight);
-        float texel = half * 2f / ShadowMapSize;
-        f.X = MathF.Round(f.X / texel) * texel;
-        f.Y = MathF.Round(f.Y / texel) * texel;
-        focus = Vector3.Transform(f, Matrix4x4.CreateFromQuaternion(rot));
-        float depthRange = range * 4f;
-        var eye = focus - dir * (depthRange * 0.5f);
-        var lightToWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(eye);
-        Matrix4x4.Invert(lightToWorld, out var worldToLight);
-        var view = GlFrame.View(worldToLight);
-        var proj = GlFrame.Orthographic(half, half, 0.05f, depthRange);
+        var view = GlFrame.View(cam.Shadow.WorldToLight);
+        var proj = GlFrame.Orthographic(cam.Shadow.HalfSize, cam.Shadow.HalfSize, ShadowView.Near, cam.Shadow.Depth);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(shadowFbo);
@@ -217,12 +261,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var casters = cam.ShadowCasters;
-        for (int i = 0; i < casters.Count; i++)
+        foreach (var run in batches.Group(casters, meshOnly: true))
         {
-            var gpu = meshes.Get(casters[i].Mesh);
+            var mesh = casters[run.First].Mesh;
+            var gpu = meshes.Get(mesh);
             if (gpu is null) continue;
-            RaylibMeshes.SetDrawCount(gpu, casters[i].Mesh);
-            Raylib.DrawMesh(gpu.Mesh, depthMaterial, GlFrame.ToRaylib(casters[i].World));
+            RaylibMeshes.SetDrawCount(gpu, mesh);
+            if (run.Placements.Count == 1) { Raylib.DrawMesh(gpu.Mesh, depthMaterial, run.Placements[0]); continue; }
+            DrawInstanced(gpu.Mesh, instancedDepthMaterial, run.Placements);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -289,8 +335,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Present(Letterbox box)
     {
         if (gameView.Id == 0) return;
+        // The game view is opaque everywhere (see Blending), so the copy needs no blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(gameView.Texture, new Rectangle(0, 0, viewWidth, -viewHeight),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public PixelImage? ReadGameView()
@@ -321,9 +372,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         textures.Dispose();
         fonts.Dispose();
         surface.Dispose();
+        instancedSurface.Dispose();
         depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);
+        instancedDepthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.MemFree(instancedDepthMaterial.Maps);
+        Raylib.UnloadShader(instancedDepthShader);
         Raylib.UnloadShader(greyShader);
         if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
         foreach (var rt in new[] { blurSource, blurA, blurB }) if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);

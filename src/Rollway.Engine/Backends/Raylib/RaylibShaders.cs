@@ -4,6 +4,7 @@ namespace Rollway.Engine.Desktop;
 public static class RaylibShadersAccess
 {
     public static string Vertex => RaylibShaders.SurfaceVertex;
+    public static string InstancedVertex => RaylibShaders.SurfaceVertexInstanced;
     public static string Fragment => RaylibShaders.SurfaceFragment;
 }
 
@@ -40,6 +41,41 @@ internal static class RaylibShaders
             fragColor = vertexColor;
             fragLightPos = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The world shader's vertex stage for many copies of one mesh in one draw: each copy's
+    /// placement comes as a per-instance attribute, <c>mvp</c> is view × projection only. The
+    /// placement sits at fixed attribute slots that no other shader uses, because raylib leaves
+    /// them switched on in the mesh's vertex array after an instanced draw.
+    /// </summary>
+    public const string SurfaceVertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform; // past raylib's fixed attribute slots 0-7
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        uniform float flipV;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightPos;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipV));
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            fragLightPos = lightVP * world;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -114,6 +150,15 @@ internal static class RaylibShaders
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>Depth only, many copies of one mesh in one draw.</summary>
+    public const string DepthVertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform; // past raylib's fixed attribute slots 0-7
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
 
     public const string DepthFragment = """

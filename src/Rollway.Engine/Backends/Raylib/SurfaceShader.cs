@@ -14,10 +14,13 @@ internal sealed unsafe class SurfaceShader : IDisposable
     Vector4 lastTint = new(-1), lastUv = new(-1);
     float lastLit = -1, lastFlip = -1, lastReceive = -1;
 
-    public SurfaceShader()
+    /// <summary>The world shader; <paramref name="instanced"/> takes each copy's placement from a per-instance attribute.</summary>
+    public SurfaceShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(RaylibShaders.SurfaceVertex, RaylibShaders.SurfaceFragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? RaylibShaders.SurfaceVertexInstanced : RaylibShaders.SurfaceVertex, RaylibShaders.SurfaceFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the world shader did not compile");
+        // raylib feeds instance placements to the attribute at the model matrix's slot.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         tint = Loc("tint"); lit = Loc("lit"); uvTransform = Loc("uvTransform"); flipV = Loc("flipV"); receiveShadows = Loc("receiveShadows");
         lightDir = Loc("lightDir"); lightColor = Loc("lightColor"); ambient = Loc("ambient"); viewPos = Loc("viewPos");
         fogMode = Loc("fogMode"); fogColor = Loc("fogColor"); fogParams = Loc("fogParams");
@@ -45,6 +48,13 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Float(shadowStrength, l.ShadowStrength);
         Float(shadowTexel, texel);
         Raylib.SetShaderValueMatrix(Shader, lightVP, GlFrame.ToRaylib(lightViewProjection));
+    }
+
+    /// <summary>The material's colour and picture, for code that draws through this shader by itself.</summary>
+    public void SetBase(Color color, Raylib_cs.Texture2D texture)
+    {
+        Material.Maps[0].Color = GlFrame.ToBytes(color);
+        Material.Maps[0].Texture = texture;
     }
 
     public void SetDraw(Color tintColor, bool isLit, Vector2 tiling, Vector2 offset, bool flip, bool receive)

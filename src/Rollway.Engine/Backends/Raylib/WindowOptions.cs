@@ -5,11 +5,14 @@ namespace Rollway.Engine.Desktop;
 /// <summary>How the desktop window opens and runs. <see cref="Parse"/> reads the window's own command-line options.</summary>
 public sealed class WindowOptions
 {
+    /// <summary>The smallest window the game is played in: below it the interface's texts stop being readable.</summary>
+    public const int SmallestWidth = 270, SmallestHeight = 480;
+
     public string Title { get; set; } = "Rollway";
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
-    public int MinWidth { get; set; } = 270;
-    public int MinHeight { get; set; } = 480;
+    public int MinWidth { get; set; } = SmallestWidth;
+    public int MinHeight { get; set; } = SmallestHeight;
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Keep the game running while the window is minimised or in the background.</summary>
@@ -20,6 +23,8 @@ public sealed class WindowOptions
     /// <summary>Close the window after this many frames (no screenshot); null runs until closed.</summary>
     public int? StopAfterFrames { get; set; }
     public bool OpenAudio { get; set; } = true;
+    /// <summary>Every frame advances by this many seconds instead of the measured time (a replayed script, a screenshot).</summary>
+    public double? FixedFrameTime { get; set; }
 
     /// <summary>
     /// Takes <c>--size WxH</c>, <c>--fullscreen</c>, <c>--run-in-background</c>,
@@ -41,9 +46,9 @@ public sealed class WindowOptions
                     var v = Next();
                     var parts = v?.Split('x', 'X');
                     if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 100 && h >= 100 && w <= 16384 && h <= 16384)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= SmallestWidth && h >= SmallestHeight && w <= 16384 && h <= 16384)
                     { o.Width = w; o.Height = h; }
-                    else Log.Warning($"--size expects WIDTHxHEIGHT (for example 540x960), got '{v}'; using {o.Width}x{o.Height}");
+                    else Log.Warning($"--size expects WIDTHxHEIGHT of at least {SmallestWidth}x{SmallestHeight} (for example 540x960), got '{v}'; using {o.Width}x{o.Height}");
                     break;
                 }
                 case "--fullscreen": o.Fullscreen = true; break;

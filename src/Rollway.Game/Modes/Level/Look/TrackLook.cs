@@ -9,7 +9,35 @@ namespace Rollway.Game.Modes.Level.Look;
 /// </summary>
 public sealed class TrackLook : Behaviour
 {
-    public TrackAtmosphere look = new();
+    /// <summary>How far from the floor surface a piece's top may be and still count as floor.</summary>
+    const float FloorTolerance = 0.001f;
 
-    protected override void Start() => look.Apply();
+    public TrackAtmosphere look = new();
+    /// <summary>A picture for the background instead of the theme's (a night sky); empty keeps the theme's.</summary>
+    public string background = "";
+
+    protected override void Start()
+    {
+        look.Apply();
+        if (background.Length > 0) BaseGameController.Instance?.ChangeBackground(background);
+        FloorCastsNoShadows();
+    }
+
+    /// <summary>
+    /// Floor tiles still receive shadows but cast none: a flat slab whose top is the floor surface
+    /// could only shade what lies below the track, where nothing of the game stands. That keeps
+    /// the long rows of tiles out of the shadow map. Obstacles waiting under the floor to rise
+    /// are not slabs at the surface and keep their shadows.
+    /// </summary>
+    void FloorCastsNoShadows()
+    {
+        float floor = Transform.Position.Y;
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var b = r.Bounds;
+            bool atSurface = MathF.Abs(b.Max.Y - floor) <= FloorTolerance;
+            bool flat = b.Size.Y <= 0.5f * MathF.Min(b.Size.X, b.Size.Z);
+            if (r.CastShadows && atSurface && flat) r.CastShadows = false;
+        }
+    }
 }

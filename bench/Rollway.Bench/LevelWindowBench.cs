@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rollway.Engine;
+using Rollway.Engine.Desktop;
+using Rollway.Engine.Testing;
+using Rollway.Game.App;
+using Rollway.Game.Modes.Level;
+using Rollway.Game.Tests.LevelContent;
+
+namespace Rollway.Bench;
+
+/// <summary>
+/// Levels 1 and 32 played by the level bot in the real window (540 × 960, soft shadows; needs a
+/// display, e.g. Xvfb). Each round plays, in turn: level 1 and level 32 without the frame cap
+/// (every frame timed by the game's own frame timer), 600 frames of level 1 with the 60 fps cap
+/// (wall-clock time, frames at their measured length), and a revive of level 32 (the whole scene change through "Empty", timed
+/// from the request to the first frame of the reloaded level, and its slowest frame). The levels
+/// alternate their order from round to round. Medians over the rounds and their spread are
+/// printed and written to BenchmarkDotNet.Artifacts/level-window.txt.
+///
+///     xvfb-run -a -s '-screen 0 1280x1024x24' dotnet run -c Release --project bench/Rollway.Bench -- --level-window [rounds]
+/// </summary>
+public static class LevelWindowBench
+{
+    const int Frames = 600;
+    const int WarmupFrames = 60;
+
+    public static int Run(int rounds)
+    {
+        _ = typeof(GameSetup).Assembly;
+        Log.AddSink((level, message) => { if (level >= LogLevel.Error) Console.Error.WriteLine($"{level}: {message}"); });
+        using var window = DesktopWindow.Open(new WindowOptions { Width = 540, Height = 960, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway level frames" });
+        if (window is null) { Console.Error.WriteLine("the level window benchmark needs a display (run under Xvfb)"); return 1; }
+        string data = Directory.CreateTempSubdirectory("rollway-bench-").FullName;
+        var rt = new Runtime(new RuntimeOptions { ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data, ScreenWidth = 540, ScreenHeight = 960 });
+        GameSetup.Configure(rt);
+        window.Attach(rt);
+        var input = new ScriptedInput();
+
+        var results = new Dictionary<string, List<double>>();
+        void Note(string what, double value) { if (!results.TryGetValue(what, out var l)) results[what] = l = new(); l.Add(value); }
+
+        for (int round = 0; round < rounds; round++)
+        {
+            var order = round % 2 == 0 ? new[] { 1, 32 } : new[] { 32, 1 };
+            foreach (int level in order)
+            {
+                var frames = PlayUncapped(rt, window, input, level, out var stats);
+                Note($"level {level} draws per frame (median)", stats.draws);
+                Note($"level {level} shadow casters per frame (median)", stats.casters);
+                Note($"level {level} median frame (ms)", Percentile(frames, 0.5));
+                Note($"level {level} p99 frame (ms)", Percentile(frames, 0.99));
+                Note($"level {level} update (ms, median)", Percentile(frames.Select(f => f.Update), 0.5));
+                Note($"level {level} physics (ms, median)", Percentile(frames.Select(f => f.Physics), 0.5));
+                Note($"level {level} drawing preparation (ms, median)", Percentile(frames.Select(f => f.DrawPreparation), 0.5));
+                Note($"level {level} GPU submission (ms, median)", Percentile(frames.Select(f => f.GpuSubmission), 0.5));
+            }
+            Note("level 1, 600 frames at the 60 fps cap (s)", PlayCapped(rt, window, input, 1));
+            var (total, worst) = Revive(rt, window, input, 32);
+            Note("level 32 revive, request to first frame (ms)", total);
+            Note("level 32 revive, slowest frame (ms)", worst);
+            GC.Collect();
+        }
+
+        var lines = new List<string> { $"{DateTime.UtcNow:u}, {rounds} rounds, {Environment.ProcessorCount} cores, load {LoadAverage()}" };
+        foreach (var (what, values) in results)
+        {
+            values.Sort();
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{what}: median {values[values.Count / 2]:F2} (min {values[0]:F2}, max {values[^1]:F2})"));
+        }
+        foreach (var l in lines) Console.WriteLine(l);
+        Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
+        File.AppendAllLines(Path.Combine("BenchmarkDotNet.Artifacts", "level-window.txt"), lines.Append(""));
+        rt.Shutdown();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        return 0;
+    }
+
+    static BotRun Start(Runtime rt, DesktopWindow window, ScriptedInput input, int level, bool realTime = false)
+    {
+        var run = new BotRun(rt, input) { StepFrame = realTime ? () => window.Step() : () => window.Step(1.0 / 60.0) };
+        BotRun.Load(rt, level);
+        return run;
+    }
+
+    /// <summary>One frame of play; a finished or failed attempt starts the level again.</summary>
+    static BotRun Play(Runtime rt, DesktopWindow window, ScriptedInput input, int level, BotRun run, bool realTime = false)
+    {
+        var status = BaseGameController.Instance?.CurrentGameStatus;
+        if (status is BaseGameController.GameStatus.Fail or BaseGameController.GameStatus.Complete) run = Start(rt, window, input, level, realTime);
+        run.Frame();
+        return run;
+    }
+
+    static List<FrameTimes> PlayUncapped(Runtime rt, DesktopWindow window, ScriptedInput input, int level, out (double draws, double casters) counts)
+    {
+        var run = Start(rt, window, input, level);
+        var frames = new List<FrameTimes>(Frames);
+        var draws = new List<double>(Frames);
+        var casters = new List<double>(Frames);
+        var drawing = rt.GetOrAddSystem<Rollway.Engine.Rendering.RenderSystem>();
+        for (int i = 0; i < WarmupFrames + Frames; i++)
+        {
+            rt.Clock.TargetFrameRate = -1;
+            long timed = rt.FrameTimer.FramesTimed;
+            run = Play(rt, window, input, level, run);
+            // A restart's loading frames run without the window; only the window's frames count.
+            if (i >= WarmupFrames && rt.FrameTimer.FramesTimed > timed)
+            {
+                frames.Add(rt.FrameTimer.Last);
+                draws.Add(drawing.LastFrameStats.DrawnItems);
+                casters.Add(drawing.LastFrameStats.ShadowCasters);
+            }
+        }
+        counts = (Percentile(draws, 0.5), Percentile(casters, 0.5));
+        return frames;
+    }
+
+    /// <summary>Seconds of wall-clock time for 600 frames at the 60 fps cap, with measured frame times.</summary>
+    static double PlayCapped(Runtime rt, DesktopWindow window, ScriptedInput input, int level)
+    {
+        var run = Start(rt, window, input, level, realTime: true);
+        for (int i = 0; i < WarmupFrames; i++) { rt.Clock.TargetFrameRate = 60; run = Play(rt, window, input, level, run, realTime: true); }
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++)
+        {
+            rt.Clock.TargetFrameRate = 60;
+            run = Play(rt, window, input, level, run, realTime: true);
+        }
+        return watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>A revive as the game does it: the scene flow goes through "Empty", cleans up and loads the level again.</summary>
+    static (double total, double worst) Revive(Runtime rt, DesktopWindow window, ScriptedInput input, int level)
+    {
+        var run = Start(rt, window, input, level);
+        for (int i = 0; i < WarmupFrames; i++) { rt.Clock.TargetFrameRate = -1; run.Frame(); }
+        var before = BaseGameController.Instance;
+        var watch = Stopwatch.StartNew();
+        double worst = 0;
+        SceneController.Instance.GotoAvoidTrees();
+        for (int i = 0; i < 120; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            window.Step(1.0 / 60.0);
+            worst = Math.Max(worst, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            var now = BaseGameController.Instance;
+            if (now is not null && !ReferenceEquals(now, before) && EngineObject.Alive(now)) break;
+        }
+        return (watch.Elapsed.TotalMilliseconds, worst);
+    }
+
+    static double Percentile(IEnumerable<FrameTimes> frames, double p) => Percentile(frames.Select(f => f.Total), p);
+
+    static double Percentile(IEnumerable<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
+    }
+
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+}

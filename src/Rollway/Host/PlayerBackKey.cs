@@ -1,0 +1,25 @@
+using Rollway.Engine;
+using Rollway.Game.App;
+
+namespace Rollway.Desktop.Host;
+
+/// <summary>
+/// Escape without host services (--no-host): the window's key is the player's back key all the
+/// same. It asks the game as the host would; in the main menu, where the game leaves the key
+/// alone, a second press within two seconds quits.
+/// </summary>
+sealed class PlayerBackKey : EngineSystem
+{
+    QuitOnSecondPress? quit;
+
+    public override int Order => -1000;
+
+    protected internal override void EarlyUpdate()
+    {
+        if (!Runtime.Input.KeyDown(KeyCode.Escape)) return;
+        quit ??= new QuitOnSecondPress(() => Runtime.QuitRequested = true, () => Runtime.Clock.UnscaledTimeSeconds,
+            message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
+        bool inMenu = SceneManager.GetActiveScene().Name == SceneController.MainScene;
+        if (!BackKey.Press() || inMenu) quit.Press();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Rollway.Game.Tests.Desktop;
+
+/// <summary>The executable in a real window (on the display, else on an Xvfb of its own) and
+/// without one: what it starts, what it prints and what it saves.</summary>
+public class WindowRunTests : IDisposable
+{
+    readonly string dataDir = Directory.CreateTempSubdirectory("rollway-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    sealed record Run(int ExitCode, string StandardOutput, string StandardError);
+
+    static Run Start(IEnumerable<string> args, bool inWindow, Action<ProcessStartInfo>? adjust = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (inWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            psi.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1400x1400x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollway.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        adjust?.Invoke(psi);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"Rollway {string.Join(' ', args)} did not stop");
+        }
+        return new Run(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    /// <summary>False (outside CI) when there is nothing to open a window on here.</summary>
+    static bool CanOpenWindows()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbRun is not null) return true;
+        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "no display is set and xvfb-run is not installed");
+        return false;
+    }
+
+    [Fact]
+    public void AScriptPlaysInTheWindowAsItDoesHeadlessAndTheDumpHoldsTheRun()
+    {
+        if (!CanOpenWindows()) return;
+        string script = Path.Combine(dataDir, "script.json");
+        File.WriteAllText(script, """
+            [{"seconds": 1}, {"press": [360, 300]}, {"frames": 10}, {"move": [420, 300]},
+             {"seconds": 2}, {"release": true}, {"frames": 30}]
+            """);
+        JsonNode? Play(string folder, bool inWindow)
+        {
+            var args = new List<string> { "--script", script, "--dump", "--data-dir", Path.Combine(dataDir, folder) };
+            args.AddRange(inWindow ? new[] { "--size", "720x1280" } : new[] { "--headless" });
+            var run = Start(args, inWindow);
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            return JsonNode.Parse(run.StandardOutput)!["game"];
+        }
+
+        var headless = Play("headless", inWindow: false);
+        var windowed = Play("window", inWindow: true);
+
+        var play = headless!["play"]!;
+        Assert.Equal("Level", (string?)play["mode"]);
+        Assert.Equal(1, (int?)play["level"]);
+        Assert.True((double?)play["progress"] > 0, "the ball never rolled");
+        Assert.Equal(3, play["ball"]!.AsArray().Count);
+        Assert.Equal(play.ToJsonString(), windowed!["play"]!.ToJsonString()); // the ads load in real time; the run does not
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysHowToRunAndSavesNothing()
+    {
+        var run = Start(new[] { "--data-dir", dataDir }, inWindow: false, psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--headless", run.StandardError);
+        Assert.Contains("xvfb-run", run.StandardError);
+        Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")), "the first launch was saved before the game started");
+
+        // So the next launch is still a first launch.
+        var next = Start(new[] { "--headless", "--frames", "30", "--dump", "--data-dir", dataDir }, inWindow: false);
+        using var dump = JsonDocument.Parse(next.StandardOutput);
+        Assert.Equal("AvoidTrees", dump.RootElement.GetProperty("activeScene").GetString());
+    }
+
+    [Fact]
+    public void AWindowWithoutASoundCardPrintsOneLineAboutItAndNothingOfTheSoundLibrary()
+    {
+        if (!CanOpenWindows()) return;
+        var run = Start(new[] { "--frames", "20", "--data-dir", dataDir }, inWindow: true);
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("ALSA lib", run.StandardError);
+        var lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length <= 1, run.StandardError);
+    }
+}

@@ -12,7 +12,7 @@ using Rollway.LevelShots;
 //   --montage OUT IN1 IN2 ... puts pictures side by side at half size;
 //   --endless-play METRES SEED ... plays endless runs headless with the bot and tells how each went;
 //   --endless-shot SEED METRES FILE plays an endless run in a window and saves the view at that distance;
-//   --cleaner-shot LEVEL MOMENT FILE [SEED] plays a cleaner level (0-based) in a window and saves the view (see CleanerShot).
+//   --cleaner-shot LEVEL MOMENT FILE [SEED] plays a cleaner level (0-based) in a window and saves the view (see CleanerShot);
 //   --line-shot LEVEL DISTANCE FILE [--hold] plays a LineColor level in a window and saves the view there
 //     (--hold: holds from the start instead, and saves the view just after the first death).
 

@@ -64,8 +64,10 @@ public sealed class CleanerBot
         float half = 2f * player.Transform.LocalScale.X * 0.85f;
         float range = player.PlayerMoveRand;
         var balls = new List<(Vector3 at, float worth)>();
-        foreach (var ball in GameObject.FindGameObjectsWithTag(Scr_Game.BallTag))
+        Refresh(game);
+        foreach (var ball in courseBalls)
         {
+            if (!EngineObject.Alive(ball)) continue;
             var p = ball.Transform.Position;
             // Loose balls and the ones already in front of the blade both keep the finger where they are.
             if (ball.Layer == Scr_Game.CupBallLayer || p.Y < -0.5f) continue;
@@ -89,14 +91,31 @@ public sealed class CleanerBot
         return best;
     }
 
+    /// <summary>The balls and hazards of the course, found once per loaded course (the scene is searched only then).</summary>
+    void Refresh(Scr_Game game)
+    {
+        if (game == seenCourse) return;
+        seenCourse = game;
+        courseBalls = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag);
+        eaters = EngineObject.FindObjectsOfType<Scr_Enemy1>();
+        walls = EngineObject.FindObjectsOfType<Scr_Wall>();
+        bombs = EngineObject.FindObjectsOfType<Scr_BOOM>();
+    }
+
+    Scr_Game? seenCourse;
+    GameObject[] courseBalls = Array.Empty<GameObject>();
+    List<Scr_Enemy1> eaters = new();
+    List<Scr_Wall> walls = new();
+    List<Scr_BOOM> bombs = new();
+
     /// <summary>Active hazards ahead, with how far beside them balls and the collector are still at risk.</summary>
-    static List<(Vector3, float)> Enemies(Vector3 at)
+    List<(Vector3, float)> Enemies(Vector3 at)
     {
         var list = new List<(Vector3, float)>();
         // Reach beyond the blade: the eater's spikes, half a wall plus its slide, the bomb's shell.
-        foreach (var e in EngineObject.FindObjectsOfType<Scr_Enemy1>()) Add(e.Transform.Position, 2.5f);
-        foreach (var w in EngineObject.FindObjectsOfType<Scr_Wall>()) Add(w.Transform.Position, 3.5f);
-        foreach (var b in EngineObject.FindObjectsOfType<Scr_BOOM>()) if (!b.HasExploded) Add(b.Transform.Position, 2.5f);
+        foreach (var e in eaters) if (EngineObject.Alive(e)) Add(e.Transform.Position, 2.5f);
+        foreach (var w in walls) if (EngineObject.Alive(w)) Add(w.Transform.Position, 3.5f);
+        foreach (var b in bombs) if (EngineObject.Alive(b) && !b.HasExploded) Add(b.Transform.Position, 2.5f);
         return list;
 
         void Add(Vector3 p, float reach)

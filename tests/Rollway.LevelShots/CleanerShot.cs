@@ -14,7 +14,7 @@ namespace Rollway.LevelShots;
 /// <summary>
 /// Pictures of the cleaner in a real window: a level is entered from the menu and played by the
 /// drag-only bot up to a moment, then the view is saved. Moments: "menu" (the main page before
-/// the first press), "SECONDS" (that long into play), "stageN" (the collector halfway down stage
+/// the first press), "shop" (the skin shop opened from it), "SECONDS" (that long into play), "stageN" (the collector halfway down stage
 /// N), "check" (half a second into the first count of a cup), "win" (the end page of a win), "lose" (a level played without steering, after the count-down).
 /// </summary>
 static class CleanerShot
@@ -46,6 +46,7 @@ static class CleanerShot
         Func<bool> done = moment switch
         {
             "menu" => () => true,
+            "shop" => OpenShop(),
             "check" => Checking(game),
             "win" => () => game.IsGameWin && GameObject.Find("CleanerUI/EndPage/Panel/ContinueButton") is { ActiveInHierarchy: true },
             "lose" => () => Scr_Player.Instance is { EnableInput: false } && GameObject.Find("CleanerUI/EndPage/Panel/RetryButton") is { ActiveInHierarchy: true },
@@ -71,6 +72,17 @@ static class CleanerShot
     {
         int frames = 0;
         return () => game.CurrentStage < game.StageCounts && game.Cups[game.CurrentStage].IsChecking && ++frames > 30;
+    }
+
+    /// <summary>The skin shop opened from the main page, once the camera has turned.</summary>
+    static Func<bool> OpenShop()
+    {
+        int frames = 0;
+        return () =>
+        {
+            if (frames++ == 0) Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance!.OnClickOpenShop();
+            return GameObject.Find("CleanerUI/ShopPage") is { ActiveInHierarchy: true } && frames > 60;
+        };
     }
 
     static Func<bool> After(float seconds)

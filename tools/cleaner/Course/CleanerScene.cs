@@ -43,23 +43,25 @@ static class CleanerScene
             // Balls blasted off the course come to rest here instead of falling for ever.
             new Node("Seabed").At(0, -45, 600).Scaled(2400, 1, 2400).With(new Comp("BoxCollider")),
             Game(kit, stage, layouts, decorations, ends),
+            SkinDisplay(kit),
             Node.Instance(InterfaceTemplate, "CleanerUI"),
         };
         kit.Output.Scene(Paths.Scene, settings, objects);
     }
 
-    static Node Collector(Kit kit)
+    /// <summary>The collector's model in a skin's colours, one unit of the collector across its blade.</summary>
+    static Node Model(Kit kit, string name, int skin)
     {
-        var blade = kit.Lit("Blade", Palette.Blade);
-        var edge = kit.Lit("BladeEdge", Palette.BladeEdge);
-        var body = kit.Lit("Body", Palette.Body);
-        var cab = kit.Lit("Cab", Palette.Cab);
+        var (_, _, bladeHex, edgeHex, bodyHex, cabHex) = Skins[skin];
+        var blade = kit.Lit(skin == 0 ? "Blade" : $"Blade{skin}", Rgb.Hex(bladeHex));
+        var edge = kit.Lit(skin == 0 ? "BladeEdge" : $"BladeEdge{skin}", Rgb.Hex(edgeHex));
+        var body = kit.Lit(skin == 0 ? "Body" : $"Body{skin}", Rgb.Hex(bodyHex));
+        var cab = kit.Lit(skin == 0 ? "Cab" : $"Cab{skin}", Rgb.Hex(cabHex));
         var tyre = kit.Lit("Tyre", Palette.Tyre);
         var glass = kit.Lit("Glass", Palette.Glass);
         var beacon = kit.Unlit("Beacon", Palette.Gold);
         var brush = kit.Lit("Brush", Rgb.Hex("#2EC4B6"), CleanerTextures.Objects(1));
-        var trail = kit.Clear("Trail", Palette.White, CleanerTextures.Soft);
-        var model = new Node("Model")
+        var model = new Node(name)
             .Add(Box("Blade", blade, V(0, 0.62f, 0.9f), V(3.4f, 1.0f, 0.3f)))
             .Add(Box("BladeEdge", edge, V(0, 0.12f, 0.98f), V(3.5f, 0.16f, 0.42f)))
             .Add(Box("BladeTop", edge, V(0, 1.14f, 0.86f), V(3.5f, 0.1f, 0.36f)))
@@ -72,6 +74,24 @@ static class CleanerScene
             .Add(Box("WingRight", blade, V(1.66f, 0.62f, 1.18f), V(0.55f, 1.0f, 0.26f), V(0, 35, 0)));
         foreach (var (x, z) in new[] { (-1.25f, 0.05f), (1.25f, 0.05f), (-1.25f, -0.65f), (1.25f, -0.65f) })
             model.Add(Pillar($"Wheel{x}{z}", tyre, V(x, 0.36f, z), V(0.72f, 0.18f, 0.72f), V(0, 0, 90)));
+        return model;
+    }
+
+    /// <summary>The skins in ID order: a name, a price and the colours of blade, body and cab. Skin 0 is owned from the start.</summary>
+    public static readonly (string name, int cost, string blade, string edge, string body, string cab)[] Skins =
+    {
+        ("经典", 0, "#FFB627", "#FF7B00", "#F4F7FB", "#2EC4B6"),
+        ("海浪", 10, "#3EC1FF", "#0077B6", "#FFFFFF", "#FFB627"),
+        ("薄荷", 20, "#7BE36B", "#2D6A4F", "#F1FAEE", "#FF5D8F"),
+        ("熔岩", 30, "#E63946", "#7A1C25", "#2B2D42", "#FFB627"),
+        ("暗夜", 40, "#4361EE", "#22305A", "#8D99AE", "#B57BFF"),
+        ("黄金", 60, "#FFD166", "#B8860B", "#FFF3B0", "#E07A5F"),
+    };
+
+    static Node Collector(Kit kit)
+    {
+        var trail = kit.Clear("Trail", Palette.White, CleanerTextures.Soft);
+        var model = Model(kit, "Model", 0);
 
         return new Node("Player").Tagged("Player").At(CollectorStart).Scaled(1.8f, 1.8f * 0.6666f, 1.8f)
             .With(new Comp("Rigidbody", ("mass", 1000f), ("useGravity", false), ("constraints", "FreezeRotation")))
@@ -93,6 +113,40 @@ static class CleanerScene
             .Add(new Node("Trail").At(0, 0.1f, -0.9f).With(new Comp("TrailRenderer", ("SharedMaterial", trail), ("Time", 0.45f),
                 ("StartWidth", 6.5f), ("EndWidth", 1.5f), ("Emitting", false))))
             .Add(model);
+    }
+
+    /// <summary>Where the skin shop shows one skin at a time: a stand far above the course and a camera of its own
+    /// drawing it into the middle of the screen.</summary>
+    public static readonly Vector3 StandPosition = V(0, 400, -400);
+
+    static Node SkinDisplay(Kit kit)
+    {
+        var skins = new List<object?>();
+        for (int i = 0; i < Skins.Length; i++)
+        {
+            var (name, cost, _, _, _, _) = Skins[i];
+            // The collector wears a copy turned half round, so the model inside faces the other way.
+            var template = new Node($"Skin{i}") { Comment = "A collector skin. Written by tools/cleaner." }
+                .With(new Comp("Scr_Skin", ("skinName", name), ("skinCost", cost)))
+                .Add(Model(kit, "Model", i).Rot(0, 180, 0));
+            string path = Paths.Template("Skins/" + template.Name);
+            kit.Output.Template(path, template);
+            skins.Add(new Asset(path));
+        }
+        var pedestal = kit.Lit("Pedestal", Rgb.Hex("#FFFFFF"));
+        var stripe = kit.Lit("Objects", Palette.White, CleanerTextures.Objects(0));
+        return new Node("SkinDisplay").At(StandPosition)
+            .With(new Comp("Scr_PlayerDisplay",
+                ("obj_camera", new Ref("SkinDisplay/StandCamera")),
+                ("trans_skinPos", new Ref("SkinDisplay/Stand")),
+                ("obj_skins", skins)))
+            .Add(new Node("Stand").Rot(0, 150, 0)
+                .Add(Pillar("Pedestal", pedestal, V(0, -0.35f, 0), V(7f, 0.3f, 7f)))
+                .Add(Pillar("Rim", stripe, V(0, -0.5f, 0), V(7.4f, 0.18f, 7.4f))))
+            .Add(new Node("StandCamera").At(0, 4.5f, -11f).Rot(18, 0, 0)
+                .With(new Comp("Camera", ("FieldOfView", 40f), ("Depth", 5f), ("ClearFlags", "SolidColor"),
+                    ("BackgroundColor", Rgb.Hex("#BDEBFF")), ("Rect", new JsonText.Obj().Put("x", 0.08f).Put("y", 0.36f).Put("width", 0.84f).Put("height", 0.34f)),
+                    ("NearClipPlane", 0.3f), ("FarClipPlane", 60f))));
     }
 
     static Node Magnet(Kit kit)

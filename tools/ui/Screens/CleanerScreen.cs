@@ -26,6 +26,7 @@ static class CleanerScreen
             .Add(MainPage())
             .Add(GamePage())
             .Add(EndPage())
+            .Add(ShopPage())
             .Add(CrystalBox())
             .Add(PauseGroup())
             .Add(CrystalItemPool())
@@ -74,7 +75,14 @@ static class CleanerScreen
         ("obj_buttonRevive", R("EndPage/Panel/ReviveButton")),
         ("obj_buttonRetry", R("EndPage/Panel/RetryButton")),
         ("image_adButton", R("EndPage/Panel/AdReviveButton", "Image")),
-        ("image_doubleButton", R("EndPage/Panel/DoubleButton", "Image")));
+        ("image_doubleButton", R("EndPage/Panel/DoubleButton", "Image")),
+        ("obj_shopPage", R("ShopPage")),
+        ("text_skinName", R("ShopPage/Name", "Text")),
+        ("text_shopPage", R("ShopPage/Page", "Text")),
+        ("image_skinButton", R("ShopPage/ActionButton", "Image")),
+        ("obj_buttonCrystal", R("ShopPage/ActionButton/Crystal")),
+        ("text_buttonText", R("ShopPage/ActionButton/Label", "Text")),
+        ("sprite_button", new List<object?> { new Asset("Textures/UI/button"), new Asset("Textures/UI/panel") }));
 
     static Node Button(string name, Vector2 position, Vector2 size, Rgb color, string label, string method, string? icon = null,
         Node[]? extra = null, bool active = true, Vector2? anchor = null)
@@ -102,6 +110,7 @@ static class CleanerScreen
     static Node MainPage() => Box("MainPage", Stretch(), children: new[]
     {
         IconButton("HomeButton", V(70, -80), "icon_home", "OnClickGoMain", V(0, 1)),
+        IconButton("ShopButton", V(70, -200), "icon_shop", "OnClickOpenShop", V(0, 1)),
         Box("Title", Rect(V(0, -250), V(680, 140), V(0.5f, 1)), new[] { Text("超级清扫", 104, White, outline: Sea, width: 6) }),
         Box("Ribbon", Rect(V(0, -350), V(460, 64), V(0.5f, 1)), new[] { Image("panel", Coral), Sliced() }, new[]
         {
@@ -201,6 +210,22 @@ static class CleanerScreen
             Button("RetryButton", V(0, -428), V(300, 84), Coral, "重玩", "OnClickRetry", icon: "icon_replay", active: false),
         }),
         IconButton("HomeButton", V(0, 90), "icon_home", "OnClickGoMain", V(0.5f, 0)),
+    }, active: false);
+
+    /// <summary>The skin shop: the stand's camera draws the skin in the middle; name, page, arrows and the action button around it.</summary>
+    static Node ShopPage() => Box("ShopPage", Stretch(), children: new[]
+    {
+        IconButton("CloseButton", V(70, -80), "icon_back", "OnClickCloseShop", V(0, 1)),
+        Box("Title", Rect(V(0, -200), V(600, 100), V(0.5f, 1)), new[] { Text("商店", 72, White, outline: Sea, width: 5) }),
+        Box("Name", Rect(V(0, 330), V(560, 80)), new[] { Text("", 56, White, outline: Sea, width: 4) }),
+        Box("Page", Rect(V(0, -330), V(300, 60)), new[] { Text("1/1", 40, White, outline: Sea, width: 3) }),
+        IconButton("LeftButton", V(-290, 0), "icon_prev", "OnClickShopLeft", V(0.5f, 0.5f)),
+        IconButton("RightButton", V(290, 0), "icon_next", "OnClickShopRight", V(0.5f, 0.5f)),
+        Box("ActionButton", Rect(V(0, -440), V(400, 110)), Pressable(Image("button", Coral, raycast: true), Target, "OnClickShopButton", Sliced()), new[]
+        {
+            Box("Crystal", Rect(V(-90, 4), V(56, 56)), new[] { Image("diamond") }),
+            Box("Label", Rect(V(20, 4), V(300, 90)), new[] { Text("", 44, White, outline: LabelShadow) }),
+        }),
     }, active: false);
 
     static Node PauseGroup() =>

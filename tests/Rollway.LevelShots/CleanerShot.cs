@@ -14,7 +14,7 @@ namespace Rollway.LevelShots;
 /// <summary>
 /// Pictures of the cleaner in a real window: a level is entered from the menu and played by the
 /// drag-only bot up to a moment, then the view is saved. Moments: "menu" (the main page before
-/// the first press), "shop" (the skin shop opened from it), "SECONDS" (that long into play), "stageN" (the collector halfway down stage
+/// the first press), "shop" (the skin shop opened from it), "map" (the level map, two steps bought), "SECONDS" (that long into play), "stageN" (the collector halfway down stage
 /// N), "check" (half a second into the first count of a cup), "win" (the end page of a win), "lose" (a level played without steering, after the count-down).
 /// </summary>
 static class CleanerShot
@@ -47,6 +47,7 @@ static class CleanerShot
         {
             "menu" => () => true,
             "shop" => OpenShop(),
+            "map" => OpenMap(),
             "check" => Checking(game),
             "win" => () => game.IsGameWin && GameObject.Find("CleanerUI/EndPage/Panel/ContinueButton") is { ActiveInHierarchy: true },
             "lose" => () => Scr_Player.Instance is { EnableInput: false } && GameObject.Find("CleanerUI/EndPage/Panel/RetryButton") is { ActiveInHierarchy: true },
@@ -82,6 +83,22 @@ static class CleanerShot
         {
             if (frames++ == 0) Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance!.OnClickOpenShop();
             return GameObject.Find("CleanerUI/ShopPage") is { ActiveInHierarchy: true } && frames > 60;
+        };
+    }
+
+    /// <summary>The level map opened from the main page, with its first two steps bought.</summary>
+    static Func<bool> OpenMap()
+    {
+        int frames = 0;
+        return () =>
+        {
+            if (frames++ == 0)
+            {
+                UIPlayerData.Instance.ChangeDiamonds(130);
+                Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance!.OnClickOpenMap();
+            }
+            if (frames == 10 || frames == 12) EngineObject.FindObjectOfType<scr_Map>()!.Buy();
+            return frames > 30;
         };
     }
 

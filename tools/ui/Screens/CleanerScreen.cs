@@ -27,6 +27,7 @@ static class CleanerScreen
             .Add(GamePage())
             .Add(EndPage())
             .Add(ShopPage())
+            .Add(MapPage())
             .Add(CrystalBox())
             .Add(PauseGroup())
             .Add(CrystalItemPool())
@@ -77,6 +78,7 @@ static class CleanerScreen
         ("image_adButton", R("EndPage/Panel/AdReviveButton", "Image")),
         ("image_doubleButton", R("EndPage/Panel/DoubleButton", "Image")),
         ("obj_shopPage", R("ShopPage")),
+        ("obj_mapPage", R("MapPage")),
         ("text_skinName", R("ShopPage/Name", "Text")),
         ("text_shopPage", R("ShopPage/Page", "Text")),
         ("image_skinButton", R("ShopPage/ActionButton", "Image")),
@@ -111,6 +113,7 @@ static class CleanerScreen
     {
         IconButton("HomeButton", V(70, -80), "icon_home", "OnClickGoMain", V(0, 1)),
         IconButton("ShopButton", V(70, -200), "icon_shop", "OnClickOpenShop", V(0, 1)),
+        IconButton("MapButton", V(70, -320), "icon_theme", "OnClickOpenMap", V(0, 1)),
         Box("Title", Rect(V(0, -250), V(680, 140), V(0.5f, 1)), new[] { Text("超级清扫", 104, White, outline: Sea, width: 6) }),
         Box("Ribbon", Rect(V(0, -350), V(460, 64), V(0.5f, 1)), new[] { Image("panel", Coral), Sliced() }, new[]
         {
@@ -227,6 +230,52 @@ static class CleanerScreen
             Box("Label", Rect(V(20, 4), V(300, 90)), new[] { Text("", 44, White, outline: LabelShadow) }),
         }),
     }, active: false);
+
+    const int MapSteps = 8;
+
+    /// <summary>The level map: a winding row of islands, each shown once bought, and the price of the next.</summary>
+    static Node MapPage()
+    {
+        var map = new Ref($"{Screen}/MapPage", "scr_Map");
+        var steps = new List<Node>();
+        for (int i = 0; i < MapSteps; i++)
+        {
+            float x = (i % 2 == 0 ? -1 : 1) * 150f, y = 330 - i * 95f;
+            steps.Add(Box($"Spot{i}", Rect(V(x, y), V(110, 110)), new[] { Image("circle", Rgb.Hex("#FFFFFF40")) }, new[]
+            {
+                Box("Island", Rect(V(0, 0), V(110, 110)), new[] { Image("circle", i % 3 == 0 ? Sun : i % 3 == 1 ? Green : Coral) }, new[]
+                {
+                    Box("Number", Stretch(), new[] { Text((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, White, outline: Sea, width: 3) }),
+                }, active: false),
+            }));
+        }
+        return Box("MapPage", Stretch(), new[]
+        {
+            Image(null, Rgb.Hex("#0B3D66E0"), raycast: true),
+            new Comp("scr_Map",
+                ("allobjects", Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Island")).ToList()),
+                ("txt_cost", R("MapPage/BuyButton/Cost", "Text")),
+                ("txt_gems", R("MapPage/Gems/Count", "Text")),
+                ("but_Buy", R("MapPage/BuyButton", "Button"))),
+        }, new[]
+        {
+            Box("BackButton", Rect(V(70, -80), V(100, 100), V(0, 1)), Pressable(Image("circle", Rgb.Hex("#FFFFFFE6"), raycast: true), map, "Back"), new[]
+            {
+                Box("Icon", Rect(V(0, 0), V(56, 56)), new[] { Image("icon_back", Sea) }),
+            }),
+            Box("Gems", Rect(V(0, -80), V(210, 80), V(0.5f, 1)), new[] { Image("panel", Rgb.Hex("#FFFFFF30")), Sliced() }, new[]
+            {
+                Box("Icon", Rect(V(-66, 0), V(68, 68)), new[] { Image("diamond") }),
+                Box("Count", Rect(V(30, 0), V(130, 70)), new[] { Text("0", 42, White, outline: Sea, width: 3) }),
+            }),
+            Box("Steps", Stretch(), children: steps.ToArray()),
+            Box("BuyButton", Rect(V(0, -480), V(400, 110)), Pressable(Image("button", Green, raycast: true), map, "Buy", Sliced()), new[]
+            {
+                Box("Crystal", Rect(V(-90, 4), V(56, 56)), new[] { Image("diamond") }),
+                Box("Cost", Rect(V(20, 4), V(300, 90)), new[] { Text("25", 44, White, outline: LabelShadow) }),
+            }),
+        }, active: false);
+    }
 
     static Node PauseGroup() =>
         Box("PauseGroup", Stretch(), new[] { Image(null, Rgb.Hex("#000000AA"), raycast: true) }, new[]

@@ -14,6 +14,8 @@ public partial class Scr_UI
     public const string TapToEquip = "点击装备";
 
     public GameObject? obj_shopPage;
+    /// <summary>The level map, reached from the main page.</summary>
+    public GameObject? obj_mapPage;
     public Text? text_skinName, text_shopPage;
     public Image? image_skinButton;
     public GameObject? obj_buttonCrystal;
@@ -52,6 +54,15 @@ public partial class Scr_UI
         }
         if (Scr_Camera.Instance is { } camera) camera.RotateToOriginalAngle(Arrived);
         else Arrived();
+    }
+
+    public void OnClickOpenMap()
+    {
+        if (Scr_Player.Instance is { } player) player.EnableInput = false;
+        obj_mainPage?.SetActive(false);
+        obj_mapPage?.SetActive(true);
+        // The map shows the balance itself as it spends it; it is left only for the menu.
+        trans_crystal?.Parent?.GameObject.SetActive(false);
     }
 
     public void OnClickShopLeft()

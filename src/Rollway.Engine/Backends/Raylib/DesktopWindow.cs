@@ -23,6 +23,7 @@ public sealed class DesktopWindow : IDisposable
     Runtime? runtime;
     readonly Stopwatch clock = new();
     bool hadFocus, wasPaused, audioOpened;
+    X11ButtonEvents? buttonEvents;
 
     /// <summary>Where the game view and the host's strip are this frame.</summary>
     public WindowLayout Layout { get; private set; }
@@ -63,6 +64,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var w = new DesktopWindow(options);
+        w.buttonEvents = X11ButtonEvents.TryOpen();
         w.UpdateLetterbox();
         open = w;
         return w;
@@ -79,7 +81,7 @@ public sealed class DesktopWindow : IDisposable
             audioOpened = true;
             rt.GetOrAddSystem<AudioSystem>().Backend = RaylibAudioBackend.TryOpen();
         }
-        rt.InputSource = new RaylibInputSource(() => Letterbox);
+        rt.InputSource = new RaylibInputSource(() => Letterbox, buttonEvents);
         rt.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // The window presents after the runtime's frame, so it closes the frame's timing itself.
         rt.FrameTimer.ClosedByHost = true;
@@ -249,6 +251,8 @@ public sealed class DesktopWindow : IDisposable
         if (open != this) return;
         runtime?.GetSystem<RenderSystem>()?.ReleaseBackendIf(backend);
         backend = null;
+        buttonEvents?.Dispose();
+        buttonEvents = null;
         Raylib.CloseWindow();
         open = null;
     }

@@ -11,7 +11,9 @@ using Rollway.LevelShots;
 //   --play [LEVEL ...] [--trace] [--grid FROM TO] plays levels headless with the bot and tells how each went;
 //   --montage OUT IN1 IN2 ... puts pictures side by side at half size;
 //   --endless-play METRES SEED ... plays endless runs headless with the bot and tells how each went;
-//   --endless-shot SEED METRES FILE plays an endless run in a window and saves the view at that distance.
+//   --endless-shot SEED METRES FILE plays an endless run in a window and saves the view at that distance;
+//   --line-shot LEVEL DISTANCE FILE [--hold] plays a LineColor level in a window and saves the view there
+//     (--hold: holds from the start instead, and saves the view just after the first death).
 
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
 if (args.Length >= 1 && args[0] == "--play")
@@ -36,6 +38,12 @@ if (args.Length >= 4 && args[0] == "--endless-shot")
     _ = typeof(Rollway.Game.App.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     return EndlessShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960);
+}
+
+if (args.Length >= 4 && args[0] == "--line-shot")
+{
+    Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
+    return LineColorShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960, args.Contains("--hold"));
 }
 
 if (args.Length >= 5 && args[0] == "--shot")

@@ -10,8 +10,9 @@ Usage (from the repository root):
 
 The inputs are all in the repository: the list of interface texts,
 tests/Rollway.Engine.Tests/Rendering/Data/interface-texts.txt (one a line, sorted; the coverage
-test reads it too), and the Chinese characters of the game's JSON resources. The output is
-reproducible: same inputs, same bytes.
+test reads it too), every character beyond ASCII of the game's JSON resources (interface
+documents, scenes, templates, tables) and of the string literals in the game's and the desktop
+host's code (src/Rollway.Game, src/Rollway). The output is reproducible: same inputs, same bytes.
 
 Needs Debian's fonts-wqy-microhei and python3-fonttools (run with /usr/bin/python3).
 """
@@ -29,6 +30,7 @@ SOURCE_FONT = pathlib.Path("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc")
 OUT_FONT = ROOT / "src/Rollway.Game/Resources/Fonts/RollwaySans.ttf"
 TEXTS = ROOT / "tests/Rollway.Engine.Tests/Rendering/Data/interface-texts.txt"
 GAME_RESOURCES = ROOT / "src/Rollway.Game/Resources"
+CODE_FOLDERS = [ROOT / "src/Rollway.Game", ROOT / "src/Rollway"]
 
 CJK = re.compile(r"[\u3000-\u303f\u3400-\u9fff\uff00-\uffef]")
 QUOTED = re.compile(r'"([^"\n]*)"')
@@ -55,7 +57,58 @@ def resource_characters():
     chars = set()
     if GAME_RESOURCES.is_dir():
         for f in sorted(GAME_RESOURCES.rglob("*.json")):
-            chars.update(c for c in f.read_text(encoding="utf-8", errors="ignore") if CJK.match(c))
+            chars.update(c for c in f.read_text(encoding="utf-8", errors="ignore") if ord(c) > 0x7E)
+    return chars
+
+
+def string_literals(code):
+    """The contents of the string literals of C# source, comments left out, \\u escapes decoded."""
+    i, n = 0, len(code)
+    while i < n:
+        c = code[i]
+        if code.startswith("//", i):
+            i = code.find("\n", i)
+            i = n if i < 0 else i
+            continue
+        if code.startswith("/*", i):
+            end = code.find("*/", i + 2)
+            i = n if end < 0 else end + 2
+            continue
+        if c == "'":
+            i += 1
+            while i < n and code[i] != "'":
+                i += 2 if code[i] == "\\" else 1
+            i += 1
+            continue
+        if c != '"':
+            i += 1
+            continue
+        verbatim = code[max(0, i - 2):i].find("@") >= 0
+        text = []
+        i += 1
+        while i < n and code[i] not in '"\n':
+            if not verbatim and code[i] == "\\" and i + 1 < n:
+                if code[i + 1] == "u" and re.fullmatch(r"[0-9a-fA-F]{4}", code[i + 2:i + 6]):
+                    text.append(chr(int(code[i + 2:i + 6], 16)))
+                    i += 6
+                else:
+                    i += 2
+                continue
+            text.append(code[i])
+            i += 1
+        i += 1
+        yield "".join(text)
+
+
+def code_characters():
+    """Every character beyond ASCII in the string literals of the game's and the host's code."""
+    chars = set()
+    for folder in CODE_FOLDERS:
+        for f in sorted(folder.rglob("*.cs")):
+            if "obj" in f.parts or "bin" in f.parts:
+                continue
+            for literal in string_literals(f.read_text(encoding="utf-8")):
+                chars.update(c for c in literal if ord(c) > 0x7E)
     return chars
 
 
@@ -64,6 +117,7 @@ def font_bytes(texts):
     chars.update(EXTRA)
     chars.update("".join(texts))
     chars.update(resource_characters())
+    chars.update(code_characters())
     chars.discard("\n")
 
     collection = TTCollection(str(SOURCE_FONT))

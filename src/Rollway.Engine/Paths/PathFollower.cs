@@ -36,13 +36,32 @@ public class PathFollower : Behaviour
     [SerializeField] protected bool orientToPath;
 
     PathCurve? curve;
-    float fromDistance, toDistance, elapsed, duration;
+    float fromDistance, toDistance, elapsed, duration, travelled;
     bool moving, paused, forward = true, everEnabled;
     double resumeAt;
     int currentPoint = -1;
 
     /// <summary>Index of the waypoint last reached (−1 before the path has started).</summary>
     public int CurrentPoint => currentPoint;
+
+    /// <summary>
+    /// Percentage of the path's waypoints passed, 0 to 100: the whole part of
+    /// <see cref="CurrentPoint"/> ÷ (waypoints − 1) × 100, kept at each change of waypoint.
+    /// Worked in whole numbers, so waypoint 3 of 11 is exactly 30.
+    /// </summary>
+    public int CurrentProgress { get; private set; }
+
+    /// <summary>Distance along the path from its first waypoint to the object (0 before the path has started).</summary>
+    public float DistanceTravelled => curve is null ? 0f : travelled;
+
+    /// <summary>Length of the path as last built (0 before it has been built).</summary>
+    public float PathLength => curve?.Length ?? 0f;
+
+    /// <summary>Distance along the path at which waypoint <paramref name="index"/> lies (0 before the path has been built).</summary>
+    public float DistanceAtWaypoint(int index) => curve?.DistanceAtPoint(index) ?? 0f;
+
+    /// <summary>The point of the path at a distance from its first waypoint (the object's position before the path has been built).</summary>
+    public Vector3 PointAtDistance(float distance) => curve?.AtDistance(distance) ?? Transform.Position;
 
     /// <summary>Raised with the new index whenever <see cref="CurrentPoint"/> changes.</summary>
     public event Action<int>? WaypointChanged;
@@ -79,6 +98,7 @@ public class PathFollower : Behaviour
         paused = false;
         int start = Math.Clamp(startPoint, 0, curve!.PointCount - 1);
         BeginLeg(curve.DistanceAtPoint(start), curve.Length);
+        travelled = fromDistance;
         Transform.Position = curve.PointAt(start);
         SetCurrentPoint(start);
         OnPathStarted();
@@ -164,6 +184,7 @@ public class PathFollower : Behaviour
         if (dt <= 0f) return;
         elapsed += dt;
         float d = Distance();
+        travelled = d;
         var before = Transform.Position;
         var here = curve.AtDistance(d);
         Transform.Position = here;
@@ -176,6 +197,7 @@ public class PathFollower : Behaviour
         {
             case PathLoopType.Loop:
                 Transform.Position = curve.PointAt(0);
+                travelled = 0f;
                 SetCurrentPoint(0);
                 BeginLeg(0f, curve.Length);
                 break;
@@ -207,6 +229,8 @@ public class PathFollower : Behaviour
     {
         if (index == currentPoint) return;
         currentPoint = index;
+        int last = curve!.PointCount - 1;
+        CurrentProgress = last <= 0 ? 100 : Math.Clamp(index * 100 / last, 0, 100);
         OnWaypointChanged(index);
         try { WaypointChanged?.Invoke(index); }
         catch (Exception e) { Log.Error($"A waypoint listener of {Transform.PathName()} threw: {e.GetType().Name}: {e.Message}"); }

@@ -11,8 +11,8 @@ namespace Rollway.Game.App;
 /// </summary>
 public sealed class SaveFailureNotice : EngineSystem
 {
-    /// <summary>The toast; in plain letters, which every font of the game draws.</summary>
-    public const string Message = "Progress could not be saved - retrying";
+    /// <summary>The toast, in the interface's language; the log line says it in full.</summary>
+    public const string Message = "进度暂时无法保存，正在重试";
 
     volatile bool pending;
 

@@ -67,6 +67,22 @@ public class PathFollowerTests : IDisposable
     }
 
     [Fact]
+    public void Progress_is_the_exact_share_of_waypoints_passed_and_distance_follows_the_object()
+    {
+        var progress = new List<int>();
+        follower.WaypointChanged += _ => progress.Add(follower.CurrentProgress);
+        Assert.Equal(0, follower.CurrentProgress);
+        Assert.Equal(10f, follower.PathLength, 3);
+        Seconds(1.25);
+        Assert.Equal(2.5f, follower.DistanceTravelled, 2);
+        Assert.Equal(2.5f, follower.PointAtDistance(follower.DistanceTravelled).Z, 3);
+        Seconds(5);
+        // Worked in floats, 7 ÷ 10 × 100 comes out as 69.99999 and would be cut to 69.
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i * 10), progress);
+        Assert.Equal(10f, follower.DistanceTravelled, 3);
+    }
+
+    [Fact]
     public void Pause_without_a_limit_holds_until_resumed()
     {
         Seconds(1);

@@ -45,11 +45,10 @@ public class SceneFlowTests
     public void LineColorLevelsAreNamedByTheirNumber()
     {
         using var game = InMain();
-        // Until the line levels are built, their scene loads empty (an error line) and the game goes home.
-        if (!Runtime.Current.Scenes.HasDocument("Scenes/LineColor/L7")) game.Log.Expect("'Scenes/LineColor/L7' could not be read");
         SceneController.Instance.GotoLineColor(7);
         game.Step(10);
-        Assert.Contains("Scenes/LineColor/L7", game.LoadedScenes);
+        Assert.Equal("Scenes/LineColor/L7", game.ActiveScene);
+        Assert.NotNull(Rollway.Game.Modes.LineColor.LineColorPlayer.Instance); // the level's own scene, with its player
     }
 
     /// <summary>Interrupting at every frame of a transition (before "Empty", while it frees the

@@ -84,13 +84,14 @@ public sealed class BotRun
         Killer = ball.CurrentPosition.Y < -19f ? $"a fall at x {ball.CurrentPosition.X:0.00}" : last ?? "nothing deadly touched";
     }
 
-    /// <summary>Plays until the attempt ends or the time runs out; the status it ended in.</summary>
-    public BaseGameController.GameStatus PlayToEnd(float maxSeconds)
+    /// <summary>Plays until the attempt ends, <paramref name="stopWhen"/> holds or the time runs out; the status it ended in.</summary>
+    public BaseGameController.GameStatus PlayToEnd(float maxSeconds, Func<bool>? stopWhen = null)
     {
         int limit = (int)(maxSeconds * 60);
         for (int i = 0; i < limit; i++)
         {
             Frame();
+            if (stopWhen?.Invoke() == true) return BaseGameController.Instance?.CurrentGameStatus ?? BaseGameController.GameStatus.Waiting;
             var status = BaseGameController.Instance?.CurrentGameStatus;
             if (status is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail) return status.Value;
         }

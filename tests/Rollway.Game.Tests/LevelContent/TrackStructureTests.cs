@@ -122,9 +122,10 @@ public class TrackStructureTests : IDisposable
         {
             var track = Place(level);
             foreach (var c in track.GetComponentsInChildren<Component>(includeInactive: true)) kinds.Add(c.GetType().Name);
-            var look = track.GetComponent<TrackLook>()!.look;
+            // A level with a sky of its own (the forest by night) is a variant of its theme's look.
+            var trackLook = track.GetComponent<TrackLook>()!;
             if (!fog.TryGetValue(level.ThemeID, out var set)) fog[level.ThemeID] = set = new HashSet<Color>();
-            set.Add(look.fogColor);
+            if (trackLook.background.Length == 0) set.Add(trackLook.look.fogColor);
             EngineObject.DestroyImmediate(track);
         }
         string[] expected =
@@ -136,6 +137,32 @@ public class TrackStructureTests : IDisposable
         Assert.Equal(4, fog.Count);
         Assert.All(fog.Values, colours => Assert.Single(colours));
         Assert.Equal(4, fog.Values.Select(v => v.Single()).Distinct().Count());
+    }
+
+    /// <summary>
+    /// Every obstacle template of every theme is placed somewhere: in a level's track or an
+    /// endless piece, or inside another template that is (the cannon's shot, the log bridge's
+    /// roller). A template made and never placed is dead content.
+    /// </summary>
+    [Fact]
+    public void EveryObstacleTemplateIsPlacedInSomeTrack()
+    {
+        string templates = Path.Combine(Rollway.Game.App.GameSetup.ResourcesFolder, "Templates");
+        var reference = new System.Text.RegularExpressions.Regex(@"""Templates/Obstacles/(\w+)/(\w+)""");
+        IEnumerable<string> Referenced(string file) => reference.Matches(File.ReadAllText(file)).Select(m => m.Groups[2].Value);
+
+        var used = Directory.EnumerateFiles(Path.Combine(templates, "Tracks"), "*.json", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(Path.Combine(templates, "Endless"), "*.json", SearchOption.AllDirectories))
+            .SelectMany(Referenced).ToHashSet();
+        var obstacles = Directory.EnumerateFiles(Path.Combine(templates, "Obstacles"), "*.json", SearchOption.AllDirectories).ToList();
+        for (bool grew = true; grew;)
+        {
+            int before = used.Count;
+            foreach (var file in obstacles.Where(f => used.Contains(Path.GetFileNameWithoutExtension(f)))) used.UnionWith(Referenced(file));
+            grew = used.Count > before;
+        }
+        var unused = obstacles.Select(Path.GetFileNameWithoutExtension).Where(n => !used.Contains(n!)).Distinct().Order().ToList();
+        Assert.True(unused.Count == 0, "obstacle templates placed in no track: " + string.Join(", ", unused));
     }
 
     /// <summary>Within a theme the last level has fewer quiet stretches and more kinds of obstacle than the first.</summary>

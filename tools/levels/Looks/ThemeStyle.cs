@@ -54,6 +54,9 @@ sealed record ThemeStyle
     public required Rgb Deco2 { get; init; }
     public required Rgb Deco3 { get; init; }
 
+    /// <summary>A background picture of its own (resource path) instead of the theme's, for a variant of the theme's look.</summary>
+    public string? Background { get; init; }
+
     public string Folder => Name;
     public string Mat(string name) => $"Materials/Themes/{Name}/{name}";
     public string Tex(string name) => $"Textures/Tiles/{Name}/{name}";
@@ -78,7 +81,7 @@ sealed record ThemeStyle
         SkyTop = Rgb.Hex("#F2874E"), SkyHorizon = Rgb.Hex("#FFE6B8"), Fog = Rgb.Hex("#FAD9A7"),
         FogStart = 32, FogEnd = 92,
         Ambient = Rgb.Hex("#C3A58E"), Sun = Rgb.Hex("#FFE2B8"), SunIntensity = 0.95f, SunAngles = new(42, 38, 0), ShadowStrength = 0.6f,
-        TileA = Rgb.Hex("#EDC27E"), TileB = Rgb.Hex("#F5D399"), Edge = Rgb.Hex("#C4733F"), Underside = Rgb.Hex("#A45F34"),
+        TileA = Rgb.Hex("#DCA25C"), TileB = Rgb.Hex("#E3AF69"), Edge = Rgb.Hex("#A9582C"), Underside = Rgb.Hex("#A45F34"),
         Ground = Rgb.Hex("#E6B26B"),
         Danger = Rgb.Hex("#E23E7A"), DangerLight = Rgb.Hex("#FFF1F4"),
         Neutral = Rgb.Hex("#8E6A4E"), NeutralDark = Rgb.Hex("#5B4335"),
@@ -89,10 +92,12 @@ sealed record ThemeStyle
     public static readonly ThemeStyle Glacier = new()
     {
         Id = 3, Name = "Glacier",
-        SkyTop = Rgb.Hex("#7FA8EC"), SkyHorizon = Rgb.Hex("#EEF5FF"), Fog = Rgb.Hex("#E3EDFA"),
+        // Deep ice under a paler sky: a white ball and the white marks stand out on the tiles,
+        // and the dark rims hold the track's edges against the fog.
+        SkyTop = Rgb.Hex("#6F98E0"), SkyHorizon = Rgb.Hex("#DCE8F8"), Fog = Rgb.Hex("#CCDDF2"),
         FogStart = 26, FogEnd = 84,
-        Ambient = Rgb.Hex("#AEBFD6"), Sun = Rgb.Hex("#F4F8FF"), SunIntensity = 0.9f, SunAngles = new(48, -20, 0), ShadowStrength = 0.5f,
-        TileA = Rgb.Hex("#9CD2F0"), TileB = Rgb.Hex("#B8E0F6"), Edge = Rgb.Hex("#F4FAFF"), Underside = Rgb.Hex("#5C9BC9"),
+        Ambient = Rgb.Hex("#A4B6D0"), Sun = Rgb.Hex("#F4F8FF"), SunIntensity = 0.9f, SunAngles = new(48, -20, 0), ShadowStrength = 0.55f,
+        TileA = Rgb.Hex("#4E9DD6"), TileB = Rgb.Hex("#64B0E2"), Edge = Rgb.Hex("#234E7E"), Underside = Rgb.Hex("#3F77A8"),
         Ground = Rgb.Hex("#9ED2EE"),
         Danger = Rgb.Hex("#E63B5C"), DangerLight = Rgb.Hex("#FFFFFF"),
         Neutral = Rgb.Hex("#6D8FB5"), NeutralDark = Rgb.Hex("#4A6585"),
@@ -106,12 +111,24 @@ sealed record ThemeStyle
         SkyTop = Rgb.Hex("#2B1538"), SkyHorizon = Rgb.Hex("#C24E30"), Fog = Rgb.Hex("#7E2F2C"),
         FogStart = 30, FogEnd = 90,
         Ambient = Rgb.Hex("#8C6A72"), Sun = Rgb.Hex("#FFC49A"), SunIntensity = 0.85f, SunAngles = new(55, 25, 0), ShadowStrength = 0.6f,
-        TileA = Rgb.Hex("#4B4150"), TileB = Rgb.Hex("#5A4E60"), Edge = Rgb.Hex("#2C2430"), Underside = Rgb.Hex("#241D28"),
+        TileA = Rgb.Hex("#4B4150"), TileB = Rgb.Hex("#5A4E60"), Edge = Rgb.Hex("#B3A6B4"), Underside = Rgb.Hex("#241D28"),
         Ground = Rgb.Hex("#FF6A1F"), GroundGlows = true,
         Danger = Rgb.Hex("#FF8A1E"), DangerLight = Rgb.Hex("#FFE15A"), DangerGlows = true,
         Neutral = Rgb.Hex("#6B5A6E"), NeutralDark = Rgb.Hex("#3A2F3E"),
         Accent = Rgb.Hex("#49C6F2"), AccentLight = Rgb.Hex("#B5F0FF"), Trap = Rgb.Hex("#6A4E4A"),
         Deco1 = Rgb.Hex("#3A303F"), Deco2 = Rgb.Hex("#5B4B5E"), Deco3 = Rgb.Hex("#FF7A2A"),
+    };
+
+    /// <summary>
+    /// The forest by night, for the level named for its fireflies: a moonlit sky of its own, dark
+    /// blue fog and dim cool light. Tiles, obstacles and scenery stay the forest's.
+    /// </summary>
+    public static readonly ThemeStyle ForestNight = Forest with
+    {
+        SkyTop = Rgb.Hex("#0B1433"), SkyHorizon = Rgb.Hex("#2A3D6E"), Fog = Rgb.Hex("#1F3158"),
+        FogStart = 30, FogEnd = 92,
+        Ambient = Rgb.Hex("#6A7BA6"), Sun = Rgb.Hex("#C9D6FF"), SunIntensity = 0.62f, SunAngles = new(58, 30, 0), ShadowStrength = 0.45f,
+        Background = "Textures/Themes/Forest/Night",
     };
 
     public static readonly ThemeStyle[] All = { Forest, Desert, Glacier, Volcano };

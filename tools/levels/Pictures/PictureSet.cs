@@ -16,6 +16,7 @@ static class PictureSet
             TileTextures.WriteAll(output, t);
             ThemePictures.WriteAll(output, t);
         }
+        ThemePictures.WriteVariant(output, ThemeStyle.ForestNight);
         foreach (var b in balls)
         {
             string name = b.PrefabPath[(b.PrefabPath.LastIndexOf('/') + 1)..];

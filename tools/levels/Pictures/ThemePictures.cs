@@ -24,6 +24,13 @@ static class ThemePictures
         output.Add(folder + "/SmallIcon.png", SmallIcon(t).ToPng());
     }
 
+    /// <summary>The background of a variant of a theme's look (the forest by night), at the variant's own path.</summary>
+    public static void WriteVariant(Output output, ThemeStyle variant)
+    {
+        output.Add(variant.Background + ".png", Background(variant).ToPng());
+        output.Text(variant.Background + ".sprite.json", "{ \"pixelsPerUnit\": 128 }\n");
+    }
+
     static Vector3 V(Rgb c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
     static Vector4 C(Rgb c, float a = 1) => Canvas.C(c, a);
     static Vector4 C(string hex, float a = 1) => Canvas.C(hex, a);
@@ -48,6 +55,7 @@ static class ThemePictures
         var rng = new Random(t.Id * 97);
         switch (t.Name)
         {
+            case "Forest" when t.Background is not null: NightForestSky(c, t, rng); break;
             case "Forest": ForestSky(c, t, rng); break;
             case "Desert": DesertSky(c, t, rng); break;
             case "Glacier": GlacierSky(c, t, rng); break;
@@ -98,6 +106,29 @@ static class ThemePictures
             float x = 20 + i * 40 + (float)rng.NextDouble() * 20;
             float y = Horizon - (34 + 22 * MathF.Sin(x / 80f + 2) + 12 * MathF.Sin(x / 23f)) + 4;
             c.Circle(x, y - 12, 12 + (float)rng.NextDouble() * 8, Mix(t.Fog, t.Deco2, 0.6f));
+        }
+    }
+
+    /// <summary>Stars, a low moon, black hills and fireflies over them.</summary>
+    static void NightForestSky(Canvas c, ThemeStyle t, Random rng)
+    {
+        for (int i = 0; i < 140; i++)
+        {
+            float x = (float)rng.NextDouble() * c.Width, y = (float)rng.NextDouble() * (Horizon - 90);
+            c.Circle(x, y, 0.8f + (float)rng.NextDouble() * 1.4f, C("#FFFFFF", 0.35f + 0.6f * (float)rng.NextDouble()));
+        }
+        c.Glow(170, 140, 200, new Vector3(0.12f, 0.14f, 0.22f));
+        c.Circle(170, 140, 46, C("#F4F1DC"));
+        c.Circle(188, 128, 40, C(t.SkyTop.Mix(t.SkyHorizon, 0.3f)));
+        var far = Mix(t.Fog, t.Deco2, 0.3f);
+        var near = Mix(t.Fog, new Rgb(8, 16, 24), 0.55f);
+        Skyline(c, x => 70 + 40 * MathF.Sin(x / 110f) + 25 * MathF.Sin(x / 47f + 1), far);
+        Skyline(c, x => 34 + 22 * MathF.Sin(x / 80f + 2) + 12 * MathF.Sin(x / 23f), near);
+        for (int i = 0; i < 26; i++)
+        {
+            float x = (float)rng.NextDouble() * c.Width, y = Horizon - 30 - (float)rng.NextDouble() * 120;
+            c.Glow(x, y, 14, new Vector3(0.45f, 0.5f, 0.12f));
+            c.Circle(x, y, 2.2f, C("#F2FF9A"));
         }
     }
 

@@ -5,9 +5,10 @@ namespace Rollway.LevelGen.Tracks;
 /// <summary>
 /// One level in a line: its theme, its place in the theme, the difficulty at its start and end,
 /// and the patterns it draws from with their weights (every pattern of the list appears at least
-/// once). The lengths and diamond counts come from the level table.
+/// once). The lengths and diamond counts come from the level table. <paramref name="Look"/> is a
+/// variant of the theme's sky, fog and light for a level whose name asks for it.
 /// </summary>
-sealed record LevelPlan(ThemeStyle Theme, int Index, float DStart, float DEnd, string Pool, ThemeStyle? GateTo = null)
+sealed record LevelPlan(ThemeStyle Theme, int Index, float DStart, float DEnd, string Pool, ThemeStyle? GateTo = null, ThemeStyle? Look = null)
 {
     public string PrefabPath => $"Templates/Tracks/{Theme.Name}/Track{Index:00}";
 
@@ -40,7 +41,8 @@ static class LevelPlans
         new(F, 4, 0.12f, 0.27f, "trees 2, rollers 2, hammers 2, crumble 1"),
         new(F, 5, 0.16f, 0.32f, "trees 2, hammers 1, creatures 2, bounce 1, pillars 1"),
         new(F, 6, 0.20f, 0.37f, "trees 2, creatures 1, crumble 1, rollers 1, stars 1, hammers 1"),
-        new(F, 7, 0.24f, 0.42f, "trees 2, hammers 1, creatures 1, rollers 1, crumble 1, narrow 1, blocks 1"),
+        // "萤火之夜": the forest by night.
+        new(F, 7, 0.24f, 0.42f, "trees 2, hammers 1, creatures 1, rollers 1, crumble 1, narrow 1, blocks 1", Look: ThemeStyle.ForestNight),
         new(F, 8, 0.28f, 0.46f, "trees 2, hammers 1, creatures 1, rollers 1, crumble 1, bounce 1, pillars 1, shuttles 1", GateTo: D),
 
         new(D, 1, 0.22f, 0.32f, "trees 2, spikes 2"),

@@ -5,8 +5,13 @@ using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Tracks;
 
-/// <summary>A way to fill one section: its length and what it puts there.</summary>
-sealed record Pattern(string Name, float Length, Action<SectionContext> Build);
+/// <summary>
+/// A way to fill one section: its length and what it puts there. <paramref name="Lead"/> is how
+/// far past a checkpoint (or the start line) the section must begin, for pieces that start
+/// moving long before the ball reaches them (weights wake 45 units away, floes as soon as they
+/// are live): nearer, a ball waiting there would meet them mid-motion, out of their timing.
+/// </summary>
+sealed record Pattern(string Name, float Length, Action<SectionContext> Build, float Lead = 0);
 
 /// <summary>
 /// The obstacle patterns of the tracks. Each builds one section and keeps a way through it at
@@ -31,13 +36,13 @@ static class Patterns
         new Pattern("hammers", 30, Hammers),
         new Pattern("bats", 32, Bats),
         new Pattern("creatures", 30, Creatures),
-        new Pattern("weights", 30, Weights),
+        new Pattern("weights", 30, Weights, Lead: 40),
         new Pattern("cannons", 40, Cannons),
         new Pattern("shuttles", 28, Shuttles),
         new Pattern("bounce", 28, Bounce),
         new Pattern("crumble", 30, Crumble),
         new Pattern("traps", 32, Traps),
-        new Pattern("floes", 32, Floes),
+        new Pattern("floes", 32, Floes, Lead: 36),
         new Pattern("bridge", 36, Bridge),
         new Pattern("narrow", 30, Narrow),
         new Pattern("sliders", 28, Sliders),
@@ -271,7 +276,7 @@ static class Patterns
         }
     }
 
-    /// <summary>A bridge of tiles that fall away once touched, sometimes carrying a rolling log.</summary>
+    /// <summary>A bridge of tiles (or whole planks) that fall away once touched, sometimes carrying a rolling log.</summary>
     static void Crumble(SectionContext s)
     {
         const float start = 5;
@@ -295,6 +300,13 @@ static class Patterns
             // On hard levels a tile is missing now and then (never two rows running).
             int missing = r >= missingFrom && r - lastMissing > 1 && r != logRow + 1 && r != logRow - 1 && s.Chance(0.5) ? s.Rng.Next(3) : -1;
             if (missing >= 0) lastMissing = r;
+            // Now and then a whole row is one plank across the bridge.
+            if (missing < 0 && s.Chance(0.3))
+            {
+                s.Tiles.Add(Node.Instance(Kit.ObstaclePath(s.Theme, "FallPlank"), $"Plank{r}").At(0, 0, z));
+                s.Kinds.Add("FallPlank");
+                continue;
+            }
             for (int i = 0; i < 3; i++)
             {
                 if (i == missing) continue;
@@ -361,12 +373,16 @@ static class Patterns
         s.Spot(-x, start + length - 2, 0.55f);
     }
 
-    /// <summary>The floor narrows to a winding path.</summary>
+    /// <summary>
+    /// The floor narrows to a winding path. On hard levels the path ends on a narrow pusher pad
+    /// in line with it, which throws the ball over a gap onto the full width again.
+    /// </summary>
     static void Narrow(SectionContext s)
     {
         const float row = 2f;
         float width = s.ByD(3.6f, 2.5f);
-        int rows = (int)((s.Length - 6) / row);
+        bool pad = s.D > 0.5f;
+        int rows = pad ? 6 : (int)((s.Length - 6) / row);
         var line = s.Corridor(rows, 0.3f * row, 4 - width / 2 - 0.2f);
         // Smooth the walk so the path's edges step gently.
         for (int r = 0; r < rows; r++)
@@ -376,6 +392,12 @@ static class Patterns
             s.Floor.Cut(c + width / 2, 5, z0, z0 + row);
             if (r % 4 == 2) s.Spot(c + (width / 2 - 0.5f) * (s.Chance(0.5) ? 1 : -1), z0 + row / 2, 0.55f);
         }
+        if (!pad) return;
+        float padStart = 3 + rows * row, padZ = padStart + Tiles.PusherLength / 2, gap = s.ByD(2.6f, 3.6f);
+        s.Floor.Cut(-5, 5, padStart, padStart + Tiles.PusherLength);
+        s.Floor.Gap(padStart + Tiles.PusherLength, padStart + Tiles.PusherLength + gap);
+        s.Tiles.Add(Node.Instance(Kit.ObstaclePath(s.Theme, "PusherNarrow"), "PusherNarrow").At(line[^1], 0, padZ));
+        s.Kinds.Add("PusherNarrow");
     }
 
     /// <summary>Deadly blocks sliding across the track.</summary>

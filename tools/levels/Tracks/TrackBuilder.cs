@@ -60,6 +60,7 @@ sealed class TrackBuilder
             float remaining = end - z;
             // Every section is 16 to 40 units long, so a piece may only leave 0 or at least 16.
             bool Fits(float length) => length <= remaining + 0.01f && (remaining - length >= MinSection || MathF.Abs(remaining - length) < 0.01f);
+            bool Allowed(Pattern p) => Fits(p.Length) && z - lastCheckpoint >= p.Lead;
             float d = plan.DStart + (plan.DEnd - plan.DStart) * Math.Clamp(z / end, 0, 1);
             if (z - lastCheckpoint >= CheckpointEvery && Fits(18) && remaining > 28)
             {
@@ -85,7 +86,7 @@ sealed class TrackBuilder
             }
             // Quiet stretches thin out through a theme: often in its first level, rarely in its last.
             bool breathe = previous != "Breather" && previous != "Checkpoint" && rng.NextDouble() < 0.36 - 0.04 * (plan.Index - 1) - 0.05 * d;
-            Pattern? next = breathe ? null : Choose(firstRound, previous, Fits);
+            Pattern? next = breathe ? null : Choose(firstRound, previous, Allowed);
             if (next is null)
             {
                 float length = remaining <= 40 ? remaining : Math.Min(16 + rng.Next(3) * 2, remaining - MinSection);
@@ -100,8 +101,9 @@ sealed class TrackBuilder
         }
 
         PlaceDiamonds();
-        var root = new Node($"Track{plan.Index:00}")
-            .With(new Comp("TrackLook", ("look", TrackLookComponent.Atmosphere(T))));
+        var look = new Comp("TrackLook", ("look", TrackLookComponent.Atmosphere(plan.Look ?? T)));
+        if (plan.Look?.Background is { } background) look.Set("background", background);
+        var root = new Node($"Track{plan.Index:00}").With(look);
         for (int i = 0; i < sections.Count; i++) root.Add(SectionNode(i, sections[i]));
         root.Add(Finish());
         root.Add(Environment());
@@ -110,16 +112,16 @@ sealed class TrackBuilder
     }
 
     /// <summary>The next pattern: each of the plan's patterns once in a shuffled order, then by weight, never the same twice in a row.</summary>
-    Pattern? Choose(Queue<string> firstRound, string previous, Func<float, bool> fits)
+    Pattern? Choose(Queue<string> firstRound, string previous, Func<Pattern, bool> allowed)
     {
         if (firstRound.Count > 0)
         {
             var p = Patterns.All[firstRound.Peek()];
-            if (!fits(p.Length)) return null;
+            if (!allowed(p)) return null;
             firstRound.Dequeue();
             return p;
         }
-        var options = plan.Weights().Where(w => w.pattern != previous && fits(Patterns.All[w.pattern].Length)).ToList();
+        var options = plan.Weights().Where(w => w.pattern != previous && allowed(Patterns.All[w.pattern])).ToList();
         if (options.Count == 0) return null;
         int total = options.Sum(o => o.weight), roll = rng.Next(total);
         foreach (var (name, weight) in options)

@@ -103,7 +103,14 @@ public class BaseGameController : Behaviour
             Log.Warning($"No theme {themeID} for the background; it stays as it is");
             return;
         }
-        var picture = Resources.Load<Sprite>(theme.BG);
+        ChangeBackground(theme.BG);
+    }
+
+    /// <summary>Shows the picture at <paramref name="picturePath"/> behind the track; a missing one leaves the background as it is.</summary>
+    public void ChangeBackground(string picturePath)
+    {
+        if (!Alive(bgRenderer)) return;
+        var picture = Resources.Load<Sprite>(picturePath);
         if (picture is null) return; // the resource cache has logged the path
         bgRenderer!.Sprite = picture;
     }

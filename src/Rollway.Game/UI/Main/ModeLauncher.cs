@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Data;
 
 namespace Rollway.Game.UI;
 
@@ -30,9 +31,11 @@ public static class ModeLauncher
         return true;
     }
 
+    /// <summary>The level becomes the stored one: the level's controller and the screen read it from there.</summary>
     public static bool StartLineColor(int level)
     {
         SetMode(GameType.LineColor);
+        PlayerPrefsManager.SetLineColorLevel(level);
         if (!IsBuilt(SceneController.LineColorScene(level), "LineColor")) return false;
         SceneController.Instance.GotoLineColor(level);
         return true;

@@ -22,7 +22,13 @@ public sealed class LevelScreenMode : GameScreenMode
 
     public override (string Tip, int Amount) Stake(GameScreenState state) => (UIGame.LevelStakeTip, state.HitDiamonds);
 
-    /// <summary>The next level of the same theme; else the level whose ID is one higher; else level 1.</summary>
+    /// <summary>Told when "next level" after the last one starts again at level 1.</summary>
+    public const string AllLevelsClearedTip = "恭喜，全部关卡已通关！再从第一关开始吧";
+
+    /// <summary>
+    /// The next level of the same theme; else the level whose ID is one higher; else level 1,
+    /// and then the player is told that every level is cleared, so the restart is no surprise.
+    /// </summary>
     public override void ChooseNextLevel(GameScreenState state)
     {
         var levels = LevelStaticData.Instance;
@@ -30,7 +36,11 @@ public sealed class LevelScreenMode : GameScreenMode
         int id = current?.ID ?? GameData.Instance.SelectLevelID;
         var next = current is null ? null : levels.GetSameThemeNextLevel(current.ID, current.ThemeID);
         next ??= levels.GetLevelByID(id + 1);
-        next ??= levels.GetLevelByID(1);
+        if (next is null)
+        {
+            next = levels.GetLevelByID(1);
+            Toast.Instance?.ShowMessage(AllLevelsClearedTip, UIGame.ToastTime);
+        }
         GameData.Instance.SelectLevelID = next?.ID ?? 1;
     }
 

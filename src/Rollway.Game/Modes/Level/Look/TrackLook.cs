@@ -13,10 +13,13 @@ public sealed class TrackLook : Behaviour
     const float FloorTolerance = 0.001f;
 
     public TrackAtmosphere look = new();
+    /// <summary>A picture for the background instead of the theme's (a night sky); empty keeps the theme's.</summary>
+    public string background = "";
 
     protected override void Start()
     {
         look.Apply();
+        if (background.Length > 0) BaseGameController.Instance?.ChangeBackground(background);
         FloorCastsNoShadows();
     }
 

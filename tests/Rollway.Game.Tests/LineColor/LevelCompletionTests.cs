@@ -1,0 +1,78 @@
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Testing;
+using Rollway.Game.Data;
+using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Tests.Support;
+using Rollway.Game.UI;
+
+namespace Rollway.Game.Tests.LineColor;
+
+public class LevelCompletionTests
+{
+    /// <summary>Each group of ten levels (one look) in its own game, so the groups play side by side.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    [InlineData(21)]
+    [InlineData(31)]
+    [InlineData(41)]
+    [InlineData(51)]
+    [InlineData(61)]
+    public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first)
+    {
+        using var game = new GameHarness();
+        var failures = new List<string>();
+        for (int level = first; level < first + 10; level++)
+        {
+            var run = new LineRun(game.Runtime, new ScriptedInput());
+            LineRun.Load(game.Runtime, level);
+            Assert.NotNull(LineColorPlayer.Instance);
+            var status = run.PlayOut();
+            if (status != BaseGameController.GameStatus.Complete)
+                failures.Add($"L{level}: {status} after {run.Frames} frames at {LineColorPlayer.Instance!.DistanceTravelled:0.0} of {LineColorPlayer.Instance.PathLength:0.0}; near {run.Nearest}; killed by {LineRun.Controller?.hitEnemyTransform?.PathName()}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void APlayerWhoHoldsThroughDiesPaysForARevivePassesWhereTheBarWasAndTheBotFinishes()
+    {
+        using var game = new GameHarness();
+        UIPlayerData.Instance.Init();
+        // The screen and the toast are kept across scenes, as the start-up keeps them.
+        var screen = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/UI/UIGame")!).GetComponent<UIGame>()!;
+        var toast = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/UI/Toast")!);
+        EngineObject.DontDestroyOnLoad(screen.GameObject);
+        EngineObject.DontDestroyOnLoad(toast);
+        UIPlayerData.Instance.ChangeDiamonds(10 - UIPlayerData.Instance.PlayerDiamonds);
+        var input = new ScriptedInput();
+        var run = new LineRun(game.Runtime, input);
+        LineRun.Load(game.Runtime, 5);
+
+        // Held from the start and never let go, the player runs into the first bar.
+        input.PointerPress(new Vector2(270, 600));
+        Assert.True(game.StepUntil(() => LineRun.Controller!.CurrentGameStatus == BaseGameController.GameStatus.Fail, 60 * 60));
+        var killer = LineRun.Controller!.hitEnemyTransform!;
+        var player = LineColorPlayer.Instance!;
+        float diedAt = player.DistanceTravelled;
+        input.PointerRelease();
+        Assert.True(killer.GameObject.ActiveSelf);
+        Assert.True(screen.Transform.Find("EndPage/LosePage")!.GameObject.ActiveInHierarchy);
+        Assert.Equal(2, screen.ReviveDiamonds);
+
+        game.StepSeconds(4); // the lose page slides in and counts down
+        screen.OnClickReviveButton();
+        Assert.Equal(8, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.True(game.StepUntil(() => LineRun.Controller.CurrentGameStatus == BaseGameController.GameStatus.Playing, 120));
+        Assert.False(killer.GameObject.ActiveSelf);
+        Assert.True(screen.Transform.Find("GamePage")!.GameObject.ActiveSelf);
+        Assert.Equal(diedAt, player.DistanceTravelled, 3);
+
+        Assert.Equal(BaseGameController.GameStatus.Complete, run.PlayOut());
+        Assert.True(player.DistanceTravelled > diedAt + 1f);
+        Assert.Equal(10, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(6, PlayerPrefsManager.GetLineColorLevel());
+    }
+}

@@ -93,7 +93,7 @@ public sealed class DesktopWindow : IDisposable
 
     void UpdateLetterbox()
     {
-        int strip = runtime?.WindowStrip?.ReferenceHeight ?? 0;
+        int strip = options.KeepViewSize ? 0 : runtime?.WindowStrip?.ReferenceHeight ?? 0;
         Layout = WindowLayout.Arrange(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), strip);
         if (runtime is not null)
         {

@@ -164,7 +164,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         else
         {
             var c = GlFrame.ToBytes(cam.Background);
-            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            // A camera drawing into a picture keeps its background's alpha, so the picture can
+            // be laid over an interface; the game view itself is always opaque.
+            Rlgl.ClearColor(c.R, c.G, c.B, cam.Target is null ? (byte)255 : c.A);
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();

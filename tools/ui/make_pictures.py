@@ -343,6 +343,42 @@ def dot(x, y):
     return (*WHITE, 1.0 if math.hypot(x - 16, y - 16) <= 14 else 0.0)
 
 
+# ---- the shop's rows and the reward showcase ----
+
+def row(x, y, top, bottom):
+    # A shop row's card: a rounded panel shaded from top to bottom, with a thin light rim.
+    d = rounded_box(x, y, 48, 48, 47, 47, 26)
+    if d > 0:
+        return (1, 1, 1, 0)
+    t = y / 96
+    c = tuple(a + (b - a) * t for a, b in zip(top, bottom))
+    if d > -2.5:
+        c = tuple(min(1, v + 0.06) for v in c)
+    return (*c, 1.0)
+
+
+def rays(x, y):
+    # Sixteen soft beams round a bright centre: the light behind a new reward (tinted in the document).
+    dx, dy = x - 128, y - 128
+    r = math.hypot(dx, dy) / 128
+    if r > 1:
+        return (1, 1, 1, 0)
+    beam = max(0.0, math.cos(8 * math.atan2(dy, dx))) ** 3
+    fade = (1 - r) ** 1.2
+    core = max(0.0, 1 - r * 3) ** 2
+    return (*WHITE, min(1.0, beam * fade * 0.9 + core * 0.8))
+
+
+def close_icon(x, y):
+    d = min(seg(x, y, 16, 16, 48, 48), seg(x, y, 48, 16, 16, 48))
+    return (*WHITE, 1.0 if d <= 5.5 else 0.0)
+
+
+def check_icon(x, y):
+    d = min(seg(x, y, 12, 34, 26, 48), seg(x, y, 26, 48, 52, 18))
+    return (*WHITE, 1.0 if d <= 5.5 else 0.0)
+
+
 if __name__ == "__main__":
     args = sys.argv[1:]
     if args not in ([], ["--check"]):
@@ -380,4 +416,9 @@ if __name__ == "__main__":
     write("switch_off", 96, 48, lambda x, y: switch(x, y, False))
     write("frame", 96, 96, frame, border=[40, 40, 40, 40])
     write("dot", 32, 32, dot)
+    write("row_even", 96, 96, lambda x, y: row(x, y, (1.0, 1.0, 1.0), (0.93, 0.95, 0.99)), border=[32, 32, 32, 32])
+    write("row_odd", 96, 96, lambda x, y: row(x, y, (0.90, 0.94, 1.0), (0.82, 0.88, 0.98)), border=[32, 32, 32, 32])
+    write("rays", 256, 256, rays)
+    write("icon_close", 64, 64, close_icon)
+    write("icon_check", 64, 64, check_icon)
     sys.exit(check() if args else flush())

@@ -7,5 +7,11 @@ public class BallStaticData : BaseStaticData<BallStaticData, Ball>
 
     public List<Ball> BallList => StaticData;
 
-    public Ball? GetBallByID(int ID) => StaticData.Find(b => b.ID == ID);
+    // A plain loop: a lookup that captures its argument would allocate on every call, and the
+    // shop's rows look balls up each time they are refilled while the list scrolls.
+    public Ball? GetBallByID(int ID)
+    {
+        foreach (var ball in StaticData) if (ball.ID == ID) return ball;
+        return null;
+    }
 }

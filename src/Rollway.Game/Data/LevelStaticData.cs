@@ -7,7 +7,12 @@ public class LevelStaticData : BaseStaticData<LevelStaticData, Level>
 
     public List<Level> LevelList => StaticData;
 
-    public Level? GetLevelByID(int id) => StaticData.Find(l => l.ID == id);
+    /// <summary>A plain loop, so a lookup allocates nothing (the shop's rows use it while scrolling).</summary>
+    public Level? GetLevelByID(int id)
+    {
+        foreach (var level in StaticData) if (level.ID == id) return level;
+        return null;
+    }
 
     public List<Level> GetLevelListByTheme(int themeID) => StaticData.FindAll(l => l.ThemeID == themeID);
 

@@ -13,8 +13,12 @@ public class ShopStaticData : BaseStaticData<ShopStaticData, Shop>
     public Shop? GetShopByID(int id) => StaticData.Find(s => s.ID == id);
 
     /// <summary>The ball entry of ball <paramref name="typeID"/>.</summary>
-    public Shop? GetShopBallByTypeID(int typeID) =>
-        StaticData.Find(s => s.TypeID == typeID && s.ThisShopType == ShopType.Ball);
+    public Shop? GetShopBallByTypeID(int typeID)
+    {
+        // A plain loop: the shop's rows ask on every refill, and a capturing lookup allocates.
+        foreach (var shop in StaticData) if (shop.TypeID == typeID && shop.ThisShopType == ShopType.Ball) return shop;
+        return null;
+    }
 
     /// <summary>The balls every player owns from the start, in table order.</summary>
     public List<Shop> GetDeafultBalls() =>
@@ -40,9 +44,11 @@ public class ShopStaticData : BaseStaticData<ShopStaticData, Shop>
     static bool TryParseWindow(string? text, out DateTime start, out DateTime end)
     {
         start = end = default;
-        var parts = (text ?? "").Split('-');
-        return parts.Length == 2
-            && DateTime.TryParseExact(parts[0], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out start)
-            && DateTime.TryParseExact(parts[1], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out end);
+        // Read in place (no split): the shop's rows ask about the window on every refill.
+        var window = (text ?? "").AsSpan();
+        int dash = window.IndexOf('-');
+        return dash >= 0 && window[(dash + 1)..].IndexOf('-') < 0
+            && DateTime.TryParseExact(window[..dash], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out start)
+            && DateTime.TryParseExact(window[(dash + 1)..], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out end);
     }
 }

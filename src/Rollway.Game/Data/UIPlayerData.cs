@@ -101,7 +101,13 @@ public class UIPlayerData : Singleton<UIPlayerData>
             CurrentBall = playerBallList[0].ballID;
     }
 
-    public UIPlayerBall? GetBall(int ballID) => playerBallList?.Find(b => b.ballID == ballID);
+    public UIPlayerBall? GetBall(int ballID)
+    {
+        // A plain loop: the shop asks for every row it refills, and a capturing lookup allocates.
+        if (playerBallList is null) return null;
+        foreach (var ball in playerBallList) if (ball.ballID == ballID) return ball;
+        return null;
+    }
 
     /// <summary>False when the ball is already owned; otherwise adds and stores it.</summary>
     public bool AddBall(int ballID)

@@ -51,6 +51,6 @@ public static class MenuGallery
         menu.toggles[0].IsOn = true;
         Frames(30);
         Save("menu-settings.png");
-        return ok;
+        return ShopGallery.Run(win, rt, menu, outDir) && ok;
     }
 }

@@ -179,4 +179,22 @@ public sealed class WorldDrawingTests : IDisposable
         var centre = img.At(img.Width / 2, img.Height / 2);
         Assert.True(Pixels.IsGreen(centre), $"the quad should show the second camera's green, found {centre}");
     }
+
+    [SkippableFact]
+    public void A_render_texture_keeps_the_clear_alpha_of_its_camera_so_what_lies_behind_shows_through()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        MakeCamera(Vector3.Zero, Vector3.Zero, new Color(1f, 0f, 0f));
+        var target = new RenderTexture(64, 64);
+        var second = new GameObject("Second").AddComponent<Camera>();
+        second.Transform.Position = new Vector3(100f, 0f, 0f);
+        second.BackgroundColor = new Color(0f, 1f, 0f, 0f);
+        second.TargetTexture = target;
+        second.Depth = -1;
+        var screen = Box(new Vector3(0f, 0f, 5f), Color.White, ShaderKind.UnlitTransparent, 3f, PrimitiveType.Quad);
+        screen.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = target;
+        var img = window.Render(rt!);
+        var centre = img.At(img.Width / 2, img.Height / 2);
+        Assert.True(Pixels.IsRed(centre), $"the clear picture should let the red background through, found {centre}");
+    }
 }

@@ -15,13 +15,16 @@ public class ScreenListenerTests
         ["StaticData/Level.json"] = Fixtures.Table(Fixtures.Level(1, theme: 1, preLevel: 0)),
     };
 
-    /// <summary>How many handlers each of the screen's three events holds.</summary>
+    /// <summary>How many of the screen's handlers each of its three events holds (the reward
+    /// showcase listens to diamond gains too).</summary>
     static int[] Listeners() =>
     [
-        UIEvents.OnAdVideoLoaded?.GetInvocationList().Length ?? 0,
-        UIEvents.OnFreeRevive?.GetInvocationList().Length ?? 0,
-        UIEvents.OnGetRewards?.GetInvocationList().Length ?? 0,
+        ScreenHandlers(UIEvents.OnAdVideoLoaded),
+        ScreenHandlers(UIEvents.OnFreeRevive),
+        ScreenHandlers(UIEvents.OnGetRewards),
     ];
+
+    static int ScreenHandlers(Delegate? handlers) => handlers?.GetInvocationList().Count(d => d.Target is UIGame) ?? 0;
 
     [Fact]
     public void OpeningAgainReopeningAndReEnablingNeverDoublesAListener()

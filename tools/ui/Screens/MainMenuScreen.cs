@@ -28,10 +28,12 @@ static class MainMenuScreen
             ("dontDestroyObjects", new List<object?>
             {
                 new Asset("Templates/App/BackController"), new Asset("Templates/Audio/GameAudio"),
-                new Asset("Templates/UI/UIGame"), new Asset("Templates/UI/Toast"),
+                new Asset("Templates/UI/UIGame"), new Asset("Templates/UI/Toast"), new Asset("Templates/UI/Showcase"),
             }),
             ("uiMain", new Ref(Screen, Screen)),
             ("isTest", false)));
+        // Lights the balls the reward showcase turns over the menu (the menu itself is flat).
+        yield return new Node("MenuLight").Rot(40, -30, 0).With(new Comp("Light", ("color", Rgb.Hex("#FFF6E8")), ("intensity", 1.05f)));
     }
 
     static Node Menu()
@@ -48,7 +50,7 @@ static class MainMenuScreen
                 TopBar(),
                 MainMenuThemes.ThemePage(),
                 MainMenuModes.ModePage(),
-                MainMenuSettings.ShopPage(),
+                MainMenuShop.ShopPage(),
                 MainMenuSettings.SetPage(),
                 TabBar(),
             }))

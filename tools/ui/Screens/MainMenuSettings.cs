@@ -3,7 +3,7 @@ using static Rollway.UiGen.Screens.MainMenuLook;
 
 namespace Rollway.UiGen.Screens;
 
-/// <summary>The settings page (music, sound and fullscreen switches, a paged guide to the modes) and the shop page's list.</summary>
+/// <summary>The settings page: music, sound and fullscreen switches and a paged guide to the modes.</summary>
 static class MainMenuSettings
 {
     const string Guide = "MainPage/SetPage/Guide";
@@ -17,25 +17,6 @@ static class MainMenuSettings
         ("LineColorGuide", "彩线模式", "按住屏幕前进，松开停下", null, "icon_line", Blue),
         ("CleanerGuide", "超级清扫", "把小球扫进杯子，每过一关都会长大", null, "icon_cleaner", Purple),
     };
-
-    public static Node ShopPage() => Box("ShopPage", Stretch(), children: new[]
-    {
-        Title("小球商店"),
-        Box("ShopList", Rect(V(0, -50), V(720, 880)), new[]
-        {
-            ScrollView("MainPage/ShopPage/ShopList"),
-            new Comp("DynamicVScrollView", ("itemPrototype", R("MainPage/ShopPage/ShopList/Viewport/Content/ShopRow", "RectTransform"))),
-        }, new[]
-        {
-            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
-            {
-                Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), children: new[]
-                {
-                    Box("ShopRow", Rect(V(0, 0), V(640, 170), V(0.5f, 1), pivot: V(0.5f, 1)), active: false),
-                }),
-            }),
-        }),
-    }, active: false);
 
     public static Node SetPage() => Box("SetPage", Stretch(), new[]
     {

@@ -106,7 +106,8 @@ public class MainMenuTests
         Assert.Single(UIEvents.OnDiamondsChanged!.GetInvocationList());
         Assert.Single(UIEvents.OnSelectTheme!.GetInvocationList());
         Assert.Single(UIEvents.OnSelectLevel!.GetInvocationList());
-        Assert.Single(UIEvents.OnGetBall!.GetInvocationList());
+        // The reward showcase listens to new balls as well; the menu's own handler is there once.
+        Assert.Single(UIEvents.OnGetBall!.GetInvocationList(), d => d.Target is UIMain);
         Assert.Single(UIEvents.OnEquipBall!.GetInvocationList());
         UIPlayerData.Instance.ChangeDiamonds(5);
         Assert.Equal(UIPlayerData.Instance.PlayerDiamonds.ToString(), rig.Menu.ownDiamondText!.Value);

@@ -1,0 +1,230 @@
+using System.Globalization;
+using Rollway.Engine;
+using Rollway.Engine.UI;
+using Rollway.Game.App;
+using Rollway.Game.Data;
+using Rollway.Game.Sdk;
+using static Rollway.Game.Sdk.CustomListener;
+
+namespace Rollway.Game.UI;
+
+/// <summary>
+/// One row of the shop list: a ball or a diamond pack with its picture, name and description, and
+/// the one button that fits its state (equip, equipped, limited, buy, video or the level that
+/// gives it). The row reads its entry by list position from <see cref="UIShopData.ShopDataList"/>.
+/// </summary>
+public class UIShopItem : Behaviour, IDynamicScrollViewItem
+{
+    public const string LevelUnlockFormat = "完成{0}";
+    public const string AlreadyEquipped = "已装备";
+
+    /// <summary>The price of a ball the player cannot afford.</summary>
+    public static readonly Color PriceTooHigh = new(1f, 0.36f, 0.42f, 1f);
+
+    /// <summary>Row backgrounds: element 0 for even rows, 1 for odd rows.</summary>
+    public Sprite?[] shopBgSprites = Array.Empty<Sprite?>();
+
+    /// <summary>Button faces of the row; the buttons carry their own pictures.</summary>
+    public Sprite?[] buttonSprites = Array.Empty<Sprite?>();
+
+    public Image? shopBg;
+    public Image? shopIcon;
+    public Text? shopNameText;
+    public Text? shopDescText;
+    public GameObject? equipButton;
+    public GameObject? equipedButton;
+    public GameObject? limitButton;
+    public GameObject? diamondButton;
+    public Text? diamondButtonText;
+    public GameObject? adButton;
+    public Image? img_ad;
+    public GameObject? levelUnlockButton;
+    public Text? levelUnlockButtonText;
+    public Color normalColor = Color.White;
+
+    Shop? thisShop;
+
+    /// <summary>Prices and level captions by entry ID: the table does not change while the game
+    /// runs, and formatting them on every refill would allocate while the list scrolls.</summary>
+    readonly Dictionary<int, string> captions = new();
+    readonly Dictionary<int, Sprite?> icons = new();
+
+    /// <summary>The entry shown, or null for a closed row.</summary>
+    public Shop? ThisShop => thisShop;
+
+    public void OnUpdateItem(int index)
+    {
+        var list = UIShopData.ShopDataList;
+        if (index < 0 || index >= list.Count) return;
+        SetBg(index);
+        Open(list[index]);
+    }
+
+    public void SetBg(int index)
+    {
+        if (shopBg is not null && shopBgSprites.Length > 1) shopBg.Sprite = shopBgSprites[index & 1];
+    }
+
+    public void Open(Shop? shop)
+    {
+        if (shop is null)
+        {
+            Close();
+            return;
+        }
+        thisShop = shop;
+        string icon, name, desc;
+        switch (shop.ThisShopType)
+        {
+            case ShopType.Ball:
+                var ball = BallStaticData.Instance.GetBallByID(shop.TypeID);
+                if (ball is null)
+                {
+                    Close();
+                    return;
+                }
+                (icon, name, desc) = (ball.Icon, ball.Name, ball.Desc);
+                break;
+            case ShopType.Diamond:
+                (icon, name, desc) = (shop.Icon, shop.Name, shop.Desc);
+                break;
+            default:
+                Close();
+                return;
+        }
+        if (shopIcon is not null) shopIcon.Sprite = Icon(shop.ID, icon);
+        if (shopNameText is not null) shopNameText.Value = name;
+        if (shopDescText is not null) shopDescText.Value = desc;
+        RefreshUnlockStatus();
+        GameObject.SetActive(true);
+    }
+
+    public void Close() => GameObject.SetActive(false);
+
+    /// <summary>Shows the one button that fits the entry now.</summary>
+    public void RefreshUnlockStatus()
+    {
+        // Only the buttons whose state changes are switched: switching costs, and a refill runs
+        // for every row the list scrolls past.
+        var shown = thisShop is null ? null : ButtonFor(thisShop);
+        SetActive(equipButton, shown == equipButton);
+        SetActive(equipedButton, shown == equipedButton);
+        SetActive(limitButton, shown == limitButton);
+        SetActive(diamondButton, shown == diamondButton);
+        SetActive(adButton, shown == adButton);
+        SetActive(levelUnlockButton, shown == levelUnlockButton);
+        if (thisShop is not null) RefreshAdStatus();
+    }
+
+    /// <summary>The button of the entry's state (filling its text), or null for none.</summary>
+    GameObject? ButtonFor(Shop shop)
+    {
+        if (shop.ThisShopType == ShopType.Diamond) return shop.ThisUnlockType == UnlockType.AD ? adButton : null;
+        if (shop.ThisShopType != ShopType.Ball) return null;
+
+        var profile = UIPlayerData.Instance;
+        bool equipped = shop.TypeID == profile.CurrentBall;
+        if (ShopStaticData.Instance.IsBallInLimitDate(shop.TypeID)) return equipped ? equipedButton : limitButton;
+        if (profile.GetBall(shop.TypeID) is not null) return equipped ? equipedButton : equipButton;
+        switch (shop.ThisUnlockType)
+        {
+            case UnlockType.AD:
+                return adButton;
+            case UnlockType.Level:
+                if (levelUnlockButtonText is not null) levelUnlockButtonText.Value = LevelCaption(shop);
+                return levelUnlockButton;
+            case UnlockType.Diamond:
+                if (diamondButtonText is not null)
+                {
+                    diamondButtonText.Value = PriceText(shop);
+                    diamondButtonText.Color = profile.PlayerDiamonds < shop.UnlockCondition ? PriceTooHigh : normalColor;
+                }
+                return diamondButton;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The entry's picture, looked up once per row and entry (a lookup by path allocates).</summary>
+    Sprite? Icon(int shopID, string path)
+    {
+        if (!icons.TryGetValue(shopID, out var sprite)) icons[shopID] = sprite = Resources.Load<Sprite>(path);
+        return sprite;
+    }
+
+    string PriceText(Shop shop)
+    {
+        if (!captions.TryGetValue(shop.ID, out var text))
+            captions[shop.ID] = text = shop.UnlockCondition.ToString(CultureInfo.InvariantCulture);
+        return text;
+    }
+
+    string LevelCaption(Shop shop)
+    {
+        if (!captions.TryGetValue(shop.ID, out var text))
+            captions[shop.ID] = text = string.Format(CultureInfo.InvariantCulture, LevelUnlockFormat,
+                LevelStaticData.Instance.GetLevelByID(shop.UnlockCondition)?.Name ?? "");
+        return text;
+    }
+
+    /// <summary>The video sign is grey while no video is ready; the button still answers.</summary>
+    void RefreshAdStatus()
+    {
+        if (img_ad is not null) img_ad.Material = AdManager.Instance.IsVideoLoaded ? null : GreyLook();
+    }
+
+    /// <summary>The in-game screen's grey look (it lives on in the menu); the shared material without it.</summary>
+    static Material? GreyLook() => UIGame.Instance?.grayMaterial ?? Resources.Load<Material>(UIGreyPath);
+
+    const string UIGreyPath = "Materials/UIGrey";
+
+    // ---- buttons ----
+
+    /// <summary>The row itself: previews a ball in the reward showcase.</summary>
+    public void OnClickThis()
+    {
+        if (thisShop is { } shop && shop.ThisShopType == ShopType.Ball) UIEvents.OnGetBall?.Invoke(shop.TypeID, false);
+    }
+
+    public void OnClickEquip()
+    {
+        if (thisShop is not { } shop || shop.ThisShopType != ShopType.Ball) return;
+        if (UIPlayerData.Instance.CurrentBall == shop.TypeID)
+        {
+            Toast.Instance?.ShowMessage(AlreadyEquipped, UIGame.ToastTime);
+            return;
+        }
+        UIPlayerData.Instance.ChangeEquipBall(shop.TypeID);
+    }
+
+    public void OnClickBuy()
+    {
+        if (thisShop is not { } shop || shop.ThisShopType != ShopType.Ball || shop.ThisUnlockType != UnlockType.Diamond) return;
+        if (UIPlayerData.Instance.PlayerDiamonds < shop.UnlockCondition)
+        {
+            Toast.Instance?.ShowMessage(UIGame.NotEnoughDiamonds, UIGame.ToastTime);
+            return;
+        }
+        UIPlayerData.Instance.BuyBall(shop.TypeID);
+    }
+
+    /// <summary>Asks for a video; the reward (a ball or diamonds) comes only when it is watched to the end.</summary>
+    public void OnClickVideo()
+    {
+        if (thisShop is not { } shop) return;
+        switch (shop.ThisShopType)
+        {
+            case ShopType.Ball:
+                AdManager.Instance.ShowVideo(AdsType.Video_UnlockBall, new object[] { shop.TypeID });
+                break;
+            case ShopType.Diamond:
+                AdManager.Instance.ShowVideo(AdsType.Video_FreeDiamonds, new object[] { shop.UnlockCondition });
+                break;
+        }
+    }
+
+    static void SetActive(GameObject? go, bool active)
+    {
+        if (go is not null && Alive(go)) go.SetActive(active);
+    }
+}

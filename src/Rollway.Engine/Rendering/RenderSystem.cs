@@ -393,6 +393,12 @@ public sealed class RenderSystem : EngineSystem
     {
         var image = backend.ReadGameView();
         if (image is null) { Log.Error($"No game view to save to '{path}': nothing is drawn by the {backend.Name} back end"); return false; }
+        return SavePicture(image, path);
+    }
+
+    /// <summary>Saves <paramref name="image"/> as a PNG file; false and a log line when it cannot.</summary>
+    public static bool SavePicture(PixelImage image, string path)
+    {
         var png = ImageCodec.EncodePng(image.Width, image.Height, image.Rgba);
         if (png is null) return false;
         try
@@ -404,7 +410,7 @@ public sealed class RenderSystem : EngineSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The game view could not be saved to '{path}': {e.Message}");
+            Log.Error($"The picture could not be saved to '{path}': {e.Message}");
             return false;
         }
     }

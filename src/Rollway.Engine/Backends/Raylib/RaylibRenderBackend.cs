@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibCanvas canvas;
 
     RenderTexture2D gameView;
+    RenderTexture2D stripView; // the host's strip below the game view (see DrawStrip)
     int viewWidth, viewHeight;
     uint shadowFbo;
     RlTexture shadowDepth;
@@ -363,6 +364,45 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Draws the host's strip into a picture of its own, to be shown by <see cref="PresentStrip"/>.</summary>
+    public void DrawStrip(IWindowStrip strip, int width, int height)
+    {
+        Ensure(ref stripView, width, height);
+        canvas.Begin(stripView, width, height);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        try { strip.DrawStrip(canvas); }
+        catch (Exception e) { Log.Error($"The window's strip failed to draw: {e}"); }
+        canvas.Flush();
+    }
+
+    /// <summary>Shows the strip drawn last at <paramref name="rect"/> of the window (inside BeginDrawing / EndDrawing).</summary>
+    public void PresentStrip(WindowRect rect)
+    {
+        if (stripView.Id == 0 || rect.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(stripView.Texture, new Rectangle(0, 0, stripView.Texture.Width, -stripView.Texture.Height),
+            new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The whole window as it is about to be shown (inside BeginDrawing / EndDrawing, after presenting).</summary>
+    public static PixelImage ReadWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+            return new PixelImage(image.Width, image.Height, rgba);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     public PixelImage? ReadGameView()
     {
         if (gameView.Id == 0) return null;
@@ -399,6 +439,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Raylib.UnloadShader(instancedDepthShader);
         Raylib.UnloadShader(greyShader);
         if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
+        if (stripView.Id != 0) Raylib.UnloadRenderTexture(stripView);
         foreach (var rt in new[] { blurSource, blurA, blurB }) if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
         if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth.Id); }
     }

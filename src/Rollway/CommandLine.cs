@@ -40,7 +40,7 @@ public sealed record CommandLine
           --size WxH             window size in pixels (default 540x960, at least 270x480)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
           --run-in-background    keep playing when the window is minimised or loses focus
-          --screenshot FILE      with --frames N: save the game view as PNG after N frames
+          --screenshot FILE      with --frames N: save the window as PNG after N frames
           --showcase             show the drawing showcase scene instead of the game
           --gallery DIR          save pictures of the in-game screen's and the main menu's pages into DIR
           --play MODE            start straight into a mode: level:N, endless, linecolor:N or cleaner

@@ -71,9 +71,11 @@ public static class GameProcess
         ScriptPlayback? playback = null;
         if (script is not null)
         {
-            // A replay plays the same frames as headless: fixed 1/60 s steps, never paused by focus.
+            // A replay plays the same frames as headless: fixed 1/60 s steps, never paused by focus,
+            // and one view size (a banner that loads in real time would shrink it mid-run).
             window.FixedFrameTime = HeadlessRunner.FrameTime;
             window.RunInBackground = true;
+            window.KeepViewSize = true;
             window.StopAfterFrames = options.Frames ?? script.TotalFrames;
         }
         // The game starts only once the window is open: a launch without a display saves nothing.

@@ -50,6 +50,13 @@ public sealed class Runtime
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
+    /// <summary>The host's strip below the game view (a banner); a window lays it out at its next frame.</summary>
+    public IWindowStrip? WindowStrip { get; set; }
+
+    /// <summary>Where the window shows <see cref="WindowStrip"/> this frame, in game-view pixels (the
+    /// pointer's frame: below the view y is negative); empty while no strip is shown.</summary>
+    public Rect WindowStripArea { get; set; }
+
     /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
     public bool FullScreen { get; set; }
 

@@ -19,7 +19,8 @@ public sealed record AdCardView(AdCardKind Kind, string Placement, float Seconds
     public string Countdown => string.Format(AdOverlayTexts.CountdownFormat, (int)MathF.Ceiling(MathF.Max(0f, SecondsLeft)));
 }
 
-/// <summary>A banner on show: a strip of <see cref="Height"/> pixels at the bottom of the view.</summary>
+/// <summary>A banner on show, <see cref="Height"/> pixels tall on the phone's reference screen
+/// (720 × 1280); the window gives it a strip of its own below the game view (<see cref="BannerStrip"/>).</summary>
 public sealed record BannerView(string Placement, int Height);
 
 /// <summary>Everything of the demo ads to draw over the game this frame.</summary>
@@ -47,6 +48,8 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
     public Engine.Rect ToRect() => new(X, Y, Width, Height);
+
+    public static PixelRect From(Engine.Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 }
 
 /// <summary>Where the parts of the overlay sit, shared by the drawing and the pointer handling.</summary>
@@ -70,12 +73,10 @@ public static class AdOverlayLayout
         return new PixelRect(close.Height * 0.4f, close.Y, close.Width * 2f, close.Height);
     }
 
-    public static PixelRect Banner(BannerView banner, int viewWidth) => new(0, 0, viewWidth, banner.Height);
-
-    /// <summary>The banner's own small close button at its top right.</summary>
-    public static PixelRect BannerClose(BannerView banner, int viewWidth)
+    /// <summary>The banner's own small close button at the top right of its <paramref name="strip"/>.</summary>
+    public static PixelRect BannerClose(PixelRect strip)
     {
-        float size = banner.Height * 0.4f;
-        return new PixelRect(viewWidth - size, banner.Height - size, size, size);
+        float size = strip.Height * 0.4f;
+        return new PixelRect(strip.X + strip.Width - size, strip.Y + strip.Height - size, size, size);
     }
 }

@@ -3,20 +3,19 @@ using Rollway.Engine;
 namespace Rollway.Desktop.Host;
 
 /// <summary>
-/// Draws the demo ads on top of everything else of the game view: a card that fills the view
-/// (title, caption, a made-up product, the countdown, a progress bar for a video and the close
-/// button), and the banner strip at the bottom with its own close button.
+/// Draws the demo ads' card on top of everything else of the game view: it fills the view (title,
+/// caption, a made-up product, the countdown, a progress bar for a video and the close button).
+/// The banner is not drawn here: it has a strip of its own outside the view (<see cref="BannerStrip"/>).
 /// </summary>
 public sealed class AdOverlayDrawer : ICanvasDrawer
 {
-    static readonly Color Backdrop = new(0.07f, 0.09f, 0.16f, 0.96f);
+    internal static readonly Color Backdrop = new(0.07f, 0.09f, 0.16f, 0.96f);
     static readonly Color Panel = new(0.98f, 0.55f, 0.22f);
     static readonly Color PanelStripe = new(1f, 0.78f, 0.3f);
     static readonly Color VideoPanel = new(0.22f, 0.62f, 0.96f);
     static readonly Color VideoStripe = new(0.45f, 0.85f, 1f);
-    static readonly Color Pill = new(0f, 0f, 0f, 0.55f);
+    internal static readonly Color Pill = new(0f, 0f, 0f, 0.55f);
     static readonly Color CloseColor = new(0.92f, 0.25f, 0.32f);
-    static readonly Color BannerColor = new(0.16f, 0.72f, 0.46f);
     static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
 
     readonly Func<AdOverlayFrame> overlay;
@@ -34,9 +33,7 @@ public sealed class AdOverlayDrawer : ICanvasDrawer
 
     public void DrawCanvas(I2DCanvas canvas)
     {
-        var frame = overlay();
-        if (frame.Banner is { } banner && frame.Card is null) DrawBanner(canvas, banner);
-        if (frame.Card is { } card) DrawCard(canvas, card);
+        if (overlay().Card is { } card) DrawCard(canvas, card);
     }
 
     void DrawCard(I2DCanvas canvas, AdCardView card)
@@ -73,17 +70,10 @@ public sealed class AdOverlayDrawer : ICanvasDrawer
         canvas.DrawText(AdOverlayTexts.Close, close.ToRect(), Style(close.Height * 0.36f, Color.White, TextAnchor.MiddleCenter));
     }
 
-    void DrawBanner(I2DCanvas canvas, BannerView banner)
-    {
-        var strip = AdOverlayLayout.Banner(banner, canvas.Width);
-        canvas.DrawRect(strip.ToRect(), BannerColor);
-        canvas.DrawText(AdOverlayTexts.BannerText, strip.ToRect(), Style(strip.Height * 0.3f, Color.White, TextAnchor.MiddleCenter, outline: true));
-        var close = AdOverlayLayout.BannerClose(banner, canvas.Width);
-        canvas.DrawRect(close.ToRect(), Pill);
-        canvas.DrawText("✕", close.ToRect(), Style(close.Height * 0.6f, Color.White, TextAnchor.MiddleCenter));
-    }
+    TextStyle Style(float size, Color color, TextAnchor anchor, bool outline = false) => Style(font, size, color, anchor, outline);
 
-    TextStyle Style(float size, Color color, TextAnchor anchor, bool outline = false) => new(size, color, anchor)
+    /// <summary>The demo ads' text look: the interface font, wrapped, with a dark outline on titles.</summary>
+    internal static TextStyle Style(Font? font, float size, Color color, TextAnchor anchor, bool outline = false) => new(size, color, anchor)
     {
         Font = font ?? Font.Default,
         Wrap = true,

@@ -18,7 +18,8 @@ namespace Rollway.Desktop.Host;
 /// </list>
 /// Escape is the back key: the host asks the game and quits when the game leaves it unhandled
 /// twice within two seconds.
-/// The demo ads are drawn over the game through the drawing layer's canvas.
+/// The demo ads' cards are drawn over the game through the drawing layer's canvas; the banner is the
+/// window's strip below the game view (<see cref="BannerStrip"/>), so it never covers the game.
 /// </summary>
 public sealed class DesktopHost : IHost, IDisposable
 {
@@ -35,6 +36,7 @@ public sealed class DesktopHost : IHost, IDisposable
     public HostActivity Activity { get; }
     public AnalyticsFile Analytics { get; }
     public AdOverlayDrawer AdDrawer { get; }
+    public BannerStrip BannerStrip { get; }
 
     DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
@@ -46,7 +48,9 @@ public sealed class DesktopHost : IHost, IDisposable
         Ads.CardShownChanged += HoldGameBehindCard;
         Activity = new HostActivity(() => runtime.QuitRequested = true, () => runtime.Clock.UnscaledTimeSeconds,
             message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
-        AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, LoadInterfaceFont());
+        var font = LoadInterfaceFont();
+        AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, font);
+        BannerStrip = new BannerStrip(() => Ads.Overlay, font);
 
         Add(new HostClassTable(AdSdkClass).Method("get", _ => Ads));
         Add(new HostClassTable(AnalyticsClass)
@@ -66,7 +70,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>
     /// Creates the host for <paramref name="runtime"/>, joins its frame work (ad countdowns, the
-    /// overlay's pointer, the back key, drawing the ads) and attaches it to the bridge. Call before
+    /// overlay's pointer, the back key, drawing the ads and the banner's strip) and attaches it to the bridge. Call before
     /// the first scene loads, since the start-up asks the host for the default mode.
     /// </summary>
     public static DesktopHost Start(Runtime runtime, DesktopHostOptions options)
@@ -76,6 +80,7 @@ public sealed class DesktopHost : IHost, IDisposable
         var host = new DesktopHost(runtime, options);
         runtime.AddSystem(new HostInputSystem(host));
         runtime.GetOrAddSystem<RenderSystem>().AddCanvasDrawer(host.AdDrawer);
+        runtime.WindowStrip = host.BannerStrip;
         HostBridge.Attach(host);
         return host;
     }
@@ -118,5 +123,6 @@ public sealed class DesktopHost : IHost, IDisposable
         Ads.Stop();
         HostBridge.Attach(null);
         runtime.GetSystem<RenderSystem>()?.RemoveCanvasDrawer(AdDrawer);
+        if (runtime.WindowStrip == BannerStrip) runtime.WindowStrip = null;
     }
 }

@@ -4,7 +4,7 @@ namespace Rollway.Desktop.Host;
 
 /// <summary>
 /// The host's share of each frame, before the game sees the input: the demo ad card's countdown,
-/// the pointer on the card and the banner (which the game under them does not get), and Escape as
+/// the pointer on the card and on the banner's strip (which the game does not get), and Escape as
 /// the back key (with a card up it closes the card, as a phone's back key closes an ad).
 /// </summary>
 sealed class HostInputSystem(DesktopHost host) : EngineSystem
@@ -32,9 +32,11 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
         }
         else
         {
-            if (overlay.Banner is { } banner && input.ButtonDown(0) && AdOverlayLayout.Banner(banner, width).Contains(pointer))
+            // The banner sits in the window's strip below the game view, where the window put it this frame.
+            var strip = PixelRect.From(Runtime.WindowStripArea);
+            if (overlay.Banner is not null && strip.Width > 0 && input.ButtonDown(0) && strip.Contains(pointer))
             {
-                if (AdOverlayLayout.BannerClose(banner, width).Contains(pointer)) ads.CloseBanner();
+                if (AdOverlayLayout.BannerClose(strip).Contains(pointer)) ads.CloseBanner();
                 else ads.ClickBanner();
                 swallowPointer = true;
             }

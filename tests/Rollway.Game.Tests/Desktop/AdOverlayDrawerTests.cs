@@ -58,12 +58,23 @@ public class AdOverlayDrawerTests
     }
 
     [Fact]
-    public void TheBannerIsAStripAtTheBottomWithItsCloseButton()
+    public void TheBannerFillsTheWindowsStripWithItsCloseButtonAndNeverDrawsOnTheGameView()
     {
-        var banner = new BannerView("b", 150);
-        var canvas = Draw(new AdOverlayFrame(null, banner));
-        Assert.Equal(new Rect(0, 0, 720, 150), canvas.Rects[0].Rect);
-        Assert.Contains(canvas.Texts, t => t.Text == "✕" && t.Box == AdOverlayLayout.BannerClose(banner, 720).ToRect());
-        Assert.Empty(Draw(AdOverlayFrame.Nothing).Rects);
+        var banner = new AdOverlayFrame(null, new BannerView("b", 150));
+        Assert.Empty(Draw(banner).Rects); // the game view stays the game's
+
+        var strip = new RecordingCanvas(540, 113);
+        new BannerStrip(() => banner, font: null).DrawStrip(strip);
+        Assert.Equal(new Rect(0, 0, 540, 113), strip.Rects[0].Rect);
+        Assert.Contains(strip.Texts, t => t.Text == AdOverlayTexts.BannerText);
+        Assert.Contains(strip.Texts, t => t.Text == "✕" && t.Box == AdOverlayLayout.BannerClose(new PixelRect(0, 0, 540, 113)).ToRect());
+        Assert.Equal(150, new BannerStrip(() => banner, null).ReferenceHeight);
+
+        // No banner: no strip; a card up: the strip is the card's backdrop, with no banner on it.
+        Assert.Equal(0, new BannerStrip(() => AdOverlayFrame.Nothing, null).ReferenceHeight);
+        var underCard = new RecordingCanvas(540, 113);
+        new BannerStrip(() => banner with { Card = new AdCardView(AdCardKind.Interstitial, "pcsj", 2f, 3f, false) }, null).DrawStrip(underCard);
+        Assert.Empty(underCard.Texts);
+        Assert.Single(underCard.Rects);
     }
 }

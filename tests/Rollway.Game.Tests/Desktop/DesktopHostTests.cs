@@ -191,11 +191,19 @@ public class DesktopHostTests
         s.Game.Step(10);
         var banner = s.Host.Ads.Overlay.Banner;
         Assert.Equal(new BannerView("b", 150), banner);
+        Assert.Equal(150, s.Game.Runtime.WindowStrip!.ReferenceHeight);
 
-        s.Tap(AdOverlayLayout.BannerClose(banner!, s.Game.Runtime.ScreenWidth));
+        // Where a window of the game view's size puts the strip: below the view.
+        var rt = s.Game.Runtime;
+        rt.WindowStripArea = WindowLayout.Arrange(rt.ScreenWidth, rt.ScreenHeight, rt.WindowStrip.ReferenceHeight).StripInView;
+        Assert.True(rt.WindowStripArea.YMax <= 0f, rt.WindowStripArea.ToString());
+        var counter = new GameObject("counter").AddComponent<PressCounter>();
+        s.Tap(AdOverlayLayout.BannerClose(PixelRect.From(rt.WindowStripArea)));
         Assert.Null(s.Host.Ads.Overlay.Banner);
+        Assert.Equal(0, counter.Presses); // the game never saw the press on the banner
         s.Game.Step();
         Assert.False(AdManager.Instance.IsBannerLoaded);
+        Assert.Equal(0, rt.WindowStrip.ReferenceHeight); // the view gets its space back
     }
 
     [Theory]

@@ -8,7 +8,8 @@ namespace Rollway.Engine.Desktop;
 /// <summary>
 /// The game's desktop window: a resizable window (with a minimum size) showing the 9:16 game view
 /// letterboxed and centred, fullscreen on F11 or Alt+Enter, vsync and the engine's target frame
-/// rate. While it is minimised or has lost focus the game's time stands still (unless the options
+/// rate. The host's strip (<see cref="Runtime.WindowStrip"/>, a banner) gets a place of its own
+/// below the game view, never over it (<see cref="WindowLayout"/>). While it is minimised or has lost focus the game's time stands still (unless the options
 /// say to run in the background), and the first frame after is a normal frame step. raylib allows
 /// one window per process.
 /// </summary>
@@ -22,8 +23,17 @@ public sealed class DesktopWindow : IDisposable
     Runtime? runtime;
     readonly Stopwatch clock = new();
     bool hadFocus, wasPaused, audioOpened;
+    X11ButtonEvents? buttonEvents;
 
-    public Letterbox Letterbox { get; private set; }
+    /// <summary>Where the game view and the host's strip are this frame.</summary>
+    public WindowLayout Layout { get; private set; }
+
+    public Letterbox Letterbox => Layout.View;
+
+    bool captureNext;
+
+    /// <summary>The window's picture of the frame after <see cref="CaptureNextFrame"/> (view, bars and strip, rows from the top).</summary>
+    public PixelImage? LastCapture { get; private set; }
 
     /// <summary>Frames shown since the window opened.</summary>
     public int FramesShown { get; private set; }
@@ -54,6 +64,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var w = new DesktopWindow(options);
+        w.buttonEvents = X11ButtonEvents.TryOpen();
         w.UpdateLetterbox();
         open = w;
         return w;
@@ -70,7 +81,7 @@ public sealed class DesktopWindow : IDisposable
             audioOpened = true;
             rt.GetOrAddSystem<AudioSystem>().Backend = RaylibAudioBackend.TryOpen();
         }
-        rt.InputSource = new RaylibInputSource(() => Letterbox);
+        rt.InputSource = new RaylibInputSource(() => Letterbox, buttonEvents);
         rt.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // The window presents after the runtime's frame, so it closes the frame's timing itself.
         rt.FrameTimer.ClosedByHost = true;
@@ -82,11 +93,13 @@ public sealed class DesktopWindow : IDisposable
 
     void UpdateLetterbox()
     {
-        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int strip = options.KeepViewSize ? 0 : runtime?.WindowStrip?.ReferenceHeight ?? 0;
+        Layout = WindowLayout.Arrange(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), strip);
         if (runtime is not null)
         {
             runtime.ScreenWidth = Letterbox.Width;
             runtime.ScreenHeight = Letterbox.Height;
+            runtime.WindowStripArea = Layout.StripInView;
         }
     }
 
@@ -127,10 +140,18 @@ public sealed class DesktopWindow : IDisposable
             rt.Frame(dt);
         }
         long presentStart = Stopwatch.GetTimestamp();
+        var strip = Layout.Strip.IsEmpty ? null : rt.WindowStrip;
+        if (strip is not null) backend?.DrawStrip(strip, Layout.Strip.Width, Layout.Strip.Height);
         Raylib.BeginDrawing();
         // The bars around the game view are black; a view that fills the window leaves none.
         if (Letterbox.Width < Raylib.GetScreenWidth() || Letterbox.Height < Raylib.GetScreenHeight()) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         backend?.Present(Letterbox);
+        if (strip is not null) backend?.PresentStrip(Layout.Strip);
+        if (captureNext)
+        {
+            captureNext = false;
+            LastCapture = RaylibRenderBackend.ReadWindow();
+        }
         Raylib.EndDrawing();
         rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);
         rt.FrameTimer.EndFrame();
@@ -138,6 +159,9 @@ public sealed class DesktopWindow : IDisposable
         WaitForNextFrame(fps);
         return true;
     }
+
+    /// <summary>The next <see cref="Step"/> keeps the window's picture in <see cref="LastCapture"/>.</summary>
+    public void CaptureNextFrame() => captureNext = true;
 
     long lastFrameEnd;
 
@@ -183,7 +207,8 @@ public sealed class DesktopWindow : IDisposable
     /// Runs <paramref name="rt"/> in a new window until it closes or the game quits. With a
     /// screenshot path: N frames of 1/60 s, then the game view is saved as PNG. <paramref name="start"/>
     /// runs once the window is open and attached, before the first frame (so nothing of the game
-    /// starts without a window); false from it ends the run with code 2. <paramref name="end"/> runs
+    /// starts without a window); false from it ends the run with code 2. The screenshot is the
+    /// window as the player sees it (the game view, its bars and the host's strip). <paramref name="end"/> runs
     /// after the last frame, while the game still exists. Returns the exit code.
     /// </summary>
     public static int Run(Runtime rt, WindowOptions options, Func<bool>? start = null, Action? end = null)
@@ -202,12 +227,15 @@ public sealed class DesktopWindow : IDisposable
             return 2;
         }
         int code = 0;
-        while (window.Step(options.FixedFrameTime))
+        while (true)
         {
-            if (options.ScreenshotPath is not null && window.FramesShown >= options.ScreenshotFrames)
+            bool shot = options.ScreenshotPath is not null && window.FramesShown + 1 >= options.ScreenshotFrames;
+            if (shot) window.CaptureNextFrame();
+            if (!window.Step(options.FixedFrameTime)) break;
+            if (shot)
             {
-                bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(options.ScreenshotPath);
-                if (saved) Log.Info($"Saved the game view to {options.ScreenshotPath}");
+                bool saved = window.LastCapture is { } picture && RenderSystem.SavePicture(picture, options.ScreenshotPath!);
+                if (saved) Log.Info($"Saved the window's picture to {options.ScreenshotPath}");
                 code = saved ? 0 : 1;
                 break;
             }
@@ -223,6 +251,8 @@ public sealed class DesktopWindow : IDisposable
         if (open != this) return;
         runtime?.GetSystem<RenderSystem>()?.ReleaseBackendIf(backend);
         backend = null;
+        buttonEvents?.Dispose();
+        buttonEvents = null;
         Raylib.CloseWindow();
         open = null;
     }

@@ -5,22 +5,30 @@ namespace Rollway.Engine.Desktop;
 
 /// <summary>
 /// Keyboard and mouse of the window as the game's input: the left button is the primary pointer,
-/// its position mapped through the letterbox into game-view pixels with y up.
+/// its position mapped through the letterbox into game-view pixels with y up. With the window's
+/// button events at hand, a click too short for one frame still counts (<see cref="ShortClicks"/>).
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     static readonly (KeyCode key, KeyboardKey raylib)[] keys = BuildKeys();
+    static readonly MouseButton[] buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     readonly Func<Letterbox> letterbox;
+    readonly X11ButtonEvents? buttonEvents;
+    readonly ShortClicks clicks = new();
     readonly System.Text.StringBuilder typed = new();
 
-    public RaylibInputSource(Func<Letterbox> letterbox) => this.letterbox = letterbox;
+    public RaylibInputSource(Func<Letterbox> letterbox, X11ButtonEvents? buttonEvents)
+    {
+        this.letterbox = letterbox;
+        this.buttonEvents = buttonEvents;
+    }
 
     public void Poll(InputState state, Runtime runtime)
     {
         foreach (var (key, rl) in keys) state.SetKey(key, Raylib.IsKeyDown(rl));
-        state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // Raw X events carry no window: only those made over the game's window are its clicks.
+        buttonEvents?.Drain(clicks, keep: Raylib.IsCursorOnScreen());
+        for (int b = 0; b < buttons.Length; b++) state.SetButton(b, clicks.Held(b, Raylib.IsMouseButtonDown(buttons[b])));
         state.PointerPosition = letterbox().WindowToView(Raylib.GetMousePosition());
         state.ScrollDelta = Raylib.GetMouseWheelMoveV();
         int ch = Raylib.GetCharPressed();

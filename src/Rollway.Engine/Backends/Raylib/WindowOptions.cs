@@ -23,6 +23,9 @@ public sealed class WindowOptions
     /// <summary>Close the window after this many frames (no screenshot); null runs until closed.</summary>
     public int? StopAfterFrames { get; set; }
     public bool OpenAudio { get; set; } = true;
+    /// <summary>The game view keeps the window's whole letterbox: the host's strip (a banner) is not
+    /// shown, so a replayed script sees the same view, and steers the same, as it did headless.</summary>
+    public bool KeepViewSize { get; set; }
     /// <summary>Every frame advances by this many seconds instead of the measured time (a replayed script, a screenshot).</summary>
     public double? FixedFrameTime { get; set; }
 

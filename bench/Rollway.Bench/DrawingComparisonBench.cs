@@ -146,7 +146,7 @@ public static class DrawingComparisonBench
             this.instanced = instanced;
             this.placements = placements;
             mesh = meshes.Get(Primitives.Get(PrimitiveType.Cube)!)!.Mesh;
-            shader = new SurfaceShader(instanced);
+            shader = new SurfaceShader(SurfaceVariant.Lit, instanced);
             var white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             shader.SetBase(CubeColor, white);
             var sun = Light.GetLights().Single();
@@ -158,7 +158,7 @@ public static class DrawingComparisonBench
                 Ambient = RenderSettings.AmbientLight,
             };
             shader.SetFrame(cam.Transform.Position, lighting, 0, Matrix4x4.Identity, 1f / 2048);
-            shader.SetDraw(Rollway.Engine.Color.White, true, Vector2.One, Vector2.Zero, true, true);
+            shader.SetDraw(Rollway.Engine.Color.White, Vector2.One, Vector2.Zero, true);
             target = Raylib.LoadRenderTexture(Width, Height);
             view = GlFrame.View(cam.WorldToCameraMatrix);
             projection = GlFrame.Perspective(cam.FieldOfView, Width / (float)Height, cam.NearClipPlane, cam.FarClipPlane);

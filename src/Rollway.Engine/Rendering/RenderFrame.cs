@@ -13,7 +13,10 @@ internal struct DrawItem
     public bool ReceiveShadows;
     public bool CastShadows;
     public int SortingOrder;
+    /// <summary>How far ahead of the camera the bounds' centre lies.</summary>
     public float Distance;
+    /// <summary>The renderer's place in the drawing system's list: it settles ties of distance the same way every frame.</summary>
+    public int Order;
     /// <summary>Everything it draws is fully opaque (material, tint, texture, vertex colours): no blending needed.</summary>
     public bool Opaque;
     /// <summary>Seen from both sides (sprites).</summary>

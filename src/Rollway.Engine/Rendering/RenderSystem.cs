@@ -24,6 +24,12 @@ public sealed class RenderSystem : EngineSystem
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
         : b.Distance.CompareTo(a.Distance));
+    // Opaque things near to far, so that the depth test spares the pixels hidden behind them.
+    static readonly IComparer<DrawItem> nearToFar = Comparer<DrawItem>.Create(static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+        : a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
+        : a.Order.CompareTo(b.Order));
     bool camerasDirty, canvasesDirty;
     int cameraCounter;
     bool subscribed;
@@ -314,17 +320,16 @@ public sealed class RenderSystem : EngineSystem
             if (!seen) continue;
             r.IsVisible = true;
             stats.DrawnItems++;
-            if (material.IsTransparent)
-            {
-                item.Distance = Vector3.Dot(bounds.Center - f.Position, f.Forward);
-                f.Transparent.Add(item);
-            }
+            item.Distance = Vector3.Dot(bounds.Center - f.Position, f.Forward);
+            item.Order = i;
+            if (material.IsTransparent) f.Transparent.Add(item);
             else
             {
                 f.Opaque.Add(item);
                 if (opaqueSprite && f.Orthographic && !f.ColorCovered) f.ColorCovered = FillsView(f, mesh, item.World);
             }
         }
+        if (f.Opaque.Count > 1) f.Opaque.Sort(nearToFar);
         if (f.Transparent.Count > 1) f.Transparent.Sort(farToNear);
     }
 

@@ -10,7 +10,7 @@ namespace Rollway.Engine.Rendering;
 /// </summary>
 internal struct ShadowView
 {
-    public const int MapSize = 2048;
+    public const int MapSize = 1024;
     public const float Near = 0.05f;
 
     /// <summary>World → light space (x, y across the map, z along the light from its eye).</summary>

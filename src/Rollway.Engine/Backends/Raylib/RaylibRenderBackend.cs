@@ -18,7 +18,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibMeshes meshes = new();
     readonly RaylibTextures textures = new();
     readonly RaylibFonts fonts = new();
-    readonly SurfaceShader surface, instancedSurface;
+    /// <summary>The world shader's variants, single and instanced (index: variant × 2 + instanced).</summary>
+    readonly SurfaceShader[] surfaces = new SurfaceShader[6];
     readonly Shader depthShader, instancedDepthShader, greyShader;
     RlMaterial depthMaterial, instancedDepthMaterial;
     readonly InstanceBatches batches = new();
@@ -34,8 +35,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public RaylibRenderBackend()
     {
-        surface = new SurfaceShader();
-        instancedSurface = new SurfaceShader(instanced: true);
+        // All compiled up front: a first draw of a new kind of look would stall its frame otherwise.
+        for (int i = 0; i < surfaces.Length; i++) surfaces[i] = new SurfaceShader((SurfaceVariant)(i / 2), instanced: i % 2 == 1);
         depthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
         instancedDepthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertexInstanced, RaylibShaders.DepthFragment);
         instancedDepthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedDepthShader, "instanceTransform");
@@ -104,11 +105,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             : GlFrame.Perspective(cam.FieldOfView, cam.Aspect, cam.Near, cam.Far);
         Rlgl.SetMatrixProjection(GlFrame.ToRaylib(proj));
         Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
-        surface.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
-        instancedSurface.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
-        var maps = surface.Material.Maps;
-        maps[1].Texture = shadows > 0 ? shadowDepth : default;
-        instancedSurface.Material.Maps[1].Texture = maps[1].Texture;
+        this.shadows = shadows > 0;
+        foreach (var s in surfaces)
+        {
+            s.SetFrame(cam.Position, lighting, shadows, lightVP, 1f / ShadowMapSize);
+            s.Material.Maps[1].Texture = shadows > 0 ? shadowDepth : default;
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -145,8 +147,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Rlgl.EnableBackfaceCulling();
             Blending.Alpha();
         }
-        maps[1].Texture = default;
-        instancedSurface.Material.Maps[1].Texture = default;
+        foreach (var s in surfaces) s.Material.Maps[1].Texture = default;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
@@ -171,8 +172,20 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>Whether the camera being drawn has a shadow map to read.</summary>
+    bool shadows;
+
+    /// <summary>The world shader's variant for an item: unlit, lit, or lit and shadowed.</summary>
+    SurfaceShader SurfaceFor(in DrawItem item, bool instanced)
+    {
+        var variant = item.Material.Shader is not (ShaderKind.Lit or ShaderKind.Transparent) ? SurfaceVariant.Unlit
+            : shadows && item.ReceiveShadows ? SurfaceVariant.Shadowed : SurfaceVariant.Lit;
+        return surfaces[(int)variant * 2 + (instanced ? 1 : 0)];
+    }
+
     void Draw(in DrawItem item)
     {
+        var surface = SurfaceFor(item, instanced: false);
         var gpu = Prepare(item, surface);
         if (gpu is not null) Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
     }
@@ -180,9 +193,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Many copies of one item's mesh and look in one draw.</summary>
     void DrawInstanced(in DrawItem item, List<Matrix4x4> placements)
     {
-        var gpu = Prepare(item, instancedSurface);
+        var surface = SurfaceFor(item, instanced: true);
+        var gpu = Prepare(item, surface);
         if (gpu is null) return;
-        DrawInstanced(gpu.Mesh, instancedSurface.Material, placements);
+        DrawInstanced(gpu.Mesh, surface.Material, placements);
     }
 
     /// <summary>
@@ -216,8 +230,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var maps = shader.Material.Maps;
         maps[0].Texture = tex is null ? WhiteTexture : textures.Get(tex);
         maps[0].Color = GlFrame.ToBytes(m.Color);
-        bool lit = m.Shader is ShaderKind.Lit or ShaderKind.Transparent;
-        shader.SetDraw(item.Tint, lit, m.MainTextureScale, m.MainTextureOffset, tex is not RenderTexture, item.ReceiveShadows);
+        shader.SetDraw(item.Tint, m.MainTextureScale, m.MainTextureOffset, tex is not RenderTexture);
         return gpu;
     }
 
@@ -230,9 +243,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (shadowFailed) return false;
         shadowFbo = Rlgl.LoadFramebuffer();
         uint depth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        // Read with linear filtering and comparison (see the world shader's shadowAt).
+        Rlgl.EnableTexture(depth);
+        bool made = GlNative.MakeShadowMap(ShadowMapSize);
+        Rlgl.TextureParameters(depth, 0x2800, 0x2601); // magnification: linear
+        Rlgl.TextureParameters(depth, 0x2801, 0x2601); // minification: linear
+        Rlgl.DisableTexture();
         Rlgl.EnableFramebuffer(shadowFbo);
         Rlgl.FramebufferAttach(shadowFbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool ok = Rlgl.FramebufferComplete(shadowFbo);
+        bool ok = made && Rlgl.FramebufferComplete(shadowFbo);
         Rlgl.DisableFramebuffer();
         if (!ok)
         {
@@ -242,7 +261,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             shadowFailed = true;
             return false;
         }
-        shadowDepth = new RlTexture { Id = depth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        shadowDepth = new RlTexture { Id = depth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR16 };
         return true;
     }
 
@@ -371,8 +390,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
-        surface.Dispose();
-        instancedSurface.Dispose();
+        foreach (var s in surfaces) s.Dispose();
         depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);

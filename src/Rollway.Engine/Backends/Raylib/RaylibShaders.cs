@@ -1,136 +1,144 @@
 namespace Rollway.Engine.Desktop;
 
-/// <summary>GLSL 3.30 sources of the engine's shaders. Attribute and matrix names are raylib's.</summary>
+/// <summary>GLSL 3.30 sources of the engine's shaders (the world shader's fullest variant). Attribute and matrix names are raylib's.</summary>
 public static class RaylibShadersAccess
 {
-    public static string Vertex => RaylibShaders.SurfaceVertex;
-    public static string InstancedVertex => RaylibShaders.SurfaceVertexInstanced;
-    public static string Fragment => RaylibShaders.SurfaceFragment;
+    public static string Vertex => RaylibShaders.Variant(SurfaceVariant.Shadowed) + RaylibShaders.SurfaceVertex;
+    public static string InstancedVertex => RaylibShaders.Variant(SurfaceVariant.Shadowed) + "#define INSTANCED\n" + RaylibShaders.SurfaceVertex;
+    public static string Fragment => RaylibShaders.Variant(SurfaceVariant.Shadowed) + RaylibShaders.SurfaceFragment;
 }
 
 internal static class RaylibShaders
 {
     /// <summary>
-    /// Every material kind of the world: lit or unlit by <c>lit</c>, textured, tinted, vertex
-    /// coloured, fogged, and shadowed from the directional light's depth map.
+    /// The world shader comes in three variants, chosen per draw: unlit, lit, and lit with the
+    /// directional light's shadow map. Each one interpolates only what it reads, because on a
+    /// software renderer every value carried from the vertices to the pixels costs per pixel.
+    /// </summary>
+    public static string Variant(SurfaceVariant variant) => variant switch
+    {
+        SurfaceVariant.Unlit => "#version 330\n",
+        SurfaceVariant.Lit => "#version 330\n#define LIT\n",
+        _ => "#version 330\n#define LIT\n#define SHADOWS\n",
+    };
+
+    /// <summary>
+    /// Every material kind of the world: textured, tinted, vertex coloured and fogged; lit by one
+    /// directional light with <c>LIT</c>, and shadowed from its depth map with <c>SHADOWS</c>.
+    /// Each copy's placement is either the model matrix or, with <c>INSTANCED</c>, a per-instance
+    /// attribute (then <c>mvp</c> is view × projection only). The placement sits at fixed
+    /// attribute slots that no other shader uses, because raylib leaves them switched on in the
+    /// mesh's vertex array after an instanced draw.
     /// </summary>
     public const string SurfaceVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform; // past raylib's fixed attribute slots 0-7
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
+        uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;   // xy tiling, zw offset, in the game's texture coordinates
         uniform float flipV;        // 1: pictures stored from the top (uploaded files), 0: render targets
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragLightPos;
+        #ifdef LIT
+        out vec3 fragNormal;
+        #endif
+        #ifdef SHADOWS
+        out vec3 fragLightPos;      // in the shadow map: xy across it, z its depth, all 0..1
+        #endif
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipV));
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
-            fragLightPos = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The world shader's vertex stage for many copies of one mesh in one draw: each copy's
-    /// placement comes as a per-instance attribute, <c>mvp</c> is view × projection only. The
-    /// placement sits at fixed attribute slots that no other shader uses, because raylib leaves
-    /// them switched on in the mesh's vertex array after an instanced draw.
-    /// </summary>
-    public const string SurfaceVertexInstanced = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceTransform; // past raylib's fixed attribute slots 0-7
-        uniform mat4 mvp;
-        uniform mat4 lightVP;
-        uniform vec4 uvTransform;
-        uniform float flipV;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLightPos;
-        void main()
-        {
+        #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             fragPosition = world.xyz;
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipV));
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             fragColor = vertexColor;
-            fragLightPos = lightVP * world;
-            gl_Position = mvp * world;
+        #ifdef LIT
+        #ifdef INSTANCED
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+        #else
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #endif
+        #endif
+        #ifdef SHADOWS
+            // The light's projection is orthographic (w is 1), so the map position is linear
+            // across a triangle and can be interpolated as it is.
+            fragLightPos = (lightVP * world).xyz * 0.5 + 0.5;
+        #endif
         }
         """;
 
     public const string SurfaceFragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLightPos;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
-        uniform float lit;
-        uniform vec3 lightDir;      // the way the light travels
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform int fogMode;        // 0 none, 1 linear, 2 exponential, 3 exponential squared
         uniform vec4 fogColor;
         uniform vec3 fogParams;     // density, start, end
-        uniform int shadowMode;     // 0 none, 1 hard, 2 soft
+        #ifdef LIT
+        in vec3 fragNormal;
+        uniform vec3 lightDir;      // the way the light travels
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        #endif
+        #ifdef SHADOWS
+        in vec3 fragLightPos;
+        uniform sampler2DShadow shadowMap; // compares with linear filtering: one tap weighs 2 × 2 texels
+        uniform int shadowMode;     // 1 hard, 2 soft
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform float receiveShadows;
-        out vec4 finalColor;
 
-        float shadowAt(vec3 n, vec3 l)
+        /// How much of the light the map holds back here, 0 (lit) to 1 (in shadow).
+        float shadowAt(float nl)
         {
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            vec3 p = fragLightPos;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-            float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
-            if (shadowMode == 1) return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 : 0.0;
-            float sum = 0.0;
-            for (int x = -2; x <= 2; x++)
-                for (int y = -2; y <= 2; y++)
-                    sum += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
-            return sum / 25.0;
+            float z = p.z - max(0.0025 * (1.0 - nl), 0.0008);
+            if (shadowMode == 1) return 1.0 - texture(shadowMap, vec3(p.xy, z));
+            // Four filtered taps half a texel around the point: a smooth 3 × 3 texel footprint.
+            float h = 0.5 * shadowTexel;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-h, -h), z))
+                + texture(shadowMap, vec3(p.xy + vec2(h, -h), z))
+                + texture(shadowMap, vec3(p.xy + vec2(-h, h), z))
+                + texture(shadowMap, vec3(p.xy + vec2(h, h), z));
+            return 1.0 - lit * 0.25;
         }
+        #endif
+        out vec4 finalColor;
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * tint * fragColor;
             vec3 rgb = base.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 l = -normalize(lightDir);
-                float d = max(dot(n, l), 0.0);
-                float shade = 1.0;
-                if (shadowMode > 0 && receiveShadows > 0.5 && d > 0.0) shade = 1.0 - shadowStrength * shadowAt(n, l);
-                rgb = base.rgb * (ambient + lightColor * d * shade);
-            }
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = -normalize(lightDir);
+            float d = max(dot(n, l), 0.0);
+            float shade = 1.0;
+        #ifdef SHADOWS
+            if (d > 0.0) shade = 1.0 - shadowStrength * shadowAt(dot(n, l));
+        #endif
+            rgb = base.rgb * (ambient + lightColor * d * shade);
+        #endif
             if (fogMode > 0)
             {
                 float dist = length(fragPosition - viewPos);

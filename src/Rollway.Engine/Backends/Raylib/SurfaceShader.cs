@@ -4,24 +4,28 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Rollway.Engine.Desktop;
 
-/// <summary>The world shader with its uniform locations; per-draw values are only sent when they change.</summary>
+/// <summary>Which of the world shader's variants a draw needs (see <see cref="RaylibShaders.Variant"/>).</summary>
+internal enum SurfaceVariant { Unlit, Lit, Shadowed }
+
+/// <summary>One variant of the world shader with its uniform locations; per-draw values are only sent when they change.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
     public Shader Shader;
     public RlMaterial Material;
-    readonly int tint, lit, uvTransform, flipV, receiveShadows, lightDir, lightColor, ambient, viewPos, fogMode, fogColor, fogParams,
+    readonly int tint, uvTransform, flipV, lightDir, lightColor, ambient, viewPos, fogMode, fogColor, fogParams,
         shadowMode, shadowStrength, shadowTexel, lightVP;
     Vector4 lastTint = new(-1), lastUv = new(-1);
-    float lastLit = -1, lastFlip = -1, lastReceive = -1;
+    float lastFlip = -1;
 
-    /// <summary>The world shader; <paramref name="instanced"/> takes each copy's placement from a per-instance attribute.</summary>
-    public SurfaceShader(bool instanced = false)
+    /// <summary>A variant of the world shader; <paramref name="instanced"/> takes each copy's placement from a per-instance attribute.</summary>
+    public SurfaceShader(SurfaceVariant variant, bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? RaylibShaders.SurfaceVertexInstanced : RaylibShaders.SurfaceVertex, RaylibShaders.SurfaceFragment);
+        string defines = RaylibShaders.Variant(variant);
+        Shader = Raylib.LoadShaderFromMemory(defines + (instanced ? "#define INSTANCED\n" : "") + RaylibShaders.SurfaceVertex, defines + RaylibShaders.SurfaceFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the world shader did not compile");
         // raylib feeds instance placements to the attribute at the model matrix's slot.
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        tint = Loc("tint"); lit = Loc("lit"); uvTransform = Loc("uvTransform"); flipV = Loc("flipV"); receiveShadows = Loc("receiveShadows");
+        tint = Loc("tint"); uvTransform = Loc("uvTransform"); flipV = Loc("flipV");
         lightDir = Loc("lightDir"); lightColor = Loc("lightColor"); ambient = Loc("ambient"); viewPos = Loc("viewPos");
         fogMode = Loc("fogMode"); fogColor = Loc("fogColor"); fogParams = Loc("fogParams");
         shadowMode = Loc("shadowMode"); shadowStrength = Loc("shadowStrength"); shadowTexel = Loc("shadowTexel"); lightVP = Loc("lightVP");
@@ -57,18 +61,14 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Material.Maps[0].Texture = texture;
     }
 
-    public void SetDraw(Color tintColor, bool isLit, Vector2 tiling, Vector2 offset, bool flip, bool receive)
+    public void SetDraw(Color tintColor, Vector2 tiling, Vector2 offset, bool flip)
     {
         var t = tintColor.ToVector4();
         if (t != lastTint) { Vec4(tint, t); lastTint = t; }
-        float l = isLit ? 1f : 0f;
-        if (l != lastLit) { Float(lit, l); lastLit = l; }
         var uv = new Vector4(tiling, offset.X, offset.Y);
         if (uv != lastUv) { Vec4(uvTransform, uv); lastUv = uv; }
         float f = flip ? 1f : 0f;
         if (f != lastFlip) { Float(flipV, f); lastFlip = f; }
-        float r = receive ? 1f : 0f;
-        if (r != lastReceive) { Float(receiveShadows, r); lastReceive = r; }
     }
 
     void Float(int loc, float v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);

@@ -71,7 +71,7 @@ public sealed class Animator : Behaviour
     public void Play(string stateName, float normalizedTime = 0f)
     {
         Prepare();
-        int s = controller.states.FindIndex(x => x.name == stateName);
+        int s = StateIndex(stateName);
         if (s < 0) { ReportOnce($"state:{stateName}", $"Play asked for the state '{stateName}', which the animator does not have"); return; }
         Enter(s);
         float len = ClipOf(s)?.Length ?? 0f;
@@ -101,7 +101,7 @@ public sealed class Animator : Behaviour
         if (states.Count == 0) return;
         if (current < 0)
         {
-            int d = controller.defaultState.Length > 0 ? states.FindIndex(s => s.name == controller.defaultState) : 0;
+            int d = controller.defaultState.Length > 0 ? StateIndex(controller.defaultState) : 0;
             if (d < 0) { ReportOnce("default", $"the default state '{controller.defaultState}' does not exist; the first state plays"); d = 0; }
             Enter(d);
         }
@@ -148,12 +148,22 @@ public sealed class Animator : Behaviour
                 if (c.mode == AnimatorConditionMode.IfNot ? value : !value) { ok = false; break; }
             }
             if (!ok) continue;
-            int to = states.FindIndex(s => s.name == tr.to);
+            int to = StateIndex(tr.to);
             if (to < 0) { ReportOnce($"to:{tr.to}", $"a transition from '{tr.from}' goes to the missing state '{tr.to}'"); continue; }
             foreach (var c in tr.conditions) triggers.Remove(c.parameter);
             Enter(to);
             return;
         }
+    }
+
+    // A plain loop: a lambda over the loop's transition would make a closure for every transition
+    // looked at, every frame.
+    int StateIndex(string name)
+    {
+        var states = controller.states;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].name == name) return i;
+        return -1;
     }
 
     bool UsesTrigger(AnimatorTransition tr)

@@ -99,4 +99,10 @@ public interface ICanvasDrawer
     /// <summary>Lower orders draw first.</summary>
     int CanvasOrder { get; }
     void DrawCanvas(I2DCanvas canvas);
+
+    /// <summary>
+    /// Asked once a frame before the cameras draw: true when what this drawer draws next hides the
+    /// whole game view, so the cameras drawing into the game view need not draw.
+    /// </summary>
+    bool CoversGameView() => false;
 }

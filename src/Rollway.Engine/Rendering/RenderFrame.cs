@@ -66,6 +66,8 @@ internal struct LightingFrame
 public struct RenderStats
 {
     public int Cameras;
+    /// <summary>Cameras into the game view left undrawn: an opaque interface picture hid all of it.</summary>
+    public int HiddenCameras;
     public int DrawnItems;
     public int CulledItems;
     public int ShadowCasters;

@@ -152,12 +152,15 @@ public sealed class RenderSystem : EngineSystem
         var stats = new RenderStats();
         for (int i = 0; i < Renderers.Count; i++) Renderers[i].IsVisible = false;
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
-        backend.BeginFrame(Math.Max(1, Runtime.ScreenWidth), Math.Max(1, Runtime.ScreenHeight), !FirstViewCameraClearsAll());
+        // An interface picture that hides the whole game view hides what the cameras would draw into it.
+        bool covered = GameViewCovered();
+        backend.BeginFrame(Math.Max(1, Runtime.ScreenWidth), Math.Max(1, Runtime.ScreenHeight), !covered && !FirstViewCameraClearsAll());
         submitted += Since(ref t);
         for (int i = 0; i < Cameras.Count; i++)
         {
             var cam = Cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
+            if (covered && cam.TargetTexture is null) { stats.HiddenCameras++; continue; }
             Prepare(cam, lighting, ref stats);
             Since(ref t);
             try { backend.RenderCamera(frame, lighting); }
@@ -185,6 +188,17 @@ public sealed class RenderSystem : EngineSystem
         long d = now - mark;
         mark = now;
         return d;
+    }
+
+    bool GameViewCovered()
+    {
+        bool covered = false;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            try { covered |= canvases[i].CoversGameView(); }
+            catch (Exception e) { Log.Error($"An interface canvas failed to tell what it covers: {e}"); }
+        }
+        return covered;
     }
 
     /// <summary>Whether the first camera drawing into the game view clears all of it to a colour.</summary>

@@ -6,7 +6,8 @@ namespace Rollway.Engine.UI;
 /// Keeps the enabled canvases: sizes them to the game view, lays out their layout groups before
 /// drawing, draws their trees back to front (on the drawing back end's 2D surface after the
 /// cameras, or through <see cref="Painter"/> in the engine's draw phase), and ray-casts a
-/// game-view point front to back for the event system.
+/// game-view point front to back for the event system. What an opaque picture covering the whole
+/// game view hides is not drawn (<see cref="SkipsHidden"/>).
 /// </summary>
 public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
 {
@@ -34,6 +35,21 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
 
     public IReadOnlyList<Canvas> Canvases { get { SortIfNeeded(); return canvases; } }
 
+    /// <summary>
+    /// Whether what lies completely beneath an opaque picture covering the whole game view (the
+    /// canvases before it, what its own canvas draws before it, and the cameras drawing into the
+    /// game view) is left undrawn. The picture is the same either way; on by default.
+    /// </summary>
+    public bool SkipsHidden { get; set; } = true;
+
+    // The front-most opaque picture covering the whole game view, and the index of its canvas;
+    // found before each draw (coverFrame: found for the cameras of that frame, kept for its draw).
+    RectTransform? cover;
+    int coverCanvas = -1;
+    int coverFrame = -1;
+    // While drawing: nothing paints until the walk reaches this node.
+    RectTransform? hiddenUntil;
+
     public CanvasSystem() => ScreenLocator.Register(LocateNode);
 
     /// <summary>Draws every canvas on the back end's 2D surface (called by the render system after the cameras).</summary>
@@ -42,8 +58,18 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         surfaceMeasurer.Canvas = canvas;
         if (ReferenceEquals(Measurer, FixedAdvanceTextMeasurer.Instance)) Measurer = surfaceMeasurer;
         surfacePainter.Canvas = canvas;
-        DrawAll(surfacePainter);
+        bool found = coverFrame == Runtime.Clock.FrameCount;
+        coverFrame = -1;
+        DrawAll(surfacePainter, found);
         surfacePainter.Canvas = null;
+    }
+
+    /// <summary>Whether an opaque picture of the interface covers the whole game view this frame (asked before the cameras draw).</summary>
+    public bool CoversGameView()
+    {
+        FindCover();
+        coverFrame = Runtime.Clock.FrameCount;
+        return cover is not null;
     }
 
     internal void Register(Canvas c)
@@ -104,17 +130,21 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         if (Painter is { } painter) DrawAll(painter);
     }
 
-    void DrawAll(IUiPainter painter)
+    void DrawAll(IUiPainter painter, bool coverFound = false)
     {
         SortIfNeeded();
+        if (!coverFound) FindCover();
         painter.BeginFrame(Runtime.ScreenWidth, Runtime.ScreenHeight);
         double now = Runtime.Clock.UnscaledTimeSeconds;
-        for (int i = 0; i < canvases.Count; i++)
+        // The canvases before the cover's cannot be seen.
+        for (int i = Math.Max(coverCanvas, 0); i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.IsRootCanvas || !c.IsActiveAndEnabled) continue;
+            hiddenUntil = i == coverCanvas ? cover : null;
             DrawNode(painter, c.RectTransform, c.WorldToScreen, 1f, now);
         }
+        hiddenUntil = null;
         painter.EndFrame();
     }
 
@@ -122,7 +152,7 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
 
     // A plain transform inside an interface (an object that never got a rectangle) draws nothing
     // itself, but what lies below it still draws and takes the pointer.
-    static void DrawNode(IUiPainter painter, Transform node, in Matrix4x4 worldToScreen, float alpha, double now)
+    void DrawNode(IUiPainter painter, Transform node, in Matrix4x4 worldToScreen, float alpha, double now)
     {
         if (!node.GameObject.ActiveSelf) return;
         var rect = node as RectTransform;
@@ -131,11 +161,13 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         {
             if (rect.Group is { } group) alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
             if (alpha <= 0f) return;
+            if (ReferenceEquals(rect, hiddenUntil)) hiddenUntil = null;
             clips = rect.ClipRequests > 0;
-            if (rect.Graphic is not null || clips)
+            bool paints = rect.Graphic is not null && hiddenUntil is null;
+            if (paints || clips)
             {
                 var quad = ScreenQuad(rect, worldToScreen);
-                if (rect.Graphic is { } g)
+                if (paints && rect.Graphic is { } g)
                 {
                     var c = g.Color * g.CurrentTint(now);
                     c.A *= alpha;
@@ -147,6 +179,52 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         var kids = node.children;
         for (int i = 0; i < kids.Count; i++) DrawNode(painter, kids[i], worldToScreen, alpha, now);
         if (clips) painter.PopClip();
+    }
+
+    // ---- what an opaque picture hides ----
+
+    /// <summary>Finds the last-drawn opaque picture that covers the whole game view, in the front-most canvas that has one.</summary>
+    void FindCover()
+    {
+        cover = null;
+        coverCanvas = -1;
+        if (!SkipsHidden) return;
+        SortIfNeeded();
+        double now = Runtime.Clock.UnscaledTimeSeconds;
+        for (int i = canvases.Count - 1; i >= 0 && cover is null; i--)
+        {
+            var c = canvases[i];
+            if (!c.IsRootCanvas || !c.IsActiveAndEnabled) continue;
+            FindCover(c.RectTransform, c.WorldToScreen, 1f, now, clipped: false);
+            if (cover is not null) coverCanvas = i;
+        }
+    }
+
+    /// <summary>Walks as <see cref="DrawNode"/> draws; a cover found later in the walk draws later, so it wins.</summary>
+    void FindCover(Transform node, in Matrix4x4 worldToScreen, float alpha, double now, bool clipped)
+    {
+        if (!node.GameObject.ActiveSelf) return;
+        if (node is RectTransform rect)
+        {
+            if (rect.Group is { } group) alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
+            if (alpha <= 0f) return;
+            // A clip smaller than the view cuts everything below it.
+            if (rect.ClipRequests > 0 && !clipped) clipped = !CoversView(ScreenQuad(rect, worldToScreen));
+            if (!clipped && rect.Graphic is { PaintsOpaque: true } g
+                && (g.Color * g.CurrentTint(now)).A * alpha >= 1f && CoversView(ScreenQuad(rect, worldToScreen)))
+                cover = rect;
+        }
+        var kids = node.children;
+        for (int i = 0; i < kids.Count; i++) FindCover(kids[i], worldToScreen, alpha, now, clipped);
+    }
+
+    /// <summary>Whether the quad holds the whole game view (its four corners, a hair inside).</summary>
+    bool CoversView(in UiQuad quad)
+    {
+        float w = Runtime.ScreenWidth, h = Runtime.ScreenHeight;
+        const float e = 0.01f; // inside the corner pixels, clear of rounding at the view's edges
+        return Inside(quad, new Vector2(e, e)) && Inside(quad, new Vector2(w - e, e))
+            && Inside(quad, new Vector2(w - e, h - e)) && Inside(quad, new Vector2(e, h - e));
     }
 
     static float PixelScale(RectTransform node, in UiQuad quad)

@@ -46,6 +46,9 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Draws into <paramref name="quad"/> with the final colour; <paramref name="pixelScale"/> is pixels per reference unit.</summary>
     internal abstract void Paint(IUiPainter painter, in UiQuad quad, Color finalColor, float pixelScale);
 
+    /// <summary>Whether at full alpha it paints every pixel of its quad fully opaque, hiding what lies beneath.</summary>
+    internal virtual bool PaintsOpaque => false;
+
     /// <summary>Preferred size for layout, in reference units (0 when it has no opinion).</summary>
     internal virtual float PreferredSize(int axis) => 0f;
 

@@ -32,6 +32,10 @@ public sealed class Image : Graphic
 
     internal override float PreferredSize(int axis) => sprite is null ? 0f : axis == 0 ? sprite.Rect.Size.X : sprite.Rect.Size.Y;
 
+    // A plain rectangle or a whole opaque picture, in no other look.
+    internal override bool PaintsOpaque =>
+        imageType == ImageType.Simple && Material is null && (sprite is null || sprite.Texture is Texture2D { IsOpaque: true });
+
     internal override void Paint(IUiPainter painter, in UiQuad quad, Color finalColor, float pixelScale)
     {
         bool grey = Material?.Shader == ShaderKind.Grey;

@@ -12,6 +12,7 @@ using Rollway.LevelShots;
 //   --montage OUT IN1 IN2 ... puts pictures side by side at half size;
 //   --endless-play METRES SEED ... plays endless runs headless with the bot and tells how each went;
 //   --endless-shot SEED METRES FILE plays an endless run in a window and saves the view at that distance;
+//   --cleaner-shot LEVEL MOMENT FILE [SEED] plays a cleaner level (0-based) in a window and saves the view (see CleanerShot);
 //   --line-shot LEVEL DISTANCE FILE [--hold] plays a LineColor level in a window and saves the view there
 //     (--hold: holds from the start instead, and saves the view just after the first death).
 
@@ -38,6 +39,13 @@ if (args.Length >= 4 && args[0] == "--endless-shot")
     _ = typeof(Rollway.Game.App.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     return EndlessShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960);
+}
+
+if (args.Length >= 4 && args[0] == "--cleaner-shot")
+{
+    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
+    return CleanerShot.Shot(int.Parse(args[1]), args[2], args[3], 540, 960, args.Length > 4 ? int.Parse(args[4]) : 1);
 }
 
 if (args.Length >= 4 && args[0] == "--line-shot")

@@ -28,6 +28,7 @@ return GeneratorRun.Guard(() =>
     output.Scene("Scenes/Main", new JsonText.Obj(), MainMenuScreen.Objects());
     output.Template("Templates/UI/UIGame", InGameScreen.Build());
     output.Template("Templates/UI/Toast", ToastScreen.Build());
+    output.Template("Templates/UI/CleanerUI", CleanerScreen.Build());
     output.Template("Templates/UI/Showcase", ShowcaseScreen.Build());
     output.Text("Materials/UIGrey.material.json", "{ \"shader\": \"Grey\" }\n");
     return output.Finish(resources, check);

@@ -126,11 +126,18 @@ public abstract partial class Collider : Behaviour
         return null;
     }
 
-    /// <summary>The scale the shape takes: the absolute lossy scale, never below a tiny size.</summary>
+    /// <summary>
+    /// The scale the shape takes along its own axes: the world length of each of its object's
+    /// unit axes. Unlike the lossy scale this stays right for a turned object under a parent
+    /// scaled unevenly (a bridge turned upright inside a body stretched across the stage).
+    /// </summary>
     internal Vector3 ShapeScale()
     {
-        var s = Vector3.Abs(Transform.LossyScale);
-        return s;
+        var m = Transform.LocalToWorldMatrix;
+        return new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(),
+            new Vector3(m.M21, m.M22, m.M23).Length(),
+            new Vector3(m.M31, m.M32, m.M33).Length());
     }
 
     /// <summary>Logs a bad size once per collider; the caller has already corrected it.</summary>

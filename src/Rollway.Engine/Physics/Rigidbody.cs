@@ -29,7 +29,7 @@ public sealed partial class Rigidbody : Component
     internal bool InWorld => Proxy is not null;
     RigidBody? Body => Proxy?.Body;
 
-    /// <summary>Mass in kilograms; zero, negative or non-finite values are corrected (logged once).</summary>
+    /// <summary>Mass in kilograms; zero means <see cref="MinimumMass"/>; negative or non-finite values are corrected (logged once).</summary>
     public float Mass
     {
         get => mass;
@@ -153,6 +153,8 @@ public sealed partial class Rigidbody : Component
 
     float CorrectedMass()
     {
+        // Zero is a documented way to ask for the lightest body (layouts of many balls use it), so it is not reported.
+        if (mass == 0f) return MinimumMass;
         float corrected = float.IsFinite(mass) ? MathF.Max(MathF.Abs(mass), MinimumMass) : 1f;
         if (!warnedMass)
         {

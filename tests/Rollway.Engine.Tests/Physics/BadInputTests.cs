@@ -59,17 +59,18 @@ public class BadInputTests : PhysicsScene
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(-5f)]
-    [InlineData(float.NaN)]
-    public void An_unusable_mass_is_corrected_and_the_body_still_behaves(float mass)
+    [InlineData(0f, false)]
+    [InlineData(-5f, true)]
+    [InlineData(float.NaN, true)]
+    public void An_unusable_mass_is_corrected_and_the_body_still_behaves(float mass, bool reported)
     {
         Floor();
         var ball = Ball("Ball", new Vector3(0, 2, 0));
         var rb = ball.GetComponent<Rigidbody>()!;
         rb.Mass = mass;
         StepSeconds(2f);
-        Assert.Single(Warnings, w => w.Contains("mass"));
+        // Zero asks for the lightest body on purpose (a stage has hundreds of such balls): no line.
+        Assert.Equal(reported ? 1 : 0, Warnings.Count(w => w.Contains("mass")));
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.51f);
     }
 

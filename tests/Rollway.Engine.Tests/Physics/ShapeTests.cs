@@ -48,6 +48,26 @@ public class ShapeTests : PhysicsScene
         Assert.False(Physics.Raycast(new Vector3(0, 5, 2), -Vector3.UnitY, 10f));
     }
 
+    [Fact]
+    public void A_turned_box_under_an_unevenly_scaled_parent_is_as_big_as_it_is_drawn()
+    {
+        // A parent stretched ten times along x, and a child turned a quarter about y: the child's own z
+        // axis now runs along the stretched x, so its box is 10 wide across x and 1 deep along z.
+        var parent = new GameObject("Stretched");
+        parent.Transform.LocalScale = new Vector3(10, 1, 1);
+        var child = new GameObject("Turned");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        child.AddComponent<BoxCollider>();
+        Step();
+
+        Assert.True(Physics.Raycast(new Vector3(4.5f, 5, 0), -Vector3.UnitY, 10f));
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0.7f), -Vector3.UnitY, 10f));
+        var size = child.GetComponent<BoxCollider>()!.Bounds.Size;
+        Assert.Equal(10f, size.X, 3);
+        Assert.Equal(1f, size.Z, 3);
+    }
+
     [Theory]
     [InlineData(0, 1f)]   // along x: lying, its side 0.5 above the floor
     [InlineData(1, 3f)]   // along y: standing on a cap, 3 tall

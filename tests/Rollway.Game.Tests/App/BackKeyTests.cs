@@ -44,9 +44,6 @@ public class BackKeyTests
         var (game, host) = InMain();
         using var _ = game;
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        if (where == Where.CleanerScene) game.Log.Expect("'Scenes/SuperCleaner' could not be read"); // the cleaner scene is not built yet
-        // The cleaner scene is loaded straight: while it is not built, the scene flow would take a
-        // failed load home at once.
         if (where == Where.CleanerScene) game.Runtime.Scenes.LoadSceneNow("SuperCleaner"); else SceneController.Instance.GotoAvoidTrees();
         game.Step(where == Where.DuringTransition ? 1 : 10);
         Assert.Equal(sceneAtPress, game.ActiveScene);

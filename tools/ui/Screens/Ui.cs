@@ -56,13 +56,18 @@ static class Ui
     }
 
     /// <summary>A click that calls a method of the screen's own component.</summary>
-    public static Comp Click(string screen, string method) =>
+    public static Comp Click(string screen, string method) => Click(new Ref(screen, screen), method);
+
+    /// <summary>A click that calls a method of <paramref name="target"/> (a component of the screen whose type is not named after it).</summary>
+    public static Comp Click(Ref target, string method) =>
         new("Button", ("onClick", new JsonText.Obj().Put("calls", new List<object?>
         {
-            new JsonText.Obj().Put("target", new Ref(screen, screen)).Put("method", method),
+            new JsonText.Obj().Put("target", target).Put("method", method),
         })));
 
     /// <summary>What every pressable thing has: the click, the press feedback and the click sound.</summary>
-    public static Comp[] Pressable(Comp look, string screen, string method, params Comp[] more) =>
-        new[] { look }.Concat(more).Concat(new[] { Click(screen, method), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+    public static Comp[] Pressable(Comp look, string screen, string method, params Comp[] more) => Pressable(look, new Ref(screen, screen), method, more);
+
+    public static Comp[] Pressable(Comp look, Ref target, string method, params Comp[] more) =>
+        new[] { look }.Concat(more).Concat(new[] { Click(target, method), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
 }

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Rollway.Engine;
+using Rollway.Engine.UI;
+using Rollway.Game.Data;
+using Rollway.Game.UI;
+
+namespace Rollway.Game.Modes.Cleaner.UI;
+
+// The skin shop: one skin at a time on the display stand, left and right through the catalogue,
+// buy or equip.
+public partial class Scr_UI
+{
+    public const string Equipped = "已装备";
+    public const string TapToEquip = "点击装备";
+
+    public GameObject? obj_shopPage;
+    /// <summary>The level map, reached from the main page.</summary>
+    public GameObject? obj_mapPage;
+    public Text? text_skinName, text_shopPage;
+    public Image? image_skinButton;
+    public GameObject? obj_buttonCrystal;
+    public Text? text_buttonText;
+    public Sprite?[] sprite_button = Array.Empty<Sprite?>();
+
+    int showSkin, showSkinCost;
+
+    public int ShowSkin => showSkin;
+
+    int SkinCount => Math.Max(1, Scr_PlayerDisplay.Instance?.SkinCount ?? 1);
+
+    public void OnClickOpenShop()
+    {
+        if (Scr_Player.Instance is { } player) player.EnableInput = false;
+        obj_mainPage?.SetActive(false);
+        void Arrived()
+        {
+            obj_shopPage?.SetActive(true);
+            showSkin = UIPlayerData.Instance.SelectSuperCleanerSkin;
+            Scr_PlayerDisplay.Instance?.Open();
+            RefreshShopPage();
+        }
+        if (Scr_Camera.Instance is { } camera) camera.RotateToShopAngle(Arrived);
+        else Arrived();
+    }
+
+    public void OnClickCloseShop()
+    {
+        obj_shopPage?.SetActive(false);
+        Scr_PlayerDisplay.Instance?.Close();
+        void Arrived()
+        {
+            obj_mainPage?.SetActive(true);
+            if (Scr_Player.Instance is { } player) player.EnableInput = true;
+        }
+        if (Scr_Camera.Instance is { } camera) camera.RotateToOriginalAngle(Arrived);
+        else Arrived();
+    }
+
+    public void OnClickOpenMap()
+    {
+        if (Scr_Player.Instance is { } player) player.EnableInput = false;
+        obj_mainPage?.SetActive(false);
+        obj_mapPage?.SetActive(true);
+        // The map shows the balance itself as it spends it; it is left only for the menu.
+        trans_crystal?.Parent?.GameObject.SetActive(false);
+    }
+
+    public void OnClickShopLeft()
+    {
+        showSkin = showSkin <= 0 ? SkinCount - 1 : showSkin - 1;
+        RefreshShopPage();
+    }
+
+    public void OnClickShopRight()
+    {
+        showSkin = showSkin >= SkinCount - 1 ? 0 : showSkin + 1;
+        RefreshShopPage();
+    }
+
+    void RefreshShopPage()
+    {
+        image_skinButton?.GameObject.SetActive(false);
+        string name = "";
+        int cost = 0;
+        Scr_PlayerDisplay.Instance?.GetSkinData(showSkin, out name, out cost);
+        showSkinCost = cost;
+        SetText(text_skinName, name);
+        SetText(text_shopPage, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", showSkin + 1, SkinCount));
+        var profile = UIPlayerData.Instance;
+        bool owned = profile.CheckSuperCleanerSkin(showSkin);
+        if (image_skinButton is not null && sprite_button.Length > 1) image_skinButton.Sprite = sprite_button[owned ? 0 : 1];
+        obj_buttonCrystal?.SetActive(!owned);
+        SetText(text_buttonText, owned ? (showSkin == profile.SelectSuperCleanerSkin ? Equipped : TapToEquip) : Number(showSkinCost));
+        image_skinButton?.GameObject.SetActive(true);
+    }
+
+    public void OnClickShopButton()
+    {
+        var profile = UIPlayerData.Instance;
+        if (profile.CheckSuperCleanerSkin(showSkin))
+        {
+            if (showSkin == profile.SelectSuperCleanerSkin) return;
+            profile.SetSuperCleanerSelectSkin(showSkin);
+            Scr_Player.Instance?.ChangeSkin(showSkin);
+            RefreshShopPage();
+            return;
+        }
+        if (profile.PlayerDiamonds < showSkinCost)
+        {
+            Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
+            return;
+        }
+        int old = profile.PlayerDiamonds;
+        Audio.Sound.Instance?.PlayOneShot(Audio.Sound.ScrAudioClip.audio_unlock);
+        profile.ChangeDiamonds(-showSkinCost);
+        profile.BuySuperCleanerSkin(showSkin);
+        Scr_Player.Instance?.ChangeSkin(showSkin);
+        PlayCrystalAnim(old, -showSkinCost, null);
+        RefreshShopPage();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Testing;
+using Rollway.Game.Modes.Cleaner;
+
+namespace Rollway.Game.Tests.Cleaner;
+
+/// <summary>
+/// Plays the cleaner as a player does, with the pointer only: one press on the playfield starts
+/// the level, then it keeps the button held and drags sideways to steer the collector to the line
+/// ahead that sweeps the most loose balls while keeping clear of active enemies.
+/// </summary>
+public sealed class CleanerBot
+{
+    /// <summary>Where the press lands: the middle of the game view, clear of the interface's buttons.</summary>
+    public static readonly Vector2 PressPoint = new(360f, 640f);
+    const float LookAhead = 40f;
+    /// <summary>Hazards further ahead than this do not steer yet (the finger has time to slide round them).</summary>
+    const float DangerAhead = 26f;
+    /// <summary>How fast the finger moves the steering target, in world units per second.</summary>
+    const float MaxSlide = 45f;
+
+    readonly ScriptedInput input;
+    float anchorPixels;
+    bool pressed;
+
+    /// <summary>Steering target chosen last, in world x.</summary>
+    public float Target { get; private set; }
+
+    public CleanerBot(ScriptedInput input) => this.input = input;
+
+    /// <summary>Lifts the finger (the next <see cref="Steer"/> presses again and re-anchors the drag).</summary>
+    public void Release()
+    {
+        input.PointerRelease();
+        pressed = false;
+    }
+
+    /// <summary>Sets the pointer for the coming frame.</summary>
+    public void Steer()
+    {
+        var player = Scr_Player.Instance;
+        var game = Scr_Game.Instance;
+        if (player is null || game is null || !player.EnableInput) return;
+        float scale = Screen.Width / Scr_Player.ReferenceWidth;
+        if (!pressed)
+        {
+            // The press anchors the drag on the collector's x; from here on pixels map to world units.
+            input.PointerPress(PressPoint);
+            anchorPixels = PressPoint.X - player.CurrentPosition.X * Scr_Player.InputSens * scale;
+            pressed = true;
+            Target = player.CurrentPosition.X;
+            return;
+        }
+        // A finger slides; it does not jump. Big sideways jumps would bat the swept balls away.
+        float wanted = Choose(player, game);
+        Target += Math.Clamp(wanted - Target, -MaxSlide * Time.UnscaledDeltaTime, MaxSlide * Time.UnscaledDeltaTime);
+        input.MovePointer(new Vector2(anchorPixels + Target * Scr_Player.InputSens * scale, PressPoint.Y));
+    }
+
+    float Choose(Scr_Player player, Scr_Game game)
+    {
+        var at = player.CurrentPosition;
+        float half = 2f * player.Transform.LocalScale.X * 0.85f;
+        float range = player.PlayerMoveRand;
+        var balls = new List<(Vector3 at, float worth)>();
+        Refresh(game);
+        foreach (var ball in courseBalls)
+        {
+            if (!EngineObject.Alive(ball)) continue;
+            var p = ball.Transform.Position;
+            // Loose balls and the ones already in front of the blade both keep the finger where they are.
+            if (ball.Layer == Scr_Game.CupBallLayer || p.Y < -0.5f) continue;
+            float dz = p.Z - at.Z;
+            // A ball already pushed counts a little, so the finger does not leave the pile for nothing.
+            if (dz > 0f && dz < LookAhead) balls.Add((p, ball.Layer == Scr_Game.LooseBallLayer ? 1f : 0.3f));
+        }
+        var dangers = Enemies(at);
+        float best = player.InputTarget, bestScore = float.NegativeInfinity;
+        for (float x = -range; x <= range + 1e-3f; x += 0.5f)
+        {
+            float score = 0f;
+            foreach (var (b, worth) in balls)
+                if (MathF.Abs(b.X - x) < half) score += worth * (1f + (LookAhead - (b.Z - at.Z)) / LookAhead);
+            foreach (var (e, reach) in dangers)
+                if (MathF.Abs(e.X - x) < half + reach) score -= 40f;
+            // Prefer staying on course: a small cost for every unit of sideways travel.
+            score -= MathF.Abs(x - player.InputTarget) * 0.1f;
+            if (score > bestScore) { bestScore = score; best = x; }
+        }
+        return best;
+    }
+
+    /// <summary>The balls and hazards of the course, found once per loaded course (the scene is searched only then).</summary>
+    void Refresh(Scr_Game game)
+    {
+        if (game == seenCourse) return;
+        seenCourse = game;
+        courseBalls = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag);
+        eaters = EngineObject.FindObjectsOfType<Scr_Enemy1>();
+        walls = EngineObject.FindObjectsOfType<Scr_Wall>();
+        bombs = EngineObject.FindObjectsOfType<Scr_BOOM>();
+    }
+
+    Scr_Game? seenCourse;
+    GameObject[] courseBalls = Array.Empty<GameObject>();
+    List<Scr_Enemy1> eaters = new();
+    List<Scr_Wall> walls = new();
+    List<Scr_BOOM> bombs = new();
+
+    /// <summary>Active hazards ahead, with how far beside them balls and the collector are still at risk.</summary>
+    List<(Vector3, float)> Enemies(Vector3 at)
+    {
+        var list = new List<(Vector3, float)>();
+        // Reach beyond the blade: the eater's spikes, half a wall plus its slide, the bomb's shell.
+        foreach (var e in eaters) if (EngineObject.Alive(e)) Add(e.Transform.Position, 2.5f);
+        foreach (var w in walls) if (EngineObject.Alive(w)) Add(w.Transform.Position, 3.5f);
+        foreach (var b in bombs) if (EngineObject.Alive(b) && !b.HasExploded) Add(b.Transform.Position, 2.5f);
+        return list;
+
+        void Add(Vector3 p, float reach)
+        {
+            float dz = p.Z - at.Z;
+            if (dz > -3f && dz < DangerAhead) list.Add((p, reach));
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Game.Modes.Cleaner;
+
+namespace Rollway.Game.Tests.Cleaner;
+
+/// <summary>The collector: steering by drag within the stage, growing after a stage, the win run and the perfect look.</summary>
+public class CleanerPlayerTests
+{
+    [Fact]
+    public void ADragBeyondTheStageStopsAtTheSteeringRange()
+    {
+        using var play = new CleanerPlay();
+        play.EnterFromMenu();
+        var player = Scr_Player.Instance!;
+        Assert.Equal(15f - 2f * 1.8f, player.PlayerMoveRand, 4);
+        play.Input.PointerPress(CleanerBot.PressPoint);
+        play.Game.Step();
+        Assert.True(CleanerPlay.Flow.IsGameStart);
+        // 720 pixels is 90 units: far past either side.
+        play.Input.MovePointer(CleanerBot.PressPoint + new Vector2(700, 0));
+        play.Game.Step(60);
+        Assert.Equal(player.PlayerMoveRand, player.InputTarget, 4);
+        Assert.InRange(player.CurrentPosition.X, player.PlayerMoveRand - 0.3f, player.PlayerMoveRand + 0.01f);
+        play.Input.MovePointer(CleanerBot.PressPoint - new Vector2(700, 0));
+        play.Game.Step(30);
+        Assert.Equal(-player.PlayerMoveRand, player.InputTarget, 4);
+
+        // Letting go keeps the target; a new press re-anchors the drag on the collector.
+        play.Input.PointerRelease();
+        play.Game.Step();
+        float anchor = player.InputTarget;
+        play.Input.PointerPress(new Vector2(100, 640));
+        play.Game.Step();
+        play.Input.MovePointer(new Vector2(140, 640));
+        play.Game.Step();
+        Assert.Equal(-player.PlayerMoveRand, anchor, 4); // released: the target stayed
+        Assert.Equal(player.PressX + 40f / Scr_Player.InputSens, player.InputTarget, 3);
+        Assert.Equal(0f, player.CurrentPosition.Y);
+    }
+
+    [Fact]
+    public void AClearedStageGrowsTheCollectorAndSpeedsItUp()
+    {
+        using var play = new CleanerPlay();
+        play.EnterFromMenu();
+        var game = CleanerPlay.Flow;
+        var player = Scr_Player.Instance!;
+        var camera = Scr_Camera.Instance!;
+        game.GameStart();
+        game.Cups[0].Revive();
+        Assert.True(play.Game.StepUntil(() => game.CurrentStage == 1, 120));
+        Assert.Equal(new Vector3(2.05f, 2.05f * 0.6666f, 2.05f), player.PlayerScaleTo);
+        Assert.Equal(55f, player.PlayerSpeed);
+        Assert.Equal(1.125f * 15f - 2f * 1.8f, player.PlayerMoveRand, 4);
+        Assert.True(player.IsGrowing);
+        Assert.True(play.Game.StepUntil(() => !player.IsGrowing, 120));
+        Assert.Equal(player.PlayerScaleTo, player.Transform.LocalScale);
+        Assert.True(player.IsMoving);
+        play.Game.StepSeconds(1.5);
+        Assert.Equal(camera.OriginalCameraDistance * 1.1f, camera.CameraDistance);
+        // The ramp adds a fiftieth of the speed per step, so it ends at most one step above it.
+        Assert.InRange(player.PlayerSpeedNow, 55f, 55f + 55f / 50f + 1e-3f);
+    }
+
+    [Fact]
+    public void ThePerfectHueWrapsToExactlyZero()
+    {
+        using var play = new CleanerPlay();
+        play.EnterFromMenu();
+        var player = Scr_Player.Instance!;
+        player.SetPerfect(true);
+        var hues = new List<float>();
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            play.Game.Step();
+            hues.Add(player.PerfectHue);
+        }
+        int wrap = Enumerable.Range(1, hues.Count - 1).FirstOrDefault(i => hues[i] < hues[i - 1]);
+        Assert.True(wrap > 0, "the hue never wrapped");
+        Assert.Equal(0f, hues[wrap]);
+        Assert.True(hues[wrap - 1] > 350f);
+        Assert.All(player.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(player.mat_perfect, r.SharedMaterial));
+        player.SetPerfect(false);
+        Assert.DoesNotContain(player.GetComponentsInChildren<MeshRenderer>(), r => r.SharedMaterial == player.mat_perfect);
+    }
+
+    [Fact]
+    public void TheWinRunsAt140AndTheCameraStopsFollowing()
+    {
+        using var play = new CleanerPlay();
+        play.EnterFromMenu();
+        var game = CleanerPlay.Flow;
+        game.GameStart();
+        game.Cups[0].Revive();
+        Assert.True(play.Game.StepUntil(() => game.CurrentStage == 1 && !Scr_Player.Instance!.IsGrowing, 200));
+        game.Cups[1].Revive();
+        Assert.True(play.Game.StepUntil(() => game.IsGameWin, 200));
+        var camera = Scr_Camera.Instance!.Transform;
+        var at = camera.Position;
+        play.Game.StepSeconds(1);
+        Assert.InRange(Scr_Player.Instance!.PlayerSpeedNow, Scr_Player.WinSpeed, Scr_Player.WinSpeed * 1.02f + 1e-3f);
+        Assert.Equal(at, camera.Position);
+        Assert.NotEqual(Quaternion.Identity, camera.LocalRotation);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Rollway.Engine;
+using Rollway.Engine.Desktop;
+using Rollway.Engine.Rendering;
+using Rollway.Engine.Testing;
+using Rollway.Game.App;
+using Rollway.Game.Data;
+using Rollway.Game.Modes.Cleaner;
+using Rollway.Game.Tests.Cleaner;
+using Rollway.Game.UI;
+
+namespace Rollway.LevelShots;
+
+/// <summary>
+/// Pictures of the cleaner in a real window: a level is entered from the menu and played by the
+/// drag-only bot up to a moment, then the view is saved. Moments: "menu" (the main page before
+/// the first press), "shop" (the skin shop opened from it), "map" (the level map, two steps bought), "SECONDS" (that long into play), "stageN" (the collector halfway down stage
+/// N), "check" (half a second into the first count of a cup), "win" (the end page of a win), "lose" (a level played without steering, after the count-down).
+/// </summary>
+static class CleanerShot
+{
+    public static int Shot(int level, string moment, string output, int width, int height, int seed)
+    {
+        using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway cleaner pictures" });
+        if (window is null) return 1;
+        string data = Directory.CreateTempSubdirectory("rollway-cleaner-shot-").FullName;
+        var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data });
+        GameSetup.Configure(rt);
+        window.Attach(rt);
+        var input = new ScriptedInput();
+        rt.InputSource = input;
+        void Step() => window.Step(1.0 / 60.0);
+        Rng.InitState(seed);
+        PlayerPrefsManager.IsRookie = "rookie";
+        PlayerPrefsManager.SetSuperCleanerLevel(level);
+        UIPlayerData.Instance.ChangeDiamonds(3);
+        GameSetup.LoadFirstScene();
+        for (int i = 0; i < 30; i++) Step();
+        ModeLauncher.StartSuperCleaner();
+        for (int i = 0; i < 600 && Scr_Game.Instance is not { Cups.Count: > 0 }; i++) Step();
+        for (int i = 0; i < 40; i++) Step();
+
+        var bot = new CleanerBot(input);
+        var game = Scr_Game.Instance!;
+        bool steer = moment != "lose";
+        Func<bool> done = moment switch
+        {
+            "menu" => () => true,
+            "shop" => OpenShop(),
+            "map" => OpenMap(),
+            "check" => Checking(game),
+            "win" => () => game.IsGameWin && GameObject.Find("CleanerUI/EndPage/Panel/ContinueButton") is { ActiveInHierarchy: true },
+            "lose" => () => Scr_Player.Instance is { EnableInput: false } && GameObject.Find("CleanerUI/EndPage/Panel/RetryButton") is { ActiveInHierarchy: true },
+            _ when moment.StartsWith("stage", StringComparison.Ordinal) => StageHalfway(game, int.Parse(moment[5..], CultureInfo.InvariantCulture)),
+            _ => After(float.Parse(moment, CultureInfo.InvariantCulture)),
+        };
+        for (int i = 0; i < 60 * 120 && !done(); i++)
+        {
+            if (steer || !game.IsGameStart) bot.Steer();
+            Step();
+        }
+        // One more frame so the saved view shows the state the condition saw.
+        Step();
+        bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(output);
+        Console.WriteLine($"cleaner level {level + 1} at {moment}: stage {game.CurrentStage + 1} of {game.StageCounts}, score {game.CurrentScore} -> {output}");
+        rt.Shutdown();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        return saved ? 0 : 1;
+    }
+
+    /// <summary>Half a second into the count of a cup, while balls fly into it.</summary>
+    static Func<bool> Checking(Scr_Game game)
+    {
+        int frames = 0;
+        return () => game.CurrentStage < game.StageCounts && game.Cups[game.CurrentStage].IsChecking && ++frames > 30;
+    }
+
+    /// <summary>The skin shop opened from the main page, once the camera has turned.</summary>
+    static Func<bool> OpenShop()
+    {
+        int frames = 0;
+        return () =>
+        {
+            if (frames++ == 0) Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance!.OnClickOpenShop();
+            return GameObject.Find("CleanerUI/ShopPage") is { ActiveInHierarchy: true } && frames > 60;
+        };
+    }
+
+    /// <summary>The level map opened from the main page, with its first two steps bought.</summary>
+    static Func<bool> OpenMap()
+    {
+        int frames = 0;
+        return () =>
+        {
+            if (frames++ == 0)
+            {
+                UIPlayerData.Instance.ChangeDiamonds(130);
+                Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance!.OnClickOpenMap();
+            }
+            if (frames == 10 || frames == 12) EngineObject.FindObjectOfType<scr_Map>()!.Buy();
+            return frames > 30;
+        };
+    }
+
+    static Func<bool> After(float seconds)
+    {
+        float left = seconds;
+        return () => Scr_Game.Instance is { IsGameStart: true } && (left -= 1f / 60f) <= 0f;
+    }
+
+    static Func<bool> StageHalfway(Scr_Game game, int stage) => () =>
+        game.CurrentStage == stage && game.Cups[stage].trans_ground is { } ground && Scr_Player.Instance is { } p && p.CurrentPosition.Z >= ground.Position.Z;
+}

@@ -1,0 +1,42 @@
+using Rollway.CleanerGen;
+using Rollway.CleanerGen.Course;
+using Rollway.CleanerGen.Looks;
+
+// Writes the cleaner mode's content into the game's resource folder:
+//
+//   dotnet run --project tools/cleaner [-- --out DIR] [--check]
+//
+// --check writes nothing and exits with 1 when the files on disk differ from what would be written.
+
+string? outDir = null;
+bool check = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--check": check = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]} (options: --out DIR, --check)"); return 2;
+    }
+}
+
+return GeneratorRun.Guard(() =>
+{
+    string resources = outDir ?? Repository.GameResources();
+    // Documents are checked against the game's component types.
+    Rollway.Game.App.GameSetup.RegisterComponentTypes();
+
+    var output = new Output(Paths.OwnedFolders);
+    var kit = new Kit(output);
+    CleanerMeshes.WriteAll(output);
+    CleanerTextures.WriteAll(output);
+    var stage = StageTemplate.Write(kit);
+    var layouts = Layouts.WriteAll(kit);
+    var decorations = Decorations.WriteAll(kit);
+    var ends = EndPieces.WriteAll(kit);
+    CleanerScene.Write(kit, stage, layouts, decorations, ends);
+    if (!check)
+        foreach (var (stageIndex, paths) in layouts.Select((l, i) => (i, l)))
+            Console.WriteLine($"stage {stageIndex}: {string.Join(", ", paths.Select(p => $"{Path.GetFileName(p.Path)} ({p.Balls} balls)"))}");
+    return output.Finish(resources, check);
+});

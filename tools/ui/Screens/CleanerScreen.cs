@@ -1,0 +1,306 @@
+using System.Numerics;
+using static Rollway.UiGen.Screens.Ui;
+
+namespace Rollway.UiGen.Screens;
+
+/// <summary>
+/// The cleaner's interface, part of its scene: the crystal count, the main page before the
+/// first press, the game page (score, level bar, praise word and banners), the end page with
+/// results, reward and revive offers, the pause overlay, the flying crystals, the input mask
+/// and the fade cover.
+/// </summary>
+static class CleanerScreen
+{
+    const string Screen = "CleanerUI";
+    const string Component = "Scr_UI";
+    static readonly Rgb Sea = Rgb.Hex("#0B3D66"), Coral = Rgb.Hex("#FF5D8F"), Sun = Rgb.Hex("#FFB627");
+    const int CrystalItems = 6;
+
+    public static Node Build()
+    {
+        var root = new Node(Screen) { Comment = "The cleaner's interface. Written by tools/ui." };
+        root.WithTransform(Rect(V(0, 0), V(720, 1280)))
+            .With(new Comp("Canvas", ("sortingOrder", 10)))
+            .With(Fields());
+        return root
+            .Add(MainPage())
+            .Add(GamePage())
+            .Add(EndPage())
+            .Add(ShopPage())
+            .Add(MapPage())
+            .Add(CrystalBox())
+            .Add(PauseGroup())
+            .Add(CrystalItemPool())
+            .Add(Box("Mask", Stretch(), new[] { Image(null, Clear, raycast: true) }, active: false))
+            .Add(Box("Fade", Stretch(), new[] { Image(null, Rgb.Hex("#0B3D66"), raycast: true), new Comp("Scr_Fade", ("fadeImage", R("Fade", "Image"))) }));
+    }
+
+    static Ref R(string path, string? component = null) => new($"{Screen}/{path}", component);
+    static readonly Ref Target = new(Screen, Component);
+
+    static Comp Fields() => new(Component,
+        ("mat_buttonGray", new Asset("Materials/UIGrey")),
+        ("animController", R("CrystalItems", "UIAnimItemController")),
+        ("obj_mask", R("Mask")),
+        ("trans_crystal", R("CrystalBox/Icon")),
+        ("text_crystal", R("CrystalBox/Count", "Text")),
+        ("obj_mainPage", R("MainPage")),
+        ("obj_gamePage", R("GamePage")),
+        ("obj_score", R("GamePage/Score")),
+        ("text_score", R("GamePage/Score/Number", "Text")),
+        ("obj_levelBar", R("GamePage/LevelBar")),
+        ("text_levelBarCurrentLevel", R("GamePage/LevelBar/Current/Number", "Text")),
+        ("text_levelBarNextLevel", R("GamePage/LevelBar/Next/Number", "Text")),
+        ("trans_levelImageParent", R("GamePage/LevelBar/Stages")),
+        ("trans_defaultLevelImage", R("GamePage/LevelBar/Stages/Stage")),
+        ("text_perfect", R("GamePage/Praise", "Text")),
+        ("obj_sizeup", R("GamePage/SizeUp")),
+        ("obj_bonus", R("GamePage/Bonus")),
+        ("obj_pauseGroup", R("PauseGroup")),
+        ("text_pauseName", R("PauseGroup/Panel/Level", "Text")),
+        ("obj_endPage", R("EndPage")),
+        ("anim_endPanel", R("EndPage/Panel", "Anim_WinPanel")),
+        ("obj_winshine", R("EndPage/Panel/Shine")),
+        ("obj_winTitle", R("EndPage/Panel/WinTitle")),
+        ("obj_failTitle", R("EndPage/Panel/FailTitle")),
+        ("text_endLevel", R("EndPage/Panel/Level", "Text")),
+        ("text_endScore", R("EndPage/Panel/Score", "Text")),
+        ("text_endBestScore", R("EndPage/Panel/Best", "Text")),
+        ("obj_endCrystal", R("EndPage/Panel/Reward")),
+        ("text_endCrystalReward", R("EndPage/Panel/Reward/Amount", "Text")),
+        ("obj_doubleReward", R("EndPage/Panel/Reward/Doubled")),
+        ("obj_buttonDouble", R("EndPage/Panel/DoubleButton")),
+        ("obj_buttonContinue", R("EndPage/Panel/ContinueButton")),
+        ("reviveCountDown", R("EndPage/Panel/CountDown", "CountDown")),
+        ("obj_buttonAd", R("EndPage/Panel/AdReviveButton")),
+        ("obj_buttonRevive", R("EndPage/Panel/ReviveButton")),
+        ("obj_buttonRetry", R("EndPage/Panel/RetryButton")),
+        ("image_adButton", R("EndPage/Panel/AdReviveButton", "Image")),
+        ("image_doubleButton", R("EndPage/Panel/DoubleButton", "Image")),
+        ("obj_shopPage", R("ShopPage")),
+        ("obj_mapPage", R("MapPage")),
+        ("text_skinName", R("ShopPage/Name", "Text")),
+        ("text_shopPage", R("ShopPage/Page", "Text")),
+        ("image_skinButton", R("ShopPage/ActionButton", "Image")),
+        ("obj_buttonCrystal", R("ShopPage/ActionButton/Crystal")),
+        ("text_buttonText", R("ShopPage/ActionButton/Label", "Text")),
+        ("sprite_button", new List<object?> { new Asset("Textures/UI/button"), new Asset("Textures/UI/panel") }));
+
+    static Node Button(string name, Vector2 position, Vector2 size, Rgb color, string label, string method, string? icon = null,
+        Node[]? extra = null, bool active = true, Vector2? anchor = null)
+    {
+        var kids = new List<Node>();
+        if (icon is not null) kids.Add(Box("Icon", Rect(V(-size.X / 2 + 60, 4), V(54, 54)), new[] { Image(icon) }));
+        kids.Add(Box("Label", Rect(V(icon is not null ? 22 : 0, 4), V(size.X - 60, size.Y)), new[] { Text(label, 40, White, outline: LabelShadow) }));
+        kids.AddRange(extra ?? Array.Empty<Node>());
+        return Box(name, Rect(position, size, anchor), Pressable(Image("button", color, raycast: true), Target, method, Sliced()), kids.ToArray(), active);
+    }
+
+    static Node IconButton(string name, Vector2 position, string icon, string method, Vector2 anchor) =>
+        Box(name, Rect(position, V(100, 100), anchor), Pressable(Image("circle", Rgb.Hex("#FFFFFFE6"), raycast: true), Target, method), new[]
+        {
+            Box("Icon", Rect(V(0, 0), V(56, 56)), new[] { Image(icon, Sea) }),
+        });
+
+    static Node CrystalBox() =>
+        Box("CrystalBox", Rect(V(-125, -80), V(210, 80), V(1, 1)), new[] { Image("panel", Rgb.Hex("#0B3D6699")), Sliced() }, new[]
+        {
+            Box("Icon", Rect(V(-66, 0), V(68, 68)), new[] { Image("diamond") }),
+            Box("Count", Rect(V(30, 0), V(130, 70)), new[] { Text("0", 42, White, outline: Sea, width: 3) }),
+        });
+
+    static Node MainPage() => Box("MainPage", Stretch(), children: new[]
+    {
+        IconButton("HomeButton", V(70, -80), "icon_home", "OnClickGoMain", V(0, 1)),
+        IconButton("ShopButton", V(70, -200), "icon_shop", "OnClickOpenShop", V(0, 1)),
+        IconButton("MapButton", V(70, -320), "icon_theme", "OnClickOpenMap", V(0, 1)),
+        Box("Title", Rect(V(0, -250), V(680, 140), V(0.5f, 1)), new[] { Text("超级清扫", 104, White, outline: Sea, width: 6) }),
+        Box("Ribbon", Rect(V(0, -350), V(460, 64), V(0.5f, 1)), new[] { Image("panel", Coral), Sliced() }, new[]
+        {
+            Box("Label", Rect(V(0, 2), V(440, 60)), new[] { Text("把小球扫进杯子，每过一关都会长大", 28, White) }),
+        }),
+        Box("Guide", Rect(V(0, 300), V(600, 260), V(0.5f, 0)), children: new[]
+        {
+            Box("Hand", Rect(V(0, 40), V(128, 144)), new[] { Image("hand") }),
+            Box("Tip", Rect(V(0, -80), V(600, 60)), new[] { Text("按住屏幕，左右滑动控制小球", 36, White, outline: Sea, width: 3) }),
+        }),
+    });
+
+    static Node GamePage() => Box("GamePage", Stretch(), children: new[]
+    {
+        IconButton("PauseButton", V(70, -80), "icon_pause", "OnClickOpenPause", V(0, 1)),
+        LevelBar(),
+        Box("Score", Rect(V(0, -300), V(300, 120), V(0.5f, 1)), children: new[]
+        {
+            Box("Number", Stretch(), new[] { Text("0", 96, White, outline: Sea, width: 5) }),
+        }),
+        Box("Praise", Rect(V(0, 160), V(600, 140)), new[] { Text("", 110, Sun, outline: Rgb.Hex("#7A3B00"), width: 6), new Comp("Anim_PopupText") }, active: false),
+        Box("SizeUp", Rect(V(0, 20), V(520, 110)), new[] { Image("panel", Rgb.Hex("#2EC4B6")), Sliced(), new Comp("Anim_PopupText") }, new[]
+        {
+            Box("Label", Stretch(), new[] { Text("SIZE UP!", 64, White, outline: Sea, width: 4) }),
+        }, active: false),
+        Box("Bonus", Rect(V(0, 300), V(600, 140)), new[] { Image("panel", Coral), Sliced(), new Comp("Anim_PopupText", ("bonus", true)) }, new[]
+        {
+            Box("Label", Stretch(), new[] { Text("BONUS!", 84, Gold, outline: Rgb.Hex("#5A0016"), width: 5) }),
+        }, active: false),
+    }, active: false);
+
+    static Node LevelBar() => Box("LevelBar", Rect(V(0, -185), V(460, 90), V(0.5f, 1)), children: new[]
+    {
+        Box("Track", Rect(V(0, 0), V(380, 34)), new[] { Image("panel", Rgb.Hex("#0B3D6680")), Sliced() }),
+        Box("Stages", Rect(V(0, 0), V(340, 26)), new[]
+        {
+            new Comp("HorizontalLayoutGroup", ("spacing", 6f), ("childControlWidth", true), ("childControlHeight", true),
+                ("childForceExpandWidth", true), ("childForceExpandHeight", true)),
+        }, new[]
+        {
+            Box("Stage", Rect(V(0, 0), V(60, 26)), new[] { Image("panel", Rgb.Hex("#FFFFFF70")), Sliced() }, new[]
+            {
+                Box("Done", Stretch(), new[] { Image("panel", Rgb.Hex("#7BE36B")), Sliced() }, active: false),
+            }),
+        }),
+        Badge("Current", V(-210, 0), Sun),
+        Badge("Next", V(210, 0), Coral),
+    });
+
+    static Node Badge(string name, Vector2 position, Rgb color) =>
+        Box(name, Rect(position, V(84, 84)), new[] { Image("circle", color) }, new[]
+        {
+            Box("Number", Rect(V(0, 2), V(160, 70)), new[] { Text("1", 38, White, outline: Sea, width: 3) }),
+        });
+
+    static Node EndPage() => Box("EndPage", Stretch(), new[] { Image(null, Rgb.Hex("#061A33A0"), raycast: true) }, new[]
+    {
+        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), new Comp("Anim_WinPanel") }, new[]
+        {
+            Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), new Comp("Anim_EndWinshine") }),
+            Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), new Comp("Anim_Popup") }, active: false),
+            Box("FailTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("挑战失败", 88, Rgb.Hex("#FF8FA3"), outline: Rgb.Hex("#5A0016"), width: 5), new Comp("Anim_Popup") }, active: false),
+            Box("Level", Rect(V(0, 220), V(560, 64)), new[] { Text("", 48, Sea) }, active: false),
+            Box("Score", Rect(V(0, 150), V(560, 60)), new[] { Text("", 42, Sea) }, active: false),
+            Box("Best", Rect(V(0, 88), V(560, 56)), new[] { Text("", 36, Rgb.Hex("#3A5A80")) }, active: false),
+            Box("Reward", Rect(V(0, -20), V(360, 110)), new[] { Image("panel", Rgb.Hex("#0B3D66D0")), Sliced() }, new[]
+            {
+                Box("Icon", Rect(V(-70, 0), V(84, 84)), new[] { Image("diamond") }),
+                Box("Amount", Rect(V(40, 0), V(160, 90)), new[] { Text("+0", 60, White, outline: Sea, width: 3) }),
+                Box("Doubled", Rect(V(170, 44), V(96, 96)), new[] { Image("badge", Coral), new Comp("Anim_Popup") }, new[]
+                {
+                    Box("Label", Stretch(), new[] { Text("x2", 40, White, outline: Rgb.Hex("#5A0016")) }),
+                }, active: false),
+            }, active: false),
+            Button("DoubleButton", V(0, -160), V(440, 110), Sun, "双倍领取", "OnClickDoubleReward", icon: "icon_video", active: false),
+            Button("ContinueButton", V(0, -300), V(440, 110), Green, "继续游戏", "OnClickContinue", icon: "icon_play", active: false),
+            Box("CountDown", Rect(V(0, -30), V(200, 200)), new[]
+            {
+                new Comp("CountDown", ("filledImage", R("EndPage/Panel/CountDown/Ring", "Image")),
+                    ("countDownText", R("EndPage/Panel/CountDown/Number", "Text"))),
+            }, new[]
+            {
+                Box("Back", Stretch(), new[] { Image("ring", Rgb.Hex("#0B3D6640")) }),
+                Box("Ring", Stretch(), new[]
+                {
+                    Image("ring", Coral).Set("fillAmount", 0),
+                    new Comp("ImageStyle", ("imageType", "Filled"), ("fillMethod", "Radial360"), ("fillOrigin", 2)),
+                }),
+                Box("Number", Rect(V(0, 0), V(180, 130)), new[] { Text("3", 96, Sea) }),
+            }, active: false),
+            Button("AdReviveButton", V(0, -200), V(440, 104), Sun, "免费复活", "OnClickAdRevive", icon: "icon_video", active: false),
+            Button("ReviveButton", V(0, -316), V(440, 104), Blue, "复活", "OnClickRevive", active: false, extra: new[]
+            {
+                Box("Diamond", Rect(V(96, 4), V(50, 50)), new[] { Image("diamond") }),
+                Box("Cost", Rect(V(150, 4), V(70, 60)), new[] { Text("2", 38, White, "MiddleLeft", LabelShadow) }),
+            }),
+            Button("RetryButton", V(0, -428), V(300, 84), Coral, "重玩", "OnClickRetry", icon: "icon_replay", active: false),
+        }),
+        IconButton("HomeButton", V(0, 90), "icon_home", "OnClickGoMain", V(0.5f, 0)),
+    }, active: false);
+
+    /// <summary>The skin shop: the stand's camera draws the skin in the middle; name, page, arrows and the action button around it.</summary>
+    static Node ShopPage() => Box("ShopPage", Stretch(), children: new[]
+    {
+        IconButton("CloseButton", V(70, -80), "icon_back", "OnClickCloseShop", V(0, 1)),
+        Box("Title", Rect(V(0, -200), V(600, 100), V(0.5f, 1)), new[] { Text("商店", 72, White, outline: Sea, width: 5) }),
+        Box("Name", Rect(V(0, 330), V(560, 80)), new[] { Text("", 56, White, outline: Sea, width: 4) }),
+        Box("Page", Rect(V(0, -330), V(300, 60)), new[] { Text("1/1", 40, White, outline: Sea, width: 3) }),
+        IconButton("LeftButton", V(-290, 0), "icon_prev", "OnClickShopLeft", V(0.5f, 0.5f)),
+        IconButton("RightButton", V(290, 0), "icon_next", "OnClickShopRight", V(0.5f, 0.5f)),
+        Box("ActionButton", Rect(V(0, -440), V(400, 110)), Pressable(Image("button", Coral, raycast: true), Target, "OnClickShopButton", Sliced()), new[]
+        {
+            Box("Crystal", Rect(V(-90, 4), V(56, 56)), new[] { Image("diamond") }),
+            Box("Label", Rect(V(20, 4), V(300, 90)), new[] { Text("", 44, White, outline: LabelShadow) }),
+        }),
+    }, active: false);
+
+    const int MapSteps = 8;
+
+    /// <summary>The level map: a winding row of islands, each shown once bought, and the price of the next.</summary>
+    static Node MapPage()
+    {
+        var map = new Ref($"{Screen}/MapPage", "scr_Map");
+        var steps = new List<Node>();
+        for (int i = 0; i < MapSteps; i++)
+        {
+            float x = (i % 2 == 0 ? -1 : 1) * 150f, y = 330 - i * 95f;
+            steps.Add(Box($"Spot{i}", Rect(V(x, y), V(110, 110)), new[] { Image("circle", Rgb.Hex("#FFFFFF40")) }, new[]
+            {
+                Box("Island", Rect(V(0, 0), V(110, 110)), new[] { Image("circle", i % 3 == 0 ? Sun : i % 3 == 1 ? Green : Coral) }, new[]
+                {
+                    Box("Number", Stretch(), new[] { Text((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, White, outline: Sea, width: 3) }),
+                }, active: false),
+            }));
+        }
+        return Box("MapPage", Stretch(), new[]
+        {
+            Image(null, Rgb.Hex("#0B3D66E0"), raycast: true),
+            new Comp("scr_Map",
+                ("allobjects", Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Island")).ToList()),
+                ("txt_cost", R("MapPage/BuyButton/Cost", "Text")),
+                ("txt_gems", R("MapPage/Gems/Count", "Text")),
+                ("but_Buy", R("MapPage/BuyButton", "Button"))),
+        }, new[]
+        {
+            Box("BackButton", Rect(V(70, -80), V(100, 100), V(0, 1)), Pressable(Image("circle", Rgb.Hex("#FFFFFFE6"), raycast: true), map, "Back"), new[]
+            {
+                Box("Icon", Rect(V(0, 0), V(56, 56)), new[] { Image("icon_back", Sea) }),
+            }),
+            Box("Gems", Rect(V(0, -80), V(210, 80), V(0.5f, 1)), new[] { Image("panel", Rgb.Hex("#FFFFFF30")), Sliced() }, new[]
+            {
+                Box("Icon", Rect(V(-66, 0), V(68, 68)), new[] { Image("diamond") }),
+                Box("Count", Rect(V(30, 0), V(130, 70)), new[] { Text("0", 42, White, outline: Sea, width: 3) }),
+            }),
+            Box("Steps", Stretch(), children: steps.ToArray()),
+            Box("BuyButton", Rect(V(0, -480), V(400, 110)), Pressable(Image("button", Green, raycast: true), map, "Buy", Sliced()), new[]
+            {
+                Box("Crystal", Rect(V(-90, 4), V(56, 56)), new[] { Image("diamond") }),
+                Box("Cost", Rect(V(20, 4), V(300, 90)), new[] { Text("25", 44, White, outline: LabelShadow) }),
+            }),
+        }, active: false);
+    }
+
+    static Node PauseGroup() =>
+        Box("PauseGroup", Stretch(), new[] { Image(null, Rgb.Hex("#000000AA"), raycast: true) }, new[]
+        {
+            Box("Panel", Rect(V(0, 40), V(580, 600)), new[] { Image("panel"), Sliced() }, new[]
+            {
+                Box("Header", Rect(V(0, 240), V(580, 120)), new[] { Image("panel", Rgb.Hex("#2EC4B6")), Sliced() }, new[]
+                {
+                    Box("Caption", Rect(V(0, 0), V(560, 80)), new[] { Text("游戏暂停", 48, White, outline: Rgb.Hex("#00000040")) }),
+                }),
+                Box("Level", Rect(V(0, 110), V(540, 70)), new[] { Text("", 44, Sea) }),
+                Button("ContinueButton", V(0, -30), V(440, 110), Green, "继续游戏", "OnClickClosePause", icon: "icon_play"),
+                Button("HomeButton", V(0, -180), V(440, 110), Orange, "返回主页", "OnClickGoMainInPause", icon: "icon_home"),
+            }),
+        }, active: false);
+
+    static Node CrystalItemPool()
+    {
+        var items = Enumerable.Range(0, CrystalItems).Select(i =>
+            Box($"Item{i}", Rect(V(0, 0), V(60, 60)), new[] { Image("diamond"), new Comp("UIAnimItem") }, active: false)).ToArray();
+        return Box("CrystalItems", Stretch(), new[]
+        {
+            new Comp("UIAnimItemController",
+                ("animItems", Enumerable.Range(0, CrystalItems).Select(i => (object?)R($"CrystalItems/Item{i}", "UIAnimItem")).ToList()),
+                ("createRange", 60f), ("intervalTime", 0.08f)),
+        }, items);
+    }
+}

@@ -45,7 +45,7 @@ static class EndlessShot
         return died == 0 ? 0 : 1;
     }
 
-    /// <summary>Plays a run with the seed in a real window until the ball is at <paramref name="metres"/>, then saves the view.</summary>
+    /// <summary>Plays an endless run in a real window, its random choices drawn from <paramref name="seed"/>, until the ball has rolled <paramref name="metres"/> metres, then saves the picture.</summary>
     public static int Shot(int seed, float metres, string output, int width, int height)
     {
         using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway endless pictures" });

@@ -15,26 +15,15 @@ using Rollway.LevelGen.Tracks;
 // before the behaviours exist); --check writes nothing and exits with 1 when the files on disk
 // differ from what would be written.
 
-string? outDir = null;
-bool onlyKnown = false, check = false;
-for (int i = 0; i < args.Length; i++)
+return GeneratorRun.Main(args, options =>
 {
-    switch (args[i])
-    {
-        case "--out": outDir = args[++i]; break;
-        case "--only-known-types": onlyKnown = true; break;
-        case "--check": check = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
-    }
-}
-return GeneratorRun.Guard(() =>
-{
-    string resources = outDir ?? Repository.GameResources();
+    string resources = options.Resources;
+    bool check = options.Check;
 
     // Documents are checked against the game's component types.
     Rollway.Game.App.GameSetup.RegisterComponentTypes();
 
-    var output = new Output(LevelContent.OwnedFolders) { OnlyKnownTypes = onlyKnown };
+    var output = new Output(LevelContent.OwnedFolders) { OnlyKnownTypes = options.OnlyKnownTypes };
     var kit = new Kit(output);
 
     Meshes.WriteAll(output);
@@ -72,7 +61,7 @@ return GeneratorRun.Guard(() =>
             Console.WriteLine($"{p.Path}: {p.Length} units, difficulty {p.D:0.00}, {string.Join(" + ", p.Patterns)}");
     }
     return output.Finish(resources, check);
-});
+}, takesOnlyKnownTypes: true);
 
 static List<T> ReadTable<T>(string resources, string name) =>
     JsonSerializer.Deserialize<List<T>>(File.ReadAllText(Path.Combine(resources, "StaticData", name + ".json")))

@@ -6,20 +6,10 @@ using Rollway.LineColorGen;
 //
 // --check writes nothing and exits with 1 when the files on disk differ from what would be written.
 
-string? outDir = null;
-bool check = false;
-for (int i = 0; i < args.Length; i++)
+return GeneratorRun.Main(args, options =>
 {
-    switch (args[i])
-    {
-        case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
-        case "--check": check = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
-    }
-}
-return GeneratorRun.Guard(() =>
-{
-    string resources = outDir ?? Repository.GameResources();
+    string resources = options.Resources;
+    bool check = options.Check;
     Rollway.Game.App.GameSetup.RegisterComponentTypes();
 
     var output = new Output(LineColorContent.OwnedFolders);

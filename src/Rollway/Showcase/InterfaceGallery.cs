@@ -14,7 +14,7 @@ namespace Rollway.Desktop.Showcase;
 /// </summary>
 public static class InterfaceGallery
 {
-    public static int Run(WindowOptions window, string outDir)
+    public static int Run(WindowOptions window, string outDir, Language? language = null)
     {
         Directory.CreateDirectory(outDir);
         string data = Path.Combine(Path.GetTempPath(), "rollway-gallery-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +26,7 @@ public static class InterfaceGallery
             DataDirectory = data,
         });
         GameSetup.Configure(rt);
+        if (language is { } chosen) Strings.Instance.Language = chosen;
         UIPlayerData.Instance.Init();
         UIPlayerData.Instance.ChangeDiamonds(46);
         GameData.Instance.GameType = GameType.Level;

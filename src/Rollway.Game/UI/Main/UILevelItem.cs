@@ -12,8 +12,8 @@ namespace Rollway.Game.UI;
 /// </summary>
 public class UILevelItem : Behaviour
 {
-    public const string NotUnlocked = "关卡未解锁";
-    public const string UnlockFirstFormat = "需先解锁{0}";
+    public static string NotUnlocked => Strings.Text("menu.levelLocked");
+    public const string UnlockFirstKey = "menu.unlockFirst";
 
     public Text? levelName;
     public Image[] starImages = Array.Empty<Image>();
@@ -72,7 +72,7 @@ public class UILevelItem : Behaviour
         if (currentLevel is null) return;
         if (isLock)
         {
-            string message = preLevelName.Length == 0 ? NotUnlocked : string.Format(CultureInfo.InvariantCulture, UnlockFirstFormat, preLevelName);
+            string message = preLevelName.Length == 0 ? NotUnlocked : Strings.Format(UnlockFirstKey, preLevelName);
             Toast.Instance?.ShowMessage(message, UIGame.ToastTime);
             return;
         }

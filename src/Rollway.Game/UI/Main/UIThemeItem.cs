@@ -13,7 +13,7 @@ namespace Rollway.Game.UI;
 /// </summary>
 public class UIThemeItem : Behaviour
 {
-    public const string LockedFormat = "需通关{0}";
+    public const string LockedKey = "menu.themeLocked";
 
     public Image? bgLight;
     public Image? themeIcon;
@@ -89,7 +89,7 @@ public class UIThemeItem : Behaviour
         if (currentTheme is not null) UIEvents.OnSelectTheme?.Invoke(currentTheme.ID);
     }
 
-    static string LockedText(Level level) => string.Format(CultureInfo.InvariantCulture, LockedFormat, level.Name);
+    static string LockedText(Level level) => Strings.Format(LockedKey, level.Name);
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

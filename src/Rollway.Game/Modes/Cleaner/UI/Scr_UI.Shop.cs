@@ -10,8 +10,8 @@ namespace Rollway.Game.Modes.Cleaner.UI;
 // buy or equip.
 public partial class Scr_UI
 {
-    public const string Equipped = "已装备";
-    public const string TapToEquip = "点击装备";
+    public const string EquippedKey = "shop.equipped";
+    public const string TapToEquipKey = "shop.tapToEquip";
 
     public GameObject? obj_shopPage;
     /// <summary>The level map, reached from the main page.</summary>
@@ -90,7 +90,8 @@ public partial class Scr_UI
         bool owned = profile.CheckSuperCleanerSkin(showSkin);
         if (image_skinButton is not null && sprite_button.Length > 1) image_skinButton.Sprite = sprite_button[owned ? 0 : 1];
         obj_buttonCrystal?.SetActive(!owned);
-        SetText(text_buttonText, owned ? (showSkin == profile.SelectSuperCleanerSkin ? Equipped : TapToEquip) : Number(showSkinCost));
+        if (!owned) SetText(text_buttonText, Number(showSkinCost));
+        else text_buttonText?.SetKey(showSkin == profile.SelectSuperCleanerSkin ? EquippedKey : TapToEquipKey);
         image_skinButton?.GameObject.SetActive(true);
     }
 

@@ -57,6 +57,7 @@ public sealed class Strings : ITextSource
 
     public string Lookup(string key, object?[] args)
     {
+        if (key.StartsWith(DataTexts.KeyPrefix, StringComparison.Ordinal) && args is [string chinese]) return DataText(key, chinese);
         string text = Raw(key);
         if (args.Length == 0) return text;
         try
@@ -86,6 +87,25 @@ public sealed class Strings : ITextSource
         }
         ReportOnce(key, $"The string table has no text for '{key}'; the key is shown instead");
         return key;
+    }
+
+    /// <summary>A design table's text: its own Chinese, or the English kept for that very Chinese.</summary>
+    string DataText(string key, string chinese)
+    {
+        if (Language == Language.Chinese) return chinese;
+        if (!Table.TryGet(key, out var entry))
+        {
+            ReportOnce(key, $"The string table has no key '{key}' for \"{chinese}\"; the Chinese is shown");
+            return chinese;
+        }
+        if (entry.Chinese != chinese)
+        {
+            ReportOnce(key, $"The string table's '{key}' translates \"{entry.Chinese}\", but the game's table now says \"{chinese}\"; the Chinese is shown");
+            return chinese;
+        }
+        if (entry.In(Language) is { Length: > 0 } text) return text;
+        ReportOnce(key, $"The string table has no {Language} text for '{key}'; the Chinese is shown");
+        return chinese;
     }
 
     void ReportOnce(string key, string message)

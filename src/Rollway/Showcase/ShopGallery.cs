@@ -42,7 +42,7 @@ public static class ShopGallery
         EngineObject.FindObjectOfType<GetNewBall>()?.Close();
 
         profile.ChangeDiamonds(50);
-        UIEvents.OnGetRewards?.Invoke(50, "视频奖励");
+        UIEvents.OnGetRewards?.Invoke(50, Rollway.Game.Sdk.CustomListener.FreeDiamondsTip);
         Frames(40);
         Save("showcase-diamonds.png");
         EngineObject.FindObjectOfType<GetNewBall>()?.Close();

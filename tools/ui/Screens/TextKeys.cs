@@ -29,7 +29,7 @@ static class TextKeys
         var keys = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, entry) in table.Entries)
         {
-            if (entry.Chinese is not { } zh) continue;
+            if (entry.Chinese is not { } zh || key.StartsWith(DataTexts.KeyPrefix, StringComparison.Ordinal)) continue;
             if (!keys.TryAdd(zh, key))
                 throw new InvalidOperationException($"The string table holds \"{zh}\" under both '{keys[zh]}' and '{key}'; a screen text needs one key");
         }

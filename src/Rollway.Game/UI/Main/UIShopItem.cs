@@ -74,7 +74,8 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
             return;
         }
         thisShop = shop;
-        string icon, name, desc;
+        string icon, name, desc, table;
+        int textID;
         switch (shop.ThisShopType)
         {
             case ShopType.Ball:
@@ -84,18 +85,18 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
                     Close();
                     return;
                 }
-                (icon, name, desc) = (ball.Icon, ball.Name, ball.Desc);
+                (icon, name, desc, table, textID) = (ball.Icon, ball.Name, ball.Desc, "Ball", ball.ID);
                 break;
             case ShopType.Diamond:
-                (icon, name, desc) = (shop.Icon, shop.Name, shop.Desc);
+                (icon, name, desc, table, textID) = (shop.Icon, shop.Name, shop.Desc, "Shop", shop.ID);
                 break;
             default:
                 Close();
                 return;
         }
         if (shopIcon is not null) shopIcon.Sprite = Icon(shop.ID, icon);
-        if (shopNameText is not null) shopNameText.Value = name;
-        if (shopDescText is not null) shopDescText.Value = desc;
+        DataTexts.Show(shopNameText, table, textID, "Name", name);
+        DataTexts.Show(shopDescText, table, textID, "Desc", desc);
         RefreshUnlockStatus();
         GameObject.SetActive(true);
     }
@@ -164,7 +165,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     object?[] LevelCaptionValues(Shop shop)
     {
         if (!levelCaptionValues.TryGetValue(shop.ID, out var values))
-            levelCaptionValues[shop.ID] = values = new object?[] { LevelStaticData.Instance.GetLevelByID(shop.UnlockCondition)?.Name ?? "" };
+            levelCaptionValues[shop.ID] = values = new object?[] { LevelStaticData.Instance.GetLevelByID(shop.UnlockCondition) is { } level ? DataTexts.Live("Level", level.ID, "Name", level.Name) : "" };
         return values;
     }
 

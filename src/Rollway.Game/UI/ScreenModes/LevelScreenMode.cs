@@ -16,7 +16,7 @@ public sealed class LevelScreenMode : GameScreenMode
 
     public override bool CountsPickedUpDiamonds => true;
 
-    public override string EndTitle(GameScreenState state) => state.Level?.Name ?? "";
+    public override string EndTitle(GameScreenState state) => state.Level?.DisplayName() ?? "";
 
     public override int RevivePrice(GameScreenState state) => UIGame.LevelRevivePrice(state.Level?.Star ?? 0);
 

@@ -92,7 +92,7 @@ public class GetNewBall : Behaviour
         rotateLight = isNew;
         if (tipText is not null) tipText.Value = "";
         if (rewardIcon is not null) rewardIcon.Enabled = false;
-        if (rewardName is not null) rewardName.Value = ball.Name;
+        DataTexts.Show(rewardName, "Ball", ball.ID, "Name", ball.Name);
 
         var profile = UIPlayerData.Instance;
         bool equipped = profile.CurrentBall == ballID;

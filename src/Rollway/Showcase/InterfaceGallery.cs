@@ -42,7 +42,7 @@ public static class InterfaceGallery
         bool ok = true;
 
         void Frames(int n) { for (int i = 0; i < n; i++) win.Step(1 / 60.0); }
-        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, name));
+        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, GalleryNames.InLanguage(name)));
         UIGame Fresh()
         {
             if (ui is not null) EngineObject.DestroyImmediate(ui.GameObject);

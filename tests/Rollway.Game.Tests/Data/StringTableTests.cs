@@ -76,7 +76,7 @@ public class StringTableTests
         Assert.True(unknown.Count == 0, "named but not in the table: " + string.Join(", ", unknown));
     }
 
-    /// <summary>The English of a design-table text is kept next to the Chinese it translates; both must still agree with the design table.</summary>
+    /// <summary>The English of a design-table text (and of a collector skin's name) is kept next to the Chinese it translates; both must still agree.</summary>
     [Fact]
     public void Design_table_texts_are_translated_as_they_stand()
     {
@@ -95,6 +95,17 @@ public class StringTableTests
                     if (!table.TryGet(key, out var entry)) problems.Add($"{key} is missing");
                     else if (entry.Chinese != chinese) problems.Add($"{key} translates \"{entry.Chinese}\" but the table says \"{chinese}\"");
                 }
+        }
+        // The cleaner's collector skins carry their names in their templates.
+        var skins = Directory.GetFiles(Path.Combine(GameSetup.ResourcesFolder, "Templates", "Cleaner", "Skins"), "Skin*.json");
+        Assert.NotEmpty(skins);
+        foreach (var file in skins)
+        {
+            int index = int.Parse(Path.GetFileNameWithoutExtension(file)["Skin".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            string chinese = Regex.Match(File.ReadAllText(file), @"""skinName"":\s*""([^""]*)""").Groups[1].Value;
+            string key = DataTexts.Key("CleanerSkin", index, "Name");
+            if (!table.TryGet(key, out var entry)) problems.Add($"{key} is missing");
+            else if (entry.Chinese != chinese) problems.Add($"{key} translates \"{entry.Chinese}\" but the skin is named \"{chinese}\"");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -84,7 +84,7 @@ public partial class Scr_UI
         int cost = 0;
         Scr_PlayerDisplay.Instance?.GetSkinData(showSkin, out name, out cost);
         showSkinCost = cost;
-        SetText(text_skinName, name);
+        DataTexts.Show(text_skinName, "CleanerSkin", showSkin, "Name", name);
         SetText(text_shopPage, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", showSkin + 1, SkinCount));
         var profile = UIPlayerData.Instance;
         bool owned = profile.CheckSuperCleanerSkin(showSkin);

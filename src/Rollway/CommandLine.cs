@@ -22,6 +22,8 @@ public sealed record CommandLine
     public bool Showcase { get; init; }
     public string? GalleryDir { get; init; }
     public PlayRequest? Play { get; init; }
+    /// <summary>The interface language to switch to (and save) at start; null keeps the saved one.</summary>
+    public Rollway.Game.Data.Language? Language { get; init; }
 
     public const string Usage = """
         Rollway — a casual 3D ball game.
@@ -44,6 +46,8 @@ public sealed record CommandLine
           --showcase             show the drawing showcase scene instead of the game
           --gallery DIR          save pictures of the in-game screen's and the main menu's pages into DIR
           --play MODE            start straight into a mode: level:N, endless, linecolor:N or cleaner
+          --language zh|en       switch the interface to Chinese or English (saved, as on the settings page;
+                                 also for --gallery)
         """;
 
     public static (CommandLine? options, string? error) Parse(string[] args)
@@ -101,6 +105,14 @@ public sealed record CommandLine
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--gallery needs a folder");
                     o = o with { GalleryDir = v };
+                    break;
+                }
+                case "--language":
+                {
+                    var v = Next();
+                    if (!Rollway.Game.Data.LanguageCodes.TryParse(v, out var language))
+                        return (null, $"--language needs zh or en (got '{v ?? ""}')");
+                    o = o with { Language = language };
                     break;
                 }
                 case "--play":

@@ -104,6 +104,7 @@ public static class GameBoot
     {
         // Resource folder, the scene list and the save store (flushed at the end of every frame).
         Rollway.Game.App.GameSetup.Configure(rt);
+        if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)
             Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory });

@@ -29,7 +29,7 @@ public static class Program
                 Console.Error.WriteLine($"Cannot use the gallery folder: {problem}");
                 return 2;
             }
-            return Showcase.InterfaceGallery.Run(new WindowOptions { Width = options.Width, Height = options.Height, OpenAudio = false }, gallery);
+            return Showcase.InterfaceGallery.Run(new WindowOptions { Width = options.Width, Height = options.Height, OpenAudio = false }, gallery, options.Language);
         }
         // The drawing showcase (the README's first picture: --showcase --screenshot FILE --frames N).
         if (options.Showcase) return Showcase.ShowcaseScene.Run(options.ToWindowOptions());

@@ -11,7 +11,7 @@ Usage (from the repository root):
 The inputs are all in the repository: the list of interface texts,
 tests/Rollway.Engine.Tests/Rendering/Data/interface-texts.txt (one a line, sorted; the coverage
 test reads it too), every character beyond ASCII of the game's JSON resources (interface
-documents, scenes, templates, tables) and of the string literals in the game's and the desktop
+documents, scenes, templates, tables, and the string table with both languages) and of the string literals in the game's and the desktop
 host's code (src/Rollway.Game, src/Rollway). The output is reproducible: same inputs, same bytes.
 
 Needs Debian's fonts-wqy-microhei and python3-fonttools (run with /usr/bin/python3).

@@ -293,6 +293,17 @@ def fullscreen_icon(x, y):
     return (*WHITE, 1.0 if c else 0.0)
 
 
+def language_icon(x, y):
+    # A globe: its outline, the equator and two meridians.
+    d = math.hypot(x - 32, y - 32)
+    outline = 23 <= d <= 28
+    inside = d < 25
+    equator = inside and abs(y - 32) <= 2.5
+    meridian = inside and abs(math.hypot((x - 32) / 0.45, y - 32) - 25) <= 3.5 / 0.45 * 0.5
+    axis = inside and abs(x - 32) <= 2.5
+    return (*WHITE, 1.0 if outline or equator or meridian or axis else 0.0)
+
+
 def endless_icon(x, y):
     # A lemniscate: the track that never ends.
     best = min(seg(x, y, *INFINITY[i], *INFINITY[i - 1]) for i in range(len(INFINITY)))
@@ -409,6 +420,7 @@ if __name__ == "__main__":
     write("icon_music", 64, 64, music_icon)
     write("icon_sound", 64, 64, sound_icon)
     write("icon_fullscreen", 64, 64, fullscreen_icon)
+    write("icon_language", 64, 64, language_icon)
     write("icon_endless", 64, 64, endless_icon)
     write("icon_line", 64, 64, line_icon)
     write("icon_cleaner", 64, 64, cleaner_icon)

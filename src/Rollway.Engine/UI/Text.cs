@@ -1,9 +1,14 @@
 namespace Rollway.Engine.UI;
 
-/// <summary>A text label: font, size, colour, alignment, wrapping and an optional outline.</summary>
+/// <summary>
+/// A text label: font, size, colour, alignment, wrapping and an optional outline. A label with a
+/// key takes its words from the running game's <see cref="TextSource"/> and follows it when the
+/// language changes; setting <see cref="Value"/> directly drops the key.
+/// </summary>
 public sealed class Text : Graphic
 {
     [SerializeField] string text = "";
+    [SerializeField] string key = "";
     [SerializeField] Font? font;
     [SerializeField] int fontSize = 28;
     [SerializeField] TextAnchor alignment = TextAnchor.MiddleCenter;
@@ -12,8 +17,38 @@ public sealed class Text : Graphic
     [SerializeField] Color outlineColor = Color.Black;
     [SerializeField] float outlineWidth;
 
+    object?[] keyArgs = Array.Empty<object?>();
+    int seenVersion;
+
     /// <summary>The text shown (the class is named after it, so the property is <c>Value</c>).</summary>
-    public string Value { get => text; set => text = value ?? ""; }
+    public string Value
+    {
+        get { Resolve(); return text; }
+        set { key = ""; text = value ?? ""; }
+    }
+
+    /// <summary>The string table key of the text, empty for a plain one.</summary>
+    public string Key => key;
+
+    /// <summary>Shows the table text of <paramref name="textKey"/>, formatted with <paramref name="args"/>, in the current language and every later one.</summary>
+    public void SetKey(string textKey, params object?[] args)
+    {
+        // The same key with the same values is already shown (lists refill their rows often).
+        if (key == textKey && ReferenceEquals(keyArgs, args) && seenVersion != 0) return;
+        key = textKey ?? "";
+        keyArgs = args ?? Array.Empty<object?>();
+        seenVersion = 0;
+        Resolve();
+    }
+
+    void Resolve()
+    {
+        if (key.Length == 0) return;
+        var source = TextSource.Current;
+        if (source is null || source.Version == seenVersion) return;
+        seenVersion = source.Version;
+        text = source.Lookup(key, keyArgs);
+    }
     public Font? Font { get => font; set => font = value; }
     public int FontSize { get => fontSize; set => fontSize = Math.Max(1, value); }
     public TextAnchor Alignment { get => alignment; set => alignment = value; }
@@ -32,12 +67,14 @@ public sealed class Text : Graphic
     {
         var measurer = Canvases.Measurer;
         float wrap = horizontalOverflow == HorizontalWrapMode.Wrap && axis == 1 ? RectTransform.Rect.Width : float.PositiveInfinity;
+        Resolve();
         var size = measurer.Measure(text, font, fontSize, wrap, lineSpacing);
         return axis == 0 ? size.X : size.Y;
     }
 
     internal override void Paint(IUiPainter painter, in UiQuad quad, Color finalColor, float pixelScale)
     {
+        Resolve();
         if (text.Length == 0) return;
         var outline = outlineColor;
         // The outline fades with the tint and the group faders, like the text itself.

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rollway.Engine;
 using Rollway.Engine.Documents;
 using Rollway.Engine.Storage;
+using Rollway.Game.Data;
 
 namespace Rollway.Game.App;
 
@@ -33,6 +34,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(runtime);
         RegisterComponentTypes();
         runtime.Resources.AddRoot(ResourcesFolder);
+        Strings.Install(runtime);
 
         var scenes = runtime.Scenes;
         scenes.Register(SceneController.MainScene, "Scenes/Main");

@@ -1,3 +1,4 @@
+using Rollway.Game.Data;
 using Rollway.Engine;
 using Rollway.Engine.Storage;
 using Rollway.Game.UI;
@@ -12,7 +13,7 @@ namespace Rollway.Game.App;
 public sealed class SaveFailureNotice : EngineSystem
 {
     /// <summary>The toast, in the interface's language; the log line says it in full.</summary>
-    public const string Message = "进度暂时无法保存，正在重试";
+    public static string Message => Strings.Text("toast.saveFailing");
 
     volatile bool pending;
 

@@ -6,8 +6,8 @@ namespace Rollway.Game.Sdk;
 /// <summary>Holds the purposes of a rewarded video and the listener that grants them.</summary>
 public class CustomListener
 {
-    public const string FreeDiamondsTip = "视频奖励";
-    public const string DoubleDiamondsTip = "双倍钻石奖励";
+    public static string FreeDiamondsTip => Strings.Text("reward.video");
+    public static string DoubleDiamondsTip => Strings.Text("reward.double");
 
     /// <summary>Why a rewarded video was requested; decides its reward.</summary>
     public enum AdsType

@@ -27,12 +27,12 @@ public class UIGame : Behaviour, IGameScreen
     public const float DiamondInterval = 0.2f;
     public const float AfterShowerDelay = 0.6f;
     public const float ToastTime = 1.5f;
-    public const string NotEnoughDiamonds = "钻石不足";
-    public const string LevelTitleFormat = "关卡:{0}";
+    public static string NotEnoughDiamonds => Strings.Text("toast.notEnoughDiamonds");
+    public const string LevelTitleKey = "game.level";
     public const string MetresFormat = "{0}m";
-    public const string OldRecordFormat = "历史最高：{0}m";
-    public const string EndlessStakeTip = "累积获得{0}个即可领取";
-    public const string LevelStakeTip = "复活过关才能得到获得的钻石";
+    public const string OldRecordKey = "game.oldRecord";
+    public const string EndlessStakeKey = "game.endlessStake";
+    public const string LevelStakeKey = "game.levelStake";
     public const int LineColorLevelCount = GameSetup.LineColorLevelCount;
 
     static readonly Color PriceTooHigh = new(1f, 0.25f, 0.25f, 1f);
@@ -274,7 +274,7 @@ public class UIGame : Behaviour, IGameScreen
     void ShowDistanceAndRecord(int progress, int oldProgress)
     {
         SetText(loseEndlessNewRecordText, Format(MetresFormat, progress));
-        SetText(loseEndlessOldRecordText, Format(OldRecordFormat, oldProgress));
+        SetText(loseEndlessOldRecordText, Strings.Format(OldRecordKey, oldProgress));
         SetActive(loseEndlessImage, progress > oldProgress);
     }
 

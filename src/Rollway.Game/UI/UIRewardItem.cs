@@ -24,7 +24,7 @@ public class UIRewardItem : Behaviour
             var icon = string.IsNullOrEmpty(ball.Icon) ? null : Resources.Load<Sprite>(ball.Icon);
             if (icon is not null) rewardIcon!.Sprite = icon; // a missing picture is logged by the loader; the tile keeps its own
         }
-        if (Alive(rewardNum)) rewardNum!.Value = ball.Name;
+        if (Alive(rewardNum)) DataTexts.Show(rewardNum, "Ball", ball.ID, "Name", ball.Name);
         GameObject.SetActive(true);
     }
 

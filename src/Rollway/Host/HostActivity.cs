@@ -11,7 +11,7 @@ namespace Rollway.Desktop.Host;
 public sealed class HostActivity : IHostObject
 {
     public const double QuitWindowSeconds = QuitOnSecondPress.WindowSeconds;
-    public const string PressAgainToQuit = QuitOnSecondPress.PressAgainToQuit;
+    public static string PressAgainToQuit => QuitOnSecondPress.PressAgainToQuit;
 
     readonly QuitOnSecondPress unhandled;
 

@@ -1,3 +1,5 @@
+using Rollway.Game.Data;
+
 namespace Rollway.Desktop.Host;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Rollway.Desktop.Host;
 public sealed class QuitOnSecondPress(Action quit, Func<double> clock, Action<string> notify)
 {
     public const double WindowSeconds = 2.0;
-    public const string PressAgainToQuit = "再按一次退出游戏";
+    public static string PressAgainToQuit => Strings.Text("toast.pressAgainToQuit");
 
     double lastPress = double.NegativeInfinity;
 

@@ -14,7 +14,7 @@ namespace Rollway.Desktop.Showcase;
 /// </summary>
 public static class InterfaceGallery
 {
-    public static int Run(WindowOptions window, string outDir)
+    public static int Run(WindowOptions window, string outDir, Language? language = null)
     {
         Directory.CreateDirectory(outDir);
         string data = Path.Combine(Path.GetTempPath(), "rollway-gallery-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +26,7 @@ public static class InterfaceGallery
             DataDirectory = data,
         });
         GameSetup.Configure(rt);
+        if (language is { } chosen) Strings.Instance.Language = chosen;
         UIPlayerData.Instance.Init();
         UIPlayerData.Instance.ChangeDiamonds(46);
         GameData.Instance.GameType = GameType.Level;
@@ -41,7 +42,7 @@ public static class InterfaceGallery
         bool ok = true;
 
         void Frames(int n) { for (int i = 0; i < n; i++) win.Step(1 / 60.0); }
-        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, name));
+        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, GalleryNames.InLanguage(name)));
         UIGame Fresh()
         {
             if (ui is not null) EngineObject.DestroyImmediate(ui.GameObject);

@@ -31,7 +31,7 @@ public static class MenuGallery
         var render = rt.GetOrAddSystem<RenderSystem>();
         bool ok = true;
         void Frames(int n) { for (int i = 0; i < n; i++) win.Step(1 / 60.0); }
-        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, name));
+        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, GalleryNames.InLanguage(name)));
 
         var menu = EngineObject.FindObjectOfType<UIMain>();
         if (menu is null)

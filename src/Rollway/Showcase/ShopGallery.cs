@@ -20,7 +20,7 @@ public static class ShopGallery
         var render = rt.GetOrAddSystem<RenderSystem>();
         bool ok = true;
         void Frames(int n) { for (int i = 0; i < n; i++) win.Step(1 / 60.0); }
-        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, name));
+        void Save(string name) => ok &= render.SaveGameView(Path.Combine(outDir, GalleryNames.InLanguage(name)));
 
         var profile = UIPlayerData.Instance;
         profile.ChangeEquipBall(2);
@@ -42,7 +42,7 @@ public static class ShopGallery
         EngineObject.FindObjectOfType<GetNewBall>()?.Close();
 
         profile.ChangeDiamonds(50);
-        UIEvents.OnGetRewards?.Invoke(50, "视频奖励");
+        UIEvents.OnGetRewards?.Invoke(50, Rollway.Game.Sdk.CustomListener.FreeDiamondsTip);
         Frames(40);
         Save("showcase-diamonds.png");
         EngineObject.FindObjectOfType<GetNewBall>()?.Close();

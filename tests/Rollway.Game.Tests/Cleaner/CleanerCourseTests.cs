@@ -74,7 +74,7 @@ public class CleanerCourseTests
         Assert.All(crystals, c => Assert.Same(game.crystalMesh, c.GetComponent<MeshFilter>()!.SharedMesh));
         Assert.Empty(ActiveEnemies());
         Assert.Equal("5", Scr_UI.Instance!.text_levelBarCurrentLevel!.Value);
-        Assert.Equal(Scr_UI.NewBeach, Scr_UI.Instance.text_levelBarNextLevel!.Value);
+        Assert.Equal("新沙滩", Scr_UI.Instance.text_levelBarNextLevel!.Value);
         Assert.Equal(4, Scr_UI.Instance.LevelBarImages.Count);
     }
 

@@ -50,7 +50,7 @@ public class CleanerMapTests
         map.GameObject.SetActive(true);
         Assert.True(map.but_Buy.Interactable);
         map.Buy();
-        Assert.Equal(scr_Map.MaxLevel, map.txt_cost.Value);
+        Assert.Equal("满级", map.txt_cost.Value);
         Assert.Equal(Color.White, map.txt_cost.Color);
         Assert.False(map.but_Buy.Interactable);
         Assert.All(map.allobjects, s => Assert.True(s!.ActiveSelf));

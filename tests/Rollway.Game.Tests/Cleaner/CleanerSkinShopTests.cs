@@ -27,7 +27,7 @@ public class CleanerSkinShopTests
         play.EnterFromMenu();
         OpenShop(play);
         Assert.Equal("1/6", Shown(Shop + "Page"));
-        Assert.Equal(Scr_UI.Equipped, Shown(Shop + "ActionButton/Label"));
+        Assert.Equal("已装备", Shown(Shop + "ActionButton/Label"));
         var onStand = Scr_PlayerDisplay.Instance!.CurrentSkin;
         play.Tap(Shop + "ActionButton");
         Assert.Same(onStand, Scr_PlayerDisplay.Instance.CurrentSkin);
@@ -61,7 +61,7 @@ public class CleanerSkinShopTests
         Assert.Equal(5, UIPlayerData.Instance.PlayerDiamonds);
         Assert.True(UIPlayerData.Instance.CheckSuperCleanerSkin(1));
         Assert.Equal(1, PlayerPrefsManager.GetSuperCleanerSelectSkin());
-        Assert.Equal(Scr_UI.Equipped, Shown(Shop + "ActionButton/Label"));
+        Assert.Equal("已装备", Shown(Shop + "ActionButton/Label"));
         Assert.NotNull(Scr_Player.Instance!.Transform.Find("Skin1(Clone)"));
 
         // Not enough for the next one: a toast, nothing spent.

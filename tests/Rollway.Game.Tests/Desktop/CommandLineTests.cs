@@ -20,6 +20,9 @@ public class CommandLineTests
     [InlineData("--play", "linecolor:71")]
     [InlineData("--play", "endless:2")]
     [InlineData("--play")]
+    [InlineData("--language")]
+    [InlineData("--language", "fr")]
+    [InlineData("--language", "EN")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -46,6 +49,9 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal((true, 120, true, 2, true, 720, 1280), (o!.Headless, o.Frames, o.Dump, o.DefaultMode, o.NoHost, o.Width, o.Height));
         Assert.Equal("/tmp/x", o.ResolveDataDir());
+        Assert.Null(o.Language);
+        Assert.Equal(Rollway.Game.Data.Language.English, CommandLine.Parse(new[] { "--language", "en" }).options!.Language);
+        Assert.Equal(Rollway.Game.Data.Language.Chinese, CommandLine.Parse(new[] { "--language", "zh" }).options!.Language);
     }
 
     [Theory]

@@ -107,4 +107,27 @@ public class WindowRunTests : IDisposable
         var lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length <= 1, run.StandardError);
     }
+
+    [Fact]
+    public void TheLanguageChosenOnTheSettingsPageInTheWindowIsSavedAndTheOptionSwitchesItBack()
+    {
+        if (!CanOpenWindows()) return;
+        // A returning player: the game opens on the main menu.
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """
+            {"format": "rollway-keystore", "version": 1, "entries": [{"key": "IsRookie", "string": "rookie"}]}
+            """);
+        string script = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(script, """
+            [{"seconds": 1}, {"tapObject": "UIMain/MainPage/TabBar/SetTab"}, {"seconds": 1},
+             {"tapObject": "UIMain/MainPage/SetPage/Switches/Language/English"}, {"frames": 10}]
+            """);
+        string? SavedLanguage(Run run)
+        {
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            return (string?)JsonNode.Parse(run.StandardOutput)!["store"]!["Language"];
+        }
+
+        Assert.Equal("en", SavedLanguage(Start(new[] { "--script", script, "--dump", "--data-dir", dataDir, "--no-host", "--size", "720x1280" }, inWindow: true)));
+        Assert.Equal("zh", SavedLanguage(Start(new[] { "--headless", "--frames", "5", "--dump", "--data-dir", dataDir, "--no-host", "--language", "zh" }, inWindow: false)));
+    }
 }

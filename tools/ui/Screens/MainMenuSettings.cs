@@ -3,7 +3,7 @@ using static Rollway.UiGen.Screens.MainMenuLook;
 
 namespace Rollway.UiGen.Screens;
 
-/// <summary>The settings page: music, sound and fullscreen switches and a paged guide to the modes.</summary>
+/// <summary>The settings page: music, sound and fullscreen switches, the interface language and a paged guide to the modes.</summary>
 static class MainMenuSettings
 {
     const string Guide = "MainPage/SetPage/Guide";
@@ -25,20 +25,21 @@ static class MainMenuSettings
     }, new[]
     {
         Title("设置"),
-        Box("Switches", Rect(V(0, 275), V(620, 310)), CardLook(), new[]
+        Box("Switches", Rect(V(0, 255), V(620, 344)), CardLook(), new[]
         {
-            SwitchRow("Music", "音乐", "icon_music", 100, "ButtonMusicToggle"),
-            SwitchRow("Sound", "音效", "icon_sound", 0, "ButtonSoundToggle"),
-            SwitchRow("FullScreen", "全屏", "icon_fullscreen", -100, "ButtonFullScreenToggle"),
+            SwitchRow("Music", "音乐", "icon_music", 123, "ButtonMusicToggle"),
+            SwitchRow("Sound", "音效", "icon_sound", 41, "ButtonSoundToggle"),
+            SwitchRow("FullScreen", "全屏", "icon_fullscreen", -41, "ButtonFullScreenToggle"),
+            LanguageRow(-123),
         }),
         GuideView(),
     }, active: false);
 
     static Node SwitchRow(string name, string label, string icon, float y, string toggle) =>
-        Box(name, Rect(V(0, y), V(580, 96)), children: new[]
+        Box(name, Rect(V(0, y), V(580, 82)), children: new[]
         {
-            Box("Icon", Rect(V(-240, 0), V(56, 56)), new[] { Image(icon, Ink) }),
-            Box("Label", Rect(V(-70, 0), V(240, 60)), new[] { Text(label, 40, Ink, "MiddleLeft") }),
+            RowIcon(icon),
+            RowLabel(label),
             Box("Switch", Rect(V(200, 0), V(128, 64)), new[]
             {
                 Image("switch_on", White, raycast: true),
@@ -47,6 +48,38 @@ static class MainMenuSettings
                 new Comp("ButtonPressFeedback"),
             }),
         });
+
+    static Node RowIcon(string icon) => Box("Icon", Rect(V(-240, 0), V(56, 56)), new[] { Image(icon, Ink) });
+
+    static Node RowLabel(string label) => Box("Label", Rect(V(-70, 0), V(240, 60)), new[] { Text(label, 40, Ink, "MiddleLeft") });
+
+    /// <summary>Two choices, each named in its own language; the lit one is the interface's language.</summary>
+    static Node LanguageRow(float y) =>
+        Box("Language", Rect(V(0, y), V(580, 82)), children: new[]
+        {
+            RowIcon("icon_language"),
+            RowLabel("语言"),
+            LanguageChoice("Chinese", "zh", "中文", 100),
+            LanguageChoice("English", "en", "English", 222),
+        });
+
+    static Node LanguageChoice(string name, string code, string label, float x)
+    {
+        string path = $"MainPage/SetPage/Switches/Language/{name}";
+        return Box(name, Rect(V(x, 0), V(116, 58)), new[]
+        {
+            Image("button", Slot, raycast: true),
+            Sliced(),
+            new Comp("Button"),
+            new Comp("ButtonLanguageChoice", ("language", code), ("lightObj", R(path + "/On")), ("label", R(path + "/Label", "Text")),
+                ("labelOn", White), ("labelOff", Ink)),
+            new Comp("ButtonPressFeedback"),
+        }, new[]
+        {
+            Box("On", Stretch(), new[] { Image("button", Green), Sliced() }, active: false),
+            Box("Label", Rect(V(0, 2), V(116, 50)), new[] { Text(label, 28, Ink) }),
+        });
+    }
 
     static Node GuideView()
     {
@@ -67,7 +100,7 @@ static class MainMenuSettings
             ("leftButton", R(Guide + "/Previous")), ("rightButton", R(Guide + "/Next")),
             ("indicators", Enumerable.Range(0, GuidePages.Length).Select(i => (object?)R($"{Guide}/Indicators/Dot{i}/On")).ToList()));
         var snapTarget = R(Pages, "SnapScrollRect");
-        return Box("Guide", Rect(V(0, -150), V(660, 520)), CardLook(Rgb.Hex("#1B2545B8")), new[]
+        return Box("Guide", Rect(V(0, -185), V(660, 520)), CardLook(Rgb.Hex("#1B2545B8")), new[]
         {
             Box("Caption", Rect(V(0, 222), V(400, 50)), new[] { Text("玩法介绍", 34, Gold) }),
             Box("View", Rect(V(0, -10), V(PageWidth, PageHeight)), new[]

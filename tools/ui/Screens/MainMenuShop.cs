@@ -72,7 +72,7 @@ static class MainMenuShop
             Mark("LimitButton", Limited, "限时免费", null),
             PriceButton(),
             StateButton("AdButton", Video, "免费领取", "OnClickVideo", "icon_video"),
-            Mark("LevelUnlockButton", Rgb.Hex("#CFD7EA"), "完成", "icon_lock", Ink, 24),
+            Mark("LevelUnlockButton", Rgb.Hex("#CFD7EA"), "完成", "icon_lock", Ink, 24, wrap: true),
         }),
     });
 
@@ -80,17 +80,18 @@ static class MainMenuShop
     static Node StateButton(string name, Rgb color, string label, string method, string? icon = null) =>
         Box(name, Rect(ButtonAt, ButtonSize), PressableOn(Image("button", color, raycast: true), Item, method, Sliced()), Label(label, icon, White), active: false);
 
-    /// <summary>A state the row only shows (equipped, limited, won in a level): a flat pill, not a button.</summary>
-    static Node Mark(string name, Rgb color, string label, string? icon, Rgb? ink = null, int size = 30) =>
-        Box(name, Rect(ButtonAt, ButtonSize), CardLook(color), Label(label, icon, ink ?? White, size), active: false);
+    /// <summary>A state the row only shows (equipped, limited, won in a level): a flat pill, not a button.
+    /// A <paramref name="wrap"/>ped label takes a second line (a level's name can be long).</summary>
+    static Node Mark(string name, Rgb color, string label, string? icon, Rgb? ink = null, int size = 30, bool wrap = false) =>
+        Box(name, Rect(ButtonAt, ButtonSize), CardLook(color), Label(label, icon, ink ?? White, size, wrap), active: false);
 
-    static Node[] Label(string label, string? icon, Rgb ink, int size = 30)
+    static Node[] Label(string label, string? icon, Rgb ink, int size = 30, bool wrap = false)
     {
         if (icon is null) return new[] { Box("Label", Rect(V(0, 2), ButtonSize), new[] { Text(label, size + 2, ink) }) };
         return new[]
         {
             Box("Icon", Rect(V(-68, 2), V(36, 36)), new[] { Image(icon, ink) }),
-            Box("Label", Rect(V(16, 2), V(148, 60)), new[] { Text(label, size, ink) }),
+            Box("Label", Rect(V(16, 2), V(148, 60)), new[] { wrap ? Text(label, size, ink).Set("horizontalOverflow", "Wrap") : Text(label, size, ink) }),
         };
     }
 

@@ -51,6 +51,7 @@ static class Ui
     {
         var c = new Comp("Text", ("text", value), ("font", Font), ("fontSize", size), ("color", color ?? White),
             ("alignment", align), ("horizontalOverflow", "Overflow"));
+        if (TextKeys.For(value) is { } key) c.Set("key", key);
         if (outline is { } o) c.Set("outlineColor", o).Set("outlineWidth", width);
         return c;
     }

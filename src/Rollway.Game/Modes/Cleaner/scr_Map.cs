@@ -12,7 +12,7 @@ namespace Rollway.Game.Modes.Cleaner;
 /// </summary>
 public class scr_Map : Behaviour
 {
-    public const string MaxLevel = "满级";
+    public const string MaxLevelKey = "cleaner.maxLevel";
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
     public GameObject?[] allobjects = Array.Empty<GameObject?>();
@@ -45,7 +45,7 @@ public class scr_Map : Behaviour
         {
             if (txt_cost is not null)
             {
-                txt_cost.Value = MaxLevel;
+                txt_cost.SetKey(MaxLevelKey);
                 txt_cost.Color = Color.White;
             }
             if (but_Buy is not null) but_Buy.Interactable = false;

@@ -12,8 +12,8 @@ namespace Rollway.Game.UI;
 /// </summary>
 public class UILevelItem : Behaviour
 {
-    public const string NotUnlocked = "关卡未解锁";
-    public const string UnlockFirstFormat = "需先解锁{0}";
+    public static string NotUnlocked => Strings.Text("menu.levelLocked");
+    public const string UnlockFirstKey = "menu.unlockFirst";
 
     public Text? levelName;
     public Image[] starImages = Array.Empty<Image>();
@@ -23,7 +23,7 @@ public class UILevelItem : Behaviour
 
     Level? currentLevel;
     bool isLock;
-    string preLevelName = "";
+    Level? preLevel;
 
     public bool IsLock => isLock;
     public Level? CurrentLevel => currentLevel;
@@ -36,19 +36,19 @@ public class UILevelItem : Behaviour
             return;
         }
         currentLevel = level;
-        if (levelName is not null) levelName.Value = level.Name;
+        DataTexts.Show(levelName, "Level", level.ID, "Name", level.Name);
         for (int i = 0; i < starImages.Length; i++)
             if (starImages[i] is { } star) star.Enabled = i < level.Star;
         LevelStaticData.Instance.GetLevelDataByLevelID(level.ID, out int own, out int total, out int percent);
         if (diamondText is not null) diamondText.Value = Number(own) + "/" + Number(total);
         if (levelProgress is not null) levelProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
 
-        preLevelName = "";
+        preLevel = null;
         if (level.PreLevel == -1) isLock = false;
         else if (LevelStaticData.Instance.GetLevelByID(level.PreLevel) is { } pre)
         {
             isLock = PlayerPrefsManager.GetLevelProgress(pre.ID) < 100;
-            preLevelName = pre.Name;
+            preLevel = pre;
         }
         else
         {
@@ -72,7 +72,7 @@ public class UILevelItem : Behaviour
         if (currentLevel is null) return;
         if (isLock)
         {
-            string message = preLevelName.Length == 0 ? NotUnlocked : string.Format(CultureInfo.InvariantCulture, UnlockFirstFormat, preLevelName);
+            string message = preLevel is null || preLevel.Name.Length == 0 ? NotUnlocked : Strings.Format(UnlockFirstKey, preLevel.DisplayName());
             Toast.Instance?.ShowMessage(message, UIGame.ToastTime);
             return;
         }

@@ -8,10 +8,10 @@ namespace Rollway.Game.UI;
 // The mode page: the Endless, LineColor and SuperCleaner buttons and the Endless daily claim.
 public partial class UIMain
 {
-    public const string CurrentLevelFormat = "当前关卡:{0}";
-    public const string BestScoreFormat = "最高得分:{0}";
-    public const string ClaimToday = "领取今日钻石";
-    public const string ClaimedToday = "已领取今日钻石";
+    public const string CurrentLevelKey = "menu.currentLevel";
+    public const string BestScoreKey = "menu.bestScore";
+    public const string ClaimTodayKey = "menu.claimToday";
+    public const string ClaimedTodayKey = "menu.claimedToday";
 
     public const int EndlessLight = 0;
     public const int LineColorLight = 1;
@@ -20,9 +20,9 @@ public partial class UIMain
     void RefreshModePage()
     {
         var profile = UIPlayerData.Instance;
-        SetText(superCleanerNameText, Format(CurrentLevelFormat, PlayerPrefsManager.GetSuperCleanerLevel() + 1));
-        SetText(lineColorNameText, Format(CurrentLevelFormat, PlayerPrefsManager.GetLineColorLevel()));
-        SetText(endlessRecortText, Format(BestScoreFormat, profile.PlayerEndlessRecord));
+        superCleanerNameText?.SetKey(CurrentLevelKey, PlayerPrefsManager.GetSuperCleanerLevel() + 1);
+        lineColorNameText?.SetKey(CurrentLevelKey, PlayerPrefsManager.GetLineColorLevel());
+        endlessRecortText?.SetKey(BestScoreKey, profile.PlayerEndlessRecord);
         SetText(endlessDiamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", profile.PlayerEndlessDiamonds, UIConstData.EndlessDiamondsForDay));
         RefreshEndlessRewardStatus();
         LightMode(GameData.Instance.GameType switch
@@ -41,7 +41,7 @@ public partial class UIMain
     void RefreshEndlessRewardStatus()
     {
         bool claimed = PlayerPrefsManager.HasReceiveEndlessReward;
-        SetText(endlessButtonText, claimed ? ClaimedToday : ClaimToday);
+        endlessButtonText?.SetKey(claimed ? ClaimedTodayKey : ClaimTodayKey);
         if (endlessDiamondButtonImage is not null)
             endlessDiamondButtonImage.Material = claimed || UIPlayerData.Instance.PlayerEndlessDiamonds < UIConstData.EndlessDiamondsForDay ? grayMaterial : null;
     }
@@ -50,7 +50,7 @@ public partial class UIMain
     {
         if (PlayerPrefsManager.HasReceiveEndlessReward)
         {
-            Toast.Instance?.ShowMessage(ClaimedToday, UIGame.ToastTime);
+            Toast.Instance?.ShowMessage(Strings.Text(ClaimedTodayKey), UIGame.ToastTime);
             return;
         }
         if (UIPlayerData.Instance.PlayerEndlessDiamonds < UIConstData.EndlessDiamondsForDay) return;

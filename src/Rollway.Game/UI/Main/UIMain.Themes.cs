@@ -103,7 +103,7 @@ public partial class UIMain
             return;
         }
         if (levelThemeIcon is not null) levelThemeIcon.Sprite = Resources.Load<Sprite>(theme.SmallIcon);
-        if (levelThemeName is not null) levelThemeName.Value = theme.Name;
+        DataTexts.Show(levelThemeName, "Theme", theme.ID, "Name", theme.Name);
         if (!levelDic.TryGetValue(themeID, out var levels))
         {
             levels = LevelStaticData.Instance.GetLevelListByTheme(themeID);

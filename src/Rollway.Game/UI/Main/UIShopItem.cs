@@ -15,8 +15,8 @@ namespace Rollway.Game.UI;
 /// </summary>
 public class UIShopItem : Behaviour, IDynamicScrollViewItem
 {
-    public const string LevelUnlockFormat = "完成{0}";
-    public const string AlreadyEquipped = "已装备";
+    public const string LevelUnlockKey = "shop.clearLevel";
+    public static string AlreadyEquipped => Strings.Text("shop.equipped");
 
     /// <summary>The price of a ball the player cannot afford.</summary>
     public static readonly Color PriceTooHigh = new(1f, 0.36f, 0.42f, 1f);
@@ -47,6 +47,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     /// <summary>Prices and level captions by entry ID: the table does not change while the game
     /// runs, and formatting them on every refill would allocate while the list scrolls.</summary>
     readonly Dictionary<int, string> captions = new();
+    readonly Dictionary<int, object?[]> levelCaptionValues = new();
     readonly Dictionary<int, Sprite?> icons = new();
 
     /// <summary>The entry shown, or null for a closed row.</summary>
@@ -73,7 +74,8 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
             return;
         }
         thisShop = shop;
-        string icon, name, desc;
+        string icon, name, desc, table;
+        int textID;
         switch (shop.ThisShopType)
         {
             case ShopType.Ball:
@@ -83,18 +85,18 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
                     Close();
                     return;
                 }
-                (icon, name, desc) = (ball.Icon, ball.Name, ball.Desc);
+                (icon, name, desc, table, textID) = (ball.Icon, ball.Name, ball.Desc, "Ball", ball.ID);
                 break;
             case ShopType.Diamond:
-                (icon, name, desc) = (shop.Icon, shop.Name, shop.Desc);
+                (icon, name, desc, table, textID) = (shop.Icon, shop.Name, shop.Desc, "Shop", shop.ID);
                 break;
             default:
                 Close();
                 return;
         }
         if (shopIcon is not null) shopIcon.Sprite = Icon(shop.ID, icon);
-        if (shopNameText is not null) shopNameText.Value = name;
-        if (shopDescText is not null) shopDescText.Value = desc;
+        DataTexts.Show(shopNameText, table, textID, "Name", name);
+        DataTexts.Show(shopDescText, table, textID, "Desc", desc);
         RefreshUnlockStatus();
         GameObject.SetActive(true);
     }
@@ -131,7 +133,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
             case UnlockType.AD:
                 return adButton;
             case UnlockType.Level:
-                if (levelUnlockButtonText is not null) levelUnlockButtonText.Value = LevelCaption(shop);
+                levelUnlockButtonText?.SetKey(LevelUnlockKey, LevelCaptionValues(shop));
                 return levelUnlockButton;
             case UnlockType.Diamond:
                 if (diamondButtonText is not null)
@@ -159,12 +161,12 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
         return text;
     }
 
-    string LevelCaption(Shop shop)
+    /// <summary>The level name that the level caption's format takes, kept like the prices.</summary>
+    object?[] LevelCaptionValues(Shop shop)
     {
-        if (!captions.TryGetValue(shop.ID, out var text))
-            captions[shop.ID] = text = string.Format(CultureInfo.InvariantCulture, LevelUnlockFormat,
-                LevelStaticData.Instance.GetLevelByID(shop.UnlockCondition)?.Name ?? "");
-        return text;
+        if (!levelCaptionValues.TryGetValue(shop.ID, out var values))
+            levelCaptionValues[shop.ID] = values = new object?[] { LevelStaticData.Instance.GetLevelByID(shop.UnlockCondition) is { } level ? DataTexts.Live("Level", level.ID, "Name", level.Name) : "" };
+        return values;
     }
 
     /// <summary>The video sign is grey while no video is ready; the button still answers.</summary>

@@ -13,7 +13,7 @@ namespace Rollway.Game.UI;
 /// </summary>
 public class UIThemeItem : Behaviour
 {
-    public const string LockedFormat = "需通关{0}";
+    public const string LockedKey = "menu.themeLocked";
 
     public Image? bgLight;
     public Image? themeIcon;
@@ -48,7 +48,7 @@ public class UIThemeItem : Behaviour
         currentTheme = theme;
         ThemeID = theme.ID;
         if (themeIcon is not null) themeIcon.Sprite = Resources.Load<Sprite>(theme.Icon);
-        if (themeName is not null) themeName.Value = theme.Name;
+        DataTexts.Show(themeName, "Theme", theme.ID, "Name", theme.Name);
         LevelStaticData.Instance.GetThemeDataByThemeID(theme.ID, out int own, out int total, out int percent);
         if (diamondNum is not null) diamondNum.Value = Number(own) + "/" + Number(total);
         if (progress is not null) progress.Value = Number(percent) + "%";
@@ -89,7 +89,7 @@ public class UIThemeItem : Behaviour
         if (currentTheme is not null) UIEvents.OnSelectTheme?.Invoke(currentTheme.ID);
     }
 
-    static string LockedText(Level level) => string.Format(CultureInfo.InvariantCulture, LockedFormat, level.Name);
+    static string LockedText(Level level) => Strings.Format(LockedKey, level.DisplayName());
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -23,7 +23,7 @@ public sealed class EndlessScreenMode : GameScreenMode
     public override int RevivePrice(GameScreenState state) => UIConstData.EndlessReviveCostDiamonds;
 
     public override (string Tip, int Amount) Stake(GameScreenState state) =>
-        (Format(UIGame.EndlessStakeTip, UIConstData.EndlessDiamondsForDay), state.EndlessDiamonds);
+        (Strings.Format(UIGame.EndlessStakeKey, UIConstData.EndlessDiamondsForDay), state.EndlessDiamonds);
 
     public override string PauseTitle(GameScreenState state, string progress) => string.Format(CultureInfo.InvariantCulture, UIGame.MetresFormat, progress);
 

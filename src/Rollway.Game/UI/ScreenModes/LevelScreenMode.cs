@@ -16,14 +16,14 @@ public sealed class LevelScreenMode : GameScreenMode
 
     public override bool CountsPickedUpDiamonds => true;
 
-    public override string EndTitle(GameScreenState state) => state.Level?.Name ?? "";
+    public override string EndTitle(GameScreenState state) => state.Level?.DisplayName() ?? "";
 
     public override int RevivePrice(GameScreenState state) => UIGame.LevelRevivePrice(state.Level?.Star ?? 0);
 
-    public override (string Tip, int Amount) Stake(GameScreenState state) => (UIGame.LevelStakeTip, state.HitDiamonds);
+    public override (string Tip, int Amount) Stake(GameScreenState state) => (Strings.Text(UIGame.LevelStakeKey), state.HitDiamonds);
 
     /// <summary>Told when "next level" after the last one starts again at level 1.</summary>
-    public const string AllLevelsClearedTip = "恭喜，全部关卡已通关！再从第一关开始吧";
+    public static string AllLevelsClearedTip => Strings.Text("game.allLevelsCleared");
 
     /// <summary>
     /// The next level of the same theme; else the level whose ID is one higher; else level 1,

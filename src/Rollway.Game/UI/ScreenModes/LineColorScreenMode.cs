@@ -15,7 +15,7 @@ public sealed class LineColorScreenMode : GameScreenMode
 
     public override bool UsesLineColorGuide => true;
 
-    public override string EndTitle(GameScreenState state) => Format(UIGame.LevelTitleFormat, state.LineColorLevel);
+    public override string EndTitle(GameScreenState state) => Strings.Format(UIGame.LevelTitleKey, state.LineColorLevel);
 
     public override bool OffersChangeBall => false;
 

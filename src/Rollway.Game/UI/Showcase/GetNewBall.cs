@@ -16,11 +16,11 @@ namespace Rollway.Game.UI;
 /// </summary>
 public class GetNewBall : Behaviour
 {
-    public const string EquipNow = "立即装备";
-    public const string UseForLimitedTime = "限时使用";
-    public const string GoAndBuy = "前去购买";
-    public const string ClearLevelToUnlock = "通关解锁";
-    public const string DiamondsFormat = "钻石+{0}";
+    public const string EquipNow = "showcase.equipNow";
+    public const string UseForLimitedTime = "showcase.useForLimitedTime";
+    public const string GoAndBuy = "showcase.goAndBuy";
+    public const string ClearLevelToUnlock = "showcase.clearLevelToUnlock";
+    public const string DiamondsKey = "showcase.diamonds";
 
     /// <summary>Degrees per second the rays turn.</summary>
     public const float RaySpeed = 50f;
@@ -92,7 +92,7 @@ public class GetNewBall : Behaviour
         rotateLight = isNew;
         if (tipText is not null) tipText.Value = "";
         if (rewardIcon is not null) rewardIcon.Enabled = false;
-        if (rewardName is not null) rewardName.Value = ball.Name;
+        DataTexts.Show(rewardName, "Ball", ball.ID, "Name", ball.Name);
 
         var profile = UIPlayerData.Instance;
         bool equipped = profile.CurrentBall == ballID;
@@ -127,7 +127,7 @@ public class GetNewBall : Behaviour
             };
         }
         // A ball got by video or by default keeps the caption that was there.
-        if (caption is not null && equipText is not null) equipText.Value = caption;
+        if (caption is not null) equipText?.SetKey(caption);
     }
 
     public void OnGetRewards(int diamonds, string tipStr)
@@ -145,7 +145,7 @@ public class GetNewBall : Behaviour
             rewardIcon.Enabled = true;
             rewardIcon.Sprite = diamondSprite;
         }
-        if (rewardName is not null) rewardName.Value = string.Format(CultureInfo.InvariantCulture, DiamondsFormat, diamonds);
+        rewardName?.SetKey(DiamondsKey, diamonds);
         SetActive(equipButton, false);
         SetActive(equipedButton, false);
         ShowCanvas(true);

@@ -13,9 +13,9 @@ sealed class MenuRig : IDisposable
     public ScriptedInput Input { get; } = new();
     public TestHost? Host { get; }
 
-    public MenuRig(IReadOnlyDictionary<string, string>? fixtures = null, Action? beforeLaunch = null, TestHost? host = null)
+    public MenuRig(IReadOnlyDictionary<string, string>? fixtures = null, Action? beforeLaunch = null, TestHost? host = null, string? dataDirectory = null)
     {
-        Game = new GameHarness(fixtures);
+        Game = new GameHarness(fixtures, dataDirectory: dataDirectory);
         Game.Runtime.InputSource = Input;
         PlayerPrefsManager.IsRookie = "rookie";
         beforeLaunch?.Invoke();

@@ -126,7 +126,7 @@ public class ShopTests
         var showcase = EngineObject.FindObjectOfType<GetNewBall>()!;
         Assert.True(showcase.IsOpen);
         Assert.True(showcase.titleObject!.ActiveSelf);
-        Assert.Equal(GetNewBall.EquipNow, showcase.equipText!.Value);
+        Assert.Equal("立即装备", showcase.equipText!.Value);
     }
 
     [Fact]

@@ -63,9 +63,9 @@ public partial class Scr_UI
         obj_doubleReward?.SetActive(false);
         obj_buttonContinue?.SetActive(false);
         var game = Scr_Game.Instance;
-        SetText(text_endLevel, Format(LevelFormat, (game?.CurrentLevel ?? 0) + 1));
-        SetText(text_endScore, Format(ScoreFormat, game?.CurrentScore ?? 0));
-        SetText(text_endBestScore, Format(BestScoreFormat, game?.BestScore ?? 0));
+        text_endLevel?.SetKey(LevelKey, (game?.CurrentLevel ?? 0) + 1);
+        text_endScore?.SetKey(ScoreKey, game?.CurrentScore ?? 0);
+        text_endBestScore?.SetKey(BestScoreKey, game?.BestScore ?? 0);
         SetText(text_endCrystalReward, "+" + Number(addCrystal));
         obj_buttonDouble?.SetActive(false);
         StartCoroutine(Reveal(isWin));

@@ -10,8 +10,8 @@ namespace Rollway.Game.Modes.Cleaner.UI;
 // buy or equip.
 public partial class Scr_UI
 {
-    public const string Equipped = "已装备";
-    public const string TapToEquip = "点击装备";
+    public const string EquippedKey = "shop.equipped";
+    public const string TapToEquipKey = "shop.tapToEquip";
 
     public GameObject? obj_shopPage;
     /// <summary>The level map, reached from the main page.</summary>
@@ -84,13 +84,14 @@ public partial class Scr_UI
         int cost = 0;
         Scr_PlayerDisplay.Instance?.GetSkinData(showSkin, out name, out cost);
         showSkinCost = cost;
-        SetText(text_skinName, name);
+        DataTexts.Show(text_skinName, "CleanerSkin", showSkin, "Name", name);
         SetText(text_shopPage, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", showSkin + 1, SkinCount));
         var profile = UIPlayerData.Instance;
         bool owned = profile.CheckSuperCleanerSkin(showSkin);
         if (image_skinButton is not null && sprite_button.Length > 1) image_skinButton.Sprite = sprite_button[owned ? 0 : 1];
         obj_buttonCrystal?.SetActive(!owned);
-        SetText(text_buttonText, owned ? (showSkin == profile.SelectSuperCleanerSkin ? Equipped : TapToEquip) : Number(showSkinCost));
+        if (!owned) SetText(text_buttonText, Number(showSkinCost));
+        else text_buttonText?.SetKey(showSkin == profile.SelectSuperCleanerSkin ? EquippedKey : TapToEquipKey);
         image_skinButton?.GameObject.SetActive(true);
     }
 

@@ -18,14 +18,14 @@ namespace Rollway.Game.Modes.Cleaner.UI;
 /// </summary>
 public partial class Scr_UI : Behaviour
 {
-    public const string NewBeach = "新沙滩";
-    public const string PerfectWord = "完美";
-    public const string LevelFormat = "关卡:{0}";
-    public const string ScoreFormat = "分数:{0}";
-    public const string BestScoreFormat = "最高分数:{0}";
-    public const string NotEnoughDiamonds = "钻石不足";
+    public const string NewBeachKey = "cleaner.newBeach";
+    public const string PerfectKey = "cleaner.perfect";
+    public const string LevelKey = "game.level";
+    public const string ScoreKey = "cleaner.score";
+    public const string BestScoreKey = "cleaner.bestScore";
+    public static string NotEnoughDiamonds => Strings.Text("toast.notEnoughDiamonds");
     public const float ToastTime = 1.5f;
-    public static readonly string[] PraiseWords = { "酷", "真棒", "好样的", "牛", "帅呆了" };
+    public static readonly string[] PraiseKeys = { "cleaner.praise1", "cleaner.praise2", "cleaner.praise3", "cleaner.praise4", "cleaner.praise5" };
 
     static readonly RuntimeLocal<Scr_UI?> instance = new(() => null);
     public static Scr_UI? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
@@ -103,7 +103,7 @@ public partial class Scr_UI : Behaviour
     public void ShowPerfect(bool isPerfect)
     {
         if (text_perfect is null) return;
-        text_perfect.Value = isPerfect ? PerfectWord : PraiseWords[Rng.Range(0, PraiseWords.Length)];
+        text_perfect.SetKey(isPerfect ? PerfectKey : PraiseKeys[Rng.Range(0, PraiseKeys.Length)]);
         text_perfect.GameObject.SetActive(false);
         text_perfect.GameObject.SetActive(true);
     }
@@ -134,7 +134,8 @@ public partial class Scr_UI : Behaviour
         }
         int level = Scr_Game.Instance?.CurrentLevel ?? 0;
         SetText(text_levelBarCurrentLevel, Number(level + 1));
-        SetText(text_levelBarNextLevel, Scr_Game.IsBonusLevel(level) ? NewBeach : Number(level + 2));
+        if (Scr_Game.IsBonusLevel(level)) text_levelBarNextLevel?.SetKey(NewBeachKey);
+        else SetText(text_levelBarNextLevel, Number(level + 2));
     }
 
     public void ChangeLevelBarColor()
@@ -193,7 +194,7 @@ public partial class Scr_UI : Behaviour
 
     public void OnClickOpenPause()
     {
-        SetText(text_pauseName, string.Format(CultureInfo.InvariantCulture, LevelFormat, (Scr_Game.Instance?.CurrentLevel ?? 0) + 1));
+        text_pauseName?.SetKey(LevelKey, (Scr_Game.Instance?.CurrentLevel ?? 0) + 1);
         obj_pauseGroup?.SetActive(true);
         AdManager.Instance.ShowInterstitial();
         Time.TimeScale = 0f;

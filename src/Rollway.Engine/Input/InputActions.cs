@@ -48,6 +48,7 @@ public static class InputActions
         bool Pad(PadButton b) => s.PadAt(b, previousFrame);
         var stick = s.PadStickAt(previousFrame);
         bool shift = Key(KeyCode.LeftShift) || Key(KeyCode.RightShift);
+        bool alt = Key(KeyCode.LeftAlt) || Key(KeyCode.RightAlt);
         return action switch
         {
             GameAction.MoveLeft => Key(KeyCode.LeftArrow) || Pad(PadButton.DpadLeft) || StickPushed(stick, -Vector2.UnitX),
@@ -56,7 +57,8 @@ public static class InputActions
             GameAction.MoveDown => Key(KeyCode.DownArrow) || Pad(PadButton.DpadDown) || StickPushed(stick, -Vector2.UnitY),
             GameAction.Next => (Key(KeyCode.Tab) && !shift) || Pad(PadButton.RightShoulder),
             GameAction.Previous => (Key(KeyCode.Tab) && shift) || Pad(PadButton.LeftShoulder),
-            GameAction.Submit => Key(KeyCode.Return) || Key(KeyCode.Space) || Pad(PadButton.South),
+            // Alt+Enter is the window's full-screen switch, not a press.
+            GameAction.Submit => (Key(KeyCode.Return) && !alt) || Key(KeyCode.Space) || Pad(PadButton.South),
             GameAction.Back => Key(KeyCode.Escape) || Pad(PadButton.East),
             GameAction.Pause => Pad(PadButton.Start),
             GameAction.Hold => Key(KeyCode.Space) || Key(KeyCode.UpArrow) || Pad(PadButton.South),

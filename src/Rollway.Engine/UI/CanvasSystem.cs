@@ -49,6 +49,8 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     int coverFrame = -1;
     // While drawing: nothing paints until the walk reaches this node.
     RectTransform? hiddenUntil;
+    // While drawing: the control with the keyboard / pad focus, marked once its own tree is drawn.
+    RectTransform? focused;
 
     public CanvasSystem() => ScreenLocator.Register(LocateNode);
 
@@ -136,6 +138,7 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         if (!coverFound) FindCover();
         painter.BeginFrame(Runtime.ScreenWidth, Runtime.ScreenHeight);
         double now = Runtime.Clock.UnscaledTimeSeconds;
+        focused = FocusedNode();
         // The canvases before the cover's cannot be seen.
         for (int i = Math.Max(coverCanvas, 0); i < canvases.Count; i++)
         {
@@ -145,6 +148,7 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
             DrawNode(painter, c.RectTransform, c.WorldToScreen, 1f, now);
         }
         hiddenUntil = null;
+        focused = null;
         painter.EndFrame();
     }
 
@@ -179,6 +183,15 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         var kids = node.children;
         for (int i = 0; i < kids.Count; i++) DrawNode(painter, kids[i], worldToScreen, alpha, now);
         if (clips) painter.PopClip();
+        // Drawn after the control's own pictures and before what lies in front of it, inside the clips above it.
+        if (rect is not null && ReferenceEquals(rect, focused) && hiddenUntil is null) FocusMark.Paint(painter, ScreenQuad(rect, worldToScreen), Runtime.ScreenHeight, now);
+    }
+
+    RectTransform? FocusedNode()
+    {
+        if (Runtime.GetSystem<EventSystem>() is not { FocusVisible: true } events) return null;
+        if (events.CurrentSelectedGameObject?.GetComponent<Selectable>() is not { IsActiveAndEnabled: true } s || !s.IsInteractable()) return null;
+        return s.Transform as RectTransform;
     }
 
     // ---- what an opaque picture hides ----

@@ -33,6 +33,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(runtime);
         RegisterComponentTypes();
         runtime.Resources.AddRoot(ResourcesFolder);
+        RunKeySwitch.Use(runtime);
 
         var scenes = runtime.Scenes;
         scenes.Register(SceneController.MainScene, "Scenes/Main");

@@ -4,7 +4,7 @@ namespace Rollway.Desktop.Host;
 
 /// <summary>
 /// The host's share of each frame, before the game sees the input: the demo ad card's countdown,
-/// the pointer on the card and on the banner's strip (which the game does not get), and Escape as
+/// the pointer on the card and on the banner's strip (which the game does not get), and Escape or pad East as
 /// the back key (with a card up it closes the card, as a phone's back key closes an ad).
 /// </summary>
 sealed class HostInputSystem(DesktopHost host) : EngineSystem
@@ -26,7 +26,7 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
 
         if (overlay.Card is not null)
         {
-            if (input.KeyDown(KeyCode.Escape)) ads.CloseCard();
+            if (InputActions.Pressed(input, GameAction.Back)) ads.CloseCard();
             else if (input.ButtonDown(0) && AdOverlayLayout.CloseButton(width, height).Contains(pointer)) ads.CloseCard();
             swallowPointer = true;
         }
@@ -40,7 +40,7 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
                 else ads.ClickBanner();
                 swallowPointer = true;
             }
-            if (input.KeyDown(KeyCode.Escape)) host.PressBack();
+            if (InputActions.Pressed(input, GameAction.Back)) host.PressBack();
         }
 
         // A press that began on the overlay stays the overlay's until it is released.

@@ -7,7 +7,11 @@ namespace Rollway.Engine.UI;
 /// game's updates: it ray-casts the pointer against the canvases front to back, then delivers
 /// enter / exit, down, potential drag, begin drag / drag / end drag, up, click or drop, and scroll
 /// to the object under the pointer (or the nearest ancestor that handles the event); and to the
-/// selected object update-selected, move (arrow keys), submit (Enter) and cancel.
+/// selected object update-selected, move, submit and cancel.
+/// Keys and the gamepad move a visible focus (<see cref="FocusVisible"/>): arrows, d-pad and stick
+/// go to the nearest control in their direction, Tab and the shoulders through reading order
+/// (<see cref="FocusNavigator"/>), and Enter, Space or pad South press the focused control through
+/// its click, as a tap would. The focus shows once a key or the pad is used and hides on mouse use.
 /// Escape belongs to the host (the back key) and is never cancel; <see cref="CancelKey"/> is
 /// unset unless a game picks one.
 /// </summary>
@@ -16,6 +20,7 @@ public sealed class EventSystem : EngineSystem
     readonly PointerEventData pointer = new();
     readonly BaseEventData baseData = new();
     readonly AxisEventData axisData = new();
+    readonly PointerEventData keyPress = new();
     readonly List<GameObject> hovered = new();
     GameObject? selected;
     GameObject? lastPressed;
@@ -36,11 +41,25 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    public KeyCode SubmitKey { get; set; } = KeyCode.Return;
     public KeyCode CancelKey { get; set; } = KeyCode.None;
 
-    /// <summary>Whether arrow keys, Enter and the cancel key reach the selected object.</summary>
+    /// <summary>Whether arrow keys, Tab, Enter, Space, the pad and the cancel key reach the interface.</summary>
     public bool SendNavigationEvents { get; set; } = true;
+
+    /// <summary>Whether the focus mark is shown: a key or the pad moved or pressed the focus, and the mouse has not been used since.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>
+    /// Set by the game while a run has the keys: arrows, Space, the stick and pad South then play
+    /// (steer, hold, start) and hide the focus; Tab and Enter still reach the interface.
+    /// </summary>
+    public bool GameplayKeys { get; set; }
+
+    /// <summary>A control has the visible focus, so the keys that press it are the interface's.</summary>
+    public bool HasKeyFocus => FocusVisible && CurrentSelectedGameObject?.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s && s.IsInteractable();
+
+    /// <summary>The frame in which a key or pad button last pressed a control (a run ignores that press).</summary>
+    public int KeyPressFrame { get; private set; } = -1;
 
     /// <summary>The pointer state of the current frame (for scripts; handlers get it as their argument).</summary>
     public PointerEventData Pointer => pointer;
@@ -69,6 +88,7 @@ public sealed class EventSystem : EngineSystem
         pointer.Reset();
         pointer.Position = pos;
         pointer.Delta = hasLastPosition ? pos - lastPosition : Vector2.Zero;
+        if (pointer.Delta != Vector2.Zero || input.ButtonDown(0)) FocusVisible = false;
         pointer.ScrollDelta = input.ScrollDelta;
         pointer.PointerCurrentRaycast = hit;
         pointer.Button = PointerButton.Left;
@@ -183,35 +203,109 @@ public sealed class EventSystem : EngineSystem
     void SelectedObjectEvents(InputState input)
     {
         var sel = CurrentSelectedGameObject;
-        if (sel is null) return;
-        baseData.Reset();
-        ExecuteEvents.Execute(sel, baseData, ExecuteEvents.UpdateSelected);
+        if (sel is not null)
+        {
+            baseData.Reset();
+            ExecuteEvents.Execute(sel, baseData, ExecuteEvents.UpdateSelected);
+        }
         if (!SendNavigationEvents) return;
-        var dir = input.KeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
-            : input.KeyDown(KeyCode.RightArrow) ? MoveDirection.Right
-            : input.KeyDown(KeyCode.UpArrow) ? MoveDirection.Up
-            : input.KeyDown(KeyCode.DownArrow) ? MoveDirection.Down
-            : MoveDirection.None;
-        if (dir != MoveDirection.None)
-        {
-            axisData.Reset();
-            axisData.MoveDir = dir;
-            axisData.MoveVector = dir switch
-            {
-                MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX,
-                MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY,
-            };
-            ExecuteEvents.Execute(CurrentSelectedGameObject, axisData, ExecuteEvents.Move);
-        }
-        if (SubmitKey != KeyCode.None && input.KeyDown(SubmitKey))
+        Navigate(input);
+        if (CancelKey != KeyCode.None && CancelKey != KeyCode.Escape && input.KeyDown(CancelKey) && CurrentSelectedGameObject is { } target)
         {
             baseData.Reset();
-            ExecuteEvents.Execute(CurrentSelectedGameObject, baseData, ExecuteEvents.Submit);
+            ExecuteEvents.Execute(target, baseData, ExecuteEvents.Cancel);
         }
-        if (CancelKey != KeyCode.None && CancelKey != KeyCode.Escape && input.KeyDown(CancelKey))
+    }
+
+    void Navigate(InputState input)
+    {
+        var dir = GameplayKeys ? MoveDirection.None : PressedMove(input);
+        int tab = InputActions.Pressed(input, GameAction.Next) ? 1 : InputActions.Pressed(input, GameAction.Previous) ? -1 : 0;
+        // During a run Space and pad South are the finger; Enter still presses a control Tab reached.
+        bool submit = GameplayKeys ? input.KeyDown(KeyCode.Return) : InputActions.Pressed(input, GameAction.Submit);
+        if (dir == MoveDirection.None && tab == 0 && !submit)
+        {
+            if (GameplayKeys && PlayedWithKeys(input)) FocusVisible = false;
+            return;
+        }
+
+        var current = CurrentSelectedGameObject?.GetComponent<Selectable>();
+        bool currentValid = current is not null && FocusNavigator.IsReachable(current);
+        if (submit && dir == MoveDirection.None && tab == 0)
+        {
+            if (FocusVisible && currentValid) { PressWithKey(current!.GameObject); return; }
+            // With no focus shown, the first press shows it (and presses nothing).
+            if (GameplayKeys) return;
+            if (!currentValid) current = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
+            if (current is not null) Focus(current);
+            return;
+        }
+
+        if (!currentValid)
+        {
+            var first = FocusNavigator.InReadingOrder(null, tab < 0 ? -1 : 1, FocusNavigator.Candidates());
+            if (first is not null) Focus(first);
+            return;
+        }
+        if (tab != 0)
+        {
+            var next = FocusNavigator.InReadingOrder(current, tab, FocusNavigator.Candidates());
+            if (next is not null) Focus(next);
+            return;
+        }
+        axisData.Reset();
+        axisData.MoveDir = dir;
+        axisData.MoveVector = dir switch
+        {
+            MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX,
+            MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY,
+        };
+        ExecuteEvents.Execute(current!.GameObject, axisData, ExecuteEvents.Move);
+        if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { } moved) Focus(moved);
+    }
+
+    static MoveDirection PressedMove(InputState input) =>
+        InputActions.Pressed(input, GameAction.MoveLeft) ? MoveDirection.Left
+        : InputActions.Pressed(input, GameAction.MoveRight) ? MoveDirection.Right
+        : InputActions.Pressed(input, GameAction.MoveUp) ? MoveDirection.Up
+        : InputActions.Pressed(input, GameAction.MoveDown) ? MoveDirection.Down
+        : MoveDirection.None;
+
+    static bool PlayedWithKeys(InputState input) =>
+        InputActions.Pressed(input, GameAction.MoveLeft) || InputActions.Pressed(input, GameAction.MoveRight)
+        || InputActions.Pressed(input, GameAction.Hold);
+
+    /// <summary>Selects a control by key or pad: shows the focus and scrolls its list so it is in view.</summary>
+    public void Focus(Selectable target)
+    {
+        SetSelectedGameObject(target.GameObject);
+        FocusVisible = true;
+        var scroll = target.Transform.Parent?.GameObject.GetComponentInParent<ScrollRect>();
+        if (scroll is not null && target.Transform is RectTransform rect) scroll.ScrollIntoView(rect);
+    }
+
+    /// <summary>
+    /// Presses a control as a tap would: its click handlers (a button's click, a switch's flip, the
+    /// click sound listening to it), or its submit handlers when it takes no clicks.
+    /// </summary>
+    public void PressWithKey(GameObject target)
+    {
+        KeyPressFrame = Runtime.Clock.FrameCount;
+        if (ExecuteEvents.CanHandle<IPointerClickHandler>(target))
+        {
+            keyPress.Reset();
+            keyPress.Button = PointerButton.Left;
+            keyPress.Position = keyPress.PressPosition = CanvasSystem.ScreenCenter(target) ?? Vector2.Zero;
+            keyPress.ClickCount = 1;
+            keyPress.ClickTime = (float)Runtime.Clock.UnscaledTimeSeconds;
+            keyPress.PointerPress = keyPress.RawPointerPress = keyPress.PointerCurrentRaycast = target;
+            keyPress.EligibleForClick = true;
+            ExecuteEvents.Execute(target, keyPress, ExecuteEvents.PointerClick);
+        }
+        else
         {
             baseData.Reset();
-            ExecuteEvents.Execute(CurrentSelectedGameObject, baseData, ExecuteEvents.Cancel);
+            ExecuteEvents.Execute(target, baseData, ExecuteEvents.Submit);
         }
     }
 

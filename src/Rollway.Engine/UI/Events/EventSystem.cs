@@ -222,7 +222,8 @@ public sealed class EventSystem : EngineSystem
         var dir = GameplayKeys ? MoveDirection.None : PressedMove(input);
         int tab = InputActions.Pressed(input, GameAction.Next) ? 1 : InputActions.Pressed(input, GameAction.Previous) ? -1 : 0;
         // During a run Space and pad South are the finger; Enter still presses a control Tab reached.
-        bool submit = GameplayKeys ? input.KeyDown(KeyCode.Return) : InputActions.Pressed(input, GameAction.Submit);
+        bool submit = GameplayKeys ? input.KeyDown(KeyCode.Return) && !input.Key(KeyCode.LeftAlt) && !input.Key(KeyCode.RightAlt)
+            : InputActions.Pressed(input, GameAction.Submit);
         if (dir == MoveDirection.None && tab == 0 && !submit)
         {
             if (GameplayKeys && PlayedWithKeys(input)) FocusVisible = false;
@@ -233,11 +234,17 @@ public sealed class EventSystem : EngineSystem
         bool currentValid = current is not null && FocusNavigator.IsReachable(current);
         if (submit && dir == MoveDirection.None && tab == 0)
         {
-            if (FocusVisible && currentValid) { PressWithKey(current!.GameObject); return; }
-            // With no focus shown, the first press shows it (and presses nothing).
+            // The selected control is pressed (during a run only one that Tab has just shown);
+            // with none, the first press shows the focus on the first control and presses nothing.
+            if (currentValid && (FocusVisible || !GameplayKeys))
+            {
+                FocusVisible = true;
+                PressWithKey(current!.GameObject);
+                return;
+            }
             if (GameplayKeys) return;
-            if (!currentValid) current = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
-            if (current is not null) Focus(current);
+            var first = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
+            if (first is not null) Focus(first);
             return;
         }
 

@@ -49,8 +49,13 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     int coverFrame = -1;
     // While drawing: nothing paints until the walk reaches this node.
     RectTransform? hiddenUntil;
-    // While drawing: the control with the keyboard / pad focus, marked once its own tree is drawn.
+    // While drawing: the control with the keyboard / pad focus, where it was drawn and the clip
+    // in force there; its mark is drawn over the rest of its canvas, cut by that clip.
     RectTransform? focused;
+    UiQuad focusedQuad;
+    Rect? focusedClip;
+    bool focusedDrawn;
+    Rect? currentClip;
 
     public CanvasSystem() => ScreenLocator.Register(LocateNode);
 
@@ -145,7 +150,10 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
             var c = canvases[i];
             if (!c.IsRootCanvas || !c.IsActiveAndEnabled) continue;
             hiddenUntil = i == coverCanvas ? cover : null;
+            focusedDrawn = false;
+            currentClip = null;
             DrawNode(painter, c.RectTransform, c.WorldToScreen, 1f, now);
+            if (focusedDrawn) PaintFocusMark(painter, now);
         }
         hiddenUntil = null;
         focused = null;
@@ -179,18 +187,34 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
                 }
                 if (clips) painter.PushClip(quad.Bounds);
             }
+            if (ReferenceEquals(rect, focused) && hiddenUntil is null)
+            {
+                focusedDrawn = true;
+                focusedQuad = ScreenQuad(rect, worldToScreen);
+                focusedClip = currentClip;
+            }
         }
+        var outerClip = currentClip;
+        if (clips) currentClip = currentClip is { } c ? Rect.Intersect(c, ScreenQuad(rect!, worldToScreen).Bounds) : ScreenQuad(rect!, worldToScreen).Bounds;
         var kids = node.children;
         for (int i = 0; i < kids.Count; i++) DrawNode(painter, kids[i], worldToScreen, alpha, now);
         if (clips) painter.PopClip();
-        // Drawn after the control's own pictures and before what lies in front of it, inside the clips above it.
-        if (rect is not null && ReferenceEquals(rect, focused) && hiddenUntil is null) FocusMark.Paint(painter, ScreenQuad(rect, worldToScreen), Runtime.ScreenHeight, now);
+        currentClip = outerClip;
+    }
+
+    /// <summary>Over everything else of the focused control's canvas (a lock or a badge drawn over a card does not hide it), cut by the lists around it.</summary>
+    void PaintFocusMark(IUiPainter painter, double now)
+    {
+        if (focusedClip is { } clip) painter.PushClip(clip);
+        FocusMark.Paint(painter, focusedQuad, Runtime.ScreenHeight, now);
+        if (focusedClip is not null) painter.PopClip();
     }
 
     RectTransform? FocusedNode()
     {
         if (Runtime.GetSystem<EventSystem>() is not { FocusVisible: true } events) return null;
-        if (events.CurrentSelectedGameObject?.GetComponent<Selectable>() is not { IsActiveAndEnabled: true } s || !s.IsInteractable()) return null;
+        // A control that a page in front now covers shows no mark through that page.
+        if (events.CurrentSelectedGameObject?.GetComponent<Selectable>() is not { } s || !FocusNavigator.IsReachable(s)) return null;
         return s.Transform as RectTransform;
     }
 

@@ -34,12 +34,16 @@ public sealed class RunKeySwitch : EngineSystem
         return Scr_Player.Instance is not { EnableInput: false };
     }
 
-    /// <summary>Presses the pause button on screen through its click, as a tap would (sound and all).</summary>
+    /// <summary>
+    /// Presses the pause button on screen through its click, as a tap would (sound and all), with
+    /// the focus shown on it: once the pause page is up, the focus moves onto that page's first button.
+    /// </summary>
     static void PressPauseButton(EventSystem events)
     {
         foreach (var control in FocusNavigator.Candidates())
         {
             if (control.GameObject.Name != PauseButtonName) continue;
+            events.Focus(control);
             events.PressWithKey(control.GameObject);
             return;
         }

@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Game.Modes.Cleaner;
+using Rollway.Game.Modes.Cleaner.UI;
 
 namespace Rollway.Game.Tests.Cleaner;
 
@@ -64,5 +65,43 @@ public class CleanerKeyTests
         Assert.True(CleanerPlay.Flow.IsGameStart);
         Assert.True(player.IsMoving);
         Assert.Equal(0f, player.InputTarget);
+    }
+}
+
+/// <summary>The pad's Start in a run: the pause page opens with the focus on its first button, and South presses it.</summary>
+public class PadPauseTests
+{
+    [Fact]
+    public void Start_pauses_the_run_and_south_on_the_focused_continue_resumes_it()
+    {
+        using var play = new CleanerPlay();
+        play.EnterFromMenu();
+        var input = play.Input;
+        input.PadPress(PadButton.South);
+        play.Game.Step();
+        input.PadRelease(PadButton.South);
+        play.Game.Step(10);
+        Assert.True(CleanerPlay.Flow.IsGameStart, "South did not start the run");
+
+        input.PadPress(PadButton.Start);
+        play.Game.Step();
+        input.PadRelease(PadButton.Start);
+        play.Game.Step(3);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Engine.UI.EventSystem.Current.FocusVisible);
+        Assert.EndsWith("PauseGroup/Panel/ContinueButton", Engine.UI.EventSystem.Current.CurrentSelectedGameObject?.Transform.PathName());
+
+        // Start again while paused does nothing more; South presses Continue.
+        input.PadPress(PadButton.Start);
+        play.Game.Step();
+        input.PadRelease(PadButton.Start);
+        play.Game.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        input.PadPress(PadButton.South);
+        play.Game.Step();
+        input.PadRelease(PadButton.South);
+        play.Game.Step(3);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Scr_UI.Instance!.obj_pauseGroup!.ActiveSelf);
     }
 }

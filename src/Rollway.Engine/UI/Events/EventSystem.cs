@@ -210,6 +210,7 @@ public sealed class EventSystem : EngineSystem
         }
         if (!SendNavigationEvents) return;
         Navigate(input);
+        KeepFocusOnScreen();
         if (CancelKey != KeyCode.None && CancelKey != KeyCode.Escape && input.KeyDown(CancelKey) && CurrentSelectedGameObject is { } target)
         {
             baseData.Reset();
@@ -269,6 +270,19 @@ public sealed class EventSystem : EngineSystem
         };
         ExecuteEvents.Execute(current!.GameObject, axisData, ExecuteEvents.Move);
         if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { } moved) Focus(moved);
+    }
+
+    /// <summary>
+    /// A shown focus whose control went away (a page closed over it, a page opened in front, a new
+    /// scene) moves to the first control of what is on screen now, so a pad player is never left
+    /// without one; not while a run has the keys.
+    /// </summary>
+    void KeepFocusOnScreen()
+    {
+        if (!FocusVisible || GameplayKeys) return;
+        if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { } current && FocusNavigator.IsReachable(current)) return;
+        var first = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
+        if (first is not null) Focus(first);
     }
 
     static MoveDirection PressedMove(InputState input) =>

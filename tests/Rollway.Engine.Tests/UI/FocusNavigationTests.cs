@@ -146,11 +146,12 @@ public class FocusNavigationTests : UiFixture
         }
         Assert.Equal(new[] { "Ok" }, visited);
 
-        // Closed again: the screen beneath is reachable.
+        // Closed again: the shown focus moves by itself onto the screen beneath, which Tab then walks.
         dialog.GameObject.SetActive(false);
         Step();
-        Runner.PressKey(KeyCode.Tab);
         Assert.Equal("TL", Focused);
+        Runner.PressKey(KeyCode.Tab);
+        Assert.Equal("TR", Focused);
     }
 
     [Fact]

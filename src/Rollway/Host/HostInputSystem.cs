@@ -29,6 +29,8 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
             if (InputActions.Pressed(input, GameAction.Back)) ads.CloseCard();
             else if (input.ButtonDown(0) && AdOverlayLayout.CloseButton(width, height).Contains(pointer)) ads.CloseCard();
             swallowPointer = true;
+            // The game behind the card gets no keys or pad either: no focus moves, no presses.
+            LetGoOfKeysAndPad(input);
         }
         else
         {
@@ -49,6 +51,17 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
             if (!input.Button(0) && !input.ButtonUp(0) && ads.Overlay.Card is null) swallowPointer = false;
             else for (int button = 0; button < 3; button++) input.SetButton(button, false);
         }
+    }
+
+    /// <summary>
+    /// All but the back key (Escape, pad East), which is the host's own and reaches the game only
+    /// through it: kept held, the press that closes the card is not seen again as a fresh one.
+    /// </summary>
+    static void LetGoOfKeysAndPad(InputState input)
+    {
+        for (var key = KeyCode.None + 1; key < KeyCode.Count; key++) if (key != KeyCode.Escape) input.SetKey(key, false);
+        for (var button = (PadButton)0; button < PadButton.Count; button++) if (button != PadButton.East) input.SetPadButton(button, false);
+        input.PadStick = System.Numerics.Vector2.Zero;
     }
 
     protected internal override void Shutdown() => host.Ads.Stop();

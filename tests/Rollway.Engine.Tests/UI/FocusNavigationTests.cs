@@ -112,6 +112,27 @@ public class FocusNavigationTests : UiFixture
     }
 
     [Fact]
+    public void A_held_arrow_steps_on_after_a_pause_and_then_steadily()
+    {
+        // A column of eight buttons 120 apart.
+        for (int i = 0; i < 8; i++) Add($"B{i}", 0, 450 - 120 * i);
+        Step();
+        EventSystem.Current.Focus(buttons["B0"]);
+        Runner.Input.KeyPress(KeyCode.DownArrow);
+        Step();
+        Assert.Equal("B1", Focused);
+        Runner.StepSeconds(0.3); // within the pause: no step
+        Assert.Equal("B1", Focused);
+        Runner.StepSeconds(0.15); // past 0.4 s: one step
+        Assert.Equal("B2", Focused);
+        Runner.StepSeconds(0.3); // then one every 0.1 s
+        Assert.Equal("B5", Focused);
+        Runner.Input.KeyRelease(KeyCode.DownArrow);
+        Runner.StepSeconds(0.5);
+        Assert.Equal("B5", Focused);
+    }
+
+    [Fact]
     public void A_switch_flips_once_per_press_through_its_click()
     {
         var rt = Node("Switch", Vector2.Zero, new Vector2(160, 90));

@@ -25,6 +25,9 @@ public sealed class EventSystem : EngineSystem
     GameObject? selected;
     GameObject? lastPressed;
     float lastClickTime = -10f;
+    // A move held down repeats, as keys do in a text field: first after a pause, then steadily.
+    MoveDirection heldMove = MoveDirection.None;
+    double nextRepeat;
     Vector2 lastPosition;
     bool hasLastPosition;
 
@@ -37,6 +40,9 @@ public sealed class EventSystem : EngineSystem
     public static bool IsPointerOverGameObject() => Runtime.HasCurrent && Current.PointerOverUi;
 
     public bool PointerOverUi { get; private set; }
+
+    /// <summary>Seconds a move key, d-pad or stick is held before the focus moves on by itself, and then between steps.</summary>
+    public const double MoveRepeatDelay = 0.4, MoveRepeatInterval = 0.1;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -220,7 +226,7 @@ public sealed class EventSystem : EngineSystem
 
     void Navigate(InputState input)
     {
-        var dir = GameplayKeys ? MoveDirection.None : PressedMove(input);
+        var dir = GameplayKeys ? MoveDirection.None : RepeatingMove(input);
         int tab = InputActions.Pressed(input, GameAction.Next) ? 1 : InputActions.Pressed(input, GameAction.Previous) ? -1 : 0;
         // During a run Space and pad South are the finger; Enter still presses a control Tab reached.
         bool submit = GameplayKeys ? input.KeyDown(KeyCode.Return) && !input.Key(KeyCode.LeftAlt) && !input.Key(KeyCode.RightAlt)
@@ -284,6 +290,34 @@ public sealed class EventSystem : EngineSystem
         var first = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
         if (first is not null) Focus(first);
     }
+
+    /// <summary>A move pressed this frame, or one held long enough to step again.</summary>
+    MoveDirection RepeatingMove(InputState input)
+    {
+        double now = Runtime.Clock.UnscaledTimeSeconds;
+        var pressed = PressedMove(input);
+        if (pressed != MoveDirection.None)
+        {
+            heldMove = pressed;
+            nextRepeat = now + MoveRepeatDelay;
+            return pressed;
+        }
+        if (heldMove == MoveDirection.None || !InputActions.Held(input, MoveAction(heldMove)))
+        {
+            heldMove = MoveDirection.None;
+            return MoveDirection.None;
+        }
+        if (now + 1e-6 < nextRepeat) return MoveDirection.None;
+        nextRepeat += MoveRepeatInterval;
+        if (nextRepeat < now) nextRepeat = now + MoveRepeatInterval; // after a long frame, no burst
+        return heldMove;
+    }
+
+    static GameAction MoveAction(MoveDirection d) => d switch
+    {
+        MoveDirection.Left => GameAction.MoveLeft, MoveDirection.Right => GameAction.MoveRight,
+        MoveDirection.Up => GameAction.MoveUp, _ => GameAction.MoveDown,
+    };
 
     static MoveDirection PressedMove(InputState input) =>
         InputActions.Pressed(input, GameAction.MoveLeft) ? MoveDirection.Left

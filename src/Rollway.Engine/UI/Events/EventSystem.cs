@@ -28,6 +28,8 @@ public sealed class EventSystem : EngineSystem
     // A move held down repeats, as keys do in a text field: first after a pause, then steadily.
     MoveDirection heldMove = MoveDirection.None;
     double nextRepeat;
+    // While a shown focus has nowhere to go (a scene loading, a page still sliding in), look again only now and then.
+    int nextFocusLook;
     Vector2 lastPosition;
     bool hasLastPosition;
 
@@ -285,10 +287,11 @@ public sealed class EventSystem : EngineSystem
     /// </summary>
     void KeepFocusOnScreen()
     {
-        if (!FocusVisible || GameplayKeys) return;
+        if (!FocusVisible || GameplayKeys || Runtime.Clock.FrameCount < nextFocusLook) return;
         if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { } current && FocusNavigator.IsReachable(current)) return;
         var first = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
         if (first is not null) Focus(first);
+        else nextFocusLook = Runtime.Clock.FrameCount + 6;
     }
 
     /// <summary>A move pressed this frame, or one held long enough to step again.</summary>

@@ -71,37 +71,51 @@ public class CleanerKeyTests
 /// <summary>The pad's Start in a run: the pause page opens with the focus on its first button, and South presses it.</summary>
 public class PadPauseTests
 {
+    static void Tap(Engine.Testing.ScriptedInput input, Support.GameHarness game, PadButton button)
+    {
+        input.PadPress(button);
+        game.Step();
+        input.PadRelease(button);
+        game.Step(3);
+    }
+
+    static void StartPausesAndSouthResumes(Engine.Testing.ScriptedInput input, Support.GameHarness game, Func<bool> pausePageUp)
+    {
+        Tap(input, game, PadButton.Start);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(pausePageUp());
+        var events = Engine.UI.EventSystem.Current;
+        Assert.True(events.FocusVisible);
+        Assert.EndsWith("PauseGroup/Panel/ContinueButton", events.CurrentSelectedGameObject?.Transform.PathName());
+
+        // Start again while paused does nothing more; South presses the focused Continue.
+        Tap(input, game, PadButton.Start);
+        Assert.Equal(0f, Time.TimeScale);
+        Tap(input, game, PadButton.South);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(pausePageUp());
+    }
+
     [Fact]
-    public void Start_pauses_the_run_and_south_on_the_focused_continue_resumes_it()
+    public void In_the_cleaner()
     {
         using var play = new CleanerPlay();
         play.EnterFromMenu();
-        var input = play.Input;
-        input.PadPress(PadButton.South);
-        play.Game.Step();
-        input.PadRelease(PadButton.South);
-        play.Game.Step(10);
+        Tap(play.Input, play.Game, PadButton.South);
         Assert.True(CleanerPlay.Flow.IsGameStart, "South did not start the run");
+        StartPausesAndSouthResumes(play.Input, play.Game, () => Scr_UI.Instance!.obj_pauseGroup!.ActiveSelf);
+    }
 
-        input.PadPress(PadButton.Start);
-        play.Game.Step();
-        input.PadRelease(PadButton.Start);
-        play.Game.Step(3);
-        Assert.Equal(0f, Time.TimeScale);
-        Assert.True(Engine.UI.EventSystem.Current.FocusVisible);
-        Assert.EndsWith("PauseGroup/Panel/ContinueButton", Engine.UI.EventSystem.Current.CurrentSelectedGameObject?.Transform.PathName());
-
-        // Start again while paused does nothing more; South presses Continue.
-        input.PadPress(PadButton.Start);
-        play.Game.Step();
-        input.PadRelease(PadButton.Start);
-        play.Game.Step();
-        Assert.Equal(0f, Time.TimeScale);
-        input.PadPress(PadButton.South);
-        play.Game.Step();
-        input.PadRelease(PadButton.South);
-        play.Game.Step(3);
-        Assert.Equal(1f, Time.TimeScale);
-        Assert.False(Scr_UI.Instance!.obj_pauseGroup!.ActiveSelf);
+    [Fact]
+    public void In_a_level()
+    {
+        // A first launch goes straight into level 1, waiting for its start.
+        using var game = new Support.GameHarness();
+        var input = new Engine.Testing.ScriptedInput();
+        game.Runtime.InputSource = input;
+        game.Launch();
+        Assert.True(game.StepUntil(() => Game.Modes.Level.BallController.Instance is not null && EngineObject.FindObjectOfType<Game.UI.UIGame>() is not null, 600));
+        game.Step(30);
+        StartPausesAndSouthResumes(input, game, () => EngineObject.FindObjectOfType<Game.UI.UIGame>()!.pauseGroup!.ActiveSelf);
     }
 }

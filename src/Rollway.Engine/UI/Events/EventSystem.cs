@@ -63,9 +63,6 @@ public sealed class EventSystem : EngineSystem
     /// </summary>
     public bool GameplayKeys { get; set; }
 
-    /// <summary>A control has the visible focus, so the keys that press it are the interface's.</summary>
-    public bool HasKeyFocus => FocusVisible && CurrentSelectedGameObject?.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s && s.IsInteractable();
-
     /// <summary>The frame in which a key or pad button last pressed a control (a run ignores that press).</summary>
     public int KeyPressFrame { get; private set; } = -1;
 

@@ -73,9 +73,4 @@ public static class InputActions
         float across = MathF.Abs(direction.X != 0f ? stick.Y : stick.X);
         return along > StickMoveThreshold && along >= across;
     }
-
-    /// <summary>Whether a key or pad button that moves the interface focus or presses it was used this frame.</summary>
-    public static bool AnyNavigation(InputState s) =>
-        Pressed(s, GameAction.MoveLeft) || Pressed(s, GameAction.MoveRight) || Pressed(s, GameAction.MoveUp) || Pressed(s, GameAction.MoveDown)
-        || Pressed(s, GameAction.Next) || Pressed(s, GameAction.Previous) || Pressed(s, GameAction.Submit);
 }

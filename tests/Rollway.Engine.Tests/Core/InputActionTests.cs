@@ -89,6 +89,8 @@ public class InputActionTests
     [InlineData(-0.625f, -0.5f)]
     [InlineData(1.0f, 1.0f)]
     [InlineData(-1.0f, -1.0f)]
+    [InlineData(3.0f, 1.0f)]          // a driver's reading past the end counts as full
+    [InlineData(float.NaN, 0.0f)]     // and one that is no number as rest
     public void The_stick_steers_past_its_dead_zone_over_the_whole_range(float stick, float steer)
     {
         var s = new InputState();

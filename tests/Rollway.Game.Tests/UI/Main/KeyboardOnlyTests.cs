@@ -11,7 +11,7 @@ namespace Rollway.Game.Tests.UI.Main;
 
 /// <summary>
 /// The whole game with nothing but the keyboard: from the menu into each mode, a start with
-/// Space, some play with the keys, and Escape back to the menu.
+/// Space, some play with the keys, and Escape back to the menu; then a switch on the settings page.
 /// </summary>
 public class KeyboardOnlyTests
 {
@@ -118,6 +118,15 @@ public class KeyboardOnlyTests
         keys.Hold(KeyCode.LeftArrow, 0.3);
         Assert.True(Scr_Player.Instance!.InputTarget < -1f, "the left arrow did not steer the collector");
         keys.BackToMenu();
+
+        // The settings page: a switch flips once per Enter, as a tap flips it.
+        keys.TabToAndEnter("MainPage/TabBar/SetTab");
+        var sound = GameObject.Find("UIMain/MainPage/SetPage/Switches/Sound/Switch")!.GetComponent<ButtonSoundToggle>()!;
+        bool was = sound.IsOn;
+        keys.TabToAndEnter("Switches/Sound/Switch");
+        Assert.Equal(!was, sound.IsOn);
+        keys.Press(KeyCode.Space);
+        Assert.Equal(was, sound.IsOn);
         Assert.Empty(game.Log.Errors);
     }
 }

@@ -19,6 +19,9 @@ public sealed class InputState
     readonly bool[] keysPrev = new bool[(int)KeyCode.Count];
     readonly bool[] buttons = new bool[3];
     readonly bool[] buttonsPrev = new bool[3];
+    readonly bool[] pad = new bool[(int)PadButton.Count];
+    readonly bool[] padPrev = new bool[(int)PadButton.Count];
+    Vector2 padStick, padStickPrev;
 
     /// <summary>Pointer position in game-view pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -26,15 +29,36 @@ public sealed class InputState
     /// <summary>Characters typed this frame (for text fields).</summary>
     public string TypedText { get; set; } = "";
 
+    /// <summary>Whether a gamepad is plugged in this frame. Unplugging it lets go of all its buttons and the stick.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The left stick as read, −1 to 1 on each axis, y up; the dead zone is applied where it is read (<see cref="InputActions"/>).</summary>
+    public Vector2 PadStick
+    {
+        get => padStick;
+        set => padStick = PadConnected && float.IsFinite(value.X) && float.IsFinite(value.Y) ? Vector2.Clamp(value, -Vector2.One, Vector2.One) : Vector2.Zero;
+    }
+
     // Written by sources.
     public void SetKey(KeyCode key, bool held) { if (key > KeyCode.None && key < KeyCode.Count) keys[(int)key] = held; }
     public void SetButton(int button, bool held) { if ((uint)button < 3) buttons[button] = held; }
+    public void SetPadButton(PadButton button, bool held) { if ((uint)button < (uint)PadButton.Count) pad[(int)button] = held && PadConnected; }
+
+    public void SetPadConnected(bool connected)
+    {
+        PadConnected = connected;
+        if (connected) return;
+        Array.Clear(pad);
+        padStick = Vector2.Zero;
+    }
 
     /// <summary>Called before a source polls: remembers the previous frame's held state.</summary>
     internal void BeginPoll()
     {
         Array.Copy(keys, keysPrev, keys.Length);
         Array.Copy(buttons, buttonsPrev, buttons.Length);
+        Array.Copy(pad, padPrev, pad.Length);
+        padStickPrev = padStick;
         ScrollDelta = Vector2.Zero;
         TypedText = "";
     }
@@ -46,12 +70,24 @@ public sealed class InputState
     public bool ButtonDown(int b) => (uint)b < 3 && buttons[b] && !buttonsPrev[b];
     public bool ButtonUp(int b) => (uint)b < 3 && !buttons[b] && buttonsPrev[b];
 
+    public bool Pad(PadButton b) => PadAt(b, previousFrame: false);
+    public bool PadDown(PadButton b) => Pad(b) && !PadAt(b, previousFrame: true);
+    public bool PadUp(PadButton b) => !Pad(b) && PadAt(b, previousFrame: true);
+
+    // This frame's or the last frame's state, for edges of actions made of several keys and buttons.
+    public bool KeyAt(KeyCode k, bool previousFrame) => k > KeyCode.None && k < KeyCode.Count && (previousFrame ? keysPrev : keys)[(int)k];
+    public bool PadAt(PadButton b, bool previousFrame) => (uint)b < (uint)PadButton.Count && (previousFrame ? padPrev : pad)[(int)b];
+    public Vector2 PadStickAt(bool previousFrame) => previousFrame ? padStickPrev : padStick;
+
     public void Clear()
     {
         Array.Clear(keys);
         Array.Clear(keysPrev);
         Array.Clear(buttons);
         Array.Clear(buttonsPrev);
+        Array.Clear(pad);
+        Array.Clear(padPrev);
+        padStick = padStickPrev = Vector2.Zero;
     }
 }
 
@@ -79,19 +115,21 @@ public static class Input
         return false;
     }
 
-    /// <summary>Raw axis: −1, 0 or 1. "Horizontal" is left/right arrows and A/D, "Vertical" up/down and W/S.</summary>
-    public static float GetAxisRaw(string axis)
+    /// <summary>
+    /// Raw axis from −1 to 1. "Horizontal" is left/right arrows and A/D (−1, 0, 1), else the pad's
+    /// stick past its dead zone, else its d-pad; "Vertical" the same with up/down and W/S.
+    /// </summary>
+    public static float GetAxisRaw(string axis) => axis switch
     {
-        switch (axis)
-        {
-            case "Horizontal":
-                return (S.Key(KeyCode.RightArrow) || S.Key(KeyCode.D) ? 1f : 0f) - (S.Key(KeyCode.LeftArrow) || S.Key(KeyCode.A) ? 1f : 0f);
-            case "Vertical":
-                return (S.Key(KeyCode.UpArrow) || S.Key(KeyCode.W) ? 1f : 0f) - (S.Key(KeyCode.DownArrow) || S.Key(KeyCode.S) ? 1f : 0f);
-            default:
-                return 0f;
-        }
-    }
+        "Horizontal" => InputActions.Horizontal(S),
+        "Vertical" => InputActions.Vertical(S),
+        _ => 0f,
+    };
+
+    /// <summary>Whether any key or pad button of the action is held, went down this frame, or was let go of.</summary>
+    public static bool GetAction(GameAction action) => InputActions.Held(S, action);
+    public static bool GetActionDown(GameAction action) => InputActions.Pressed(S, action);
+    public static bool GetActionUp(GameAction action) => InputActions.Released(S, action);
 
     /// <summary>Touches as the phone would report them: the held primary pointer is touch 0.</summary>
     public static int TouchCount => S.Button(0) || S.ButtonUp(0) ? 1 : 0;

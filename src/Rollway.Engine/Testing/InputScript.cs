@@ -8,7 +8,9 @@ namespace Rollway.Engine.Testing;
 /// A replayable list of player actions, as JSON: an array of steps such as
 /// {"frames": 30}, {"seconds": 1.5}, {"tap": [360, 640]}, {"press": [x, y]}, {"move": [x, y]},
 /// {"release": true}, {"drag": {"from": [x, y], "to": [x, y], "frames": 20}},
-/// {"key": "LeftArrow", "seconds": 0.5}, {"tapObject": "UIGame/Pause"}.
+/// {"key": "LeftArrow", "seconds": 0.5}, {"tapObject": "UIGame/Pause"}, and for a simulated
+/// gamepad {"pad": "South", "seconds": 0.2}, {"stick": [x, y], "seconds": 1} and {"unplug": true}
+/// (a pad step plugs the pad in; the stick goes back to rest after its seconds).
 /// Points are game-view pixels, origin bottom-left. Every step is checked when the script is
 /// parsed (types, ranges, and a bound on the frames the whole script takes), so a bad script is
 /// refused with one clear message before anything runs, and a script always ends.
@@ -24,10 +26,10 @@ public sealed class InputScript
     /// <summary>Points lie on the game view; anything much further off is a mistake.</summary>
     const float MaxCoordinate = 100_000f;
 
-    internal enum OpKind { Press, Move, Release, KeyDown, KeyUp, PressObject, Wait }
+    internal enum OpKind { Press, Move, Release, KeyDown, KeyUp, PressObject, Wait, PadDown, PadUp, Stick, Unplug }
 
     /// <summary>One input change followed by a number of frames.</summary>
-    internal readonly record struct ScriptOp(int Step, OpKind Kind, int Frames, Vector2 Point = default, KeyCode Key = KeyCode.None, string Path = "");
+    internal readonly record struct ScriptOp(int Step, OpKind Kind, int Frames, Vector2 Point = default, KeyCode Key = KeyCode.None, string Path = "", PadButton Pad = PadButton.South);
 
     readonly List<ScriptOp> ops;
 
@@ -82,7 +84,7 @@ public sealed class InputScript
         return new InputScript(ops, index, (int)frames);
     }
 
-    static readonly HashSet<string> known = new() { "frames", "seconds", "tap", "press", "move", "release", "drag", "key", "tapObject", "comment" };
+    static readonly HashSet<string> known = new() { "frames", "seconds", "tap", "press", "move", "release", "drag", "key", "tapObject", "comment", "pad", "stick", "unplug" };
 
     /// <summary>Turns one step into input changes, in the order a step's actions have always run.</summary>
     static void Compile(JsonElement step, int index, List<ScriptOp> ops)
@@ -90,6 +92,8 @@ public sealed class InputScript
         foreach (var p in step.EnumerateObject())
             if (!known.Contains(p.Name)) throw new FormatException($"Step {index}: unknown action '{p.Name}'");
 
+        int holds = (step.TryGetProperty("key", out _) ? 1 : 0) + (step.TryGetProperty("pad", out _) ? 1 : 0) + (step.TryGetProperty("stick", out _) ? 1 : 0);
+        if (holds > 1) throw new FormatException($"Step {index}: a step holds one of \"key\", \"pad\" or \"stick\"");
         if (step.TryGetProperty("key", out var keyElement))
         {
             // A key step holds the key for its "seconds" (or taps it) and does nothing else.
@@ -108,6 +112,30 @@ public sealed class InputScript
                 ops.Add(new ScriptOp(index, OpKind.KeyUp, 1, Key: key));
             }
             return;
+        }
+        if (step.TryGetProperty("pad", out var padElement))
+        {
+            if (padElement.ValueKind != JsonValueKind.String || !Enum.TryParse<PadButton>(padElement.GetString(), out var button)
+                || button == PadButton.Count || !Enum.IsDefined(button) || int.TryParse(padElement.GetString(), out _))
+                throw new FormatException($"Step {index}: unknown pad button {padElement.GetRawText()} (one of {string.Join(", ", Enum.GetNames<PadButton>().SkipLast(1))})");
+            int hold = step.TryGetProperty("seconds", out var s) ? SecondsToFrames(s, index, "seconds") : 0;
+            ops.Add(new ScriptOp(index, OpKind.PadDown, Math.Max(1, hold), Pad: button));
+            ops.Add(new ScriptOp(index, OpKind.PadUp, 1, Pad: button));
+            return;
+        }
+        if (step.TryGetProperty("stick", out var stickElement))
+        {
+            var value = ReadPoint(stickElement, index, "stick");
+            if (MathF.Abs(value.X) > 1f || MathF.Abs(value.Y) > 1f) throw new FormatException($"Step {index}: \"stick\" must be [x, y] with each from -1 to 1");
+            int hold = step.TryGetProperty("seconds", out var s) ? SecondsToFrames(s, index, "seconds") : 0;
+            ops.Add(new ScriptOp(index, OpKind.Stick, Math.Max(1, hold), value));
+            ops.Add(new ScriptOp(index, OpKind.Stick, 1, Vector2.Zero));
+            return;
+        }
+        if (step.TryGetProperty("unplug", out var unplug))
+        {
+            if (unplug.ValueKind != JsonValueKind.True) throw new FormatException($"Step {index}: \"unplug\" must be true");
+            ops.Add(new ScriptOp(index, OpKind.Unplug, 1));
         }
         if (step.TryGetProperty("tap", out var tap))
         {
@@ -208,6 +236,10 @@ public sealed class InputScript
             case OpKind.KeyDown: input.KeyPress(op.Key); break;
             case OpKind.KeyUp: input.KeyRelease(op.Key); break;
             case OpKind.PressObject: input.PointerPress(Locate(find, op)); break;
+            case OpKind.PadDown: input.PadPress(op.Pad); break;
+            case OpKind.PadUp: input.PadRelease(op.Pad); break;
+            case OpKind.Stick: input.MoveStick(op.Point); break;
+            case OpKind.Unplug: input.UnplugPad(); break;
         }
     }
 

@@ -9,6 +9,8 @@ namespace Rollway.Engine.Testing;
 public sealed class ScriptedInput : IInputSource
 {
     readonly HashSet<KeyCode> held = new();
+    readonly HashSet<PadButton> padHeld = new();
+    Vector2 stick;
     bool pointerDown;
     Vector2 pointer;
     Vector2 scroll;
@@ -23,9 +25,24 @@ public sealed class ScriptedInput : IInputSource
     public void KeyRelease(KeyCode key) => held.Remove(key);
     public void Scroll(Vector2 delta) => scroll += delta;
 
+    /// <summary>A simulated gamepad: plugged in by its first use, pulled out by <see cref="UnplugPad"/>.</summary>
+    public bool PadConnected { get; private set; }
+    public void PadPress(PadButton button) { PadConnected = true; padHeld.Add(button); }
+    public void PadRelease(PadButton button) => padHeld.Remove(button);
+    public void MoveStick(Vector2 value) { PadConnected = true; stick = value; }
+
+    public void UnplugPad()
+    {
+        PadConnected = false;
+        padHeld.Clear();
+        stick = Vector2.Zero;
+    }
+
     public void ReleaseAll()
     {
         held.Clear();
+        padHeld.Clear();
+        stick = Vector2.Zero;
         pointerDown = false;
     }
 
@@ -34,6 +51,9 @@ public sealed class ScriptedInput : IInputSource
         state.PointerPosition = pointer;
         state.SetButton(0, pointerDown);
         for (var k = KeyCode.None + 1; k < KeyCode.Count; k++) state.SetKey(k, held.Contains(k));
+        state.SetPadConnected(PadConnected);
+        state.PadStick = stick;
+        for (var b = (PadButton)0; b < PadButton.Count; b++) state.SetPadButton(b, padHeld.Contains(b));
         state.ScrollDelta = scroll;
         scroll = Vector2.Zero;
     }

@@ -49,6 +49,13 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     int coverFrame = -1;
     // While drawing: nothing paints until the walk reaches this node.
     RectTransform? hiddenUntil;
+    // While drawing: the control with the keyboard / pad focus, where it was drawn and the clip
+    // in force there; its mark is drawn over the rest of its canvas, cut by that clip.
+    RectTransform? focused;
+    UiQuad focusedQuad;
+    Rect? focusedClip;
+    bool focusedDrawn;
+    Rect? currentClip;
 
     public CanvasSystem() => ScreenLocator.Register(LocateNode);
 
@@ -136,15 +143,20 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         if (!coverFound) FindCover();
         painter.BeginFrame(Runtime.ScreenWidth, Runtime.ScreenHeight);
         double now = Runtime.Clock.UnscaledTimeSeconds;
+        focused = FocusedNode();
         // The canvases before the cover's cannot be seen.
         for (int i = Math.Max(coverCanvas, 0); i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.IsRootCanvas || !c.IsActiveAndEnabled) continue;
             hiddenUntil = i == coverCanvas ? cover : null;
+            focusedDrawn = false;
+            currentClip = null;
             DrawNode(painter, c.RectTransform, c.WorldToScreen, 1f, now);
+            if (focusedDrawn) PaintFocusMark(painter, now);
         }
         hiddenUntil = null;
+        focused = null;
         painter.EndFrame();
     }
 
@@ -175,10 +187,35 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
                 }
                 if (clips) painter.PushClip(quad.Bounds);
             }
+            if (ReferenceEquals(rect, focused) && hiddenUntil is null)
+            {
+                focusedDrawn = true;
+                focusedQuad = ScreenQuad(rect, worldToScreen);
+                focusedClip = currentClip;
+            }
         }
+        var outerClip = currentClip;
+        if (clips) currentClip = currentClip is { } c ? Rect.Intersect(c, ScreenQuad(rect!, worldToScreen).Bounds) : ScreenQuad(rect!, worldToScreen).Bounds;
         var kids = node.children;
         for (int i = 0; i < kids.Count; i++) DrawNode(painter, kids[i], worldToScreen, alpha, now);
         if (clips) painter.PopClip();
+        currentClip = outerClip;
+    }
+
+    /// <summary>Over everything else of the focused control's canvas (a lock or a badge drawn over a card does not hide it), cut by the lists around it.</summary>
+    void PaintFocusMark(IUiPainter painter, double now)
+    {
+        if (focusedClip is { } clip) painter.PushClip(clip);
+        FocusMark.Paint(painter, focusedQuad, Runtime.ScreenHeight, now);
+        if (focusedClip is not null) painter.PopClip();
+    }
+
+    RectTransform? FocusedNode()
+    {
+        if (Runtime.GetSystem<EventSystem>() is not { FocusVisible: true } events) return null;
+        // A control that a page in front now covers shows no mark through that page.
+        if (events.CurrentSelectedGameObject?.GetComponent<Selectable>() is not { } s || !FocusNavigator.IsReachable(s)) return null;
+        return s.Transform as RectTransform;
     }
 
     // ---- what an opaque picture hides ----

@@ -35,6 +35,7 @@ public static class GameSetup
         RegisterComponentTypes();
         runtime.Resources.AddRoot(ResourcesFolder);
         Strings.Install(runtime);
+        RunKeySwitch.Use(runtime);
 
         var scenes = runtime.Scenes;
         scenes.Register(SceneController.MainScene, "Scenes/Main");

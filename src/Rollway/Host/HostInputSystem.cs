@@ -4,7 +4,7 @@ namespace Rollway.Desktop.Host;
 
 /// <summary>
 /// The host's share of each frame, before the game sees the input: the demo ad card's countdown,
-/// the pointer on the card and on the banner's strip (which the game does not get), and Escape as
+/// the pointer on the card and on the banner's strip (which the game does not get), and Escape or pad East as
 /// the back key (with a card up it closes the card, as a phone's back key closes an ad).
 /// </summary>
 sealed class HostInputSystem(DesktopHost host) : EngineSystem
@@ -26,9 +26,11 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
 
         if (overlay.Card is not null)
         {
-            if (input.KeyDown(KeyCode.Escape)) ads.CloseCard();
+            if (InputActions.Pressed(input, GameAction.Back)) ads.CloseCard();
             else if (input.ButtonDown(0) && AdOverlayLayout.CloseButton(width, height).Contains(pointer)) ads.CloseCard();
             swallowPointer = true;
+            // The game behind the card gets no keys or pad either: no focus moves, no presses.
+            LetGoOfKeysAndPad(input);
         }
         else
         {
@@ -40,7 +42,7 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
                 else ads.ClickBanner();
                 swallowPointer = true;
             }
-            if (input.KeyDown(KeyCode.Escape)) host.PressBack();
+            if (InputActions.Pressed(input, GameAction.Back)) host.PressBack();
         }
 
         // A press that began on the overlay stays the overlay's until it is released.
@@ -49,6 +51,17 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
             if (!input.Button(0) && !input.ButtonUp(0) && ads.Overlay.Card is null) swallowPointer = false;
             else for (int button = 0; button < 3; button++) input.SetButton(button, false);
         }
+    }
+
+    /// <summary>
+    /// All but the back key (Escape, pad East), which is the host's own and reaches the game only
+    /// through it: kept held, the press that closes the card is not seen again as a fresh one.
+    /// </summary>
+    static void LetGoOfKeysAndPad(InputState input)
+    {
+        for (var key = KeyCode.None + 1; key < KeyCode.Count; key++) if (key != KeyCode.Escape) input.SetKey(key, false);
+        for (var button = (PadButton)0; button < PadButton.Count; button++) if (button != PadButton.East) input.SetPadButton(button, false);
+        input.PadStick = System.Numerics.Vector2.Zero;
     }
 
     protected internal override void Shutdown() => host.Ads.Stop();

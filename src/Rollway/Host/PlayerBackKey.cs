@@ -4,7 +4,7 @@ using Rollway.Game.App;
 namespace Rollway.Desktop.Host;
 
 /// <summary>
-/// Escape without host services (--no-host): the window's key is the player's back key all the
+/// Escape (or pad East) without host services (--no-host): the window's key is the player's back key all the
 /// same. It asks the game as the host would; in the main menu, where the game leaves the key
 /// alone, a second press within two seconds quits.
 /// </summary>
@@ -16,7 +16,7 @@ sealed class PlayerBackKey : EngineSystem
 
     protected internal override void EarlyUpdate()
     {
-        if (!Runtime.Input.KeyDown(KeyCode.Escape)) return;
+        if (!InputActions.Pressed(Runtime.Input, GameAction.Back)) return;
         quit ??= new QuitOnSecondPress(() => Runtime.QuitRequested = true, () => Runtime.Clock.UnscaledTimeSeconds,
             message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
         bool inMenu = SceneManager.GetActiveScene().Name == SceneController.MainScene;

@@ -32,6 +32,14 @@ public class InputScriptTests
     [InlineData("""{"drag": {"from": [0, 0], "to": [1, 1], "frames": 0}}""")]
     [InlineData("""{"drag": {"from": [0, 0], "to": [1, 1], "speed": 3}}""")]
     [InlineData("""{"drag": [0, 0]}""")]
+    [InlineData("""{"pad": "Triangle"}""")]
+    [InlineData("""{"pad": "Count"}""")]
+    [InlineData("""{"pad": "3"}""")]
+    [InlineData("""{"pad": "South", "key": "Space"}""")]
+    [InlineData("""{"stick": [1.5, 0]}""")]
+    [InlineData("""{"stick": [0, 0], "pad": "South"}""")]
+    [InlineData("""{"stick": "left"}""")]
+    [InlineData("""{"unplug": 1}""")]
     public void AMalformedStepIsRefusedWithItsNumber(string step)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse($"[{{\"frames\": 1}}, {step}]"));

@@ -136,10 +136,10 @@ public class PointerEventTests : UiFixture
         EventLog.Journal.Clear();
         clicks.Clear();
         Runner.PressKey(KeyCode.Return);
-        Assert.Equal(new[] { "Left" }, clicks);               // submit presses the selected button
+        Assert.Equal(new[] { "Left" }, clicks);               // Enter presses the selected button, through its click as a tap would
         Runner.PressKey(KeyCode.Escape);                       // the host's back key, never cancel
         Runner.PressKey(KeyCode.RightArrow);                   // the button moves the selection to the right
-        Assert.Equal(new[] { "Left:Submit", "Left:Deselect", "Right:Select", "Left:MoveRight" }, EventLog.Journal);
+        Assert.Equal(new[] { "Left:Click", "Left:Deselect", "Right:Select", "Left:MoveRight" }, EventLog.Journal);
         Assert.Same(right.GameObject, EventSystem.Current.CurrentSelectedGameObject);
 
         EventSystem.Current.CancelKey = KeyCode.Backspace;

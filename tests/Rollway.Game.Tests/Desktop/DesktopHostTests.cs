@@ -18,9 +18,14 @@ public class DesktopHostTests
         public bool Escape;
         public bool Pressed;
         public Vector2 Pointer;
+        public readonly HashSet<KeyCode> Keys = new();
+        public readonly HashSet<PadButton> Pad = new();
 
         public void Poll(InputState state, Runtime runtime)
         {
+            foreach (var key in Keys) state.SetKey(key, true);
+            state.SetPadConnected(Pad.Count > 0);
+            foreach (var button in Pad) state.SetPadButton(button, true);
             state.SetKey(KeyCode.Escape, Escape);
             state.SetButton(0, Pressed);
             state.PointerPosition = Pointer;
@@ -283,6 +288,42 @@ public class DesktopHostTests
         var options = new DesktopHostOptions();
         Assert.InRange(options.InterstitialLoadDelay.TotalSeconds, 10, 90);
         Assert.True(options.AdLoadDelay < options.InterstitialLoadDelay);
+    }
+
+    [Fact]
+    public void With_a_card_up_the_game_gets_no_keys_and_the_pads_back_button_closes_the_card()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        AdManager.Instance.ShowInterstitial();
+        s.Game.Step();
+        Assert.NotNull(s.Host.Ads.Overlay.Card);
+
+        foreach (var key in new[] { KeyCode.Tab, KeyCode.DownArrow, KeyCode.Return })
+        {
+            s.Input.Keys.Add(key);
+            s.Game.Step();
+            s.Input.Keys.Clear();
+            s.Game.Step();
+        }
+        Assert.Null(Engine.UI.EventSystem.Current.CurrentSelectedGameObject);
+        Assert.False(Engine.UI.EventSystem.Current.FocusVisible);
+
+        s.Input.Pad.Add(PadButton.East);
+        s.Game.Step();
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        s.Game.Step(5); // still held: it went back once, to close the card, and not again
+        s.Input.Pad.Clear();
+        s.Game.Step();
+        Assert.Null(s.Host.Activity.LastBackResult);
+        Assert.False(s.Game.Runtime.QuitRequested);
+
+        // The card gone, the keys reach the menu again.
+        s.Input.Keys.Add(KeyCode.Tab);
+        s.Game.Step();
+        Assert.True(Engine.UI.EventSystem.Current.FocusVisible);
+        Assert.NotNull(Engine.UI.EventSystem.Current.CurrentSelectedGameObject);
     }
 
     static void PressEscape(Session s)

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Rollway.Engine.Desktop;
 
 /// <summary>
-/// Keyboard and mouse of the window as the game's input: the left button is the primary pointer,
+/// Keyboard, mouse and the first gamepad of the window as the game's input: the left button is the primary pointer,
 /// its position mapped through the letterbox into game-view pixels with y up. With the window's
 /// button events at hand, a click too short for one frame still counts (<see cref="ShortClicks"/>).
 /// </summary>
@@ -15,6 +15,7 @@ internal sealed class RaylibInputSource : IInputSource
     readonly Func<Letterbox> letterbox;
     readonly X11ButtonEvents? buttonEvents;
     readonly ShortClicks clicks = new();
+    readonly PadPoller pads = new(new RaylibPads());
     readonly System.Text.StringBuilder typed = new();
 
     public RaylibInputSource(Func<Letterbox> letterbox, X11ButtonEvents? buttonEvents)
@@ -31,6 +32,7 @@ internal sealed class RaylibInputSource : IInputSource
         for (int b = 0; b < buttons.Length; b++) state.SetButton(b, clicks.Held(b, Raylib.IsMouseButtonDown(buttons[b])));
         state.PointerPosition = letterbox().WindowToView(Raylib.GetMousePosition());
         state.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        pads.Poll(state);
         int ch = Raylib.GetCharPressed();
         if (ch != 0)
         {

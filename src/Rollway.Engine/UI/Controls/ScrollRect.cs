@@ -199,6 +199,47 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         SetContentAnchoredPosition(position);
     }
 
+    /// <summary>
+    /// Moves the content the least so that <paramref name="target"/> (a node inside it) lies inside
+    /// the view, as far as the content's edges allow; what listens to the position hears of it this frame.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (!IsActiveAndEnabled || content is null || !target.IsChildOf(content) || content.Parent is null) return;
+        UpdateBounds();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var view = ViewRect;
+        var toView = view.WorldToLocalMatrix;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(corners[i], toView);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        var shift = Vector2.Zero;
+        if (horizontal) shift.X = IntoRange(min.X, max.X, viewBounds.X, viewBounds.XMax);
+        if (vertical) shift.Y = IntoRange(min.Y, max.Y, viewBounds.Y, viewBounds.YMax);
+        if (shift == Vector2.Zero) return;
+        shift += CalculateOffset(shift);
+        // The shift is in the view's space; the content's position is in its parent's.
+        var world = Vector3.TransformNormal(new Vector3(shift, 0f), view.LocalToWorldMatrix);
+        var local = Vector3.TransformNormal(world, content.Parent.WorldToLocalMatrix);
+        velocity = Vector2.Zero;
+        content.AnchoredPosition += new Vector2(local.X, local.Y);
+        UpdateBounds();
+    }
+
+    /// <summary>How far to move a span so it lies inside [lo, hi]; a span larger than the range lines up with the range's top (or right) end.</summary>
+    static float IntoRange(float spanMin, float spanMax, float lo, float hi)
+    {
+        if (spanMax - spanMin >= hi - lo) return hi - spanMax;
+        if (spanMin < lo) return lo - spanMin;
+        if (spanMax > hi) return hi - spanMax;
+        return 0f;
+    }
+
     // ---- per frame ----
 
     protected override void LateUpdate()

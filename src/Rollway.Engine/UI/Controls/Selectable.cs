@@ -7,7 +7,7 @@ public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 /// <summary>
 /// Base of buttons and switches: interactable or not (also through group faders above it),
 /// tints its target graphic by state, selects itself when pressed and moves the selection to the
-/// nearest selectable in the direction of an arrow key.
+/// nearest reachable control in the direction of an arrow key (<see cref="FocusNavigator"/>).
 /// </summary>
 public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler, IMoveHandler
@@ -103,26 +103,6 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         if (next is not null) EventSystem.Current.SetSelectedGameObject(next.GameObject);
     }
 
-    /// <summary>The nearest interactable selectable whose centre lies in <paramref name="direction"/> (game-view pixels).</summary>
-    public Selectable? FindSelectable(Vector2 direction)
-    {
-        var from = CanvasSystem.ScreenCenter(GameObject);
-        if (from is null || direction == Vector2.Zero) return null;
-        direction = Vector2.Normalize(direction);
-        Selectable? best = null;
-        float bestScore = float.NegativeInfinity;
-        foreach (var s in Canvases.Selectables)
-        {
-            if (s == this || !s.IsInteractable() || !s.IsActiveAndEnabled) continue;
-            var to = CanvasSystem.ScreenCenter(s.GameObject);
-            if (to is null) continue;
-            var d = to.Value - from.Value;
-            float along = Vector2.Dot(direction, d);
-            if (along <= 0f) continue;
-            // Prefer what lies straight ahead and close.
-            float score = along / d.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = s; }
-        }
-        return best;
-    }
+    /// <summary>The nearest control the focus can reach in <paramref name="direction"/> (game-view pixels, y up).</summary>
+    public Selectable? FindSelectable(Vector2 direction) => FocusNavigator.InDirection(this, direction, FocusNavigator.Candidates());
 }

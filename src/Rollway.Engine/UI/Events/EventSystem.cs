@@ -7,7 +7,11 @@ namespace Rollway.Engine.UI;
 /// game's updates: it ray-casts the pointer against the canvases front to back, then delivers
 /// enter / exit, down, potential drag, begin drag / drag / end drag, up, click or drop, and scroll
 /// to the object under the pointer (or the nearest ancestor that handles the event); and to the
-/// selected object update-selected, move (arrow keys), submit (Enter) and cancel.
+/// selected object update-selected, move, submit and cancel.
+/// Keys and the gamepad move a visible focus (<see cref="FocusVisible"/>): arrows, d-pad and stick
+/// go to the nearest control in their direction, Tab and the shoulders through reading order
+/// (<see cref="FocusNavigator"/>), and Enter, Space or pad South press the focused control through
+/// its click, as a tap would. The focus shows once a key or the pad is used and hides on mouse use.
 /// Escape belongs to the host (the back key) and is never cancel; <see cref="CancelKey"/> is
 /// unset unless a game picks one.
 /// </summary>
@@ -16,10 +20,16 @@ public sealed class EventSystem : EngineSystem
     readonly PointerEventData pointer = new();
     readonly BaseEventData baseData = new();
     readonly AxisEventData axisData = new();
+    readonly PointerEventData keyPress = new();
     readonly List<GameObject> hovered = new();
     GameObject? selected;
     GameObject? lastPressed;
     float lastClickTime = -10f;
+    // A move held down repeats, as keys do in a text field: first after a pause, then steadily.
+    MoveDirection heldMove = MoveDirection.None;
+    double nextRepeat;
+    // While a shown focus has nowhere to go (a scene loading, a page still sliding in), look again only now and then.
+    int nextFocusLook;
     Vector2 lastPosition;
     bool hasLastPosition;
 
@@ -33,14 +43,28 @@ public sealed class EventSystem : EngineSystem
 
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>Seconds a move key, d-pad or stick is held before the focus moves on by itself, and then between steps.</summary>
+    public const double MoveRepeatDelay = 0.4, MoveRepeatInterval = 0.1;
+
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    public KeyCode SubmitKey { get; set; } = KeyCode.Return;
     public KeyCode CancelKey { get; set; } = KeyCode.None;
 
-    /// <summary>Whether arrow keys, Enter and the cancel key reach the selected object.</summary>
+    /// <summary>Whether arrow keys, Tab, Enter, Space, the pad and the cancel key reach the interface.</summary>
     public bool SendNavigationEvents { get; set; } = true;
+
+    /// <summary>Whether the focus mark is shown: a key or the pad moved or pressed the focus, and the mouse has not been used since.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>
+    /// Set by the game while a run has the keys: arrows, Space, the stick and pad South then play
+    /// (steer, hold, start) and hide the focus; Tab and Enter still reach the interface.
+    /// </summary>
+    public bool GameplayKeys { get; set; }
+
+    /// <summary>The frame in which a key or pad button last pressed a control (a run ignores that press).</summary>
+    public int KeyPressFrame { get; private set; } = -1;
 
     /// <summary>The pointer state of the current frame (for scripts; handlers get it as their argument).</summary>
     public PointerEventData Pointer => pointer;
@@ -69,6 +93,7 @@ public sealed class EventSystem : EngineSystem
         pointer.Reset();
         pointer.Position = pos;
         pointer.Delta = hasLastPosition ? pos - lastPosition : Vector2.Zero;
+        if (pointer.Delta != Vector2.Zero || input.ButtonDown(0)) FocusVisible = false;
         pointer.ScrollDelta = input.ScrollDelta;
         pointer.PointerCurrentRaycast = hit;
         pointer.Button = PointerButton.Left;
@@ -183,35 +208,159 @@ public sealed class EventSystem : EngineSystem
     void SelectedObjectEvents(InputState input)
     {
         var sel = CurrentSelectedGameObject;
-        if (sel is null) return;
-        baseData.Reset();
-        ExecuteEvents.Execute(sel, baseData, ExecuteEvents.UpdateSelected);
+        if (sel is not null)
+        {
+            baseData.Reset();
+            ExecuteEvents.Execute(sel, baseData, ExecuteEvents.UpdateSelected);
+        }
         if (!SendNavigationEvents) return;
-        var dir = input.KeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
-            : input.KeyDown(KeyCode.RightArrow) ? MoveDirection.Right
-            : input.KeyDown(KeyCode.UpArrow) ? MoveDirection.Up
-            : input.KeyDown(KeyCode.DownArrow) ? MoveDirection.Down
-            : MoveDirection.None;
-        if (dir != MoveDirection.None)
+        Navigate(input);
+        KeepFocusOnScreen();
+        if (CancelKey != KeyCode.None && CancelKey != KeyCode.Escape && input.KeyDown(CancelKey) && CurrentSelectedGameObject is { } target)
         {
-            axisData.Reset();
-            axisData.MoveDir = dir;
-            axisData.MoveVector = dir switch
+            baseData.Reset();
+            ExecuteEvents.Execute(target, baseData, ExecuteEvents.Cancel);
+        }
+    }
+
+    void Navigate(InputState input)
+    {
+        var dir = GameplayKeys ? MoveDirection.None : RepeatingMove(input);
+        int tab = InputActions.Pressed(input, GameAction.Next) ? 1 : InputActions.Pressed(input, GameAction.Previous) ? -1 : 0;
+        // During a run Space and pad South are the finger; Enter still presses a control Tab reached.
+        bool submit = GameplayKeys ? input.KeyDown(KeyCode.Return) && !input.Key(KeyCode.LeftAlt) && !input.Key(KeyCode.RightAlt)
+            : InputActions.Pressed(input, GameAction.Submit);
+        if (dir == MoveDirection.None && tab == 0 && !submit)
+        {
+            if (GameplayKeys && PlayedWithKeys(input)) FocusVisible = false;
+            return;
+        }
+
+        var current = CurrentSelectedGameObject?.GetComponent<Selectable>();
+        bool currentValid = current is not null && FocusNavigator.IsReachable(current);
+        if (submit && dir == MoveDirection.None && tab == 0)
+        {
+            // The selected control is pressed (during a run only one that Tab has just shown);
+            // with none, the first press shows the focus on the first control and presses nothing.
+            if (currentValid && (FocusVisible || !GameplayKeys))
             {
-                MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX,
-                MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY,
-            };
-            ExecuteEvents.Execute(CurrentSelectedGameObject, axisData, ExecuteEvents.Move);
+                FocusVisible = true;
+                PressWithKey(current!.GameObject);
+                return;
+            }
+            if (GameplayKeys) return;
+            var first = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
+            if (first is not null) Focus(first);
+            return;
         }
-        if (SubmitKey != KeyCode.None && input.KeyDown(SubmitKey))
+
+        if (!currentValid)
+        {
+            var first = FocusNavigator.InReadingOrder(null, tab < 0 ? -1 : 1, FocusNavigator.Candidates());
+            if (first is not null) Focus(first);
+            return;
+        }
+        if (tab != 0)
+        {
+            var next = FocusNavigator.InReadingOrder(current, tab, FocusNavigator.Candidates());
+            if (next is not null) Focus(next);
+            return;
+        }
+        axisData.Reset();
+        axisData.MoveDir = dir;
+        axisData.MoveVector = dir switch
+        {
+            MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX,
+            MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY,
+        };
+        ExecuteEvents.Execute(current!.GameObject, axisData, ExecuteEvents.Move);
+        if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { } moved) Focus(moved);
+    }
+
+    /// <summary>
+    /// A shown focus whose control went away (a page closed over it, a page opened in front, a new
+    /// scene) moves to the first control of what is on screen now, so a pad player is never left
+    /// without one; not while a run has the keys.
+    /// </summary>
+    void KeepFocusOnScreen()
+    {
+        if (!FocusVisible || GameplayKeys || Runtime.Clock.FrameCount < nextFocusLook) return;
+        if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { } current && FocusNavigator.IsReachable(current)) return;
+        var first = FocusNavigator.InReadingOrder(null, 1, FocusNavigator.Candidates());
+        if (first is not null) Focus(first);
+        else nextFocusLook = Runtime.Clock.FrameCount + 6;
+    }
+
+    /// <summary>A move pressed this frame, or one held long enough to step again.</summary>
+    MoveDirection RepeatingMove(InputState input)
+    {
+        double now = Runtime.Clock.UnscaledTimeSeconds;
+        var pressed = PressedMove(input);
+        if (pressed != MoveDirection.None)
+        {
+            heldMove = pressed;
+            nextRepeat = now + MoveRepeatDelay;
+            return pressed;
+        }
+        if (heldMove == MoveDirection.None || !InputActions.Held(input, MoveAction(heldMove)))
+        {
+            heldMove = MoveDirection.None;
+            return MoveDirection.None;
+        }
+        if (now + 1e-6 < nextRepeat) return MoveDirection.None;
+        nextRepeat += MoveRepeatInterval;
+        if (nextRepeat < now) nextRepeat = now + MoveRepeatInterval; // after a long frame, no burst
+        return heldMove;
+    }
+
+    static GameAction MoveAction(MoveDirection d) => d switch
+    {
+        MoveDirection.Left => GameAction.MoveLeft, MoveDirection.Right => GameAction.MoveRight,
+        MoveDirection.Up => GameAction.MoveUp, _ => GameAction.MoveDown,
+    };
+
+    static MoveDirection PressedMove(InputState input) =>
+        InputActions.Pressed(input, GameAction.MoveLeft) ? MoveDirection.Left
+        : InputActions.Pressed(input, GameAction.MoveRight) ? MoveDirection.Right
+        : InputActions.Pressed(input, GameAction.MoveUp) ? MoveDirection.Up
+        : InputActions.Pressed(input, GameAction.MoveDown) ? MoveDirection.Down
+        : MoveDirection.None;
+
+    static bool PlayedWithKeys(InputState input) =>
+        InputActions.Pressed(input, GameAction.MoveLeft) || InputActions.Pressed(input, GameAction.MoveRight)
+        || InputActions.Pressed(input, GameAction.Hold);
+
+    /// <summary>Selects a control by key or pad: shows the focus and scrolls its list so it is in view.</summary>
+    public void Focus(Selectable target)
+    {
+        SetSelectedGameObject(target.GameObject);
+        FocusVisible = true;
+        var scroll = target.Transform.Parent?.GameObject.GetComponentInParent<ScrollRect>();
+        if (scroll is not null && target.Transform is RectTransform rect) scroll.ScrollIntoView(rect);
+    }
+
+    /// <summary>
+    /// Presses a control as a tap would: its click handlers (a button's click, a switch's flip, the
+    /// click sound listening to it), or its submit handlers when it takes no clicks.
+    /// </summary>
+    public void PressWithKey(GameObject target)
+    {
+        KeyPressFrame = Runtime.Clock.FrameCount;
+        if (ExecuteEvents.CanHandle<IPointerClickHandler>(target))
+        {
+            keyPress.Reset();
+            keyPress.Button = PointerButton.Left;
+            keyPress.Position = keyPress.PressPosition = CanvasSystem.ScreenCenter(target) ?? Vector2.Zero;
+            keyPress.ClickCount = 1;
+            keyPress.ClickTime = (float)Runtime.Clock.UnscaledTimeSeconds;
+            keyPress.PointerPress = keyPress.RawPointerPress = keyPress.PointerCurrentRaycast = target;
+            keyPress.EligibleForClick = true;
+            ExecuteEvents.Execute(target, keyPress, ExecuteEvents.PointerClick);
+        }
+        else
         {
             baseData.Reset();
-            ExecuteEvents.Execute(CurrentSelectedGameObject, baseData, ExecuteEvents.Submit);
-        }
-        if (CancelKey != KeyCode.None && CancelKey != KeyCode.Escape && input.KeyDown(CancelKey))
-        {
-            baseData.Reset();
-            ExecuteEvents.Execute(CurrentSelectedGameObject, baseData, ExecuteEvents.Cancel);
+            ExecuteEvents.Execute(target, baseData, ExecuteEvents.Submit);
         }
     }
 

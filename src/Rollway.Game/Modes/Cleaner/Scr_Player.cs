@@ -7,8 +7,8 @@ using Rollway.Game.Data;
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>
-/// The collector: runs along +z by itself, follows the player's sideways drag within the
-/// stage, marks the balls it touches as swept, halts at each stage's stop volume and flings
+/// The collector: runs along +z by itself, follows the player's sideways drag (or the steering
+/// keys and stick) within the stage, marks the balls it touches as swept, halts at each stage's stop volume and flings
 /// what lies against it into the cup. After each cleared stage it grows and runs on faster; a
 /// perfect stage gives it a colour-cycling look and switches the magnet on for the next one.
 /// </summary>
@@ -20,6 +20,8 @@ public class Scr_Player : Behaviour
     public const float InputSens = 8f;
     public const float ReferenceWidth = 720f;
     public const float MagnetLead = 4.5f;
+    /// <summary>Seconds the steering keys take to carry the collector from one side of its range to the other: about a brisk drag.</summary>
+    public const float KeySteerCrossing = 0.6f;
     public static readonly Vector3 BallVelocity = new(0f, 5f, 62f);
 
     static readonly RuntimeLocal<Scr_Player?> instance = new(() => null);
@@ -114,6 +116,22 @@ public class Scr_Player : Behaviour
         }
         if (Input.GetMouseButton(0))
             inputPos.X = Mathf.Clamp((pointer.X - startInput) / InputSens / screenWidthScale, -playerMoveRand, playerMoveRand);
+        else SteerWithKeys();
+    }
+
+    /// <summary>Steering keys (and Space) start a waiting run; steering moves the target across the same range a drag has.</summary>
+    void SteerWithKeys()
+    {
+        float steer = RunKeys.Steer;
+        var game = Scr_Game.Instance;
+        if (game is not null && !game.IsGameStart && (RunKeys.FingerPressed || steer != 0f))
+        {
+            game.GameStart();
+            isMoving = true;
+        }
+        if (steer == 0f) return;
+        float speed = 2f * playerMoveRand / KeySteerCrossing;
+        inputPos.X = Mathf.Clamp(inputPos.X + steer * speed * Time.DeltaTime, -playerMoveRand, playerMoveRand);
     }
 
     protected override void FixedUpdate()

@@ -142,7 +142,7 @@ public class BallController : Behaviour
         {
             case Status.Stop:
                 if ((Input.GetMouseButton(0) && !EventSystem.IsPointerOverGameObject())
-                    || Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f)
+                    || Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f || RunKeys.FingerHeld)
                     StartMove();
                 return;
             case Status.Death:

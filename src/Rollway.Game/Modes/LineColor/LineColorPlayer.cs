@@ -7,7 +7,7 @@ namespace Rollway.Game.Modes.LineColor;
 
 /// <summary>
 /// The LineColor player: a path follower that waits at the start of its path, moves while the
-/// pointer is held and stops when it is released. Its first press of an attempt starts play.
+/// pointer (or Space, Up, pad South) is held and stops when it is released. Its first press of an attempt starts play.
 /// While the attempt has failed it ignores the pointer, until a revive.
 /// </summary>
 public class LineColorPlayer : PathFollower
@@ -31,9 +31,10 @@ public class LineColorPlayer : PathFollower
     protected override void Update()
     {
         if (BaseGameController.Instance?.CurrentGameStatus == BaseGameController.GameStatus.Fail) return;
-        if (Input.GetMouseButtonUp(0)) Pause(0f);
+        // The finger is lifted once neither the pointer nor a key holds it.
+        if ((Input.GetMouseButtonUp(0) && !RunKeys.FingerHeld) || (RunKeys.FingerReleased && !Input.GetMouseButton(0))) Pause(0f);
         // A press on the screen's own buttons (pause, ...) is not a press on the track.
-        if (Input.GetMouseButtonDown(0) && !EventSystem.IsPointerOverGameObject())
+        if ((Input.GetMouseButtonDown(0) && !EventSystem.IsPointerOverGameObject()) || RunKeys.FingerPressed)
         {
             Resume();
             if (!IsMouseDown)

@@ -7,6 +7,9 @@ namespace Rollway.Desktop;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
@@ -29,6 +32,7 @@ public sealed record CommandLine
         Usage: Rollway [options]
 
           --help                 show this text
+          --version              print the game's version
           --headless             run without a window (null renderer, fixed 60 Hz frames)
           --frames N             stop after N frames (also a script, the showcase and a screenshot run)
           --data-dir DIR         keep saves, logs and analytics in DIR
@@ -36,6 +40,9 @@ public sealed record CommandLine
           --no-host              run with no host services attached (no ads, no analytics)
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
           --script FILE          play a JSON input script, in the window or headless (at most 1 MB and an hour of frames)
+          --record FILE          write this session's input, seed and starting save to FILE, for --replay
+                                 (plays on fixed 1/60 s frames, as a script does)
+          --replay FILE          play a recorded session again, on a fresh save of its own (never the player's)
           --dump                 print the final state as JSON (scene, objects, save entries, the run under way)
           --size WxH             window size in pixels (default 540x960, at least 270x480)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
@@ -60,6 +67,21 @@ public sealed record CommandLine
             switch (a)
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--record":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--record needs a file");
+                    o = o with { RecordFile = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--replay needs a file");
+                    o = o with { ReplayFile = v };
+                    break;
+                }
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--dump": o = o with { Dump = true }; break;
@@ -133,6 +155,14 @@ public sealed record CommandLine
         }
         if (o.ScreenshotFile is not null && o.Frames is null) return (null, "--screenshot needs --frames N");
         if (o.ScreenshotFile is not null && o.Headless) return (null, "--screenshot draws in a window; leave out --headless");
+        if (o.ReplayFile is not null)
+        {
+            // A replay brings its own input, start and save.
+            if (o.ScriptFile is not null) return (null, "--replay plays its own input; leave out --script");
+            if (o.RecordFile is not null) return (null, "--replay cannot be recorded again; leave out --record");
+            if (o.Play is not null) return (null, "--replay starts where the recording started; leave out --play");
+            if (o.DataDir is not null) return (null, "--replay plays on a fresh save of its own; leave out --data-dir");
+        }
         return (o, null);
     }
 

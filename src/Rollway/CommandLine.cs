@@ -19,6 +19,8 @@ public sealed record CommandLine
     public bool Dump { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>True when --size was given: it wins over the remembered window size.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool RunInBackground { get; init; }
     public string? ScreenshotFile { get; init; }
@@ -46,6 +48,9 @@ public sealed record CommandLine
           --dump                 print the final state as JSON (scene, objects, save entries, the run under way)
           --size WxH             window size in pixels (default 540x960, at least 270x480)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
+                                 (the window's size, place and fullscreen are remembered in
+                                 $XDG_CONFIG_HOME/rollway/window.json or ~/.config/rollway/window.json;
+                                 --size and --fullscreen win over it)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the window as PNG after N frames
           --showcase             show the drawing showcase scene instead of the game
@@ -146,7 +151,7 @@ public sealed record CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
                         || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > 8192 || h > 8192)
                         return (null, $"--size needs WIDTHxHEIGHT, at least {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} (got '{v}')");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 default:

@@ -127,6 +127,13 @@ public static class GameProcess
             ScreenHeight = options.Height,
         });
         var window = options.ToWindowOptions();
+        // A player's window is remembered; a script, a replay and a screenshot run always open
+        // the same window and leave the remembered one alone.
+        if (script is null && options.ScreenshotFile is null)
+        {
+            string settings = WindowSettingsFile.DefaultPath;
+            WindowSettingsFile.Apply(window, WindowSettingsFile.Load(settings), options, settings);
+        }
         ScriptPlayback? playback = null;
         if (script is not null || recording is not null)
         {

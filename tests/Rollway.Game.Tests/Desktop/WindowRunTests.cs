@@ -17,9 +17,15 @@ public class WindowRunTests : IDisposable
 
     sealed record Run(int ExitCode, string StandardOutput, string StandardError);
 
-    static Run Start(IEnumerable<string> args, bool inWindow, Action<ProcessStartInfo>? adjust = null)
+    /// <summary>Where the runs keep their remembered window: never the machine's own.</summary>
+    string ConfigHome => Path.Combine(dataDir, "config");
+
+    string WindowSettings => Path.Combine(ConfigHome, "rollway", "window.json");
+
+    Run Start(IEnumerable<string> args, bool inWindow, Action<ProcessStartInfo>? adjust = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         if (inWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             psi.FileName = XvfbRun!;
@@ -106,5 +112,35 @@ public class WindowRunTests : IDisposable
         Assert.DoesNotContain("ALSA lib", run.StandardError);
         var lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length <= 1, run.StandardError);
+    }
+
+    [Fact]
+    public void TheWindowOpensAsItWasLeftAndABadOrOffScreenSettingIsMendedWithOneLine()
+    {
+        if (!CanOpenWindows()) return;
+        var first = Start(new[] { "--frames", "5", "--no-host", "--size", "600x1000", "--data-dir", dataDir }, inWindow: true);
+        Assert.True(first.ExitCode == 0, first.StandardError);
+        var saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
+        Assert.Equal((600, 1000, false), ((int)saved["width"]!, (int)saved["height"]!, (bool)saved["fullscreen"]!));
+        Assert.NotNull(saved["x"]);
+
+        // Left far off the screen (a monitor unplugged since): it comes back onto the 1400x1400 screen, at its size.
+        File.WriteAllText(WindowSettings, """{"width": 500, "height": 900, "x": 9000, "y": -7000, "fullscreen": false}""");
+        var moved = Start(new[] { "--frames", "5", "--no-host", "--data-dir", dataDir }, inWindow: true);
+        Assert.True(moved.ExitCode == 0, moved.StandardError);
+        Assert.Contains("off every screen", moved.StandardError);
+        saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
+        Assert.Equal((500, 900), ((int)saved["width"]!, (int)saved["height"]!));
+        Assert.InRange((int)saved["x"]!, 0, 1400 - 500);
+        Assert.InRange((int)saved["y"]!, 0, 1400 - 900);
+
+        // A damaged file: one line, the default window, and a good file again afterwards.
+        File.WriteAllText(WindowSettings, """{"width": 500, "hei""");
+        var damaged = Start(new[] { "--frames", "5", "--no-host", "--data-dir", dataDir }, inWindow: true);
+        Assert.True(damaged.ExitCode == 0, damaged.StandardError);
+        var lines = damaged.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("window settings")).ToList();
+        Assert.Single(lines);
+        saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
+        Assert.Equal((540, 960), ((int)saved["width"]!, (int)saved["height"]!));
     }
 }

@@ -62,12 +62,45 @@ public sealed class DesktopWindow : IDisposable
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Position is { } position) PlaceOnScreens(position);
         var w = new DesktopWindow(options);
+        w.RememberWindowed();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         w.buttonEvents = X11ButtonEvents.TryOpen();
         w.UpdateLetterbox();
         open = w;
         return w;
+    }
+
+    /// <summary>Moves the new window to <paramref name="position"/>, or onto the nearest screen when that is off every screen.</summary>
+    static void PlaceOnScreens((int X, int Y) position)
+    {
+        var asked = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), position.X, position.Y, false);
+        var screens = new List<WindowRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (asked.OntoScreens(screens) is { } moved)
+        {
+            Log.Warning($"The window's position {position.X},{position.Y} is off every screen; it opens at {moved.X},{moved.Y}");
+            position = moved;
+        }
+        Raylib.SetWindowPosition(position.X, position.Y);
+    }
+
+    WindowPlacement windowed;
+
+    /// <summary>The size and position the window has, or goes back to from fullscreen.</summary>
+    public WindowPlacement Placement => windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+
+    /// <summary>Keeps the window's own size and place while it is not fullscreen (nor minimised).</summary>
+    void RememberWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
     }
 
     /// <summary>Makes <paramref name="rt"/> draw, read input and play sound through this window.</summary>
@@ -114,6 +147,7 @@ public sealed class DesktopWindow : IDisposable
         if (Raylib.WindowShouldClose() || rt.QuitRequested) return false;
         HandleFullscreenKeys();
         KeepMinimumSize();
+        RememberWindowed();
         UpdateLetterbox();
         int fps = rt.Clock.TargetFrameRate;
 
@@ -200,7 +234,10 @@ public sealed class DesktopWindow : IDisposable
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) runtime!.FullScreen = !runtime.FullScreen;
         // The game may ask too (the settings page's switch).
-        if (runtime!.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (runtime!.FullScreen == Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        RememberWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        options.PlacementChanged?.Invoke(Placement);
     }
 
     /// <summary>
@@ -249,6 +286,8 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         if (open != this) return;
+        RememberWindowed();
+        options.PlacementChanged?.Invoke(Placement);
         runtime?.GetSystem<RenderSystem>()?.ReleaseBackendIf(backend);
         backend = null;
         buttonEvents?.Dispose();

@@ -7,7 +7,7 @@ namespace Rollway.Engine.Desktop;
 
 /// <summary>
 /// The game's desktop window: a resizable window (with a minimum size) showing the 9:16 game view
-/// letterboxed and centred, fullscreen on F11 or Alt+Enter, vsync and the engine's target frame
+/// letterboxed and centred, fullscreen on F11 or Alt+Enter, the frame-time overlay on F3, vsync and the engine's target frame
 /// rate. The host's strip (<see cref="Runtime.WindowStrip"/>, a banner) gets a place of its own
 /// below the game view, never over it (<see cref="WindowLayout"/>). While it is minimised or has lost focus the game's time stands still (unless the options
 /// say to run in the background), and the first frame after is a normal frame step. raylib allows
@@ -31,6 +31,14 @@ public sealed class DesktopWindow : IDisposable
     public Letterbox Letterbox => Layout.View;
 
     bool captureNext;
+
+    readonly FrameStatsOverlay overlay = new();
+
+    /// <summary>The frame-time overlay's figures (F3 shows them).</summary>
+    public FrameStats FrameStats => overlay.Stats;
+
+    /// <summary>Whether the frame-time overlay is shown; F3 switches it.</summary>
+    public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
 
     /// <summary>The window's picture of the frame after <see cref="CaptureNextFrame"/> (view, bars and strip, rows from the top).</summary>
     public PixelImage? LastCapture { get; private set; }
@@ -172,6 +180,8 @@ public sealed class DesktopWindow : IDisposable
             // Back from the background (or the very first frame): one ordinary frame step.
             if (FramesShown == 0 || dt <= 0) dt = 1.0 / (fps > 0 ? fps : 60);
             rt.Frame(dt);
+            // Read from the game's input, so a script or a replay can switch it too.
+            if (rt.Input.KeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
         }
         long presentStart = Stopwatch.GetTimestamp();
         var strip = Layout.Strip.IsEmpty ? null : rt.WindowStrip;
@@ -181,6 +191,7 @@ public sealed class DesktopWindow : IDisposable
         if (Letterbox.Width < Raylib.GetScreenWidth() || Letterbox.Height < Raylib.GetScreenHeight()) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         backend?.Present(Letterbox);
         if (strip is not null) backend?.PresentStrip(Layout.Strip);
+        overlay.Draw(Letterbox);
         if (captureNext)
         {
             captureNext = false;
@@ -189,6 +200,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.EndDrawing();
         rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);
         rt.FrameTimer.EndFrame();
+        overlay.Sample(rt, backend?.DrawCalls ?? 0);
         FramesShown++;
         WaitForNextFrame(fps);
         return true;

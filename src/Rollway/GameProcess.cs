@@ -148,6 +148,8 @@ public static class GameProcess
         int code = DesktopWindow.Run(rt, window, start: () =>
         {
             if (!GameBoot.Start(rt, options, beforeFirstScene)) return false;
+            // F12's pictures go beside the player's own data even in a replay, whose save folder is temporary.
+            rt.AddSystem(new ScreenshotKey(options.ResolveDataDir()));
             if (script is not null) rt.InputSource = playback = new ScriptPlayback(script);
             recording?.Wrap(rt);
             return true;

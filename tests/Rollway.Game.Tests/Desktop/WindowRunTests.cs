@@ -143,4 +143,26 @@ public class WindowRunTests : IDisposable
         saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
         Assert.Equal((540, 960), ((int)saved["width"]!, (int)saved["height"]!));
     }
+
+    [Fact]
+    public void F12SavesTheGameViewWithoutTheBarsIntoThePicturesFolder()
+    {
+        if (!CanOpenWindows()) return;
+        string pictures = Path.Combine(dataDir, "pictures");
+        string script = Path.Combine(dataDir, "f12.json");
+        File.WriteAllText(script, """[{"seconds": 0.5}, {"key": "F12"}, {"key": "F12"}, {"frames": 5}]""");
+        // A window wider than the view: black bars left and right that the picture must leave out.
+        var run = Start(new[] { "--script", script, "--no-host", "--size", "800x960", "--data-dir", dataDir }, inWindow: true,
+            psi => psi.Environment["XDG_PICTURES_DIR"] = pictures);
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        var shots = Directory.GetFiles(pictures, "rollway-*.png").Order().ToArray();
+        Assert.Equal(2, shots.Length); // two shots at once never share a name
+        foreach (var shot in shots)
+        {
+            byte[] png = File.ReadAllBytes(shot);
+            int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+            int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+            Assert.Equal((540, 960), (width, height));
+        }
+    }
 }

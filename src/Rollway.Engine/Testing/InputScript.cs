@@ -78,12 +78,14 @@ public sealed class InputScript
         var kind = RegularFiles.KindOf(target);
         if (kind == PathKind.Missing) throw new FileNotFoundException("there is no such file", path);
         if (kind != PathKind.RegularFile) throw new IOException("it is not a regular file");
-        if (new FileInfo(target).Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
+        long size = new FileInfo(target).Length;
+        if (size > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
         using var stream = RegularFiles.OpenRead(target);
         using var reader = new StreamReader(stream);
-        var text = new char[MaxFileBytes + 1];
+        // UTF-8 never takes fewer bytes than characters: the file's size bounds what is read.
+        var text = new char[size + 1];
         int length = reader.ReadBlock(text, 0, text.Length);
-        if (length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
+        if (length > size) throw new IOException("it grew while it was read");
         return Parse(new string(text, 0, length));
     }
 

@@ -41,7 +41,7 @@ public sealed record CommandLine
                                  (default: $XDG_DATA_HOME/rollway or ~/.local/share/rollway)
           --no-host              run with no host services attached (no ads, no analytics)
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
-          --script FILE          play a JSON input script, in the window or headless (at most 8 MB and an hour of frames)
+          --script FILE          play a JSON input script, in the window or headless (at most 16 MB and an hour of frames)
           --record FILE          write this session's input, seed and starting save to FILE, for --replay
                                  (plays on fixed 1/60 s frames, as a script does)
           --replay FILE          play a recorded session again, on a fresh save of its own (never the player's)

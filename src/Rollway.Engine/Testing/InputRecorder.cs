@@ -20,6 +20,7 @@ public sealed class InputRecorder : IInputSource
 {
     readonly IInputSource source;
     readonly List<RecordedStep> steps = new();
+    RecordedStep scratch = new();
     readonly bool[] keys = new bool[(int)KeyCode.Count];
     bool pointerHeld;
     Vector2 pointer;
@@ -68,14 +69,20 @@ public sealed class InputRecorder : IInputSource
         }
         frames++;
         var step = Changes(state);
-        if (step.IsEmpty && steps.Count > 0) steps[^1].Frames++;
-        else steps.Add(step);
+        if (step.IsEmpty && steps.Count > 0)
+        {
+            steps[^1].Frames++;
+            return;
+        }
+        steps.Add(step);
+        // A frame without changes (most of them) reuses the next step; only a change keeps it.
+        scratch = new RecordedStep();
     }
 
     /// <summary>What changed since the last frame: every input the recording covers is compared here.</summary>
     RecordedStep Changes(InputState state)
     {
-        var step = new RecordedStep();
+        var step = scratch;
         for (var k = KeyCode.None + 1; k < KeyCode.Count; k++)
         {
             bool held = state.Key(k);

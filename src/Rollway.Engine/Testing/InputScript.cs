@@ -22,7 +22,7 @@ namespace Rollway.Engine.Testing;
 public sealed class InputScript
 {
     /// <summary>Longest script file read: room for a recorded hour of a pointer that never rests.</summary>
-    public const long MaxFileBytes = 8L << 20;
+    public const long MaxFileBytes = 16L << 20;
 
     /// <summary>Most frames a whole script may take: an hour of play at 60 frames a second.</summary>
     public const int MaxFrames = 60 * 60 * 60;

@@ -74,6 +74,34 @@ public class InputRecorderTests
         Assert.Equal(expected, headlessProbe.Frames);
     }
 
+    /// <summary>Moves the pointer to a new, awkward point every frame: the most a recording has to hold.</summary>
+    sealed class RestlessPointer : IInputSource
+    {
+        int frame;
+        public void Poll(InputState state, Runtime runtime)
+        {
+            frame++;
+            state.PointerPosition = new Vector2(1000.1234f + frame % 977 / 7f, 2000.5678f - frame % 613 / 3f);
+            state.SetButton(0, frame % 2 == 0);
+        }
+    }
+
+    [Fact]
+    public void An_hour_of_the_busiest_input_still_makes_a_recording_that_loads_and_the_rest_is_cut_with_a_line()
+    {
+        using var r = new HeadlessRunner();
+        var log = new RuntimeLogCapture();
+        var recorder = new InputRecorder(new RestlessPointer());
+        var state = new InputState();
+        for (int i = 0; i < InputScript.MaxFrames + 100; i++) recorder.Poll(state, r.Runtime);
+        Assert.Equal(InputScript.MaxFrames, recorder.Frames);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("The recording is full"));
+
+        string json = recorder.ToJson(1, new Dictionary<string, object>(), null);
+        Assert.True(System.Text.Encoding.UTF8.GetByteCount(json) <= InputScript.MaxFileBytes, $"{json.Length} characters");
+        Assert.Equal(InputScript.MaxFrames, InputScript.Parse(json).TotalFrames);
+    }
+
     [Fact]
     public void The_header_comes_back_as_written()
     {

@@ -124,15 +124,14 @@ public class WindowRunTests : IDisposable
         Assert.Equal((600, 1000, false), ((int)saved["width"]!, (int)saved["height"]!, (bool)saved["fullscreen"]!));
         Assert.NotNull(saved["x"]);
 
-        // Left far off the screen (a monitor unplugged since): it comes back onto the 1400x1400 screen, at its size.
+        // Left far off the screen (a monitor unplugged since): it comes back onto the 1400x1400
+        // screen at its size, into the corner nearest where it was (not the system's centre).
         File.WriteAllText(WindowSettings, """{"width": 500, "height": 900, "x": 9000, "y": -7000, "fullscreen": false}""");
         var moved = Start(new[] { "--frames", "5", "--no-host", "--data-dir", dataDir }, inWindow: true);
         Assert.True(moved.ExitCode == 0, moved.StandardError);
         Assert.Contains("off every screen", moved.StandardError);
         saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
-        Assert.Equal((500, 900), ((int)saved["width"]!, (int)saved["height"]!));
-        Assert.InRange((int)saved["x"]!, 0, 1400 - 500);
-        Assert.InRange((int)saved["y"]!, 0, 1400 - 900);
+        Assert.Equal((500, 900, 900, 0), ((int)saved["width"]!, (int)saved["height"]!, (int)saved["x"]!, (int)saved["y"]!));
 
         // A damaged file: one line, the default window, and a good file again afterwards.
         File.WriteAllText(WindowSettings, """{"width": 500, "hei""");

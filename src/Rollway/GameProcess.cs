@@ -89,7 +89,7 @@ public static class GameProcess
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"Cannot play the script '{options.ScriptFile}': {e.Message}");
+            Console.Error.WriteLine($"Cannot play the {(options.ReplayFile is null ? "script" : "recording")} '{options.ScriptFile ?? options.ReplayFile}': {e.Message}");
             return 2;
         }
         for (int i = played; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
@@ -159,7 +159,7 @@ public static class GameProcess
             recording?.Finish(dataDir);
         });
         if (playback?.Failure is not { } failure) return code;
-        Console.Error.WriteLine($"Cannot play the script '{options.ScriptFile}': {failure}");
+        Console.Error.WriteLine($"Cannot play the {(options.ReplayFile is null ? "script" : "recording")} '{options.ScriptFile ?? options.ReplayFile}': {failure}");
         return 2;
     }
 

@@ -7,8 +7,8 @@ namespace Rollway.Engine.Desktop;
 
 /// <summary>
 /// The game's desktop window: a resizable window (with a minimum size) showing the 9:16 game view
-/// letterboxed and centred, fullscreen on F11 or Alt+Enter, the frame-time overlay on F3, vsync and the engine's target frame
-/// rate. The host's strip (<see cref="Runtime.WindowStrip"/>, a banner) gets a place of its own
+/// letterboxed and centred, fullscreen on F11 or Alt+Enter, the frame-time overlay on F3, vsync
+/// and the engine's target frame rate. It remembers where it is (<see cref="Placement"/>) for the next launch. The host's strip (<see cref="Runtime.WindowStrip"/>, a banner) gets a place of its own
 /// below the game view, never over it (<see cref="WindowLayout"/>). While it is minimised or has lost focus the game's time stands still (unless the options
 /// say to run in the background), and the first frame after is a normal frame step. raylib allows
 /// one window per process.
@@ -32,13 +32,8 @@ public sealed class DesktopWindow : IDisposable
 
     bool captureNext;
 
+    /// <summary>F3's frame-time overlay, drawn over the game view.</summary>
     readonly FrameStatsOverlay overlay = new();
-
-    /// <summary>The frame-time overlay's figures (F3 shows them).</summary>
-    public FrameStats FrameStats => overlay.Stats;
-
-    /// <summary>Whether the frame-time overlay is shown; F3 switches it.</summary>
-    public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
 
     /// <summary>The window's picture of the frame after <see cref="CaptureNextFrame"/> (view, bars and strip, rows from the top).</summary>
     public PixelImage? LastCapture { get; private set; }

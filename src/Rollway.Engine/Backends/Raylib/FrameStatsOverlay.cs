@@ -20,8 +20,6 @@ internal sealed unsafe class FrameStatsOverlay
 
     public bool Visible { get; set; }
 
-    public FrameStats Stats => stats;
-
     /// <summary>Takes the frame that just ended into the figures (only while the overlay is shown).</summary>
     public void Sample(Runtime rt, long drawCallsTotal)
     {

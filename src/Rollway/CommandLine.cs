@@ -7,6 +7,9 @@ namespace Rollway.Desktop;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
@@ -16,6 +19,8 @@ public sealed record CommandLine
     public bool Dump { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>True when --size was given: it wins over the remembered window size.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool RunInBackground { get; init; }
     public string? ScreenshotFile { get; init; }
@@ -31,16 +36,23 @@ public sealed record CommandLine
         Usage: Rollway [options]
 
           --help                 show this text
+          --version              print the game's version
           --headless             run without a window (null renderer, fixed 60 Hz frames)
           --frames N             stop after N frames (also a script, the showcase and a screenshot run)
           --data-dir DIR         keep saves, logs and analytics in DIR
                                  (default: $XDG_DATA_HOME/rollway or ~/.local/share/rollway)
           --no-host              run with no host services attached (no ads, no analytics)
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
-          --script FILE          play a JSON input script, in the window or headless (at most 1 MB and an hour of frames)
+          --script FILE          play a JSON input script, in the window or headless (at most 16 MB and an hour of frames)
+          --record FILE          write this session's input, seed and starting save to FILE, for --replay
+                                 (plays on fixed 1/60 s frames, as a script does)
+          --replay FILE          play a recorded session again, on a fresh save of its own (never the player's)
           --dump                 print the final state as JSON (scene, objects, save entries, the run under way)
           --size WxH             window size in pixels (default 540x960, at least 270x480)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
+                                 (the window's size, place and fullscreen are remembered in
+                                 $XDG_CONFIG_HOME/rollway/window.json or ~/.config/rollway/window.json;
+                                 --size and --fullscreen win over it)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the window as PNG after N frames
           --showcase             show the drawing showcase scene instead of the game
@@ -64,6 +76,21 @@ public sealed record CommandLine
             switch (a)
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--record":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--record needs a file");
+                    o = o with { RecordFile = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--replay needs a file");
+                    o = o with { ReplayFile = v };
+                    break;
+                }
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--dump": o = o with { Dump = true }; break;
@@ -136,7 +163,7 @@ public sealed record CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
                         || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > 8192 || h > 8192)
                         return (null, $"--size needs WIDTHxHEIGHT, at least {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} (got '{v}')");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 default:
@@ -145,6 +172,14 @@ public sealed record CommandLine
         }
         if (o.ScreenshotFile is not null && o.Frames is null) return (null, "--screenshot needs --frames N");
         if (o.ScreenshotFile is not null && o.Headless) return (null, "--screenshot draws in a window; leave out --headless");
+        if (o.ReplayFile is not null)
+        {
+            // A replay brings its own input, start and save.
+            if (o.ScriptFile is not null) return (null, "--replay plays its own input; leave out --script");
+            if (o.RecordFile is not null) return (null, "--replay cannot be recorded again; leave out --record");
+            if (o.Play is not null) return (null, "--replay starts where the recording started; leave out --play");
+            if (o.DataDir is not null) return (null, "--replay plays on a fresh save of its own; leave out --data-dir");
+        }
         return (o, null);
     }
 

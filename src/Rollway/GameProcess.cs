@@ -8,9 +8,36 @@ namespace Rollway.Desktop;
 /// <summary>Sets up the save folder, log, store, host and game, then runs the frames.</summary>
 public static class GameProcess
 {
-    public static int Run(CommandLine options, InputScript? script)
+    public static int Run(CommandLine options, InputScript? script) => Run(options, script, options.ResolveDataDir(), replay: false);
+
+    /// <summary>
+    /// <c>--replay</c>: the recording's run, on a fresh temporary data folder that is removed at
+    /// the end, so the player's own save is never read or touched. The recorded save, seed and
+    /// view size are restored before the first scene wakes.
+    /// </summary>
+    public static int Replay(CommandLine options, InputScript recording)
     {
-        string dataDir = options.ResolveDataDir();
+        string folder = Directory.CreateTempSubdirectory("rollway-replay-").FullName;
+        if (recording.View is { } view) options = options with { Width = view.Width, Height = view.Height };
+        try
+        {
+            return Run(options, recording, folder, replay: true);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"The replay's data folder {folder} could not be removed: {e.Message}"); }
+        }
+    }
+
+    static int Run(CommandLine options, InputScript? script, string dataDir, bool replay)
+    {
+        SessionRecording? recording = options.RecordFile is null ? null : new SessionRecording(options.RecordFile, options.Play?.OptionText);
+        if (recording is not null && !recording.CanWrite(out string recordProblem))
+        {
+            Console.Error.WriteLine($"Cannot record into '{options.RecordFile}': {recordProblem}");
+            return 2;
+        }
         // Start-up checks, before anything is written: the folder takes files, no other copy of
         // the game uses it, and the save file's names hold regular files (or nothing).
         if (!WritableFolder.Check(dataDir, out string problem))
@@ -34,12 +61,26 @@ public static class GameProcess
 
         string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-        if (!options.Headless) return RunInWindow(options, resources, dataDir, script);
+        // Before the first scene wakes: a replay puts back the recorded save and seed, a
+        // recording draws its seed and copies the save it begins with.
+        Action beforeFirstScene = () =>
+        {
+            if (replay && script is not null) ReplayStart(script);
+            if (recording is not null)
+            {
+                recording.Begin();
+                RunClockFrom(recording.StartedAt);
+            }
+        };
+        if (!options.Headless) return RunInWindow(options, resources, dataDir, script, recording, beforeFirstScene);
 
         // Headless runs use the test harness's fixed frames and scripted input. --frames caps a
         // scripted run as it caps any other.
-        using var runner = new HeadlessRunner(new[] { resources }, dataDir);
-        if (!GameBoot.Start(runner.Runtime, options)) return 2;
+        // A replay sees the game view its recording saw, so that its points land where they did.
+        var view = replay ? script?.View : null;
+        using var runner = new HeadlessRunner(new[] { resources }, dataDir, view?.Width ?? 720, view?.Height ?? 1280);
+        if (!GameBoot.Start(runner.Runtime, options, beforeFirstScene)) return 2;
+        recording?.Wrap(runner.Runtime);
         int frames = options.Frames ?? (script is null ? 600 : script.TotalFrames);
         int played = 0;
         try
@@ -48,17 +89,35 @@ public static class GameProcess
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"Cannot play the script '{options.ScriptFile}': {e.Message}");
+            Console.Error.WriteLine($"Cannot play the {(options.ReplayFile is null ? "script" : "recording")} '{options.ScriptFile ?? options.ReplayFile}': {e.Message}");
             return 2;
         }
         for (int i = played; i < frames && !runner.Runtime.QuitRequested; i++) runner.Step();
 
         if (options.Dump) Console.WriteLine(Dump(runner.Runtime));
         KeyValueStore.Current?.Save();
+        recording?.Finish(dataDir);
         return 0;
     }
 
-    static int RunInWindow(CommandLine options, string resources, string dataDir, InputScript? script)
+    static void ReplayStart(InputScript recording)
+    {
+        if (recording.Seed is { } seed) Rng.InitState(seed);
+        if (recording.Save is { } save && KeyValueStore.Current is { } store) RecordedSave.Restore(store, save);
+        if (recording.StartedAt is { } startedAt) RunClockFrom(startedAt);
+    }
+
+    /// <summary>
+    /// The game's local clock (days played, the daily counters) starts at <paramref name="startedAt"/>
+    /// and runs with the frames, so a recording and its replay see the same times on the same frames.
+    /// </summary>
+    static void RunClockFrom(DateTime startedAt)
+    {
+        var rt = Runtime.Current;
+        Rollway.Game.Data.UIPlayerData.Clock = () => startedAt.AddSeconds(rt.Clock.UnscaledTimeSeconds);
+    }
+
+    static int RunInWindow(CommandLine options, string resources, string dataDir, InputScript? script, SessionRecording? recording, Action beforeFirstScene)
     {
         var rt = new Runtime(new RuntimeOptions
         {
@@ -68,28 +127,39 @@ public static class GameProcess
             ScreenHeight = options.Height,
         });
         var window = options.ToWindowOptions();
-        ScriptPlayback? playback = null;
-        if (script is not null)
+        // A player's window is remembered; a script, a replay and a screenshot run always open
+        // the same window and leave the remembered one alone.
+        if (script is null && options.ScreenshotFile is null)
         {
-            // A replay plays the same frames as headless: fixed 1/60 s steps, never paused by focus,
-            // and one view size (a banner that loads in real time would shrink it mid-run).
+            string settings = WindowSettingsFile.DefaultPath;
+            WindowSettingsFile.Apply(window, WindowSettingsFile.Load(settings), options, settings);
+        }
+        ScriptPlayback? playback = null;
+        if (script is not null || recording is not null)
+        {
+            // A script and a recording play the same frames as headless: fixed 1/60 s steps, never
+            // paused by focus, and one view size (a banner that loads in real time would shrink it mid-run).
             window.FixedFrameTime = HeadlessRunner.FrameTime;
             window.RunInBackground = true;
             window.KeepViewSize = true;
-            window.StopAfterFrames = options.Frames ?? script.TotalFrames;
         }
+        if (script is not null) window.StopAfterFrames = options.Frames ?? script.TotalFrames;
         // The game starts only once the window is open: a launch without a display saves nothing.
         int code = DesktopWindow.Run(rt, window, start: () =>
         {
-            if (!GameBoot.Start(rt, options)) return false;
+            if (!GameBoot.Start(rt, options, beforeFirstScene)) return false;
+            // F12's pictures go beside the player's own data even in a replay, whose save folder is temporary.
+            rt.AddSystem(new ScreenshotKey(options.ResolveDataDir()));
             if (script is not null) rt.InputSource = playback = new ScriptPlayback(script);
+            recording?.Wrap(rt);
             return true;
         }, end: () =>
         {
             if (options.Dump) Console.WriteLine(Dump(rt));
+            recording?.Finish(dataDir);
         });
         if (playback?.Failure is not { } failure) return code;
-        Console.Error.WriteLine($"Cannot play the script '{options.ScriptFile}': {failure}");
+        Console.Error.WriteLine($"Cannot play the {(options.ReplayFile is null ? "script" : "recording")} '{options.ScriptFile ?? options.ReplayFile}': {failure}");
         return 2;
     }
 
@@ -100,7 +170,8 @@ public static class GameProcess
 public static class GameBoot
 {
     /// <summary>False (with a message on standard error) when the --play mode cannot start.</summary>
-    public static bool Start(Runtime rt, CommandLine options)
+    /// <param name="beforeFirstScene">Runs once the store is open and the host attached, before "Main" wakes.</param>
+    public static bool Start(Runtime rt, CommandLine options, Action? beforeFirstScene = null)
     {
         // Resource folder, the scene list and the save store (flushed at the end of every frame).
         Rollway.Game.App.GameSetup.Configure(rt);
@@ -110,6 +181,7 @@ public static class GameBoot
             Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory });
         else
             rt.AddSystem(new Host.PlayerBackKey());
+        beforeFirstScene?.Invoke();
         rt.Scenes.LoadSceneNow("Main");
         if (options.Play?.Start() is { } error)
         {

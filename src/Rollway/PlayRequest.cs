@@ -31,6 +31,15 @@ public sealed record PlayRequest(GameType Mode, int Level)
         };
     }
 
+    /// <summary>The request as --play takes it (a recording keeps it this way).</summary>
+    public string OptionText => Mode switch
+    {
+        GameType.Level => string.Create(CultureInfo.InvariantCulture, $"level:{Level}"),
+        GameType.Endless => "endless",
+        GameType.LineColor => string.Create(CultureInfo.InvariantCulture, $"linecolor:{Level}"),
+        _ => "cleaner",
+    };
+
     /// <summary>Starts the mode once the main scene is up; an error text when it cannot be started.</summary>
     public string? Start()
     {

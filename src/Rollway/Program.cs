@@ -20,6 +20,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
         if (options.GalleryDir is not null)
         {
             // The pictures of the in-game screen's pages land in a folder that must take files.
@@ -34,15 +39,28 @@ public static class Program
         // The drawing showcase (the README's first picture: --showcase --screenshot FILE --frames N).
         if (options.Showcase) return Showcase.ShowcaseScene.Run(options.ToWindowOptions());
         InputScript? script = null;
-        if (options.ScriptFile is not null)
+        if ((options.ScriptFile ?? options.ReplayFile) is { } scriptFile)
         {
-            try { script = InputScript.Load(options.ScriptFile); }
+            string what = options.ReplayFile is null ? "script" : "recording";
+            try { script = InputScript.Load(scriptFile); }
             catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Cannot use the script '{options.ScriptFile}': {e.Message}");
+                Console.Error.WriteLine($"Cannot use the {what} '{scriptFile}': {e.Message}");
                 return 2;
             }
+            if (script.Start is { } start)
+            {
+                // A recording names the mode its run began in, as --play takes it.
+                var (request, problem) = PlayRequest.Parse(start);
+                if (request is null)
+                {
+                    Console.Error.WriteLine($"Cannot use the {what} '{scriptFile}': its \"start\" is wrong: {problem}");
+                    return 2;
+                }
+                if (options.ReplayFile is not null) options = options with { Play = request };
+            }
         }
+        if (options.ReplayFile is not null) return GameProcess.Replay(options, script!);
         return GameProcess.Run(options, script);
     }
 }

@@ -30,6 +30,7 @@ public sealed class ScriptedInput : IInputSource
     public void PadPress(PadButton button) { PadConnected = true; padHeld.Add(button); }
     public void PadRelease(PadButton button) => padHeld.Remove(button);
     public void MoveStick(Vector2 value) { PadConnected = true; stick = value; }
+    public void PlugPad() => PadConnected = true;
 
     public void UnplugPad()
     {

@@ -34,8 +34,8 @@ public class UIPlayerData : Singleton<UIPlayerData>
     /// <summary>Owned cleaner skins in the order they were acquired.</summary>
     public List<int>? superCleanerSkinList;
 
-    /// <summary>The local clock; tests move it to other days.</summary>
-    internal static Func<DateTime> Clock { get => clock.Value; set => clock.Value = value; }
+    /// <summary>The local clock; tests move it to other days, and a replay runs on its recording's time.</summary>
+    public static Func<DateTime> Clock { get => clock.Value; set => clock.Value = value; }
 
     static readonly RuntimeLocal<Func<DateTime>> clock = new(() => () => DateTime.Now);
 

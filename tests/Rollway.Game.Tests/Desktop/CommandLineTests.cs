@@ -23,6 +23,12 @@ public class CommandLineTests
     [InlineData("--language")]
     [InlineData("--language", "fr")]
     [InlineData("--language", "EN")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    [InlineData("--replay", "run.json", "--script", "steps.json")]
+    [InlineData("--replay", "run.json", "--record", "again.json")]
+    [InlineData("--replay", "run.json", "--play", "level:1")]
+    [InlineData("--replay", "run.json", "--data-dir", "/tmp/mine")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

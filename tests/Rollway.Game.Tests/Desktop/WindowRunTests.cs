@@ -17,9 +17,15 @@ public class WindowRunTests : IDisposable
 
     sealed record Run(int ExitCode, string StandardOutput, string StandardError);
 
-    static Run Start(IEnumerable<string> args, bool inWindow, Action<ProcessStartInfo>? adjust = null)
+    /// <summary>Where the runs keep their remembered window: never the machine's own.</summary>
+    string ConfigHome => Path.Combine(dataDir, "config");
+
+    string WindowSettings => Path.Combine(ConfigHome, "rollway", "window.json");
+
+    Run Start(IEnumerable<string> args, bool inWindow, Action<ProcessStartInfo>? adjust = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         if (inWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             psi.FileName = XvfbRun!;
@@ -161,5 +167,76 @@ public class WindowRunTests : IDisposable
 
         Assert.Equal("en", SavedLanguage(Start(new[] { "--script", script, "--dump", "--data-dir", dataDir, "--no-host", "--size", "720x1280" }, inWindow: true)));
         Assert.Equal("zh", SavedLanguage(Start(new[] { "--headless", "--frames", "5", "--dump", "--data-dir", dataDir, "--no-host", "--language", "zh" }, inWindow: false)));
+    }
+
+    [Fact]
+    public void TheWindowOpensAsItWasLeftAndABadOrOffScreenSettingIsMendedWithOneLine()
+    {
+        if (!CanOpenWindows()) return;
+        var first = Start(new[] { "--frames", "5", "--no-host", "--size", "600x1000", "--data-dir", dataDir }, inWindow: true);
+        Assert.True(first.ExitCode == 0, first.StandardError);
+        var saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
+        Assert.Equal((600, 1000, false), ((int)saved["width"]!, (int)saved["height"]!, (bool)saved["fullscreen"]!));
+        Assert.NotNull(saved["x"]);
+
+        // Left far off the screen (a monitor unplugged since): it comes back onto the 1400x1400
+        // screen at its size, into the corner nearest where it was (not the system's centre).
+        File.WriteAllText(WindowSettings, """{"width": 500, "height": 900, "x": 9000, "y": -7000, "fullscreen": false}""");
+        var moved = Start(new[] { "--frames", "5", "--no-host", "--data-dir", dataDir }, inWindow: true);
+        Assert.True(moved.ExitCode == 0, moved.StandardError);
+        Assert.Contains("off every screen", moved.StandardError);
+        saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
+        Assert.Equal((500, 900, 900, 0), ((int)saved["width"]!, (int)saved["height"]!, (int)saved["x"]!, (int)saved["y"]!));
+
+        // A damaged file: one line, the default window, and a good file again afterwards.
+        File.WriteAllText(WindowSettings, """{"width": 500, "hei""");
+        var damaged = Start(new[] { "--frames", "5", "--no-host", "--data-dir", dataDir }, inWindow: true);
+        Assert.True(damaged.ExitCode == 0, damaged.StandardError);
+        var lines = damaged.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("window settings")).ToList();
+        Assert.Single(lines);
+        saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
+        Assert.Equal((540, 960), ((int)saved["width"]!, (int)saved["height"]!));
+    }
+
+    [Fact]
+    public void F12SavesTheGameViewWithoutTheBarsIntoThePicturesFolder()
+    {
+        if (!CanOpenWindows()) return;
+        string pictures = Path.Combine(dataDir, "pictures");
+        string script = Path.Combine(dataDir, "f12.json");
+        File.WriteAllText(script, """[{"seconds": 0.5}, {"key": "F12"}, {"key": "F12"}, {"frames": 5}]""");
+        // A window wider than the view: black bars left and right that the picture must leave out.
+        var run = Start(new[] { "--script", script, "--no-host", "--size", "800x960", "--data-dir", dataDir }, inWindow: true,
+            psi => psi.Environment["XDG_PICTURES_DIR"] = pictures);
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        var shots = Directory.GetFiles(pictures, "rollway-*.png").Order().ToArray();
+        Assert.Equal(2, shots.Length); // two shots at once never share a name
+        foreach (var shot in shots)
+        {
+            byte[] png = File.ReadAllBytes(shot);
+            int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+            int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+            Assert.Equal((540, 960), (width, height));
+        }
+    }
+
+    [Fact]
+    public void ARunRecordedInTheWindowReplaysThereToTheSameState()
+    {
+        if (!CanOpenWindows()) return;
+        string script = Path.Combine(dataDir, "steer.json");
+        File.WriteAllText(script, """
+            [{"seconds": 1}, {"press": [270, 250]}, {"frames": 10}, {"move": [320, 250]}, {"seconds": 1.5},
+             {"move": [230, 260]}, {"seconds": 1}, {"release": true}, {"key": "F3"}, {"seconds": 1}]
+            """);
+        string recording = Path.Combine(dataDir, "run.json");
+        var recorded = Start(new[] { "--play", "level:1", "--no-host", "--script", script, "--record", recording, "--dump", "--data-dir", Path.Combine(dataDir, "save") }, inWindow: true);
+        Assert.True(recorded.ExitCode == 0, recorded.StandardError);
+        var replayed = Start(new[] { "--replay", recording, "--no-host", "--dump" }, inWindow: true);
+        Assert.True(replayed.ExitCode == 0, replayed.StandardError);
+
+        var original = JsonNode.Parse(recorded.StandardOutput)!;
+        Assert.True((double)original["game"]!["play"]!["ball"]![2]! > 5, "the ball never rolled");
+        Assert.Equal(original.ToJsonString(), JsonNode.Parse(replayed.StandardOutput)!.ToJsonString());
     }
 }

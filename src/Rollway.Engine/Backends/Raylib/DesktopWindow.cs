@@ -7,8 +7,8 @@ namespace Rollway.Engine.Desktop;
 
 /// <summary>
 /// The game's desktop window: a resizable window (with a minimum size) showing the 9:16 game view
-/// letterboxed and centred, fullscreen on F11 or Alt+Enter, vsync and the engine's target frame
-/// rate. The host's strip (<see cref="Runtime.WindowStrip"/>, a banner) gets a place of its own
+/// letterboxed and centred, fullscreen on F11 or Alt+Enter, the frame-time overlay on F3, vsync
+/// and the engine's target frame rate. It remembers where it is (<see cref="Placement"/>) for the next launch. The host's strip (<see cref="Runtime.WindowStrip"/>, a banner) gets a place of its own
 /// below the game view, never over it (<see cref="WindowLayout"/>). While it is minimised or has lost focus the game's time stands still (unless the options
 /// say to run in the background), and the first frame after is a normal frame step. raylib allows
 /// one window per process.
@@ -31,6 +31,9 @@ public sealed class DesktopWindow : IDisposable
     public Letterbox Letterbox => Layout.View;
 
     bool captureNext;
+
+    /// <summary>F3's frame-time overlay, drawn over the game view.</summary>
+    readonly FrameStatsOverlay overlay = new();
 
     /// <summary>The window's picture of the frame after <see cref="CaptureNextFrame"/> (view, bars and strip, rows from the top).</summary>
     public PixelImage? LastCapture { get; private set; }
@@ -62,12 +65,45 @@ public sealed class DesktopWindow : IDisposable
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Position is { } position) PlaceOnScreens(position);
         var w = new DesktopWindow(options);
+        w.RememberWindowed();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         w.buttonEvents = X11ButtonEvents.TryOpen();
         w.UpdateLetterbox();
         open = w;
         return w;
+    }
+
+    /// <summary>Moves the new window to <paramref name="position"/>, or onto the nearest screen when that is off every screen.</summary>
+    static void PlaceOnScreens((int X, int Y) position)
+    {
+        var asked = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), position.X, position.Y, false);
+        var screens = new List<WindowRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (asked.OntoScreens(screens) is { } moved)
+        {
+            Log.Warning($"The window's position {position.X},{position.Y} is off every screen; it opens at {moved.X},{moved.Y}");
+            position = moved;
+        }
+        Raylib.SetWindowPosition(position.X, position.Y);
+    }
+
+    WindowPlacement windowed;
+
+    /// <summary>The size and position the window has, or goes back to from fullscreen.</summary>
+    public WindowPlacement Placement => windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+
+    /// <summary>Keeps the window's own size and place while it is not fullscreen (nor minimised).</summary>
+    void RememberWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
     }
 
     /// <summary>Makes <paramref name="rt"/> draw, read input and play sound through this window.</summary>
@@ -114,6 +150,7 @@ public sealed class DesktopWindow : IDisposable
         if (Raylib.WindowShouldClose() || rt.QuitRequested) return false;
         HandleFullscreenKeys();
         KeepMinimumSize();
+        RememberWindowed();
         UpdateLetterbox();
         int fps = rt.Clock.TargetFrameRate;
 
@@ -138,6 +175,8 @@ public sealed class DesktopWindow : IDisposable
             // Back from the background (or the very first frame): one ordinary frame step.
             if (FramesShown == 0 || dt <= 0) dt = 1.0 / (fps > 0 ? fps : 60);
             rt.Frame(dt);
+            // Read from the game's input, so a script or a replay can switch it too.
+            if (rt.Input.KeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
         }
         long presentStart = Stopwatch.GetTimestamp();
         var strip = Layout.Strip.IsEmpty ? null : rt.WindowStrip;
@@ -147,6 +186,7 @@ public sealed class DesktopWindow : IDisposable
         if (Letterbox.Width < Raylib.GetScreenWidth() || Letterbox.Height < Raylib.GetScreenHeight()) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         backend?.Present(Letterbox);
         if (strip is not null) backend?.PresentStrip(Layout.Strip);
+        overlay.Draw(Letterbox);
         if (captureNext)
         {
             captureNext = false;
@@ -155,6 +195,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.EndDrawing();
         rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);
         rt.FrameTimer.EndFrame();
+        overlay.Sample(rt, backend?.DrawCalls ?? 0);
         FramesShown++;
         WaitForNextFrame(fps);
         return true;
@@ -200,7 +241,10 @@ public sealed class DesktopWindow : IDisposable
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) runtime!.FullScreen = !runtime.FullScreen;
         // The game may ask too (the settings page's switch).
-        if (runtime!.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (runtime!.FullScreen == Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        RememberWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        options.PlacementChanged?.Invoke(Placement);
     }
 
     /// <summary>
@@ -249,6 +293,8 @@ public sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         if (open != this) return;
+        RememberWindowed();
+        options.PlacementChanged?.Invoke(Placement);
         runtime?.GetSystem<RenderSystem>()?.ReleaseBackendIf(backend);
         backend = null;
         buttonEvents?.Dispose();

@@ -24,11 +24,29 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
     // Text layout scratch, reused between calls.
     readonly List<(int start, int end, float width)> lines = new();
 
-    public RaylibCanvas(RaylibTextures textures, RaylibFonts fonts, Shader greyShader)
+    readonly DrawCallCount drawCalls;
+    uint boundTexture;
+
+    public RaylibCanvas(RaylibTextures textures, RaylibFonts fonts, Shader greyShader, DrawCallCount drawCalls)
     {
+        this.drawCalls = drawCalls;
         this.textures = textures;
         this.fonts = fonts;
         this.greyShader = greyShader;
+    }
+
+    /// <summary>The 2D batch breaks into a new draw where the texture changes (counted) and where it is flushed.</summary>
+    void BindTexture(uint id)
+    {
+        if (id != boundTexture) drawCalls.Total++;
+        boundTexture = id;
+        Rlgl.SetTexture(id);
+    }
+
+    void FlushBatch()
+    {
+        Rlgl.DrawRenderBatchActive();
+        boundTexture = 0;
     }
 
     public int Width { get; private set; } = 1;
@@ -39,7 +57,7 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
         Width = width;
         Height = height;
         Raylib.BeginTextureMode(view);
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, 0, height, -1, 1);
@@ -58,7 +76,7 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
     public void Flush()
     {
         if (!open) return;
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         if (grey) { Raylib.EndShaderMode(); grey = false; }
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
@@ -157,7 +175,7 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
             var next = EdgePoint(dest, start + sweep * s / segments);
             // As quads with a repeated corner: rlgl's batch keeps its texture only across one draw mode.
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(t.Id);
+            BindTexture(t.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Vertex(c, dest, uv, flip);
@@ -207,7 +225,7 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
         Vector2 a = new(dest.X, dest.Y), b = new(dest.XMax, dest.Y), cc = new(dest.XMax, dest.YMax), d = new(dest.X, dest.YMax);
         if (!identity) { a = Vector2.Transform(a, transform); b = Vector2.Transform(b, transform); cc = Vector2.Transform(cc, transform); d = Vector2.Transform(d, transform); }
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
+        BindTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.X, t0); Rlgl.Vertex2f(a.X, a.Y);
@@ -260,7 +278,7 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
         int pad = f.GlyphPadding;
         float texW = f.Texture.Width, texH = f.Texture.Height;
         float size = f.BaseSize * scale;
-        Rlgl.SetTexture(f.Texture.Id);
+        BindTexture(f.Texture.Id);
         for (int li = 0; li < lines.Count; li++)
         {
             var (start, end, width) = lines[li];
@@ -283,7 +301,7 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
                     Vector2 a = new(x0, yTop - h), b = new(x0 + w, yTop - h), cc = new(x0 + w, yTop), d = new(x0, yTop);
                     if (!identity) { a = Vector2.Transform(a, transform); b = Vector2.Transform(b, transform); cc = Vector2.Transform(cc, transform); d = Vector2.Transform(d, transform); }
                     Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.SetTexture(f.Texture.Id);
+                    BindTexture(f.Texture.Id);
                     Rlgl.Begin(DrawMode.Quads);
                     Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                     Rlgl.TexCoord2f(u0, tBottom); Rlgl.Vertex2f(a.X, a.Y);
@@ -410,7 +428,7 @@ internal sealed unsafe class RaylibCanvas : I2DCanvas
 
     void ApplyClip()
     {
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         if (clipDepth == 0) { Rlgl.DisableScissorTest(); return; }
         var r = clips[clipDepth - 1];
         Rlgl.EnableScissorTest();

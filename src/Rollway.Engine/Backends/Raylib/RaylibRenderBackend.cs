@@ -46,8 +46,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         greyShader = Raylib.LoadShaderFromMemory((string?)null!, RaylibShaders.GreyFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
-        canvas = new RaylibCanvas(textures, fonts, greyShader);
+        canvas = new RaylibCanvas(textures, fonts, greyShader, drawCalls);
     }
+
+    readonly DrawCallCount drawCalls = new();
+
+    /// <summary>Draws handed to the GPU since the back end was made (see <see cref="DrawCallCount"/>).</summary>
+    public long DrawCalls => drawCalls.Total;
 
     public string Name => "raylib";
     public bool DrawsPixels => true;
@@ -188,7 +193,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var surface = SurfaceFor(item, instanced: false);
         var gpu = Prepare(item, surface);
-        if (gpu is not null) Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
+        if (gpu is null) return;
+        Raylib.DrawMesh(gpu.Mesh, surface.Material, GlFrame.ToRaylib(item.World));
+        drawCalls.Total++;
     }
 
     /// <summary>Many copies of one item's mesh and look in one draw.</summary>
@@ -205,8 +212,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// expect it: raylib leaves the placement slots switched on, reading once per instance from a
     /// buffer it has already deleted.
     /// </summary>
-    static void DrawInstanced(in Raylib_cs.Mesh mesh, RlMaterial material, List<Matrix4x4> placements)
+    void DrawInstanced(in Raylib_cs.Mesh mesh, RlMaterial material, List<Matrix4x4> placements)
     {
+        drawCalls.Total++;
         fixed (Matrix4x4* p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(placements))
             Raylib.DrawMeshInstanced(mesh, material, p, placements.Count);
         int slot = material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
@@ -287,7 +295,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             var gpu = meshes.Get(mesh);
             if (gpu is null) continue;
             RaylibMeshes.SetDrawCount(gpu, mesh);
-            if (run.Placements.Count == 1) { Raylib.DrawMesh(gpu.Mesh, depthMaterial, run.Placements[0]); continue; }
+            if (run.Placements.Count == 1) { Raylib.DrawMesh(gpu.Mesh, depthMaterial, run.Placements[0]); drawCalls.Total++; continue; }
             DrawInstanced(gpu.Mesh, instancedDepthMaterial, run.Placements);
         }
         Rlgl.EnableBackfaceCulling();
@@ -318,13 +326,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Raylib.BeginTextureMode(target);
         int th = target.Texture.Height;
+        drawCalls.Total++;
         Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(x, th - y - h, w, h), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Raylib.EndTextureMode();
     }
 
-    static void Pass(RenderTexture2D from, RenderTexture2D to)
+    void Pass(RenderTexture2D from, RenderTexture2D to)
     {
         Raylib.BeginTextureMode(to);
+        drawCalls.Total++;
         Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height),
             new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Raylib.EndTextureMode();
@@ -358,6 +368,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         // The game view is opaque everywhere (see Blending), so the copy needs no blending.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        drawCalls.Total++;
         Raylib.DrawTexturePro(gameView.Texture, new Rectangle(0, 0, viewWidth, -viewHeight),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
@@ -381,6 +392,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (stripView.Id == 0 || rect.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        drawCalls.Total++;
         Raylib.DrawTexturePro(stripView.Texture, new Rectangle(0, 0, stripView.Texture.Width, -stripView.Texture.Height),
             new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();

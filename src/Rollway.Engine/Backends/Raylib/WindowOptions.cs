@@ -14,6 +14,11 @@ public sealed class WindowOptions
     public int MinWidth { get; set; } = SmallestWidth;
     public int MinHeight { get; set; } = SmallestHeight;
     public bool Fullscreen { get; set; }
+    /// <summary>Where the window opens on the desktop (its top-left corner); null leaves it to the system.
+    /// A position too far off every screen is moved onto the nearest one (logged).</summary>
+    public (int X, int Y)? Position { get; set; }
+    /// <summary>Told where the window is when fullscreen is switched and when the window closes (remembered for the next launch).</summary>
+    public Action<WindowPlacement>? PlacementChanged { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Keep the game running while the window is minimised or in the background.</summary>
     public bool RunInBackground { get; set; }

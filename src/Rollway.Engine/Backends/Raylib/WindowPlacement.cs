@@ -1,0 +1,45 @@
+using Rollway.Engine;
+
+namespace Rollway.Engine.Desktop;
+
+/// <summary>
+/// Where the window is: its size and position when it is not fullscreen, and whether it is
+/// fullscreen. A fullscreen window keeps the size and position it goes back to.
+/// </summary>
+public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen)
+{
+    /// <summary>How much of a window must lie on a screen for the player to reach it and drag it back.</summary>
+    public const int ReachableWidth = 100, ReachableHeight = 50;
+
+    /// <summary>
+    /// The position moved onto the nearest screen when too little of the window is on any of
+    /// them (a screen unplugged since, a file edited by hand); null when it is fine where it is,
+    /// has no position, or no screens are known.
+    /// </summary>
+    public (int X, int Y)? OntoScreens(IReadOnlyList<WindowRect> screens)
+    {
+        if (X is not { } x || Y is not { } y || screens.Count == 0) return null;
+        var window = new WindowRect(x, y, Width, Height);
+        int needW = Math.Min(ReachableWidth, Width), needH = Math.Min(ReachableHeight, Height);
+        foreach (var s in screens)
+        {
+            int w = Math.Min(window.X + window.Width, s.X + s.Width) - Math.Max(window.X, s.X);
+            int h = Math.Min(window.Y + window.Height, s.Y + s.Height) - Math.Max(window.Y, s.Y);
+            if (w >= needW && h >= needH) return null;
+        }
+        double cx = x + Width / 2.0, cy = y + Height / 2.0;
+        var nearest = screens.MinBy(s => Distance(s, cx, cy));
+        return (Fit(x, Width, nearest.X, nearest.Width), Fit(y, Height, nearest.Y, nearest.Height));
+    }
+
+    static double Distance(WindowRect s, double cx, double cy)
+    {
+        double dx = Math.Max(0, Math.Max(s.X - cx, cx - (s.X + s.Width)));
+        double dy = Math.Max(0, Math.Max(s.Y - cy, cy - (s.Y + s.Height)));
+        return dx * dx + dy * dy;
+    }
+
+    /// <summary>Inside the screen along one axis; a window larger than the screen starts at its edge.</summary>
+    static int Fit(int at, int size, int screenAt, int screenSize) =>
+        size >= screenSize ? screenAt : Math.Clamp(at, screenAt, screenAt + screenSize - size);
+}

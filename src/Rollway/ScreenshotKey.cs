@@ -1,0 +1,62 @@
+using Rollway.Engine;
+using Rollway.Engine.Rendering;
+
+namespace Rollway.Desktop;
+
+/// <summary>
+/// F12 saves the game view as the player sees it, without the bars around it, the banner or
+/// the frame-time overlay, as a PNG (<see cref="ScreenshotFiles"/>), and a toast names the file.
+/// A picture that cannot be saved is a log line and a toast; the game goes on.
+/// </summary>
+sealed class ScreenshotKey(string dataDir) : EngineSystem
+{
+    public override int Order => -900;
+
+    protected internal override void EarlyUpdate()
+    {
+        if (!Runtime.Input.KeyDown(KeyCode.F12)) return;
+        string? saved = Save();
+        // The file name sits on a line of its own: the toast is one line wide.
+        string message = saved is null ? Game.Data.Strings.Text("toast.screenshotFailed") : Game.Data.Strings.Format("toast.screenshotSaved", Path.GetFileName(saved));
+        Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime);
+    }
+
+    /// <summary>The saved picture's path, or null (logged) when there was none to save or it could not be written.</summary>
+    string? Save()
+    {
+        // The view drawn last frame: what is on the screen now.
+        var picture = Runtime.GetSystem<RenderSystem>()?.ReadGameView();
+        if (picture is null)
+        {
+            Log.Error("F12: there is no game view to save");
+            return null;
+        }
+        var png = ImageCodec.EncodePng(picture.Width, picture.Height, picture.Rgba);
+        if (png is null)
+        {
+            Log.Error("F12: the game view could not be encoded as PNG");
+            return null;
+        }
+        string folder = ScreenshotFiles.Folder(Environment.GetEnvironmentVariable, dataDir);
+        string? path = null;
+        try
+        {
+            var (file, created) = ScreenshotFiles.CreateNew(folder, DateTime.Now);
+            path = created;
+            using (file) file.Write(png);
+            Log.Info($"F12: saved the game view to {path}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"F12: the screenshot could not be saved in {folder} ({e.Message})");
+            // A half-written picture is no picture.
+            if (path is not null)
+            {
+                try { File.Delete(path); }
+                catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+using Rollway.Engine;
+using Rollway.Engine.Storage;
+using Rollway.Engine.Testing;
+
+namespace Rollway.Desktop;
+
+/// <summary>
+/// <c>--record FILE</c>: the session's input, written at the end as an input script with the
+/// random seed and the save the run began with, so that <c>--replay FILE</c> plays the same run.
+/// The seed is drawn and the save copied once the store is open, before the first scene wakes.
+/// </summary>
+public sealed class SessionRecording
+{
+    readonly string path;
+    readonly string? start;
+    InputRecorder? recorder;
+    int seed;
+    IReadOnlyDictionary<string, object> save = new Dictionary<string, object>();
+
+    public SessionRecording(string path, string? start)
+    {
+        this.path = Path.GetFullPath(path);
+        this.start = start;
+    }
+
+    public string FilePath => path;
+
+    /// <summary>The local time the recorded run began at; the game's clock runs on from it.</summary>
+    public DateTime StartedAt { get; private set; }
+
+    /// <summary>Checked before the game starts: the recording's folder takes files.</summary>
+    public bool CanWrite(out string problem)
+    {
+        string folder = Path.GetDirectoryName(path) ?? ".";
+        if (Directory.Exists(path)) { problem = $"'{path}' is a folder"; return false; }
+        return WritableFolder.Check(folder, out problem);
+    }
+
+    /// <summary>The session's input as recorded so far (null before <see cref="Wrap"/>).</summary>
+    public InputRecorder? Recorder => recorder;
+
+    /// <summary>Seeds the game's random numbers and copies the save, before the first scene.</summary>
+    public void Begin()
+    {
+        StartedAt = DateTime.Now;
+        seed = Random.Shared.Next();
+        Rng.InitState(seed);
+        save = KeyValueStore.Current?.Snapshot() ?? new SortedDictionary<string, object>();
+    }
+
+    /// <summary>Puts the recorder between the runtime and its input source (the window, a script).</summary>
+    public void Wrap(Runtime runtime)
+    {
+        var source = runtime.InputSource ?? throw new InvalidOperationException("The runtime has no input to record");
+        runtime.InputSource = recorder = new InputRecorder(source);
+    }
+
+    /// <summary>
+    /// Writes the recording. When its file cannot be written, the recording goes to the data
+    /// folder instead, so the session is not lost; either way standard error says where it went.
+    /// Returns the path written, or null when nothing could be written.
+    /// </summary>
+    public string? Finish(string dataDir)
+    {
+        if (recorder is null) return null;
+        byte[] bytes = Encoding.UTF8.GetBytes(recorder.ToJson(seed, save, start, StartedAt));
+        try
+        {
+            AtomicFile.Write(path, bytes, SaveFileOperations.Real);
+            Log.Info($"Recorded {recorder.Frames} frames into {path}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string fallback = Path.Combine(dataDir, $"recording-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.json");
+            try
+            {
+                AtomicFile.Write(fallback, bytes, SaveFileOperations.Real);
+                Log.Error($"The recording could not be written to {path} ({e.Message}); it was saved as {fallback}");
+                return fallback;
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The recording could not be written to {path} ({e.Message}) nor to {fallback} ({again.Message})");
+                return null;
+            }
+        }
+    }
+}

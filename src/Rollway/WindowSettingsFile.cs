@@ -1,0 +1,148 @@
+using System.Text;
+using System.Text.Json;
+using Rollway.Engine;
+using Rollway.Engine.Desktop;
+using Rollway.Engine.Storage;
+
+namespace Rollway.Desktop;
+
+/// <summary>
+/// The window's size, position and fullscreen state, remembered from one launch to the next in
+/// <c>$XDG_CONFIG_HOME/rollway/window.json</c> (else <c>~/.config/rollway/window.json</c>):
+/// <code>{"width": 540, "height": 960, "x": 120, "y": 40, "fullscreen": false}</code>
+/// A missing file means the defaults. A damaged, incomplete or absurd one is reported in one
+/// log line and the defaults are used; it is replaced at the next save. Written atomically,
+/// like the save. --size and --fullscreen win over it.
+/// </summary>
+public static class WindowSettingsFile
+{
+    public const string FileName = "window.json";
+
+    /// <summary>Longest file read; the settings take well under a hundred bytes.</summary>
+    const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>The largest window side remembered, as --size allows.</summary>
+    const int MaxSide = 8192;
+
+    /// <summary>The settings file: $XDG_CONFIG_HOME/rollway, else ~/.config/rollway. A relative
+    /// $XDG_CONFIG_HOME is ignored, as the XDG rules say.</summary>
+    public static string PathFor(Func<string, string?> environment, string home)
+    {
+        var xdg = environment("XDG_CONFIG_HOME");
+        string config = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : Path.Combine(home, ".config");
+        return Path.Combine(config, "rollway", FileName);
+    }
+
+    public static string DefaultPath =>
+        PathFor(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The remembered placement; null for the defaults (silently when there is no file).</summary>
+    public static WindowPlacement? Load(string path)
+    {
+        string text;
+        try
+        {
+            var kind = RegularFiles.KindOf(path);
+            if (kind == PathKind.Missing) return null;
+            if (kind != PathKind.RegularFile) throw new IOException("it is not a regular file");
+            using var stream = RegularFiles.OpenRead(path);
+            if (stream.Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes} bytes");
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            text = reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window settings {path} cannot be read ({e.Message}); the window opens at its default size");
+            return null;
+        }
+        var placement = Parse(text, out string problem);
+        if (placement is null) Log.Warning($"The window settings {path} are not usable ({problem}); the window opens at its default size");
+        return placement;
+    }
+
+    /// <summary>Reads the settings; null with the reason when they are damaged, incomplete or absurd.</summary>
+    internal static WindowPlacement? Parse(string text, out string problem)
+    {
+        problem = "";
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return null; }
+            if (!Whole(root, "width", out int? width) || !Whole(root, "height", out int? height) || !Whole(root, "x", out int? x) || !Whole(root, "y", out int? y))
+            { problem = "width, height, x and y must be whole numbers"; return null; }
+            if (width is null || height is null) { problem = "width and height are missing"; return null; }
+            if (x.HasValue != y.HasValue) { problem = "x and y go together"; return null; }
+            if (!root.TryGetProperty("fullscreen", out var fs) || fs.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            { problem = "fullscreen must be true or false"; return null; }
+            if (width < WindowOptions.SmallestWidth || height < WindowOptions.SmallestHeight || width > MaxSide || height > MaxSide)
+            { problem = $"the size {width}x{height} is outside {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} to {MaxSide}x{MaxSide}"; return null; }
+            return new WindowPlacement(width.Value, height.Value, x, y, fs.GetBoolean());
+        }
+        catch (JsonException e)
+        {
+            problem = $"not valid JSON: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>False when the field is there but not a whole number; <paramref name="value"/> null when it is absent.</summary>
+    static bool Whole(JsonElement root, string name, out int? value)
+    {
+        value = null;
+        if (!root.TryGetProperty(name, out var e)) return true;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n)) return false;
+        value = n;
+        return true;
+    }
+
+    public static string Write(WindowPlacement p)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("width", p.Width);
+            w.WriteNumber("height", p.Height);
+            if (p.X is { } x && p.Y is { } y)
+            {
+                w.WriteNumber("x", x);
+                w.WriteNumber("y", y);
+            }
+            w.WriteBoolean("fullscreen", p.Fullscreen);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>Saves the placement; a failure is one log line, and the game goes on.</summary>
+    public static void Save(string path, WindowPlacement placement)
+    {
+        try
+        {
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(Write(placement)), SaveFileOperations.Real);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window settings could not be saved to {path} ({e.Message}); the next launch opens at the default size");
+        }
+    }
+
+    /// <summary>
+    /// The window as remembered, where the command line leaves it open: --size sets the size
+    /// and opens windowed (unless --fullscreen), --fullscreen opens fullscreen; the position is
+    /// the remembered one either way. The window then remembers itself into <paramref name="path"/>.
+    /// </summary>
+    public static void Apply(WindowOptions window, WindowPlacement? saved, CommandLine options, string path)
+    {
+        window.PlacementChanged = placement => Save(path, placement);
+        if (saved is not { } s) return;
+        if (!options.SizeGiven)
+        {
+            window.Width = s.Width;
+            window.Height = s.Height;
+        }
+        if (s.X is { } x && s.Y is { } y) window.Position = (x, y);
+        window.Fullscreen = options.Fullscreen || (s.Fullscreen && !options.SizeGiven);
+    }
+}

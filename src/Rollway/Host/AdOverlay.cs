@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Game.Data;
 
 namespace Rollway.Desktop.Host;
 
@@ -16,7 +17,7 @@ public sealed record AdCardView(AdCardKind Kind, string Placement, float Seconds
         : RewardEarned ? AdOverlayTexts.VideoRewarded : AdOverlayTexts.VideoCaption;
 
     /// <summary>The countdown text: whole seconds left.</summary>
-    public string Countdown => string.Format(AdOverlayTexts.CountdownFormat, (int)MathF.Ceiling(MathF.Max(0f, SecondsLeft)));
+    public string Countdown => AdOverlayTexts.Countdown((int)MathF.Ceiling(MathF.Max(0f, SecondsLeft)));
 }
 
 /// <summary>A banner on show, <see cref="Height"/> pixels tall on the phone's reference screen
@@ -29,17 +30,17 @@ public sealed record AdOverlayFrame(AdCardView? Card, BannerView? Banner)
     public static readonly AdOverlayFrame Nothing = new(null, null);
 }
 
-/// <summary>The texts the demo ads show (the game font covers them).</summary>
+/// <summary>The texts the demo ads show, in the player's language (from the game's string table).</summary>
 public static class AdOverlayTexts
 {
-    public const string InterstitialTitle = "演示广告";
-    public const string InterstitialCaption = "这是一段插屏广告";
-    public const string VideoTitle = "演示视频";
-    public const string VideoCaption = "看完视频即可获得奖励";
-    public const string VideoRewarded = "奖励已发放";
-    public const string CountdownFormat = "{0} 秒";
-    public const string Close = "关闭";
-    public const string BannerText = "演示横幅广告";
+    public static string InterstitialTitle => Strings.Text("ads.interstitialTitle");
+    public static string InterstitialCaption => Strings.Text("ads.interstitialCaption");
+    public static string VideoTitle => Strings.Text("ads.videoTitle");
+    public static string VideoCaption => Strings.Text("ads.videoCaption");
+    public static string VideoRewarded => Strings.Text("ads.videoRewarded");
+    public static string Countdown(int seconds) => Strings.Format("ads.countdown", seconds);
+    public static string Close => Strings.Text("ads.close");
+    public static string BannerText => Strings.Text("ads.banner");
 }
 
 /// <summary>A rectangle in game-view pixels, origin bottom-left, y up (as the pointer).</summary>

@@ -20,12 +20,7 @@ public class ContentFontTests
                 foreach (var field in new[] { "Name", "Desc" })
                     if (record.TryGetProperty(field, out var text)) yield return new object[] { $"{table}.{field}", text.GetString()! };
         }
-        foreach (var text in new[]
-        {
-            AdOverlayTexts.InterstitialTitle, AdOverlayTexts.InterstitialCaption, AdOverlayTexts.VideoTitle, AdOverlayTexts.VideoCaption,
-            AdOverlayTexts.VideoRewarded, string.Format(AdOverlayTexts.CountdownFormat, 5), AdOverlayTexts.Close, AdOverlayTexts.BannerText,
-        })
-            yield return new object[] { "demo ads", text };
+        // The demo adverts' texts live in the string table, whose own test covers them in both languages.
     }
 
     [Theory]

@@ -2,11 +2,18 @@ using System.Numerics;
 using Rollway.Desktop.Host;
 using Rollway.Engine;
 using Rollway.Engine.Rendering;
+using Rollway.Game.Data;
+using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Desktop;
 
-public class AdOverlayDrawerTests
+public sealed class AdOverlayDrawerTests : IDisposable
 {
+    // The cards read their texts from the game's string table.
+    readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
     sealed class RecordingCanvas(int width, int height) : I2DCanvas
     {
         public readonly List<(Rect Rect, Color Color)> Rects = new();
@@ -39,20 +46,25 @@ public class AdOverlayDrawerTests
         var canvas = Draw(new AdOverlayFrame(new AdCardView(AdCardKind.RewardedVideo, "pshfjw", 2.4f, 5f, false), new BannerView("b", 150)));
 
         Assert.Equal(new Rect(0, 0, 720, 1280), canvas.Rects[0].Rect);
-        Assert.Contains(canvas.Texts, t => t.Text == AdOverlayTexts.VideoTitle);
+        Assert.Contains(canvas.Texts, t => t.Text == "演示视频");
         Assert.Contains(canvas.Texts, t => t.Text == "3 秒" && t.Box == AdOverlayLayout.Countdown(720, 1280).ToRect());
-        Assert.Contains(canvas.Texts, t => t.Text == AdOverlayTexts.Close && t.Box == AdOverlayLayout.CloseButton(720, 1280).ToRect());
-        Assert.DoesNotContain(canvas.Texts, t => t.Text == AdOverlayTexts.BannerText); // the card hides the banner
+        Assert.Contains(canvas.Texts, t => t.Text == "关闭" && t.Box == AdOverlayLayout.CloseButton(720, 1280).ToRect());
+        Assert.DoesNotContain(canvas.Texts, t => t.Text == "演示横幅广告"); // the card hides the banner
         // The video's progress bar: a little over half done.
         var bar = canvas.Rects.Single(r => r.Color == Color.White);
         Assert.InRange(bar.Rect.Width / (720 * 0.8f), 0.51f, 0.53f);
+
+        // In English the card speaks English.
+        Strings.Instance.Language = Language.English;
+        var english = Draw(new AdOverlayFrame(new AdCardView(AdCardKind.RewardedVideo, "pshfjw", 2.4f, 5f, false), null));
+        Assert.Equal(new[] { "Demo video", "Watch to the end for your reward", "3 s", "Close" }.Order(), english.Texts.Select(t => t.Text).Order());
     }
 
     [Fact]
     public void AnEarnedRewardShowsNoCountdownAndAFullBar()
     {
         var canvas = Draw(new AdOverlayFrame(new AdCardView(AdCardKind.RewardedVideo, "pshfjw", 1f, 1.5f, true), null));
-        Assert.Contains(canvas.Texts, t => t.Text == AdOverlayTexts.VideoRewarded);
+        Assert.Contains(canvas.Texts, t => t.Text == "奖励已发放");
         Assert.DoesNotContain(canvas.Texts, t => t.Text.EndsWith(" 秒", StringComparison.Ordinal));
         Assert.Equal(720 * 0.8f, canvas.Rects.Single(r => r.Color == Color.White).Rect.Width, 3);
     }
@@ -66,7 +78,7 @@ public class AdOverlayDrawerTests
         var strip = new RecordingCanvas(540, 113);
         new BannerStrip(() => banner, font: null).DrawStrip(strip);
         Assert.Equal(new Rect(0, 0, 540, 113), strip.Rects[0].Rect);
-        Assert.Contains(strip.Texts, t => t.Text == AdOverlayTexts.BannerText);
+        Assert.Contains(strip.Texts, t => t.Text == "演示横幅广告");
         Assert.Contains(strip.Texts, t => t.Text == "✕" && t.Box == AdOverlayLayout.BannerClose(new PixelRect(0, 0, 540, 113)).ToRect());
         Assert.Equal(150, new BannerStrip(() => banner, null).ReferenceHeight);
 

@@ -94,16 +94,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         var view = ViewRect;
         viewBounds = view.Rect;
         if (content is null) { contentBounds = default; return; }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        content.GetWorldCorners(corners);
-        var toView = view.WorldToLocalMatrix;
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < 4; i++)
-        {
-            var p = Vector3.Transform(corners[i], toView);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        var (min, max) = BoundsIn(view, content);
         // Content smaller than the view behaves as if it were as large, growing about its pivot.
         var size = max - min;
         var excess = viewBounds.Size - size;
@@ -199,17 +190,11 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         SetContentAnchoredPosition(position);
     }
 
-    /// <summary>
-    /// Moves the content the least so that <paramref name="target"/> (a node inside it) lies inside
-    /// the view, as far as the content's edges allow; what listens to the position hears of it this frame.
-    /// </summary>
-    public void ScrollIntoView(RectTransform target)
+    /// <summary>The box of <paramref name="node"/>'s corners in <paramref name="view"/>'s local space.</summary>
+    static (Vector2 Min, Vector2 Max) BoundsIn(RectTransform view, RectTransform node)
     {
-        if (!IsActiveAndEnabled || content is null || !target.IsChildOf(content) || content.Parent is null) return;
-        UpdateBounds();
         Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetWorldCorners(corners);
-        var view = ViewRect;
+        node.GetWorldCorners(corners);
         var toView = view.WorldToLocalMatrix;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < 4; i++)
@@ -218,6 +203,19 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// Moves the content the least so that <paramref name="target"/> (a node inside it) lies inside
+    /// the view, as far as the content's edges allow; what listens to the position hears of it this frame.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (!IsActiveAndEnabled || content is null || !target.IsChildOf(content) || content.Parent is null) return;
+        UpdateBounds();
+        var view = ViewRect;
+        var (min, max) = BoundsIn(view, target);
         var shift = Vector2.Zero;
         if (horizontal) shift.X = IntoRange(min.X, max.X, viewBounds.X, viewBounds.XMax);
         if (vertical) shift.Y = IntoRange(min.Y, max.Y, viewBounds.Y, viewBounds.YMax);

@@ -76,7 +76,7 @@ static class Build
     }
 
     public static Node Box(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null, bool shadows = true) => Shape(name, "Cube", m, p, s, r, shadows);
-    public static Node Ball(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null) => Shape(name, "Sphere", m, p, s, r);
+    public static Node Ball(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null) => Mesh(name, Looks.CleanerMeshes.LowSphere, m, p, s, r);
     /// <summary>A cylinder <paramref name="s"/>.Y × 2 tall and <paramref name="s"/>.X across.</summary>
     public static Node Pillar(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null) => Shape(name, "Cylinder", m, p, s, r);
     public static Node Cone(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null) => Shape(name, "Cone", m, p, s, r);

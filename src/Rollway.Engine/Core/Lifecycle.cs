@@ -107,6 +107,7 @@ internal static class Lifecycle
     {
         if (b.EnabledAndActiveSeen || b.IsDestroyed) return;
         b.EnabledAndActiveSeen = true;
+        Runtime.Current.Hooks.Add(b.Hooks);
         Guard(b, "EngineEnable", static x => x.EngineEnable());
         Guard(b, "OnEnable", static x => ((Behaviour)x).CallOnEnable());
         if (!b.EnabledAndActiveSeen) return; // OnEnable switched it off again
@@ -119,6 +120,7 @@ internal static class Lifecycle
     {
         if (!b.EnabledAndActiveSeen) return;
         b.EnabledAndActiveSeen = false;
+        Runtime.Current.Hooks.Remove(b.Hooks);
         Runtime.Current.UnregisterHooks(b);
         Guard(b, "OnDisable", static x => ((Behaviour)x).CallOnDisable());
         Guard(b, "EngineDisable", static x => x.EngineDisable());

@@ -31,6 +31,9 @@ public sealed class Runtime
     internal InvokeScheduler Invokes { get; }
     internal Destruction Destruction { get; }
 
+    /// <summary>Which hooks the switched-on behaviours override, counted (the physics step skips callbacks no one hears).</summary>
+    internal HookCensus Hooks { get; } = new();
+
     readonly HookList updates = new(HookList.Kind.Update);
     readonly HookList fixedUpdates = new(HookList.Kind.Fixed);
     readonly HookList lateUpdates = new(HookList.Kind.Late);

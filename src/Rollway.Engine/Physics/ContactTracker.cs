@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 
 namespace Rollway.Engine.Simulation;
@@ -16,7 +15,8 @@ internal sealed class ContactTracker
     struct Pair
     {
         public Collider A, B;
-        public bool New;
+        /// <summary>The step in which the pair began touching: its first step has no stay.</summary>
+        public int BegunStep;
     }
 
     readonly record struct Change(bool Begin, Collider A, Collider B, Vector3 RelativeVelocity);
@@ -25,6 +25,7 @@ internal sealed class ContactTracker
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<Change> changes = new();
     readonly List<long> ended = new();
+    int motionTypeChangesSeen;
 
     public readonly Action<Arbiter> OnBegin;
     public readonly Action<Arbiter> OnEnd;
@@ -72,7 +73,7 @@ internal sealed class ContactTracker
             if (change.Begin)
             {
                 if (pairs.ContainsKey(key)) continue;
-                pairs.Add(key, new Pair { A = change.A, B = change.B, New = true });
+                pairs.Add(key, new Pair { A = change.A, B = change.B, BegunStep = system.StepIndex });
                 events.Add(PhysicsEventKind.CollisionEnter, change.A, change.B, change.RelativeVelocity);
             }
             else if (pairs.Remove(key))
@@ -84,10 +85,16 @@ internal sealed class ContactTracker
         if (pairs.Count == 0) return;
 
         bool checkLayers = !system.Matrix.AllCollide;
-        foreach (var key in pairs.Keys)
+        // With no one listening for contacts that last, a pair is only looked at for being dropped,
+        // and pairs are dropped only for layers that no longer collide or bodies no longer dynamic.
+        bool anyStay = system.Runtime is { } runtime && runtime.Hooks.Any(HookMask.Hook.CollisionStay);
+        bool motionChanged = motionTypeChangesSeen != system.MotionTypeChanges;
+        motionTypeChangesSeen = system.MotionTypeChanges;
+        if (!anyStay && !checkLayers && !motionChanged) return;
+        int step = system.StepIndex;
+        foreach (var (key, pair) in pairs)
         {
-            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-            if (pair.New) { pair.New = false; continue; }
+            if (pair.BegunStep == step) continue;
             var pa = pair.A.Proxy;
             var pb = pair.B.Proxy;
             if (pa is null || pb is null || (!pa.IsDynamic && !pb.IsDynamic) || (checkLayers && !system.LayersCollide(pair.A, pair.B)))
@@ -96,7 +103,7 @@ internal sealed class ContactTracker
                 ended.Add(key);
                 continue;
             }
-            if (PhysicsDispatch.HasReceiver(pair.A, HookMask.Hook.CollisionStay) || PhysicsDispatch.HasReceiver(pair.B, HookMask.Hook.CollisionStay))
+            if (anyStay && (PhysicsDispatch.HasReceiver(pair.A, HookMask.Hook.CollisionStay) || PhysicsDispatch.HasReceiver(pair.B, HookMask.Hook.CollisionStay)))
                 events.Add(PhysicsEventKind.CollisionStay, pair.A, pair.B, RelativeVelocity(pair.A, pair.B));
         }
         foreach (var key in ended) pairs.Remove(key);

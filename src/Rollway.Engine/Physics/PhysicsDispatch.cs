@@ -92,7 +92,7 @@ internal static class PhysicsDispatch
     /// <summary>True when some behaviour on the collider's side would hear the hook.</summary>
     public static bool HasReceiver(Collider c, HookMask.Hook hook)
     {
-        if (!c.IsAttached) return false;
+        if (!c.IsAttached || Runtime.CurrentOrNull is not { } runtime || !runtime.Hooks.Any(hook)) return false;
         var go = c.GameObject;
         if (HasReceiver(go, hook)) return true;
         var bodyObject = c.LastRigidbody is { IsAttached: true } rb ? rb.GameObject : null;

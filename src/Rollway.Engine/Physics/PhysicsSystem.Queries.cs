@@ -95,7 +95,7 @@ internal sealed partial class PhysicsSystem
     /// </summary>
     void QueryKinematicTriggers()
     {
-        if (TriggerCount == 0) return;
+        if (TriggerCount == 0 || kinematicBodies == 0) return;
         foreach (var proxy in proxies)
         {
             if (!proxy.IsKinematic) continue;

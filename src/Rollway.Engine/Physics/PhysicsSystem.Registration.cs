@@ -13,6 +13,12 @@ internal sealed partial class PhysicsSystem
     /// <summary>Registered trigger colliders; the trigger filter is skipped while there are none.</summary>
     internal int TriggerCount { get; private set; }
 
+    /// <summary>Kinematic bodies in the world; the kinematic trigger query is skipped while there are none.</summary>
+    int kinematicBodies;
+
+    /// <summary>Counts changes of a body in the world between dynamic, kinematic and static.</summary>
+    internal int MotionTypeChanges { get; private set; }
+
     // ---- bodies: join at once, so their settings apply from the first call ----
     internal void BodyEnabled(Rigidbody rb)
     {
@@ -123,7 +129,7 @@ internal sealed partial class PhysicsSystem
         }
         else
         {
-            proxy.MassDirty = true;
+            MarkMassDirty(proxy);
             Touch(proxy);
         }
         c.SyncedTrigger = c.IsTrigger;
@@ -145,7 +151,7 @@ internal sealed partial class PhysicsSystem
         {
             if (c.Shape is not null) proxy.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             proxy.Colliders.Remove(c);
-            proxy.MassDirty = true;
+            MarkMassDirty(proxy);
             Touch(proxy);
         }
         if (c.SyncedTrigger) TriggerCount--;
@@ -167,6 +173,7 @@ internal sealed partial class PhysicsSystem
     {
         proxy.Index = proxies.Count;
         proxies.Add(proxy);
+        if (proxy.IsKinematic) kinematicBodies++;
     }
 
     void RemoveProxy(BodyProxy proxy)
@@ -178,9 +185,28 @@ internal sealed partial class PhysicsSystem
         proxies[i].Index = i;
         proxies.RemoveAt(last);
         proxy.Index = -1;
+        if (proxy.IsKinematic) kinematicBodies--;
     }
 
     // ---- body settings ----
+    readonly List<BodyProxy> massDirty = new();
+
+    /// <summary>The body's colliders changed: its mass and inertia are worked out again at the next synchronisation.</summary>
+    void MarkMassDirty(BodyProxy proxy)
+    {
+        if (proxy.MassDirty) return;
+        proxy.MassDirty = true;
+        massDirty.Add(proxy);
+    }
+
+    void ApplyDirtyMasses()
+    {
+        // A body that left the world since (its index is gone) has nothing to update.
+        foreach (var proxy in massDirty)
+            if (proxy.Index >= 0 && proxy.MassDirty && proxy.Component is not null) ApplyMass(proxy.Component);
+        massDirty.Clear();
+    }
+
     internal void ApplyMass(Rigidbody rb)
     {
         var proxy = rb.Proxy!;
@@ -231,7 +257,10 @@ internal sealed partial class PhysicsSystem
     internal void ApplyMotionType(Rigidbody rb)
     {
         var body = rb.Proxy!.Body;
+        if (body.MotionType == MotionType.Kinematic) kinematicBodies--;
         body.MotionType = rb.WantedMotionType;
+        if (body.MotionType == MotionType.Kinematic) kinematicBodies++;
+        MotionTypeChanges++;
         if (body.MotionType == MotionType.Kinematic)
         {
             body.Velocity = JVector.Zero;

@@ -48,8 +48,7 @@ internal sealed partial class PhysicsSystem
         // A new trigger flag or a shape that cannot be resized in place: take it out, put it back.
         foreach (var c in toReattach) Reattach(c);
         toReattach.Clear();
-        foreach (var proxy in proxies)
-            if (proxy.MassDirty && proxy.Component is not null) ApplyMass(proxy.Component);
+        ApplyDirtyMasses();
     }
 
     void TeleportIfMoved(BodyProxy proxy, Transform t)
@@ -119,7 +118,7 @@ internal sealed partial class PhysicsSystem
         c.SyncedRotation = rotation;
         c.SyncedParametersVersion = c.ParametersVersion;
         world.DynamicTree.Update(c.Shape!);
-        proxy.MassDirty = true;
+        MarkMassDirty(proxy);
         Touch(proxy);
         WakeOverlapping(c);
         return true;
@@ -186,20 +185,38 @@ internal sealed partial class PhysicsSystem
     void WriteBack()
     {
         var active = world.RigidBodies.Active;
+        // Bodies side by side under one parent (a layout's balls) share its inverse placement.
+        Transform? parent = null;
+        int parentVersion = 0;
+        Matrix4x4 parentInverse = default;
+        Quaternion parentInverseRotation = default;
         for (int i = 0; i < active.Length; i++)
         {
             var body = active[i];
             if (body.Tag is not BodyProxy { Component: { } rb } proxy) continue;
             var t = rb.Transform;
-            JVector pos = body.Position;
-            JQuaternion rot = body.Orientation;
-            if (!IsFinite(pos) || !IsFinite(rot) || !IsFinite(body.Velocity) || !IsFinite(body.AngularVelocity))
+            ref var data = ref body.Data;
+            if (!IsFinite(data.Position) || !IsFinite(data.Orientation) || !IsFinite(data.Velocity) || !IsFinite(data.AngularVelocity))
             {
                 Recover(proxy, t);
                 continue;
             }
-            if (t.Parent is null) t.SetLocalPositionAndRotation(pos, rot);
-            else t.SetPositionAndRotation(pos, rot);
+            Vector3 pos = data.Position;
+            Quaternion rot = data.Orientation;
+            var p = t.Parent;
+            if (p is null) t.SetLocalPositionAndRotation(pos, rot);
+            else
+            {
+                // The world pose in the parent's frame, as setting the world position and rotation would give it.
+                if (p != parent || p.WorldVersion != parentVersion)
+                {
+                    parentInverse = p.WorldToLocalMatrix;
+                    parentInverseRotation = Quaternion.Inverse(p.Rotation);
+                    parent = p;
+                    parentVersion = p.WorldVersion;
+                }
+                t.SetLocalPositionAndRotation(Vector3.Transform(pos, parentInverse), Quaternion.Normalize(parentInverseRotation * rot));
+            }
             Mirrored(proxy);
         }
     }

@@ -75,4 +75,40 @@ public class ContactTests : PhysicsScene
         Step(5);
         Assert.Equal("CollisionEnter:Ball>Floor, CollisionStay:Ball>Floor, CollisionExit:Ball>Floor", log.Folded());
     }
+
+    [Fact]
+    public void A_listener_switched_on_while_a_contact_lasts_hears_it_stay()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        Step(20);
+        // No one listened when the contact began; the pair is still known and now heard.
+        var log = ball.AddComponent<ContactLog>();
+        Step(2);
+        Assert.Equal("CollisionStay:Ball>Floor", log.Folded());
+        log.Enabled = false;
+        Step(2);
+        Assert.Equal(2, log.Count("CollisionStay"));
+    }
+
+    /// <summary>Hears contacts begin and end, not last.</summary>
+    sealed class EnterExitLog : Behaviour
+    {
+        public readonly List<string> Entries = new();
+        protected override void OnCollisionEnter(Collision c) => Entries.Add("Enter:" + c.GameObject.Name);
+        protected override void OnCollisionExit(Collision c) => Entries.Add("Exit:" + c.GameObject.Name);
+    }
+
+    [Fact]
+    public void With_no_one_listening_for_stays_a_body_turned_kinematic_still_ends_its_contact()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        var log = ball.AddComponent<EnterExitLog>();
+        Step(20);
+        Assert.Equal(new[] { "Enter:Floor" }, log.Entries);
+        ball.GetComponent<Rigidbody>()!.IsKinematic = true;
+        Step(2);
+        Assert.Equal(new[] { "Enter:Floor", "Exit:Floor" }, log.Entries);
+    }
 }

@@ -170,4 +170,39 @@ public class MotionTests : PhysicsScene
         Assert.False(rb.IsSleeping());
         Assert.True(rb.Velocity.Z > 2f);
     }
+
+    [Fact]
+    public void Bodies_under_turned_parents_end_where_the_simulation_put_them()
+    {
+        Floor();
+        var left = new GameObject("Left");
+        left.Transform.Position = new Vector3(-4, 1, 2);
+        left.Transform.EulerAngles = new Vector3(0, 35, 0);
+        var right = new GameObject("Right");
+        right.Transform.Position = new Vector3(3, 2, -1);
+        right.Transform.EulerAngles = new Vector3(10, -60, 20);
+        right.Transform.LocalScale = new Vector3(0.5f);
+        // Alternating parents, so consecutive bodies written back sit under different parents.
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 6; i++)
+        {
+            var ball = Ball($"Ball{i}", Vector3.Zero);
+            ball.Transform.SetParent((i % 2 == 0 ? left : right).Transform, false);
+            ball.Transform.LocalPosition = new Vector3(i * 1.5f - 4f, 3f + i, 0f);
+            bodies.Add(ball.GetComponent<Rigidbody>()!);
+        }
+        Step(2);
+        foreach (var rb in bodies) rb.Velocity = new Vector3(2f, 0f, 1f);
+        StepSeconds(2f);
+
+        foreach (var rb in bodies)
+        {
+            // The body's own pose, read from the simulation.
+            var expected = rb.Position;
+            var turn = rb.Rotation;
+            Assert.True(Vector3.Distance(expected, rb.Transform.Position) < 1e-4f, $"{rb.Name}: {rb.Transform.Position} against {expected}");
+            Assert.True(MathF.Abs(Quaternion.Dot(turn, rb.Transform.Rotation)) > 1f - 1e-5f, $"{rb.Name}: {rb.Transform.Rotation} against {turn}");
+            Assert.True(expected.Y < 1.5f, $"{rb.Name} did not fall: {expected}");
+        }
+    }
 }

@@ -11,10 +11,18 @@ static class CleanerMeshes
 {
     public static readonly string[] BallMeshes = { "BallSmooth", "BallFacet80", "BallFacet20", "BallFacet320", "BallGem" };
     public const string Crystal = "Crystal", Urchin = "Urchin";
+    /// <summary>The round shapes of the scenery (tree crowns, islands, buoys, balloons, the bomb).</summary>
+    public const string LowSphere = "LowSphere";
+
+    // Round things here are at most a few dozen pixels across in the portrait view: 12 × 8 bands
+    // keep their outline within a pixel of a true circle, at a quarter of the engine's standard
+    // sphere's triangles. A course holds some 300 of them, drawn again into the shadow map.
+    const int SphereAround = 12, SphereBands = 8;
 
     public static void WriteAll(Output output)
     {
-        Write(output, BallMeshes[0], Primitives.Sphere(0.5f, 24, 16));
+        Write(output, BallMeshes[0], Primitives.Sphere(0.5f, SphereAround, SphereBands));
+        Write(output, LowSphere, Primitives.Sphere(0.5f, SphereAround, SphereBands));
         Write(output, BallMeshes[1], Faceted(Subdivide(Icosahedron(), 1), 0f));
         Write(output, BallMeshes[2], Faceted(Icosahedron(), 0f));
         Write(output, BallMeshes[3], Faceted(Subdivide(Icosahedron(), 2), 0f));

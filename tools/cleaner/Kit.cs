@@ -59,12 +59,13 @@ static class Build
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
     public static Vector3 V(float uniform) => new(uniform);
 
-    public static Node Shape(string name, string primitive, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true)
+    public static Node Shape(string name, string primitive, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true, bool receivesShadows = true)
     {
         var n = new Node(name) { Position = position, Scale = scale, Rotation = rotation };
         n.With(new Comp("MeshFilter", ("Primitive", primitive)));
         var r = new Comp("MeshRenderer", ("SharedMaterial", material));
         if (!shadows) r.Set("CastShadows", false);
+        if (!receivesShadows) r.Set("ReceiveShadows", false);
         return n.With(r);
     }
 

@@ -39,7 +39,9 @@ static class CleanerScene
         var objects = new List<Node>
         {
             sun, camera, Collector(kit), Magnet(kit),
-            Box("Sea", m.Water, V(0, -20.5f, 600), V(2400, 1, 2400), shadows: false).With(new Comp("Anim_Ocean")),
+            // The sea fills most of the view and lies far below what stands in it: it takes no
+            // shadow, which spares the shadow lookup over most of the screen's pixels.
+            Shape("Sea", "Cube", m.Water, V(0, -20.5f, 600), V(2400, 1, 2400), shadows: false, receivesShadows: false).With(new Comp("Anim_Ocean")),
             // Balls blasted off the course come to rest here instead of falling for ever.
             new Node("Seabed").At(0, -45, 600).Scaled(2400, 1, 2400).With(new Comp("BoxCollider")),
             Game(kit, stage, layouts, decorations, ends),

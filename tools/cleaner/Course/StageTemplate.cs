@@ -59,7 +59,9 @@ static class StageTemplate
 
         float half = GroundLength / 2f;
         var root = new Node(Name) { Comment = "One stage of the cleaner's course. Written by tools/cleaner." };
-        root.Add(Box("Ground", m.Ground, V(0, 0, 0), V(Width, Top * 2f, GroundLength)).Solid());
+        // The ground's shadow could only fall on the sea below, which takes none: it stays out of
+        // the shadow map, where it would cover most of the map's pixels every frame.
+        root.Add(Box("Ground", m.Ground, V(0, 0, 0), V(Width, Top * 2f, GroundLength), shadows: false).Solid());
 
         var cup = new Node("Cup").At(0, Top - 5f, half + 6f).Scaled(Width, 1, 1)
             .With(Trigger(V(1, 8, 11)))
@@ -71,7 +73,7 @@ static class StageTemplate
                 ("winEffect", new List<object?> { R("Cup/WinLeft", "ParticleSystem"), R("Cup/WinRight", "ParticleSystem") }),
                 ("hellEffect", R("Bridge/Hinge/Burst", "ParticleSystem")),
                 ("mat_bonusLineGround", bonusGround), ("mat_bonusLineMarkierung", bonusLine)))
-            .Add(Box("Floor", pit, V(0, -4, 0), V(1, 1, 11.6f)).Solid())
+            .Add(Box("Floor", pit, V(0, -4, 0), V(1, 1, 11.6f), shadows: false).Solid())
             .Add(Box("SideLeft", m.Wall, V(-0.517f, 0, 0), V(0.034f, 9, 11.6f)).Solid())
             .Add(Box("SideRight", m.Wall, V(0.517f, 0, 0), V(0.034f, 9, 11.6f)).Solid())
             // The back wall reaches up to the bridge, so nothing flung slips between them.

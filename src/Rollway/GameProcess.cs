@@ -33,6 +33,8 @@ public static class GameProcess
         }
 
         string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        // Compiled in the background while the menu comes up, so the first collision or pick-up does not stall a frame.
+        CodeWarmUp.Start(typeof(Rollway.Game.App.GameSetup).Assembly, typeof(GameProcess).Assembly);
 
         if (!options.Headless) return RunInWindow(options, resources, dataDir, script);
 

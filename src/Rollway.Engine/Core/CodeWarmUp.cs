@@ -56,8 +56,10 @@ public static class CodeWarmUp
             catch (Exception) { failed++; continue; }
             foreach (var m in methods)
             {
-                if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) continue;
-                if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
+                // Abstract and open generic methods have no code yet; the runtime supplies delegates' methods, internal calls and native imports itself.
+                if (m.IsAbstract || m.ContainsGenericParameters || (m.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
+                var impl = m.MethodImplementationFlags;
+                if ((impl & MethodImplAttributes.InternalCall) != 0 || (impl & MethodImplAttributes.CodeTypeMask) == MethodImplAttributes.Runtime) continue;
                 try
                 {
                     RuntimeHelpers.PrepareMethod(m.MethodHandle);

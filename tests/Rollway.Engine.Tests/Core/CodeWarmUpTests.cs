@@ -42,6 +42,8 @@ public class CodeWarmUpTests
         Assert.Equal(14, warm);
     }
 
+    delegate int Scorer(int[] hits);
+
     abstract class Shape
     {
         public abstract float Area();
@@ -50,9 +52,9 @@ public class CodeWarmUpTests
     }
 
     [Fact]
-    public void Open_generic_types_generic_methods_and_abstract_methods_are_left_for_their_first_use()
+    public void Open_generic_types_generic_methods_abstract_methods_and_delegates_are_left_to_the_runtime()
     {
-        var report = CodeWarmUp.Compile([typeof(List<>), typeof(Shape)]);
+        var report = CodeWarmUp.Compile([typeof(List<>), typeof(Shape), typeof(Scorer)]);
         Assert.Equal(0, report.Failed);
         Assert.Equal(2, report.Compiled); // Shape's Twice and its constructor
     }

@@ -12,11 +12,12 @@ public readonly record struct CodeWarmUpReport(int Compiled, int Failed, TimeSpa
 /// Compiles the game's code before it first runs, on a background thread started at launch, so
 /// that the first contact, the first diamond or the first turning obstacle of a session does not
 /// stall its frame while the runtime compiles what it calls (the first contact that needed the
-/// physics library's general convex test cost 24–29 ms of one frame, the first diamond 8–9 ms). Every method of the engine, of
-/// the physics library and of the given assemblies is compiled as it stands; generic methods
-/// wait for their first use, as their type arguments are only known then. The vector sine and
-/// cosine behind rotations from angles are run once, as the runtime compiles them on first use
-/// too. Process-wide: it concerns code, not game state.
+/// physics library's general convex test cost 24–29 ms of one frame, the first diamond 8–9 ms).
+/// Every method of the engine, of the physics library and of the given assemblies is compiled;
+/// generic code in the one copy that all class type arguments share (copies for value types
+/// wait for their first use, as those are only known then). The vector sine and cosine behind
+/// rotations from angles are run once, as the runtime compiles them on first use too.
+/// Process-wide: it concerns code, not game state.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -47,28 +48,47 @@ public static class CodeWarmUp
         int compiled = 0, failed = 0;
         RunRotationMaths();
         const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var type in types)
+        foreach (var declaredType in types)
         {
-            // An open generic type has no code of its own until it is used with type arguments.
-            if (type.ContainsGenericParameters) continue;
+            // A generic type's code for class type arguments is one shared copy: compile that
+            // one where the type takes plain objects; others wait for their first use.
+            var type = declaredType.ContainsGenericParameters ? SharedInstance(declaredType) : declaredType;
+            if (type is null) continue;
             MethodBase[] methods;
             try { methods = [.. type.GetMethods(declared), .. type.GetConstructors(declared)]; }
             catch (Exception) { failed++; continue; }
-            foreach (var m in methods)
+            foreach (var declaredMethod in methods)
             {
-                // Abstract and open generic methods have no code yet; the runtime supplies delegates' methods, internal calls and native imports itself.
-                if (m.IsAbstract || m.ContainsGenericParameters || (m.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
+                var m = declaredMethod is MethodInfo { IsGenericMethodDefinition: true } g ? SharedInstance(g) : declaredMethod;
+                // Abstract methods have no code; the runtime supplies delegates' methods, internal calls and native imports itself.
+                if (m is null || m.IsAbstract || (m.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
                 var impl = m.MethodImplementationFlags;
                 if ((impl & MethodImplAttributes.InternalCall) != 0 || (impl & MethodImplAttributes.CodeTypeMask) == MethodImplAttributes.Runtime) continue;
                 try
                 {
-                    RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                    // The instantiation lists the type's arguments, then the method's.
+                    var arguments = m.DeclaringType!.GetGenericArguments().Concat(m.IsGenericMethod ? m.GetGenericArguments() : []);
+                    RuntimeHelpers.PrepareMethod(m.MethodHandle, arguments.Select(t => t.TypeHandle).ToArray());
                     compiled++;
                 }
                 catch (Exception) { failed++; }
             }
         }
         return new CodeWarmUpReport(compiled, failed, watch.Elapsed);
+    }
+
+    /// <summary>The generic type with plain objects for its type arguments, or null where they do not fit its constraints.</summary>
+    static Type? SharedInstance(Type generic)
+    {
+        if (!generic.IsGenericTypeDefinition) return null;
+        try { return generic.MakeGenericType(Enumerable.Repeat(typeof(object), generic.GetGenericArguments().Length).ToArray()); }
+        catch (ArgumentException) { return null; }
+    }
+
+    static MethodInfo? SharedInstance(MethodInfo generic)
+    {
+        try { return generic.MakeGenericMethod(Enumerable.Repeat(typeof(object), generic.GetGenericArguments().Length).ToArray()); }
+        catch (ArgumentException) { return null; }
     }
 
     /// <summary>The types of an assembly that can be loaded (a type whose dependency is missing is left out).</summary>

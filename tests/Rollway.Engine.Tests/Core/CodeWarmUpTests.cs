@@ -18,6 +18,12 @@ public class CodeWarmUpTests
         public static int Score(int[] hits) { int s = 0; foreach (int h in hits) s += h * h + 1; return s; }
     }
 
+    static class WarmedTally<T> where T : class
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Score(int[] hits) { int s = 0; foreach (int h in hits) s += h; return s; }
+    }
+
     /// <summary>Methods compiled on this thread during a call of <paramref name="score"/> (a method, not a lambda, which would be compiled itself).</summary>
     static long CompiledOnThisThreadDuring(Func<int[], int> score, out int result)
     {
@@ -35,11 +41,13 @@ public class CodeWarmUpTests
         Assert.True(CompiledOnThisThreadDuring(ColdScoring.Score, out int cold) >= 1);
         Assert.Equal(17, cold);
 
-        var report = CodeWarmUp.Compile([typeof(WarmedScoring)]);
+        var report = CodeWarmUp.Compile([typeof(WarmedScoring), typeof(WarmedTally<>)]);
         Assert.Equal(0, report.Failed);
-        Assert.True(report.Compiled >= 1);
         Assert.Equal(0, CompiledOnThisThreadDuring(WarmedScoring.Score, out int warm));
         Assert.Equal(14, warm);
+        // A generic class's code for class type arguments is shared, so any of them finds it ready.
+        Assert.Equal(0, CompiledOnThisThreadDuring(WarmedTally<string>.Score, out int tally));
+        Assert.Equal(6, tally);
     }
 
     delegate int Scorer(int[] hits);
@@ -51,11 +59,23 @@ public class CodeWarmUpTests
         public T Pick<T>(T a) => a;
     }
 
-    [Fact]
-    public void Open_generic_types_generic_methods_abstract_methods_and_delegates_are_left_to_the_runtime()
+    sealed class Box<T>
     {
-        var report = CodeWarmUp.Compile([typeof(List<>), typeof(Shape), typeof(Scorer)]);
+        T? value;
+        public T? Swap(T? next) { var old = value; value = next; return old; }
+    }
+
+    sealed class Numbers<T> where T : struct
+    {
+        public T Zero() => default;
+    }
+
+    [Fact]
+    public void Abstract_methods_delegates_and_generics_for_value_types_are_left_to_the_runtime()
+    {
+        var report = CodeWarmUp.Compile([typeof(Shape), typeof(Scorer), typeof(Box<>), typeof(Numbers<>)]);
         Assert.Equal(0, report.Failed);
-        Assert.Equal(2, report.Compiled); // Shape's Twice and its constructor
+        // Shape's Twice, its shared Pick and its constructor; Box's shared Swap and constructor.
+        Assert.Equal(5, report.Compiled);
     }
 }

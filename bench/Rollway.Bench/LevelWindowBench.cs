@@ -76,8 +76,11 @@ public static class LevelWindowBench
         foreach (var (what, values) in results)
         {
             values.Sort();
+            // With an even number of rounds the median lies between the middle two.
+            int mid = values.Count / 2;
+            double median = values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{what}: median {values[values.Count / 2]:F2} (min {values[0]:F2}, max {values[^1]:F2})"));
+                $"{what}: median {median:F2} (min {values[0]:F2}, max {values[^1]:F2})"));
         }
         lines.AddRange(reviveLines);
         foreach (var l in lines) Console.WriteLine(l);

@@ -33,8 +33,6 @@ public static class GameProcess
         }
 
         string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        // Compiled in the background while the menu comes up, so the first collision or pick-up does not stall a frame.
-        CodeWarmUp.Start(typeof(Rollway.Game.App.GameSetup).Assembly, typeof(GameProcess).Assembly);
 
         if (!options.Headless) return RunInWindow(options, resources, dataDir, script);
 
@@ -62,6 +60,9 @@ public static class GameProcess
 
     static int RunInWindow(CommandLine options, string resources, string dataDir, InputScript? script)
     {
+        // Compiled in the background while the menu comes up, so the first collision or pick-up
+        // does not stall a frame (a headless run has no frames to stall, and would only wait for it).
+        CodeWarmUp.Start(typeof(Rollway.Game.App.GameSetup).Assembly, typeof(GameProcess).Assembly);
         var rt = new Runtime(new RuntimeOptions
         {
             ResourceRoots = new[] { resources },

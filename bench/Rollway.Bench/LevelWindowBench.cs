@@ -16,7 +16,11 @@ namespace Rollway.Bench;
 /// (wall-clock time, frames at their measured length), and a revive of level 32 (the whole scene change through "Empty", timed
 /// from the request to the first frame of the reloaded level, and its slowest frame). The levels
 /// alternate their order from round to round. Medians over the rounds and their spread are
-/// printed and written to BenchmarkDotNet.Artifacts/level-window.txt.
+/// printed and written to BenchmarkDotNet.Artifacts/level-window.txt, with the time the game's
+/// thread spent compiling code and the collections the collector ran while the levels played
+/// (the usual causes of a slow frame besides drawing), and each revive's frames one by one.
+/// As the game does at launch, the code warm-up runs first; the benchmark waits for it, as a
+/// player would still be in the menu.
 ///
 ///     xvfb-run -a -s '-screen 0 1280x1024x24' dotnet run -c Release --project bench/Rollway.Bench -- --level-window [rounds]
 /// </summary>
@@ -27,7 +31,9 @@ public static class LevelWindowBench
 
     public static int Run(int rounds)
     {
-        _ = typeof(GameSetup).Assembly;
+        // The benchmark's own bot (a trigger log rides on the ball) is warmed with the game, so its first use is not counted against it.
+        var warmUp = CodeWarmUp.Start(typeof(GameSetup).Assembly, typeof(LevelWindowBench).Assembly).Result;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"code warm-up: {warmUp.Compiled} methods compiled ({warmUp.Failed} could not be) in {warmUp.Elapsed.TotalMilliseconds:F0} ms"));
         Log.AddSink((level, message) => { if (level >= LogLevel.Error) Console.Error.WriteLine($"{level}: {message}"); });
         using var window = DesktopWindow.Open(new WindowOptions { Width = 540, Height = 960, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway level frames" });
         if (window is null) { Console.Error.WriteLine("the level window benchmark needs a display (run under Xvfb)"); return 1; }
@@ -38,6 +44,7 @@ public static class LevelWindowBench
         var input = new ScriptedInput();
 
         var results = new Dictionary<string, List<double>>();
+        var reviveLines = new List<string>();
         void Note(string what, double value) { if (!results.TryGetValue(what, out var l)) results[what] = l = new(); l.Add(value); }
 
         for (int round = 0; round < rounds; round++)
@@ -45,7 +52,7 @@ public static class LevelWindowBench
             var order = round % 2 == 0 ? new[] { 1, 32 } : new[] { 32, 1 };
             foreach (int level in order)
             {
-                var frames = PlayUncapped(rt, window, input, level, out var stats);
+                var frames = PlayUncapped(rt, window, input, level, out var stats, out var stalls);
                 Note($"level {level} draws per frame (median)", stats.draws);
                 Note($"level {level} shadow casters per frame (median)", stats.casters);
                 Note($"level {level} median frame (ms)", Percentile(frames, 0.5));
@@ -54,9 +61,12 @@ public static class LevelWindowBench
                 Note($"level {level} physics (ms, median)", Percentile(frames.Select(f => f.Physics), 0.5));
                 Note($"level {level} drawing preparation (ms, median)", Percentile(frames.Select(f => f.DrawPreparation), 0.5));
                 Note($"level {level} GPU submission (ms, median)", Percentile(frames.Select(f => f.GpuSubmission), 0.5));
+                Note($"level {level} compiling on the game's thread (ms, 600 frames)", stalls.compiling);
+                Note($"level {level} collections (600 frames)", stalls.collections);
             }
             Note("level 1, 600 frames at the 60 fps cap (s)", PlayCapped(rt, window, input, 1));
-            var (total, worst) = Revive(rt, window, input, 32);
+            var (total, worst, reviveFrames) = Revive(rt, window, input, 32);
+            reviveLines.Add(string.Create(CultureInfo.InvariantCulture, $"round {round + 1} revive frames (ms): {string.Join(", ", reviveFrames.Select(f => f.ToString("F2", CultureInfo.InvariantCulture)))}"));
             Note("level 32 revive, request to first frame (ms)", total);
             Note("level 32 revive, slowest frame (ms)", worst);
             GC.Collect();
@@ -66,9 +76,13 @@ public static class LevelWindowBench
         foreach (var (what, values) in results)
         {
             values.Sort();
+            // With an even number of rounds the median lies between the middle two.
+            int mid = values.Count / 2;
+            double median = values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{what}: median {values[values.Count / 2]:F2} (min {values[0]:F2}, max {values[^1]:F2})"));
+                $"{what}: median {median:F2} (min {values[0]:F2}, max {values[^1]:F2})"));
         }
+        lines.AddRange(reviveLines);
         foreach (var l in lines) Console.WriteLine(l);
         Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
         File.AppendAllLines(Path.Combine("BenchmarkDotNet.Artifacts", "level-window.txt"), lines.Append(""));
@@ -93,8 +107,11 @@ public static class LevelWindowBench
         return run;
     }
 
-    static List<FrameTimes> PlayUncapped(Runtime rt, DesktopWindow window, ScriptedInput input, int level, out (double draws, double casters) counts)
+    static List<FrameTimes> PlayUncapped(Runtime rt, DesktopWindow window, ScriptedInput input, int level, out (double draws, double casters) counts,
+        out (double compiling, double collections) stalls)
     {
+        TimeSpan compiling = TimeSpan.Zero;
+        int collections = 0;
         var run = Start(rt, window, input, level);
         var frames = new List<FrameTimes>(Frames);
         var draws = new List<double>(Frames);
@@ -104,16 +121,21 @@ public static class LevelWindowBench
         {
             rt.Clock.TargetFrameRate = -1;
             long timed = rt.FrameTimer.FramesTimed;
+            var compiledBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            int collectedBefore = GC.CollectionCount(0);
             run = Play(rt, window, input, level, run);
             // A restart's loading frames run without the window; only the window's frames count.
             if (i >= WarmupFrames && rt.FrameTimer.FramesTimed > timed)
             {
+                compiling += System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
+                collections += GC.CollectionCount(0) - collectedBefore;
                 frames.Add(rt.FrameTimer.Last);
                 draws.Add(drawing.LastFrameStats.DrawnItems);
                 casters.Add(drawing.LastFrameStats.ShadowCasters);
             }
         }
         counts = (Percentile(draws, 0.5), Percentile(casters, 0.5));
+        stalls = (compiling.TotalMilliseconds, collections);
         return frames;
     }
 
@@ -132,23 +154,28 @@ public static class LevelWindowBench
     }
 
     /// <summary>A revive as the game does it: the scene flow goes through "Empty", cleans up and loads the level again.</summary>
-    static (double total, double worst) Revive(Runtime rt, DesktopWindow window, ScriptedInput input, int level)
+    static (double total, double worst, List<double> frames) Revive(Runtime rt, DesktopWindow window, ScriptedInput input, int level)
     {
         var run = Start(rt, window, input, level);
         for (int i = 0; i < WarmupFrames; i++) { rt.Clock.TargetFrameRate = -1; run.Frame(); }
         var before = BaseGameController.Instance;
+        // In the game the scene flow's controller lives from the start; here it is made before the timing.
+        var flow = SceneController.Instance;
         var watch = Stopwatch.StartNew();
         double worst = 0;
-        SceneController.Instance.GotoAvoidTrees();
+        var frames = new List<double>();
+        flow.GotoAvoidTrees();
         for (int i = 0; i < 120; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             window.Step(1.0 / 60.0);
-            worst = Math.Max(worst, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            frames.Add(frame);
+            worst = Math.Max(worst, frame);
             var now = BaseGameController.Instance;
             if (now is not null && !ReferenceEquals(now, before) && EngineObject.Alive(now)) break;
         }
-        return (watch.Elapsed.TotalMilliseconds, worst);
+        return (watch.Elapsed.TotalMilliseconds, worst, frames);
     }
 
     static double Percentile(IEnumerable<FrameTimes> frames, double p) => Percentile(frames.Select(f => f.Total), p);

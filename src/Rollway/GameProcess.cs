@@ -119,6 +119,9 @@ public static class GameProcess
 
     static int RunInWindow(CommandLine options, string resources, string dataDir, InputScript? script, SessionRecording? recording, Action beforeFirstScene)
     {
+        // Compiled in the background while the menu comes up, so the first collision or pick-up
+        // does not stall a frame (a headless run has no frames to stall, and would only wait for it).
+        CodeWarmUp.Start(typeof(Rollway.Game.App.GameSetup).Assembly, typeof(GameProcess).Assembly);
         var rt = new Runtime(new RuntimeOptions
         {
             ResourceRoots = new[] { resources },

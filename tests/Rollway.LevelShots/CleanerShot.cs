@@ -108,6 +108,8 @@ static class CleanerShot
         return () => Scr_Game.Instance is { IsGameStart: true } && (left -= 1f / 60f) <= 0f;
     }
 
-    static Func<bool> StageHalfway(Scr_Game game, int stage) => () =>
+    static Func<bool> StageHalfway(Scr_Game game, int stage) => stage < 0 || stage >= game.Cups.Count
+        ? throw new ArgumentException($"moment 'stage{stage}': this level's stages are stage0 to stage{game.Cups.Count - 1}")
+        : () =>
         game.CurrentStage == stage && game.Cups[stage].trans_ground is { } ground && Scr_Player.Instance is { } p && p.CurrentPosition.Z >= ground.Position.Z;
 }

@@ -45,7 +45,16 @@ if (args.Length >= 4 && args[0] == "--cleaner-shot")
 {
     _ = typeof(Rollway.Game.App.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
-    return CleanerShot.Shot(int.Parse(args[1]), args[2], args[3], 540, 960, args.Length > 4 ? int.Parse(args[4]) : 1);
+    try
+    {
+        return CleanerShot.Shot(int.Parse(args[1]), args[2], args[3], 540, 960, args.Length > 4 ? int.Parse(args[4]) : 1);
+    }
+    catch (Exception e) when (e is ArgumentException or FormatException)
+    {
+        // A moment or number the tool cannot use: one line, not a stack.
+        Console.Error.WriteLine($"--cleaner-shot: {e.Message}");
+        return 2;
+    }
 }
 
 if (args.Length >= 4 && args[0] == "--line-shot")

@@ -69,17 +69,18 @@ static class Build
         return n.With(r);
     }
 
-    public static Node Mesh(string name, string mesh, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null)
+    public static Node Mesh(string name, string mesh, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true)
     {
         var n = new Node(name) { Position = position, Scale = scale, Rotation = rotation };
-        return n.With(new Comp("MeshFilter", ("SharedMesh", new Asset(Paths.Mesh(mesh)))))
-            .With(new Comp("MeshRenderer", ("SharedMaterial", material)));
+        var r = new Comp("MeshRenderer", ("SharedMaterial", material));
+        if (!shadows) r.Set("CastShadows", false);
+        return n.With(new Comp("MeshFilter", ("SharedMesh", new Asset(Paths.Mesh(mesh))))).With(r);
     }
 
     public static Node Box(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null, bool shadows = true) => Shape(name, "Cube", m, p, s, r, shadows);
-    public static Node Ball(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null) => Mesh(name, Looks.CleanerMeshes.LowSphere, m, p, s, r);
+    public static Node Ball(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null, bool shadows = true) => Mesh(name, Looks.CleanerMeshes.LowSphere, m, p, s, r, shadows);
     /// <summary>A cylinder <paramref name="s"/>.Y × 2 tall and <paramref name="s"/>.X across.</summary>
-    public static Node Pillar(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null) => Shape(name, "Cylinder", m, p, s, r);
+    public static Node Pillar(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null, bool shadows = true) => Shape(name, "Cylinder", m, p, s, r, shadows);
     public static Node Cone(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null) => Shape(name, "Cone", m, p, s, r);
     /// <summary>A flat picture lying on the ground.</summary>
     public static Node Decal(string name, Asset m, Vector3 p, float width, float depth, float turn = 0f) =>

@@ -88,9 +88,10 @@ static class Decorations
         float[] zs = { -55f, 0f, 55f };
         for (int i = 0; i < zs.Length; i++)
         {
-            n.Add(Pillar($"Ring{i}", marking, V(0, PaintY, zs[i]), V(16f, 0.02f, 16f)));
-            n.Add(Pillar($"Inner{i}", ground, V(0, PaintY + 0.01f, zs[i]), V(13f, 0.02f, 13f)));
-            n.Add(Pillar($"Eye{i}", objects, V(0, PaintY + 0.02f, zs[i]), V(4f, 0.02f, 4f)));
+            // Paint on the ground: flat, so it casts nothing worth a place in the shadow map.
+            n.Add(Pillar($"Ring{i}", marking, V(0, PaintY, zs[i]), V(16f, 0.02f, 16f), shadows: false));
+            n.Add(Pillar($"Inner{i}", ground, V(0, PaintY + 0.01f, zs[i]), V(13f, 0.02f, 13f), shadows: false));
+            n.Add(Pillar($"Eye{i}", objects, V(0, PaintY + 0.02f, zs[i]), V(4f, 0.02f, 4f), shadows: false));
         }
         n.Add(Flat("EndBand", objects, 0, 88f, 26f, 3f));
         return n;
@@ -128,7 +129,8 @@ static class Decorations
     {
         var n = new Node("Forest" + name) { Scale = new Vector3(ForestScale), Comment = "Forest beside the stage. Written by tools/cleaner." };
         float length = 200f / ForestScale;
-        n.Add(Box("Bar", sand, V(0, 0.92f, 0), V(1f, 1.84f, length)));
+        // The sand bar's shadow could only fall on the sea, which takes none.
+        n.Add(Box("Bar", sand, V(0, 0.92f, 0), V(1f, 1.84f, length), shadows: false));
         for (int i = 0; i < 9; i++)
         {
             float z = -length / 2f + (i + 0.5f) * length / 9f;

@@ -139,7 +139,8 @@ static class StageTemplate
         foreach (var (x, z, s) in islands)
         {
             var island = new Node($"Island{x:0}_{z:0}").At(x, 0, z)
-                .Add(Ball("Sand", sand, V(0, -s * 0.25f, 0), V(s * 2.2f, s * 0.9f, s * 1.8f)))
+                // The island's own shadow could only fall on the sea, which takes none.
+                .Add(Ball("Sand", sand, V(0, -s * 0.25f, 0), V(s * 2.2f, s * 0.9f, s * 1.8f), shadows: false))
                 .Add(Palm(palm, bark, V(-s * 0.2f, s * 0.15f, 0), s * 0.55f, 8f))
                 .Add(Palm(palm, bark, V(s * 0.35f, s * 0.1f, s * 0.3f), s * 0.45f, -12f));
             group.Add(island);

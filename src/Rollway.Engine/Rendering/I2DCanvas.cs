@@ -105,4 +105,10 @@ public interface ICanvasDrawer
     /// whole game view, so the cameras drawing into the game view need not draw.
     /// </summary>
     bool CoversGameView() => false;
+
+    /// <summary>
+    /// Asked only on frames where no camera draws into the game view: true when this drawer would
+    /// paint nothing at all this frame. A drawer that cannot tell says false.
+    /// </summary>
+    bool DrawsNothing() => false;
 }

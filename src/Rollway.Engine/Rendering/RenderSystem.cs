@@ -42,6 +42,15 @@ public sealed class RenderSystem : EngineSystem
 
     public RenderStats LastFrameStats { get; private set; }
 
+    /// <summary>
+    /// True when the last frame left the game view's picture as it was: no camera drew into the game
+    /// view and the interface painted nothing (the stop-over scene between two scenes). The window
+    /// then keeps showing the last picture instead of a blank one.
+    /// </summary>
+    public bool LastFrameKept { get; private set; }
+
+    int drawnWidth, drawnHeight;
+
     /// <summary>Where the first camera stands this frame (trails and particles turn to face it).</summary>
     internal Vector3 ViewerPosition { get; private set; }
     internal Vector3 ViewerUp { get; private set; } = Vector3.UnitY;
@@ -153,8 +162,17 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < Renderers.Count; i++) Renderers[i].IsVisible = false;
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
         // An interface picture that hides the whole game view hides what the cameras would draw into it.
+        int width = Math.Max(1, Runtime.ScreenWidth), height = Math.Max(1, Runtime.ScreenHeight);
+        LastFrameKept = width == drawnWidth && height == drawnHeight && !AnyViewCamera() && CanvasesDrawNothing();
+        if (LastFrameKept)
+        {
+            LastFrameStats = stats;
+            timer.AddPreparation(System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            return;
+        }
+        (drawnWidth, drawnHeight) = (width, height);
         bool covered = GameViewCovered();
-        backend.BeginFrame(Math.Max(1, Runtime.ScreenWidth), Math.Max(1, Runtime.ScreenHeight), !covered && !FirstViewCameraClearsAll());
+        backend.BeginFrame(width, height, !covered && !FirstViewCameraClearsAll());
         submitted += Since(ref t);
         for (int i = 0; i < Cameras.Count; i++)
         {
@@ -199,6 +217,23 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception e) { Log.Error($"An interface canvas failed to tell what it covers: {e}"); }
         }
         return covered;
+    }
+
+    bool AnyViewCamera()
+    {
+        foreach (var c in Cameras)
+            if (c.IsActiveAndEnabled && c.TargetTexture is null) return true;
+        return false;
+    }
+
+    bool CanvasesDrawNothing()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            try { if (!canvases[i].DrawsNothing()) return false; }
+            catch (Exception e) { Log.Error($"An interface canvas failed to tell whether it draws: {e}"); return false; }
+        }
+        return true;
     }
 
     /// <summary>Whether the first camera drawing into the game view clears all of it to a colour.</summary>

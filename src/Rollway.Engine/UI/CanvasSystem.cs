@@ -71,6 +71,31 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         surfacePainter.Canvas = null;
     }
 
+    /// <summary>Whether the interface would paint nothing this frame: it walks the canvases as drawing
+    /// does, with a painter that only counts.</summary>
+    public bool DrawsNothing()
+    {
+        paintCounter.Painted = 0;
+        DrawAll(paintCounter);
+        return paintCounter.Painted == 0;
+    }
+
+    readonly PaintCounter paintCounter = new();
+
+    /// <summary>A painter that only counts what it is asked to paint.</summary>
+    sealed class PaintCounter : IUiPainter
+    {
+        public int Painted;
+        public void BeginFrame(int screenWidth, int screenHeight) { }
+        public void DrawSprite(Sprite? sprite, in UiQuad quad, Color color, bool grey) => Painted++;
+        public void DrawSliced(Sprite? sprite, in UiQuad quad, float borderScale, Color color, bool grey) => Painted++;
+        public void DrawFilled(Sprite? sprite, in UiQuad quad, FillMethod method, int origin, float amount, bool clockwise, Color color, bool grey) => Painted++;
+        public void DrawText(string text, Font? font, in UiQuad box, float fontSize, Color color, TextAnchor alignment, bool wrap, float lineSpacing, Color outlineColor, float outlineWidth) => Painted++;
+        public void PushClip(Rect screenRect) { }
+        public void PopClip() { }
+        public void EndFrame() { }
+    }
+
     /// <summary>Whether an opaque picture of the interface covers the whole game view this frame (asked before the cameras draw).</summary>
     public bool CoversGameView()
     {

@@ -179,6 +179,14 @@ public sealed class DesktopWindow : IDisposable
             if (rt.Input.KeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
         }
         long presentStart = Stopwatch.GetTimestamp();
+        if (KeepsLastPicture(rt))
+        {
+            // Nothing new to show (the stop-over between two scenes): the window keeps its picture
+            // rather than going blank, and only reads its events, as showing a frame would.
+            Raylib.PollInputEvents();
+            FinishFrame(rt, presentStart, fps);
+            return true;
+        }
         var strip = Layout.Strip.IsEmpty ? null : rt.WindowStrip;
         if (strip is not null) backend?.DrawStrip(strip, Layout.Strip.Width, Layout.Strip.Height);
         Raylib.BeginDrawing();
@@ -193,13 +201,31 @@ public sealed class DesktopWindow : IDisposable
             LastCapture = RaylibRenderBackend.ReadWindow();
         }
         Raylib.EndDrawing();
+        FinishFrame(rt, presentStart, fps);
+        return true;
+    }
+
+    void FinishFrame(Runtime rt, long presentStart, int fps)
+    {
         rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);
         rt.FrameTimer.EndFrame();
         overlay.Sample(rt, backend?.DrawCalls ?? 0);
         FramesShown++;
         WaitForNextFrame(fps);
-        return true;
     }
+
+    /// <summary>The game drew nothing new and the window is as it was when it last showed a frame
+    /// (same size, no overlay to refresh, no picture asked for).</summary>
+    bool KeepsLastPicture(Runtime rt)
+    {
+        bool kept = FramesShown > 0 && !captureNext && !overlay.Visible
+            && rt.GetSystem<RenderSystem>() is { LastFrameKept: true }
+            && Raylib.GetScreenWidth() == shownWidth && Raylib.GetScreenHeight() == shownHeight;
+        if (!kept) (shownWidth, shownHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return kept;
+    }
+
+    int shownWidth, shownHeight;
 
     /// <summary>The next <see cref="Step"/> keeps the window's picture in <see cref="LastCapture"/>.</summary>
     public void CaptureNextFrame() => captureNext = true;

@@ -9,7 +9,8 @@ namespace Rollway.Desktop;
 /// <summary>
 /// <c>--record FILE</c>: the session's input, written at the end as an input script with the
 /// random seed and the save the run began with, so that <c>--replay FILE</c> plays the same run.
-/// The seed is drawn and the save copied once the store is open, before the first scene wakes.
+/// Both are taken when the store has been opened and no scene has woken yet, so nothing the
+/// first scene does can change them.
 /// </summary>
 public sealed class SessionRecording
 {

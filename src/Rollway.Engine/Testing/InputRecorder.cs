@@ -121,9 +121,10 @@ public sealed class InputRecorder : IInputSource
     }
 
     /// <summary>
-    /// The recording as a script: the seed and save the run began with, the mode it was started
-    /// in (if any), the local time it started at (if given), the game view's size and the steps. A press, a move and a release each take their frame as a
-    /// script step does, so only the frames after it are added as a wait.
+    /// Writes what was recorded as an input script: a header (random seed, save entries, the mode
+    /// the player went straight into if any, the local time of the first frame if given, the size
+    /// of the game view) and then the steps. A press, a move and a release each take a frame as a
+    /// script step does, so only the frames after them are written as a wait.
     /// </summary>
     public string ToJson(int seed, IReadOnlyDictionary<string, object> save, string? start, DateTime? startedAt = null)
     {

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Rollway.Engine;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
@@ -30,13 +28,7 @@ namespace Rollway.Bench;
 [Config(typeof(WholeRuns))]
 public class EndlessRunBench
 {
-    sealed class WholeRuns : ManualConfig
-    {
-        public WholeRuns() => AddJob(Job.Default
-            .WithToolchain(InProcessEmitToolchain.Instance)
-            .WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(Runs)
-            .WithInvocationCount(1).WithUnrollFactor(1));
-    }
+    sealed class WholeRuns() : InProcessRuns(warmups: 0, iterations: Runs);
 
     /// <summary>Measured runs after the compiling one: the machine is shared, so one pair of rounds is not enough.</summary>
     const int Runs = 4;

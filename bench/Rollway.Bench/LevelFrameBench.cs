@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Rollway.Engine;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
@@ -25,13 +23,7 @@ namespace Rollway.Bench;
 [Config(typeof(LevelFrameBench.SameProcess))]
 public class LevelFrameBench
 {
-    sealed class SameProcess : ManualConfig
-    {
-        public SameProcess() => AddJob(Job.Default
-            .WithToolchain(InProcessEmitToolchain.Instance)
-            .WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(40)
-            .WithInvocationCount(1).WithUnrollFactor(1));
-    }
+    sealed class SameProcess() : InProcessRuns(warmups: 3, iterations: 40);
 
     public const int LevelID = 32;
     public const int FramesPerInvoke = 120;

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Rollway.Engine;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
@@ -26,13 +24,7 @@ namespace Rollway.Bench;
 [Config(typeof(WholePlays))]
 public class LineColorLevelBench
 {
-    sealed class WholePlays : ManualConfig
-    {
-        public WholePlays() => AddJob(Job.Default
-            .WithToolchain(InProcessEmitToolchain.Instance)
-            .WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(6)
-            .WithInvocationCount(1).WithUnrollFactor(1));
-    }
+    sealed class WholePlays() : InProcessRuns(warmups: 0, iterations: 6);
 
     const double FrameTime = 1.0 / 60.0;
 

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -27,13 +25,7 @@ namespace Rollway.Bench;
 public class PhysicsBench
 {
     /// <summary>Both variants in the benchmark's own process, 100 steps per measured invocation.</summary>
-    sealed class SameProcess : ManualConfig
-    {
-        public SameProcess() => AddJob(Job.Default
-            .WithToolchain(InProcessEmitToolchain.Instance)
-            .WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(30)
-            .WithInvocationCount(1).WithUnrollFactor(1));
-    }
+    sealed class SameProcess() : InProcessRuns(warmups: 3, iterations: 30);
 
     public const int Spheres = 300;
     public const float Radius = 0.6f;

@@ -10,6 +10,8 @@ using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Tests.Cleaner;
 using Rollway.Game.UI;
 
+using Rollway.LevelShots;
+
 namespace Rollway.Bench;
 
 /// <summary>
@@ -32,14 +34,9 @@ public static class CleanerWindowBench
     {
         _ = typeof(GameSetup).Assembly;
         Log.AddSink((level, message) => { if (level >= LogLevel.Error) Console.Error.WriteLine($"{level}: {message}"); });
-        using var window = DesktopWindow.Open(new WindowOptions { Width = 540, Height = 960, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway cleaner frames" });
-        if (window is null) { Console.Error.WriteLine("the cleaner window benchmark needs a display (run under Xvfb)"); return 1; }
-        string data = Directory.CreateTempSubdirectory("rollway-cleaner-window-").FullName;
-        var rt = new Runtime(new RuntimeOptions { ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data, ScreenWidth = 540, ScreenHeight = 960 });
-        GameSetup.Configure(rt);
-        window.Attach(rt);
-        var input = new ScriptedInput();
-        rt.InputSource = input;
+        using var windowed = WindowedGame.Open("Rollway cleaner frames", 540, 960);
+        if (windowed is null) { Console.Error.WriteLine("the cleaner window benchmark needs a display (run under Xvfb)"); return 1; }
+        var (window, rt, input) = (windowed.Window, windowed.Runtime, windowed.Input);
         var play = new Play(rt, window, input);
         play.EnterFromMenu();
 
@@ -72,8 +69,6 @@ public static class CleanerWindowBench
         foreach (var l in lines) Console.WriteLine(l);
         Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
         File.AppendAllLines(Path.Combine("BenchmarkDotNet.Artifacts", "cleaner-window.txt"), lines.Append(""));
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
     }
 

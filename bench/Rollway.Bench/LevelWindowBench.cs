@@ -7,6 +7,8 @@ using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.LevelContent;
 
+using Rollway.LevelShots;
+
 namespace Rollway.Bench;
 
 /// <summary>
@@ -35,13 +37,9 @@ public static class LevelWindowBench
         var warmUp = CodeWarmUp.Start(typeof(GameSetup).Assembly, typeof(LevelWindowBench).Assembly).Result;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"code warm-up: {warmUp.Compiled} methods compiled ({warmUp.Failed} could not be) in {warmUp.Elapsed.TotalMilliseconds:F0} ms"));
         Log.AddSink((level, message) => { if (level >= LogLevel.Error) Console.Error.WriteLine($"{level}: {message}"); });
-        using var window = DesktopWindow.Open(new WindowOptions { Width = 540, Height = 960, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway level frames" });
-        if (window is null) { Console.Error.WriteLine("the level window benchmark needs a display (run under Xvfb)"); return 1; }
-        string data = Directory.CreateTempSubdirectory("rollway-bench-").FullName;
-        var rt = new Runtime(new RuntimeOptions { ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data, ScreenWidth = 540, ScreenHeight = 960 });
-        GameSetup.Configure(rt);
-        window.Attach(rt);
-        var input = new ScriptedInput();
+        using var windowed = WindowedGame.Open("Rollway level frames", 540, 960);
+        if (windowed is null) { Console.Error.WriteLine("the level window benchmark needs a display (run under Xvfb)"); return 1; }
+        var (window, rt, input) = (windowed.Window, windowed.Runtime, windowed.Input);
 
         var results = new Dictionary<string, List<double>>();
         var reviveLines = new List<string>();
@@ -86,8 +84,6 @@ public static class LevelWindowBench
         foreach (var l in lines) Console.WriteLine(l);
         Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
         File.AppendAllLines(Path.Combine("BenchmarkDotNet.Artifacts", "level-window.txt"), lines.Append(""));
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
         return 0;
     }
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Rollway.Engine;
-using Rollway.Engine.Desktop;
-using Rollway.Engine.Rendering;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Data;
@@ -21,15 +19,10 @@ static class CleanerShot
 {
     public static int Shot(int level, string moment, string output, int width, int height, int seed)
     {
-        using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway cleaner pictures" });
-        if (window is null) return 1;
-        string data = Directory.CreateTempSubdirectory("rollway-cleaner-shot-").FullName;
-        var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data });
-        GameSetup.Configure(rt);
-        window.Attach(rt);
-        var input = new ScriptedInput();
-        rt.InputSource = input;
-        void Step() => window.Step(1.0 / 60.0);
+        using var windowed = WindowedGame.Open("Rollway cleaner pictures", width, height);
+        if (windowed is null) return 1;
+        var (rt, input) = (windowed.Runtime, windowed.Input);
+        void Step() => windowed.Step();
         Rng.InitState(seed);
         PlayerPrefsManager.IsRookie = "rookie";
         PlayerPrefsManager.SetSuperCleanerLevel(level);
@@ -61,10 +54,8 @@ static class CleanerShot
         }
         // One more frame so the saved view shows the state the condition saw.
         Step();
-        bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(output);
+        bool saved = windowed.SaveView(output);
         Console.WriteLine($"cleaner level {level + 1} at {moment}: stage {game.CurrentStage + 1} of {game.StageCounts}, score {game.CurrentScore} -> {output}");
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
         return saved ? 0 : 1;
     }
 

@@ -1,6 +1,4 @@
 using Rollway.Engine;
-using Rollway.Engine.Desktop;
-using Rollway.Engine.Rendering;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Endless;
@@ -48,24 +46,17 @@ static class EndlessShot
     /// <summary>Plays an endless run in a real window, its random choices drawn from <paramref name="seed"/>, until the ball has rolled <paramref name="metres"/> metres, then saves the picture.</summary>
     public static int Shot(int seed, float metres, string output, int width, int height)
     {
-        using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway endless pictures" });
-        if (window is null) return 1;
-        string data = Directory.CreateTempSubdirectory("rollway-shot-").FullName;
-        var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data });
-        GameSetup.Configure(rt);
-        window.Attach(rt);
-        var input = new ScriptedInput();
-        rt.InputSource = input;
-        void Step() => window.Step(1.0 / 60.0);
+        using var windowed = WindowedGame.Open("Rollway endless pictures", width, height);
+        if (windowed is null) return 1;
+        var (rt, input) = (windowed.Runtime, windowed.Input);
+        void Step() => windowed.Step();
         Rng.InitState(seed);
         Enter(Step);
 
         var run = new BotRun(rt, input) { StepFrame = Step };
         while (BallController.Instance!.CurrentPosition.Z < metres && BallController.Instance.CurrentStatus != BallController.Status.Death) run.Frame();
-        bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(output);
+        bool saved = windowed.SaveView(output);
         Console.WriteLine($"endless seed {seed}: ball at {BallController.Instance?.CurrentPosition} in theme {GameData.Instance.CurrentEndlessTheme} -> {output}");
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
         return saved ? 0 : 1;
     }
 

@@ -1,6 +1,4 @@
 using Rollway.Engine;
-using Rollway.Engine.Desktop;
-using Rollway.Engine.Rendering;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
@@ -17,15 +15,10 @@ static class LevelShot
 {
     public static int Run(int levelID, float from, int frames, string output, int width, int height, int ballID)
     {
-        using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway level pictures" });
-        if (window is null) return 1;
-        string data = Directory.CreateTempSubdirectory("rollway-shot-").FullName;
-        var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data });
-        GameSetup.Configure(rt);
-        window.Attach(rt);
-        var input = new ScriptedInput();
-        rt.InputSource = input;
-        void Step() => window.Step(1.0 / 60.0);
+        using var windowed = WindowedGame.Open("Rollway level pictures", width, height);
+        if (windowed is null) return 1;
+        var (rt, input) = (windowed.Runtime, windowed.Input);
+        void Step() => windowed.Step();
 
         // A first launch goes straight into level 1, with the in-game screen kept across scenes.
         GameSetup.LoadFirstScene();
@@ -51,10 +44,8 @@ static class LevelShot
             run.Frame();
             if (BaseGameController.Instance?.CurrentGameStatus is BaseGameController.GameStatus.Fail) Console.Error.WriteLine($"the ball died at frame {i}: {run.Killer}");
         }
-        bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(output);
+        bool saved = windowed.SaveView(output);
         Console.WriteLine($"level {levelID} from z {from}: ball at {BallController.Instance?.CurrentPosition} after {frames} frames -> {output}");
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
         return saved ? 0 : 1;
     }
 }

@@ -1,6 +1,4 @@
 using Rollway.Engine;
-using Rollway.Engine.Desktop;
-using Rollway.Engine.Rendering;
 using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
@@ -20,15 +18,10 @@ static class LineColorShot
     /// go: the picture is taken a moment after the first obstacle kills it.</param>
     public static int Shot(int level, float distance, string output, int width, int height, bool holdThrough = false)
     {
-        using var window = DesktopWindow.Open(new WindowOptions { Width = width, Height = height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway line pictures" });
-        if (window is null) return 1;
-        string data = Directory.CreateTempSubdirectory("rollway-shot-").FullName;
-        var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = data });
-        GameSetup.Configure(rt);
-        window.Attach(rt);
-        var input = new ScriptedInput();
-        rt.InputSource = input;
-        void Step() => window.Step(1.0 / 60.0);
+        using var windowed = WindowedGame.Open("Rollway line pictures", width, height);
+        if (windowed is null) return 1;
+        var (rt, input) = (windowed.Runtime, windowed.Input);
+        void Step() => windowed.Step();
 
         GameSetup.LoadFirstScene();
         for (int i = 0; i < 120 && BallController.Instance is null; i++) Step();
@@ -45,10 +38,8 @@ static class LineColorShot
         while (!holdThrough && LineColorPlayer.Instance is { } p && p.DistanceTravelled < distance
                && LineRun.Controller?.CurrentGameStatus is not (BaseGameController.GameStatus.Fail or BaseGameController.GameStatus.Complete))
             run.Frame();
-        bool saved = rt.GetOrAddSystem<RenderSystem>().SaveGameView(output);
+        bool saved = windowed.SaveView(output);
         Console.WriteLine($"line level {level}: player at {LineColorPlayer.Instance?.DistanceTravelled:0.0} of {LineColorPlayer.Instance?.PathLength:0.0}, {LineRun.Controller?.CurrentGameStatus} -> {output}");
-        rt.Shutdown();
-        try { Directory.Delete(data, true); } catch (IOException) { }
         return saved ? 0 : 1;
     }
 }

@@ -72,7 +72,7 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     }
 
     /// <summary>Whether the interface would paint nothing this frame: it walks the canvases as drawing
-    /// does, with a painter that only counts.</summary>
+    /// does, with a painter that only counts, and stops at the first thing painted.</summary>
     public bool DrawsNothing()
     {
         paintCounter.Painted = 0;
@@ -192,6 +192,8 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     void DrawNode(IUiPainter painter, Transform node, in Matrix4x4 worldToScreen, float alpha, double now)
     {
         if (!node.GameObject.ActiveSelf) return;
+        // Asking whether anything paints: the first thing painted answers it.
+        if (ReferenceEquals(painter, paintCounter) && paintCounter.Painted > 0) return;
         var rect = node as RectTransform;
         bool clips = false;
         if (rect is not null)

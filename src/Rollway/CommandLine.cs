@@ -193,9 +193,9 @@ public sealed record CommandLine
     internal string ResolveDataDir(Func<string, string?> environment, string home)
     {
         if (DataDir is not null) return Path.GetFullPath(DataDir);
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "rollway");
-        return Path.Combine(home, ".local", "share", "rollway");
+        return XdgFolders.Absolute(environment, "XDG_DATA_HOME") is { } data
+            ? Path.Combine(data, "rollway")
+            : Path.Combine(home, ".local", "share", "rollway");
     }
 
     /// <summary>The window of the game and of the showcase: size, fullscreen, background play, and

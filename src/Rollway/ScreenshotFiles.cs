@@ -13,8 +13,7 @@ public static class ScreenshotFiles
 {
     public static string Folder(Func<string, string?> environment, string dataDir)
     {
-        var pictures = environment("XDG_PICTURES_DIR");
-        if (!string.IsNullOrEmpty(pictures) && Path.IsPathFullyQualified(pictures) && WritableFolder.Check(pictures, out _)) return pictures;
+        if (XdgFolders.Absolute(environment, "XDG_PICTURES_DIR") is { } pictures && WritableFolder.Check(pictures, out _)) return pictures;
         return Path.Combine(dataDir, "screenshots");
     }
 

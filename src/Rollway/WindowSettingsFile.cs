@@ -28,8 +28,7 @@ public static class WindowSettingsFile
     /// $XDG_CONFIG_HOME is ignored, as the XDG rules say.</summary>
     public static string PathFor(Func<string, string?> environment, string home)
     {
-        var xdg = environment("XDG_CONFIG_HOME");
-        string config = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : Path.Combine(home, ".config");
+        string config = XdgFolders.Absolute(environment, "XDG_CONFIG_HOME") ?? Path.Combine(home, ".config");
         return Path.Combine(config, "rollway", FileName);
     }
 

@@ -28,7 +28,7 @@ public class MenuBench
     int rowObjects;
     float position;
 
-    [GlobalSetup(Target = nameof(ThemePageFrame))]
+    [GlobalSetup(Targets = new[] { nameof(ThemePageFrame), nameof(ThemePageDrawsNothing) })]
     public void SetupMenu()
     {
         folder = Directory.CreateTempSubdirectory("rollway-menubench-").FullName;
@@ -59,7 +59,12 @@ public class MenuBench
     [Benchmark]
     public void ThemePageFrame() => menu.Frame(1 / 60.0);
 
-    [GlobalCleanup(Target = nameof(ThemePageFrame))]
+    /// <summary>The question a frame without a camera asks the interface before drawing: does
+    /// anything paint? (On the menu the answer is its first picture.)</summary>
+    [Benchmark]
+    public bool ThemePageDrawsNothing() => menu.GetSystem<CanvasSystem>()!.DrawsNothing();
+
+    [GlobalCleanup(Targets = new[] { nameof(ThemePageFrame), nameof(ThemePageDrawsNothing) })]
     public void CleanupMenu()
     {
         menu.Shutdown();

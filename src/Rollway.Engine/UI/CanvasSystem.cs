@@ -71,29 +71,34 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
         surfacePainter.Canvas = null;
     }
 
-    /// <summary>Whether the interface would paint nothing this frame: it walks the canvases as drawing
-    /// does, with a painter that only counts, and stops at the first thing painted.</summary>
+    /// <summary>
+    /// Whether the interface would paint nothing this frame: no active graphic that a group or its
+    /// own colour has not faded out entirely. It stops at the first one found; a graphic counts even
+    /// when drawing would find it empty, so a "nothing" here is never wrong.
+    /// </summary>
     public bool DrawsNothing()
     {
-        paintCounter.Painted = 0;
-        DrawAll(paintCounter);
-        return paintCounter.Painted == 0;
+        SortIfNeeded();
+        double now = Runtime.Clock.UnscaledTimeSeconds;
+        foreach (var c in canvases)
+            if (c.IsRootCanvas && c.IsActiveAndEnabled && Shows(c.RectTransform, 1f, now)) return false;
+        return true;
     }
 
-    readonly PaintCounter paintCounter = new();
-
-    /// <summary>A painter that only counts what it is asked to paint.</summary>
-    sealed class PaintCounter : IUiPainter
+    /// <summary>Walks as <see cref="DrawNode"/> draws, up to the first graphic that would show.</summary>
+    static bool Shows(Transform node, float alpha, double now)
     {
-        public int Painted;
-        public void BeginFrame(int screenWidth, int screenHeight) { }
-        public void DrawSprite(Sprite? sprite, in UiQuad quad, Color color, bool grey) => Painted++;
-        public void DrawSliced(Sprite? sprite, in UiQuad quad, float borderScale, Color color, bool grey) => Painted++;
-        public void DrawFilled(Sprite? sprite, in UiQuad quad, FillMethod method, int origin, float amount, bool clockwise, Color color, bool grey) => Painted++;
-        public void DrawText(string text, Font? font, in UiQuad box, float fontSize, Color color, TextAnchor alignment, bool wrap, float lineSpacing, Color outlineColor, float outlineWidth) => Painted++;
-        public void PushClip(Rect screenRect) { }
-        public void PopClip() { }
-        public void EndFrame() { }
+        if (!node.GameObject.ActiveSelf) return false;
+        if (node is RectTransform rect)
+        {
+            if (rect.Group is { } group) alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
+            if (alpha <= 0f) return false;
+            if (rect.Graphic is { } g && (g.Color * g.CurrentTint(now)).A * alpha > 0f) return true;
+        }
+        var kids = node.children;
+        for (int i = 0; i < kids.Count; i++)
+            if (Shows(kids[i], alpha, now)) return true;
+        return false;
     }
 
     /// <summary>Whether an opaque picture of the interface covers the whole game view this frame (asked before the cameras draw).</summary>
@@ -192,8 +197,6 @@ public sealed class CanvasSystem : EngineSystem, ICanvasDrawer
     void DrawNode(IUiPainter painter, Transform node, in Matrix4x4 worldToScreen, float alpha, double now)
     {
         if (!node.GameObject.ActiveSelf) return;
-        // Asking whether anything paints: the first thing painted answers it.
-        if (ReferenceEquals(painter, paintCounter) && paintCounter.Painted > 0) return;
         var rect = node as RectTransform;
         bool clips = false;
         if (rect is not null)

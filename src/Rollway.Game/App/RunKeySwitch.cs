@@ -31,7 +31,7 @@ public sealed class RunKeySwitch : EngineSystem
     {
         if (Time.TimeScale <= 0f) return false;
         if (BaseGameController.Instance is not { CurrentGameStatus: BaseGameController.GameStatus.Waiting or BaseGameController.GameStatus.Playing }) return false;
-        return Scr_Player.Instance is not { EnableInput: false };
+        return CleanerPlayer.Instance is not { EnableInput: false };
     }
 
     /// <summary>

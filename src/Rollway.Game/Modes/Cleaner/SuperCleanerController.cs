@@ -32,5 +32,5 @@ public class SuperCleanerController : BaseGameController
     }
 
     static string LevelName() =>
-        AnalyticsPrefix + (Scr_Game.Instance?.CurrentLevel ?? 0).ToString(CultureInfo.InvariantCulture);
+        AnalyticsPrefix + (CleanerGame.Instance?.CurrentLevel ?? 0).ToString(CultureInfo.InvariantCulture);
 }

@@ -111,12 +111,12 @@ public class KeyboardOnlyTests
         // The cleaner: Space starts the course, the arrows steer the collector.
         keys.TabToAndEnter("MainPage/TabBar/ModeTab");
         keys.TabToAndEnter(ModePage + "/SuperCleanerMode/Card");
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene && Scr_Game.Instance is { StageCounts: > 0 } && Scr_Player.Instance is not null, 900));
+        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene && CleanerGame.Instance is { StageCounts: > 0 } && CleanerPlayer.Instance is not null, 900));
         game.Step(30);
         keys.Press(KeyCode.Space);
-        Assert.True(Scr_Game.Instance!.IsGameStart);
+        Assert.True(CleanerGame.Instance!.IsGameStart);
         keys.Hold(KeyCode.LeftArrow, 0.3);
-        Assert.True(Scr_Player.Instance!.InputTarget < -1f, "the left arrow did not steer the collector");
+        Assert.True(CleanerPlayer.Instance!.InputTarget < -1f, "the left arrow did not steer the collector");
         keys.BackToMenu();
 
         // The settings page: a switch flips once per Enter, as a tap flips it.

@@ -50,12 +50,12 @@ public class ShopEndToEndTests
         Assert.True(showcase.IsOpen);
         Assert.NotNull(GameObject.Find(Showcase + "/Title"));
         Assert.Equal("篮球", showcase.rewardName!.Value);
-        Assert.NotNull(EngineObject.FindObjectOfType<BallDiaplay>()!.BallModel);
+        Assert.NotNull(EngineObject.FindObjectOfType<BallDisplay>()!.BallModel);
 
         rig.Tap(Showcase + "/EquipButton");
         Assert.False(showcase.IsOpen);
-        Assert.Equal(Basketball, PlayerPrefsManager.GetEquipedBall());
-        Assert.True(Row()!.equipedButton!.ActiveSelf);
+        Assert.Equal(Basketball, PlayerPrefsManager.GetEquippedBall());
+        Assert.True(Row()!.equippedButton!.ActiveSelf);
 
         rig.Tap("UIMain/MainPage/TabBar/ThemeTab");
         rig.Tap("UIMain/MainPage/ThemePage/ThemeList/Viewport/Content/ThemeItem/Card");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Animation;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.Support;

@@ -5,7 +5,6 @@ using Rollway.Game.App;
 using Rollway.Game.Audio;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner.UI;
-using Rollway.Game.Modes.Level;
 
 namespace Rollway.Game.Modes.Cleaner;
 
@@ -91,7 +90,7 @@ public partial class CleanerGame : Behaviour
     {
         IsGameStart = true;
         CleanerUI.Instance?.GameStart();
-        BaseGameController.Instance?.OnGameStart();
+        GameController.Instance?.OnGameStart();
     }
 
     public void GameCheckCollectables()
@@ -129,7 +128,7 @@ public partial class CleanerGame : Behaviour
             player.EnableInput = false;
             player.SetPerfect(false);
         }
-        BaseGameController.Instance?.OnGameFail();
+        GameController.Instance?.OnGameFail();
     }
 
     public void BonusAddCrystal(int num)
@@ -161,7 +160,7 @@ public partial class CleanerGame : Behaviour
 
     IEnumerator WinSequence()
     {
-        BaseGameController.Instance?.OnGameComplete();
+        GameController.Instance?.OnGameComplete();
         yield return new WaitForSeconds(WinPanelDelay);
         GameEnd(true);
     }

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.Game.UI;
 
@@ -82,7 +83,7 @@ public class ShopEndToEndTests
         var showcase = EngineObject.FindObjectOfType<GetNewBall>()!;
         var effect = EngineObject.FindObjectOfType<CompleteEffect>()!;
         var run = new BotRun(game.Runtime, rig.Input);
-        Assert.Equal(BaseGameController.GameStatus.Complete, run.PlayToEnd(120f));
+        Assert.Equal(GameController.GameStatus.Complete, run.PlayToEnd(120f));
         Assert.NotNull(UIPlayerData.Instance.GetBall(Watermelon)); // added before the event
         Assert.False(showcase.IsOpen, "the showcase waits for the win page");
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
@@ -26,9 +26,9 @@ static class CleanerPlay
         Rng.InitState(seed);
         GameData.Instance.GameType = GameType.SuperCleaner;
         PlayerPrefsManager.SetSuperCleanerLevel(level - 1);
-        var previous = Scr_Game.Instance;
+        var previous = CleanerGame.Instance;
         SceneManager.LoadSceneAsync(SceneController.SuperCleanerScene);
-        if (!game.StepUntil(() => Scr_Game.Instance is { } g && g != previous && g.Cups.Count == g.StageCounts && g.StageCounts > 0 && Scr_UI.Instance is not null, 600))
+        if (!game.StepUntil(() => CleanerGame.Instance is { } g && g != previous && g.Cups.Count == g.StageCounts && g.StageCounts > 0 && CleanerUI.Instance is not null, 600))
             throw new InvalidOperationException($"the cleaner's level {level} did not load");
         game.Step(20);
         if (!hazards) RemoveHazards();
@@ -38,7 +38,7 @@ static class CleanerPlay
         var random = new Random(seed);
         var aim = new Wobble(random, HumanLimits.DragAimError, HumanLimits.AimWanderSeconds);
         var finger = new DelayLine<(Vector2 at, bool down)>(HumanLimits.ReactionFrames, (Vector2.Zero, false));
-        var flow = Scr_Game.Instance!;
+        var flow = CleanerGame.Instance!;
         bool won = false;
         for (int frame = 0; frame < MaxFrames; frame++)
         {
@@ -46,7 +46,7 @@ static class CleanerPlay
             if (StageFailed(flow)) break;
             bot.Steer();
             var (at, down) = finger.Push((eye.Pointer, eye.PointerHeld));
-            float pixelsPerUnit = Scr_Player.InputSens * Screen.Width / Scr_Player.ReferenceWidth;
+            float pixelsPerUnit = CleanerPlayer.InputSens * Screen.Width / CleanerPlayer.ReferenceWidth;
             var wobbled = at + new Vector2(aim.Next(HeadlessGame.FrameTime) * pixelsPerUnit, 0f);
             if (down && !input.PointerHeld) input.PointerPress(at);
             else if (down) input.MovePointer(wobbled);
@@ -64,14 +64,14 @@ static class CleanerPlay
     }
 
     /// <summary>The stage just judged let too few balls into its cup.</summary>
-    static bool StageFailed(Scr_Game g) =>
-        g.IsGameStart && Scr_Player.Instance is { EnableInput: false } && g.CurrentStage < g.StageCounts
+    static bool StageFailed(CleanerGame g) =>
+        g.IsGameStart && CleanerPlayer.Instance is { EnableInput: false } && g.CurrentStage < g.StageCounts
         && g.Cups[g.CurrentStage] is { IsChecking: false, IsLowering: false } cup && cup.ballGet < cup.ballNeed;
 
     static void RemoveHazards()
     {
-        foreach (var e in EngineObject.FindObjectsOfType<Scr_Enemy1>()) e.GameObject.SetActive(false);
-        foreach (var w in EngineObject.FindObjectsOfType<Scr_Wall>()) w.GameObject.SetActive(false);
-        foreach (var b in EngineObject.FindObjectsOfType<Scr_BOOM>()) b.GameObject.SetActive(false);
+        foreach (var e in EngineObject.FindObjectsOfType<BallEater>()) e.GameObject.SetActive(false);
+        foreach (var w in EngineObject.FindObjectsOfType<SlidingWall>()) w.GameObject.SetActive(false);
+        foreach (var b in EngineObject.FindObjectsOfType<Bomb>()) b.GameObject.SetActive(false);
     }
 }

@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Modes;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Tests.LineColor;
@@ -115,9 +116,9 @@ static partial class LinePlay
         game.Step(3);
     }
 
-    static LineColorController? Controller => BaseGameController.Instance as LineColorController;
+    static LineColorController? Controller => GameController.Instance as LineColorController;
 
-    static bool Ended() => Controller?.CurrentGameStatus is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail;
+    static bool Ended() => Controller?.CurrentGameStatus is GameController.GameStatus.Complete or GameController.GameStatus.Fail;
 
     static void Hold(HeadlessGame game, bool down)
     {
@@ -129,8 +130,8 @@ static partial class LinePlay
     static Attempt Result(int level, int seed, string who, LineColorPlayer player)
     {
         var status = Controller?.CurrentGameStatus;
-        bool won = status == BaseGameController.GameStatus.Complete;
-        string killer = status == BaseGameController.GameStatus.Fail ? ObstacleName(Controller!.hitEnemyTransform) : "";
+        bool won = status == GameController.GameStatus.Complete;
+        string killer = status == GameController.GameStatus.Fail ? ObstacleName(Controller!.hitEnemyTransform) : "";
         return new Attempt { Mode = Modes.LineColor, Level = level, Seed = seed, Player = who, Won = won, Reached = player.DistanceTravelled, Killer = killer };
     }
 

@@ -3,6 +3,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Endless;
+using Rollway.Game.Modes;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.LevelContent;
 
@@ -30,7 +31,7 @@ static class TrackPlay
         game.Step(3);
         var level = LevelStaticData.Instance.GetLevelByID(levelID)!;
         var (status, z, killer, _) = Play(game, seed, limited, level.Length / 10f + 20f, stopAt: float.MaxValue);
-        bool won = status == BaseGameController.GameStatus.Complete;
+        bool won = status == GameController.GameStatus.Complete;
         return new Attempt { Mode = Modes.Level, Level = levelID, Seed = seed, Player = limited ? Players.Limited : Players.Perfect, Won = won, Reached = won ? level.Length : z, Killer = won ? "" : killer };
     }
 
@@ -41,11 +42,11 @@ static class TrackPlay
         GameData.Instance.CurrentEndlessTheme = 1;
         GameData.Instance.GameType = GameType.Endless;
         SceneManager.LoadSceneAsync(SceneController.EndlessScene);
-        game.StepUntil(() => BaseGameController.Instance is EndlessController c && c.TemplateList.Count > 0, 600);
+        game.StepUntil(() => GameController.Instance is EndlessController c && c.TemplateList.Count > 0, 600);
         game.Step(3);
         var (status, z, killer, themes) = Play(game, seed, limited, EndlessGoal / 8f + 60f, stopAt: EndlessGoal);
         bool won = z >= EndlessGoal;
-        return new Attempt { Mode = Modes.Endless, Level = 1, Seed = seed, Player = limited ? Players.Limited : Players.Perfect, Won = won, Reached = MathF.Min(z, EndlessGoal), Killer = status == BaseGameController.GameStatus.Fail ? killer : "", Themes = themes };
+        return new Attempt { Mode = Modes.Endless, Level = 1, Seed = seed, Player = limited ? Players.Limited : Players.Perfect, Won = won, Reached = MathF.Min(z, EndlessGoal), Killer = status == GameController.GameStatus.Fail ? killer : "", Themes = themes };
     }
 
     // The bot's planning grid: lanes of 0.25 m from −4 m, steps of 0.05 s (see TrackBot).
@@ -69,7 +70,7 @@ static class TrackPlay
         return path;
     }
 
-    static (BaseGameController.GameStatus status, float z, string killer, List<ThemeVisit> themes) Play(HeadlessGame game, int seed, bool limited, float maxSeconds, float stopAt)
+    static (GameController.GameStatus status, float z, string killer, List<ThemeVisit> themes) Play(HeadlessGame game, int seed, bool limited, float maxSeconds, float stopAt)
     {
         var bot = new TrackBot();
         var random = new Random(seed);
@@ -112,14 +113,14 @@ static class TrackPlay
             game.Step();
             int theme = GameData.Instance.CurrentEndlessTheme;
             if (GameData.Instance.GameType == GameType.Endless && (themes.Count == 0 || themes[^1].Theme != theme)) themes.Add(new ThemeVisit(theme, furthest));
-            var status = BaseGameController.Instance?.CurrentGameStatus;
-            if (status is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail)
+            var status = GameController.Instance?.CurrentGameStatus;
+            if (status is GameController.GameStatus.Complete or GameController.GameStatus.Fail)
             {
                 string killer = BallController.Instance is { } b && b.CurrentPosition.Y < -5f ? "a fall" : witness?.Killer() ?? "";
                 return (status.Value, furthest, killer == "" ? "unknown" : killer, themes);
             }
             if (furthest >= stopAt) break;
         }
-        return (BaseGameController.Instance?.CurrentGameStatus ?? BaseGameController.GameStatus.Waiting, furthest, "", themes);
+        return (GameController.Instance?.CurrentGameStatus ?? GameController.GameStatus.Waiting, furthest, "", themes);
     }
 }

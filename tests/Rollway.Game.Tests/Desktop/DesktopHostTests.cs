@@ -100,7 +100,9 @@ public class DesktopHostTests
     [Fact]
     public void LoadsFinishOnAWorkerButReachTheGameOnlyDuringAFrame()
     {
-        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = TimeSpan.FromMilliseconds(30), InterstitialLoadDelay = TimeSpan.FromMilliseconds(30), LogToStdErr = false });
+        // Long enough that the launch's frames are over before the network answers, even on a busy machine.
+        var delay = TimeSpan.FromSeconds(2);
+        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = delay, InterstitialLoadDelay = delay, LogToStdErr = false });
         s.Game.Launch(2);
         Assert.False(AdManager.Instance.IsVideoLoaded);
 

@@ -11,7 +11,7 @@ namespace Rollway.Game.Data;
 /// </summary>
 public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new() where U : class
 {
-    static readonly RuntimeLocal<T> m_instance = new(() => new T());
+    static readonly RuntimeLocal<T> instance = new(() => new T());
 
     /// <summary>Each record's members carry the names of its public fields, case-sensitively.</summary>
     static readonly JsonSerializerOptions readOptions = new()
@@ -22,9 +22,9 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
         ReadCommentHandling = JsonCommentHandling.Skip,
     };
 
-    protected List<U>? m_listData;
+    protected List<U>? listData;
 
-    public static T Instance => m_instance.Value;
+    public static T Instance => instance.Value;
 
     public virtual string TableName => "";
 
@@ -32,7 +32,7 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
     {
         get
         {
-            if (m_listData != null) return m_listData;
+            if (listData != null) return listData;
             List<U>? records = null;
             try
             {
@@ -48,8 +48,8 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
                 Log.Warning(e.Message);
                 Log.Error("解析出错：" + TableName + "\n" + e.StackTrace);
             }
-            m_listData = records ?? new List<U>();
-            return m_listData;
+            listData = records ?? new List<U>();
+            return listData;
         }
     }
 }

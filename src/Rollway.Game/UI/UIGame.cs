@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Tweening;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
-using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Sdk;
 
 namespace Rollway.Game.UI;
@@ -349,7 +349,7 @@ public class UIGame : Behaviour, IGameScreen
             }
             else Log.Warning("The in-game screen has no flying diamond or no counter icon; the counter steps without it");
             yield return new WaitForSeconds(DiamondInterval);
-            if (num == 0 && afterAnimation is not null) Modes.Level.Timer.Schedule(this, AfterShowerDelay, afterAnimation);
+            if (num == 0 && afterAnimation is not null) DelayedCall.Schedule(this, AfterShowerDelay, afterAnimation);
         }
     }
 
@@ -401,7 +401,7 @@ public class UIGame : Behaviour, IGameScreen
         }
     }
 
-    void OnFreeRevive() => BaseGameController.Instance?.OnRevive();
+    void OnFreeRevive() => GameController.Instance?.OnRevive();
 
     void OnGetDoubleDiamond(int num, string msg)
     {
@@ -488,7 +488,7 @@ public class UIGame : Behaviour, IGameScreen
         {
             revivePaidPending = 0;
             SetActive(diamondMask, false);
-            BaseGameController.Instance?.OnRevive();
+            GameController.Instance?.OnRevive();
         });
     }
 

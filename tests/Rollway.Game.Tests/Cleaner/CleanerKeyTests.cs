@@ -14,7 +14,7 @@ public class CleanerKeyTests
     {
         using var play = new CleanerPlay();
         play.EnterFromMenu();
-        var player = Scr_Player.Instance!;
+        var player = CleanerPlayer.Instance!;
         Assert.False(CleanerPlay.Flow.IsGameStart);
 
         void Steer(float direction)
@@ -52,7 +52,7 @@ public class CleanerKeyTests
     {
         using var play = new CleanerPlay();
         play.EnterFromMenu();
-        var player = Scr_Player.Instance!;
+        var player = CleanerPlayer.Instance!;
         play.Input.MoveStick(new System.Numerics.Vector2(0.2f, 0f));
         play.Game.Step(30);
         Assert.False(CleanerPlay.Flow.IsGameStart);
@@ -103,7 +103,7 @@ public class PadPauseTests
         play.EnterFromMenu();
         Tap(play.Input, play.Game, PadButton.South);
         Assert.True(CleanerPlay.Flow.IsGameStart, "South did not start the run");
-        StartPausesAndSouthResumes(play.Input, play.Game, () => Scr_UI.Instance!.obj_pauseGroup!.ActiveSelf);
+        StartPausesAndSouthResumes(play.Input, play.Game, () => CleanerUI.Instance!.obj_pauseGroup!.ActiveSelf);
     }
 
     [Fact]

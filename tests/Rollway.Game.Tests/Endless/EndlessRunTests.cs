@@ -1,9 +1,10 @@
-using Rollway.Engine;
 using Rollway.Engine.Testing;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.Tests.UI;
@@ -27,9 +28,9 @@ public class EndlessRunTests
         GameData.Instance.CurrentEndlessTheme = theme;
         GameData.Instance.GameType = GameType.Endless;
         SceneController.Instance.GotoEndless();
-        Assert.True(game.StepUntil(() => BaseGameController.Instance is EndlessController c && c.TemplateList.Count > 0, 600), "the endless scene did not load");
+        Assert.True(game.StepUntil(() => GameController.Instance is EndlessController c && c.TemplateList.Count > 0, 600), "the endless scene did not load");
         game.Step(3);
-        return (EndlessController)BaseGameController.Instance!;
+        return (EndlessController)GameController.Instance!;
     }
 
     static string ProgressShown() => UIGame.Instance!.progressText!.Value;
@@ -60,7 +61,7 @@ public class EndlessRunTests
         }
 
         Assert.True(BallController.Instance!.CurrentPosition.Z >= 3000f, $"the run stopped at {BallController.Instance.CurrentPosition.Z:0} m");
-        Assert.Equal(BaseGameController.GameStatus.Playing, controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Playing, controller.CurrentGameStatus);
         Assert.True(int.Parse(ProgressShown()) >= 3000);
         Assert.True(startsPassed.Count - 1 >= 2, $"{startsPassed.Count - 1} theme changes in 3000 m");
         Assert.True(themesRun.Count >= 2, "the run never left its first theme");
@@ -117,7 +118,7 @@ public class EndlessRunTests
         for (int i = 0; i < 60 * 30 && BallController.Instance!.CurrentPosition.Z < 150f; i++) run.Frame();
         var ball = BallController.Instance!;
         LevelOneEndToEndTests.DieOnAnObstacle(game, input, ball);
-        Assert.True(game.StepUntil(() => controller.CurrentGameStatus == BaseGameController.GameStatus.Fail, 120), "the ball did not die");
+        Assert.True(game.StepUntil(() => controller.CurrentGameStatus == GameController.GameStatus.Fail, 120), "the ball did not die");
         int failedAt = GameData.Instance.ReviveEndlessProgress;
         Assert.InRange(failedAt, 150, 400);
         Assert.Equal(failedAt, UIPlayerData.Instance.PlayerEndlessRecord);
@@ -130,7 +131,7 @@ public class EndlessRunTests
 
         LevelOneEndToEndTests.Tap(game, input, "UIGame/EndPage/LosePage/ReviveButton");
         Assert.Equal(diamonds - UIConstData.EndlessReviveCostDiamonds, UIPlayerData.Instance.PlayerDiamonds);
-        Assert.True(game.StepUntil(() => BaseGameController.Instance is EndlessController c && c != controller && c.TemplateList.Count > 0, 600), "no revive");
+        Assert.True(game.StepUntil(() => GameController.Instance is EndlessController c && c != controller && c.TemplateList.Count > 0, 600), "no revive");
         game.Step(3);
         Assert.Equal(failedAt.ToString(), ProgressShown());
 

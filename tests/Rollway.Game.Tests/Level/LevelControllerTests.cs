@@ -4,6 +4,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelMode;
@@ -173,7 +174,7 @@ public class LevelControllerTests
         level.Play(2, revivePosition: 300);
 
         level.Input.KeyPress(KeyCode.UpArrow);
-        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == BaseGameController.GameStatus.Fail, 200));
+        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == GameController.GameStatus.Fail, 200));
         level.Input.KeyRelease(KeyCode.UpArrow);
         Assert.Equal(3, level.Controller.HitDiamonds);
         Assert.Equal("OnHitDiamond(3)", level.Screen.Calls.Last(c => c.StartsWith("OnHitDiamond")));
@@ -186,7 +187,7 @@ public class LevelControllerTests
         level.Game.Step(2);
         Assert.Equal(new Vector3(0, 1, 320), level.Ball.CurrentPosition);
         Assert.Equal(3, level.Controller.HitDiamonds);
-        Assert.Equal(BaseGameController.GameStatus.Waiting, level.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Waiting, level.Controller.CurrentGameStatus);
         Assert.Equal(320f - LevelScene.CameraDistance, level.Camera.Transform.Position.Z, 3);
     }
 

@@ -2,6 +2,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
 
@@ -40,7 +41,7 @@ sealed class ScreenRig : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
-sealed class RecordingController : BaseGameController
+sealed class RecordingController : GameController
 {
     public List<double> Revives { get; } = new();
     protected override void Start() { }

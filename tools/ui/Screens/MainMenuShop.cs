@@ -47,7 +47,7 @@ static class MainMenuShop
             ("shopNameText", R(Row + "/Card/Name", "Text")),
             ("shopDescText", R(Row + "/Card/Desc", "Text")),
             ("equipButton", R(Row + "/Card/EquipButton")),
-            ("equipedButton", R(Row + "/Card/EquipedButton")),
+            ("equippedButton", R(Row + "/Card/EquipedButton")),
             ("limitButton", R(Row + "/Card/LimitButton")),
             ("diamondButton", R(Row + "/Card/DiamondButton")),
             ("diamondButtonText", R(Row + "/Card/DiamondButton/Price", "Text")),

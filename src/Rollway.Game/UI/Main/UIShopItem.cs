@@ -32,7 +32,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     public Text? shopNameText;
     public Text? shopDescText;
     public GameObject? equipButton;
-    public GameObject? equipedButton;
+    public GameObject? equippedButton;
     public GameObject? limitButton;
     public GameObject? diamondButton;
     public Text? diamondButtonText;
@@ -113,7 +113,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
         // for every row the list scrolls past.
         var shown = thisShop is null ? null : ButtonFor(thisShop);
         SetActive(equipButton, shown == equipButton);
-        SetActive(equipedButton, shown == equipedButton);
+        SetActive(equippedButton, shown == equippedButton);
         SetActive(limitButton, shown == limitButton);
         SetActive(diamondButton, shown == diamondButton);
         SetActive(adButton, shown == adButton);
@@ -129,8 +129,8 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
 
         var profile = UIPlayerData.Instance;
         bool equipped = shop.TypeID == profile.CurrentBall;
-        if (ShopStaticData.Instance.IsBallInLimitDate(shop.TypeID)) return equipped ? equipedButton : limitButton;
-        if (profile.GetBall(shop.TypeID) is not null) return equipped ? equipedButton : equipButton;
+        if (ShopStaticData.Instance.IsBallInLimitDate(shop.TypeID)) return equipped ? equippedButton : limitButton;
+        if (profile.GetBall(shop.TypeID) is not null) return equipped ? equippedButton : equipButton;
         switch (shop.ThisUnlockType)
         {
             case UnlockType.AD:

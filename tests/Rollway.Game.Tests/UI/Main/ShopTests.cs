@@ -34,7 +34,7 @@ public class ShopTests
         {
             PlayerPrefsManager.PlayerOwnDiamonds = diamonds;
             PlayerPrefsManager.SetPlayerBalls("[{\"ballID\":2},{\"ballID\":4}]");
-            PlayerPrefsManager.SetEquipedBall(4);
+            PlayerPrefsManager.SetEquippedBall(4);
         });
         rig.Tap(ShopTab);
         rig.Game.Step(2); // the rows are made one frame after the list learns its count
@@ -62,7 +62,7 @@ public class ShopTests
     {
         var buttons = new (string name, GameObject? go)[]
         {
-            ("equip", row.equipButton), ("equipped", row.equipedButton), ("limit", row.limitButton),
+            ("equip", row.equipButton), ("equipped", row.equippedButton), ("limit", row.limitButton),
             ("diamond", row.diamondButton), ("ad", row.adButton), ("level", row.levelUnlockButton),
         };
         return string.Join("+", buttons.Where(b => b.go!.ActiveSelf).Select(b => b.name));
@@ -148,7 +148,7 @@ public class ShopTests
         rig.Tap(Row(rig, 2).equipButton!.Transform.PathName());
 
         Assert.Equal(2, UIPlayerData.Instance.CurrentBall);
-        Assert.Equal(2, PlayerPrefsManager.GetEquipedBall());
+        Assert.Equal(2, PlayerPrefsManager.GetEquippedBall());
         Assert.Equal(new[] { 1, 3, 4, 2, 5, 6, 7 }, Rows(rig).Select(r => r.ThisShop!.ID));
         Assert.Equal("equipped", Shown(Row(rig, 2)));
         Assert.Equal("equip", Shown(Row(rig, 4)));

@@ -1,6 +1,6 @@
 using Rollway.Engine;
 
-namespace Rollway.Game.Modes.Level;
+namespace Rollway.Game.Modes;
 
 /// <summary>
 /// What a ball mode's controller tells the in-game screen: the screen opens, play starts, the

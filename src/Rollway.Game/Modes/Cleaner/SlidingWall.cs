@@ -4,7 +4,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>A wall sliding from side to side that eats every ball it touches; the collector passes through.</summary>
-public class Scr_Wall : Behaviour
+public class SlidingWall : Behaviour
 {
     public const float TurnTolerance = 0.25f;
 
@@ -15,7 +15,7 @@ public class Scr_Wall : Behaviour
     public ParticleSystem? ps;
 
     Vector3 rightEnd, leftEnd;
-    bool bl_hin;
+    bool movingRight;
 
     protected override void Start()
     {
@@ -26,11 +26,11 @@ public class Scr_Wall : Behaviour
 
     protected override void Update()
     {
-        var target = bl_hin ? rightEnd : leftEnd;
+        var target = movingRight ? rightEnd : leftEnd;
         var p = Vector3.Lerp(Transform.Position, target, Mathf.Clamp01(speed * Time.DeltaTime));
         Transform.Position = p;
-        if (bl_hin && p.X >= rightEnd.X - TurnTolerance) bl_hin = false;
-        else if (!bl_hin && p.X <= leftEnd.X + TurnTolerance) bl_hin = true;
+        if (movingRight && p.X >= rightEnd.X - TurnTolerance) movingRight = false;
+        else if (!movingRight && p.X <= leftEnd.X + TurnTolerance) movingRight = true;
     }
 
     protected override void OnTriggerEnter(Collider other)

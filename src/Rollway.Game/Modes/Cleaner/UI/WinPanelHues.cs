@@ -4,7 +4,7 @@ using Rollway.Engine.UI;
 namespace Rollway.Game.Modes.Cleaner.UI;
 
 /// <summary>The end panel's background: on a win it runs through every hue in 12 seconds.</summary>
-public class Anim_WinPanel : Behaviour
+public class WinPanelHues : Behaviour
 {
     public const float Alpha = 0.75f;
 

@@ -4,7 +4,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner.UI;
 
 /// <summary>Pops its object in with a small overshoot and leaves it shown.</summary>
-public class Anim_Popup : Behaviour
+public class PopIn : Behaviour
 {
     static readonly Vector3 Peak = new(1.2f);
     bool up, down;

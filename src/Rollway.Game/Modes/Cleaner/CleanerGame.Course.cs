@@ -4,7 +4,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner;
 
 // Building the course: every stage with its balls, enemies and decorations, then the end piece.
-public partial class Scr_Game
+public partial class CleanerGame
 {
     public const string BallTag = "Ball";
     public const int LooseBallLayer = 17;
@@ -14,12 +14,12 @@ public partial class Scr_Game
 
     void BuildStage()
     {
-        scr_cup = new Scr_Cup[StageCounts];
+        cups = new Cup[StageCounts];
         for (int index = 0; index < StageCounts; index++)
         {
             if (!SpawnStage(index)) return;
             int n = SpawnCollectables(index);
-            scr_cup[index].Init(n);
+            cups[index].Init(n);
         }
         SpawnEnd();
     }
@@ -29,21 +29,21 @@ public partial class Scr_Game
         if (stageTransform is null)
         {
             Log.Error("The cleaner scene has no stage template; the course stays empty");
-            scr_cup = Array.Empty<Scr_Cup>();
+            cups = Array.Empty<Cup>();
             StageCounts = 0;
             return false;
         }
         var copy = Instantiate(stageTransform);
-        var cup = copy.GetComponentInChildren<Scr_Cup>(true);
+        var cup = copy.GetComponentInChildren<Cup>(true);
         if (cup is null)
         {
             Log.Error("The cleaner's stage template holds no cup; the course stays empty");
             Destroy(copy);
-            scr_cup = Array.Empty<Scr_Cup>();
+            cups = Array.Empty<Cup>();
             StageCounts = 0;
             return false;
         }
-        scr_cup[index] = cup;
+        cups[index] = cup;
         SpawnDecorations(index, copy.Transform);
         float a = cup.GetStageLength();
         cup.AddStageLength(StageStretch);

@@ -6,9 +6,9 @@ namespace Rollway.Game.App;
 /// Keeps the first object that carries it alive across all scene changes. Later carriers (the
 /// copy in a reloaded scene) are neither kept nor removed: they live and die with their scene.
 /// </summary>
-public class DonotDestroyOnLoad : Behaviour
+public class KeepAcrossScenes : Behaviour
 {
-    static readonly RuntimeLocal<DonotDestroyOnLoad?> _instance = new(() => null);
+    static readonly RuntimeLocal<KeepAcrossScenes?> _instance = new(() => null);
 
     protected override void Awake()
     {

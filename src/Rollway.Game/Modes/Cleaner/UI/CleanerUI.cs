@@ -16,7 +16,7 @@ namespace Rollway.Game.Modes.Cleaner.UI;
 /// its results, reward and revive offers, the pause overlay and the skin shop. Shows the
 /// player's diamonds as the crystal count.
 /// </summary>
-public partial class Scr_UI : Behaviour
+public partial class CleanerUI : Behaviour
 {
     public const string NewBeachKey = "cleaner.newBeach";
     public const string PerfectKey = "cleaner.perfect";
@@ -27,8 +27,8 @@ public partial class Scr_UI : Behaviour
     public const float ToastTime = 1.5f;
     public static readonly string[] PraiseKeys = { "cleaner.praise1", "cleaner.praise2", "cleaner.praise3", "cleaner.praise4", "cleaner.praise5" };
 
-    static readonly RuntimeLocal<Scr_UI?> instance = new(() => null);
-    public static Scr_UI? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+    static readonly RuntimeLocal<CleanerUI?> instance = new(() => null);
+    public static CleanerUI? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public Material? mat_buttonGray;
     public UIAnimItemController? animController;
@@ -77,7 +77,7 @@ public partial class Scr_UI : Behaviour
         mCrystalSequence = Tweens.Sequence().SetAutoKill(false);
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
         SetText(text_crystal, Number(UIPlayerData.Instance.PlayerDiamonds));
-        BuildLevelBar(Scr_Game.Instance?.StageCounts ?? 0);
+        BuildLevelBar(CleanerGame.Instance?.StageCounts ?? 0);
         obj_mainPage?.SetActive(true);
         obj_gamePage?.SetActive(false);
         obj_endPage?.SetActive(false);
@@ -96,7 +96,7 @@ public partial class Scr_UI : Behaviour
 
     public void RefreshScore(bool bounce)
     {
-        SetText(text_score, Number(Scr_Game.Instance?.CurrentScore ?? 0));
+        SetText(text_score, Number(CleanerGame.Instance?.CurrentScore ?? 0));
         bounceScore = bounce;
     }
 
@@ -132,15 +132,15 @@ public partial class Scr_UI : Behaviour
             if (image.ChildCount > 0) image.GetChild(0).GameObject.SetActive(false);
             levelBarTransList.Add(image);
         }
-        int level = Scr_Game.Instance?.CurrentLevel ?? 0;
+        int level = CleanerGame.Instance?.CurrentLevel ?? 0;
         SetText(text_levelBarCurrentLevel, Number(level + 1));
-        if (Scr_Game.IsBonusLevel(level)) text_levelBarNextLevel?.SetKey(NewBeachKey);
+        if (CleanerGame.IsBonusLevel(level)) text_levelBarNextLevel?.SetKey(NewBeachKey);
         else SetText(text_levelBarNextLevel, Number(level + 2));
     }
 
     public void ChangeLevelBarColor()
     {
-        int i = (Scr_Game.Instance?.CurrentStage ?? 0) - 1;
+        int i = (CleanerGame.Instance?.CurrentStage ?? 0) - 1;
         if (i < 0 || i >= levelBarTransList.Count) return;
         var image = levelBarTransList[i];
         if (image.ChildCount > 0) image.GetChild(0).GameObject.SetActive(true);
@@ -194,7 +194,7 @@ public partial class Scr_UI : Behaviour
 
     public void OnClickOpenPause()
     {
-        text_pauseName?.SetKey(LevelKey, (Scr_Game.Instance?.CurrentLevel ?? 0) + 1);
+        text_pauseName?.SetKey(LevelKey, (CleanerGame.Instance?.CurrentLevel ?? 0) + 1);
         obj_pauseGroup?.SetActive(true);
         AdManager.Instance.ShowInterstitial();
         Time.TimeScale = 0f;
@@ -209,10 +209,10 @@ public partial class Scr_UI : Behaviour
     public void OnClickGoMainInPause()
     {
         Time.TimeScale = 1f;
-        Scr_Game.Instance?.GotoMain();
+        CleanerGame.Instance?.GotoMain();
     }
 
-    public void OnClickGoMain() => Scr_Game.Instance?.GotoMain();
+    public void OnClickGoMain() => CleanerGame.Instance?.GotoMain();
 
     static void SetText(Text? label, string value)
     {

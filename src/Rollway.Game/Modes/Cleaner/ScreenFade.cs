@@ -4,12 +4,12 @@ using Rollway.Engine.UI;
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>A full-screen cover that fades the scene in at its start and out before loading another scene.</summary>
-public class Scr_Fade : Behaviour
+public class ScreenFade : Behaviour
 {
     public const float FadeRate = 5f;
 
-    static readonly RuntimeLocal<Scr_Fade?> instance = new(() => null);
-    public static Scr_Fade? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+    static readonly RuntimeLocal<ScreenFade?> instance = new(() => null);
+    public static ScreenFade? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public Image? fadeImage;
 

@@ -6,10 +6,10 @@ namespace Rollway.Game.Modes.Cleaner;
 /// The catalogue of collector skins in ID order, and the display stand that shows one of them,
 /// seen by its own camera, while the skin shop is open.
 /// </summary>
-public class Scr_PlayerDisplay : Behaviour
+public class SkinDisplay : Behaviour
 {
-    static readonly RuntimeLocal<Scr_PlayerDisplay?> instance = new(() => null);
-    public static Scr_PlayerDisplay? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+    static readonly RuntimeLocal<SkinDisplay?> instance = new(() => null);
+    public static SkinDisplay? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public GameObject? obj_camera;
     public Transform? trans_skinPos;
@@ -17,7 +17,7 @@ public class Scr_PlayerDisplay : Behaviour
 
     int currentSkinIndex = -1;
     Transform? trans_currentSkin;
-    Scr_Skin? scr_currentSkin;
+    CleanerSkin? currentSkin;
 
     public int SkinCount { get; private set; }
     public int CurrentSkinIndex => currentSkinIndex;
@@ -45,15 +45,15 @@ public class Scr_PlayerDisplay : Behaviour
             currentSkinIndex = index;
             if (trans_currentSkin is not null) Destroy(trans_currentSkin.GameObject);
             trans_currentSkin = null;
-            scr_currentSkin = null;
+            currentSkin = null;
             if (GetSkinObject(index) is { } template && trans_skinPos is not null)
             {
                 trans_currentSkin = Instantiate(template, trans_skinPos, false).Transform;
-                scr_currentSkin = trans_currentSkin.GetComponent<Scr_Skin>();
+                currentSkin = trans_currentSkin.GetComponent<CleanerSkin>();
             }
         }
-        skinName = scr_currentSkin?.skinName ?? "";
-        skinCost = scr_currentSkin?.skinCost ?? 0;
+        skinName = currentSkin?.skinName ?? "";
+        skinCost = currentSkin?.skinCost ?? 0;
     }
 
     public void Open()
@@ -68,7 +68,7 @@ public class Scr_PlayerDisplay : Behaviour
         trans_skinPos?.GameObject.SetActive(false);
         if (trans_currentSkin is not null) Destroy(trans_currentSkin.GameObject);
         trans_currentSkin = null;
-        scr_currentSkin = null;
+        currentSkin = null;
         currentSkinIndex = -1;
     }
 }

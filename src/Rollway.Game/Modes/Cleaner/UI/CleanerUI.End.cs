@@ -11,13 +11,13 @@ namespace Rollway.Game.Modes.Cleaner.UI;
 
 // The end page: the reveal of the results, the win reward and its doubling by video, continue,
 // and after a failure the revive count-down with the video revive, the paid revive and retry.
-public partial class Scr_UI
+public partial class CleanerUI
 {
     public const float RevealStep = 0.125f;
     public const int ReviveCountDownSeconds = 3;
 
     public GameObject? obj_endPage;
-    public Anim_WinPanel? anim_endPanel;
+    public WinPanelHues? anim_endPanel;
     public GameObject? obj_winshine, obj_winTitle, obj_failTitle;
     public Text? text_endLevel, text_endScore, text_endBestScore;
     public GameObject? obj_endCrystal;
@@ -62,7 +62,7 @@ public partial class Scr_UI
         obj_endCrystal?.SetActive(false);
         obj_doubleReward?.SetActive(false);
         obj_buttonContinue?.SetActive(false);
-        var game = Scr_Game.Instance;
+        var game = CleanerGame.Instance;
         text_endLevel?.SetKey(LevelKey, (game?.CurrentLevel ?? 0) + 1);
         text_endScore?.SetKey(ScoreKey, game?.CurrentScore ?? 0);
         text_endBestScore?.SetKey(BestScoreKey, game?.BestScore ?? 0);
@@ -134,7 +134,7 @@ public partial class Scr_UI
 
     public void OnClickContinue()
     {
-        var game = Scr_Game.Instance;
+        var game = CleanerGame.Instance;
         if (winCrystal <= 0)
         {
             game?.GameRestart();
@@ -158,7 +158,7 @@ public partial class Scr_UI
     {
         obj_endPage?.SetActive(false);
         obj_gamePage?.SetActive(true);
-        Scr_Game.Instance?.GameRevive();
+        CleanerGame.Instance?.GameRevive();
     }
 
     public void OnClickRevive()
@@ -174,12 +174,12 @@ public partial class Scr_UI
         {
             obj_endPage?.SetActive(false);
             obj_gamePage?.SetActive(true);
-            Scr_Game.Instance?.GameRevive();
+            CleanerGame.Instance?.GameRevive();
         });
         profile.ChangeDiamonds(-UIConstData.SuperCleanerReviveCostDiamonds);
     }
 
-    public void OnClickRetry() => Scr_Game.Instance?.GameRestart();
+    public void OnClickRetry() => CleanerGame.Instance?.GameRestart();
 
     static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 }

@@ -8,7 +8,7 @@ namespace Rollway.Game.Modes.Cleaner.UI;
 
 // The skin shop: one skin at a time on the display stand, left and right through the catalogue,
 // buy or equip.
-public partial class Scr_UI
+public partial class CleanerUI
 {
     public const string EquippedKey = "shop.equipped";
     public const string TapToEquipKey = "shop.tapToEquip";
@@ -26,39 +26,39 @@ public partial class Scr_UI
 
     public int ShowSkin => showSkin;
 
-    int SkinCount => Math.Max(1, Scr_PlayerDisplay.Instance?.SkinCount ?? 1);
+    int SkinCount => Math.Max(1, SkinDisplay.Instance?.SkinCount ?? 1);
 
     public void OnClickOpenShop()
     {
-        if (Scr_Player.Instance is { } player) player.EnableInput = false;
+        if (CleanerPlayer.Instance is { } player) player.EnableInput = false;
         obj_mainPage?.SetActive(false);
         void Arrived()
         {
             obj_shopPage?.SetActive(true);
             showSkin = UIPlayerData.Instance.SelectSuperCleanerSkin;
-            Scr_PlayerDisplay.Instance?.Open();
+            SkinDisplay.Instance?.Open();
             RefreshShopPage();
         }
-        if (Scr_Camera.Instance is { } camera) camera.RotateToShopAngle(Arrived);
+        if (CleanerCamera.Instance is { } camera) camera.RotateToShopAngle(Arrived);
         else Arrived();
     }
 
     public void OnClickCloseShop()
     {
         obj_shopPage?.SetActive(false);
-        Scr_PlayerDisplay.Instance?.Close();
+        SkinDisplay.Instance?.Close();
         void Arrived()
         {
             obj_mainPage?.SetActive(true);
-            if (Scr_Player.Instance is { } player) player.EnableInput = true;
+            if (CleanerPlayer.Instance is { } player) player.EnableInput = true;
         }
-        if (Scr_Camera.Instance is { } camera) camera.RotateToOriginalAngle(Arrived);
+        if (CleanerCamera.Instance is { } camera) camera.RotateToOriginalAngle(Arrived);
         else Arrived();
     }
 
     public void OnClickOpenMap()
     {
-        if (Scr_Player.Instance is { } player) player.EnableInput = false;
+        if (CleanerPlayer.Instance is { } player) player.EnableInput = false;
         obj_mainPage?.SetActive(false);
         obj_mapPage?.SetActive(true);
         // The map shows the balance itself as it spends it; it is left only for the menu.
@@ -82,7 +82,7 @@ public partial class Scr_UI
         image_skinButton?.GameObject.SetActive(false);
         string name = "";
         int cost = 0;
-        Scr_PlayerDisplay.Instance?.GetSkinData(showSkin, out name, out cost);
+        SkinDisplay.Instance?.GetSkinData(showSkin, out name, out cost);
         showSkinCost = cost;
         DataTexts.Show(text_skinName, "CleanerSkin", showSkin, "Name", name);
         SetText(text_shopPage, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", showSkin + 1, SkinCount));
@@ -102,7 +102,7 @@ public partial class Scr_UI
         {
             if (showSkin == profile.SelectSuperCleanerSkin) return;
             profile.SetSuperCleanerSelectSkin(showSkin);
-            Scr_Player.Instance?.ChangeSkin(showSkin);
+            CleanerPlayer.Instance?.ChangeSkin(showSkin);
             RefreshShopPage();
             return;
         }
@@ -115,7 +115,7 @@ public partial class Scr_UI
         Audio.Sound.Instance?.PlayOneShot(Audio.Sound.ScrAudioClip.audio_unlock);
         profile.ChangeDiamonds(-showSkinCost);
         profile.BuySuperCleanerSkin(showSkin);
-        Scr_Player.Instance?.ChangeSkin(showSkin);
+        CleanerPlayer.Instance?.ChangeSkin(showSkin);
         PlayCrystalAnim(old, -showSkinCost, null);
         RefreshShopPage();
     }

@@ -5,7 +5,6 @@ using Rollway.Game.App;
 using Rollway.Game.Audio;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner.UI;
-using Rollway.Game.Modes.Level;
 
 namespace Rollway.Game.Modes.Cleaner;
 
@@ -16,15 +15,15 @@ namespace Rollway.Game.Modes.Cleaner;
 /// cleared wins the level. Every fifth level ends with a bonus stage of crystals, one diamond
 /// each. This is the hub the collector, the cups and the interface call.
 /// </summary>
-public partial class Scr_Game : Behaviour
+public partial class CleanerGame : Behaviour
 {
     public const float BuildBallSize = 1.25f;
     /// <summary>How much the stage template's ground is stretched along z.</summary>
     public const float StageStretch = 180f;
     const float WinPanelDelay = 1f;
 
-    static readonly RuntimeLocal<Scr_Game?> instance = new(() => null);
-    public static Scr_Game? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+    static readonly RuntimeLocal<CleanerGame?> instance = new(() => null);
+    public static CleanerGame? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     // ---- configuration ----
     public GameObject? stageTransform;
@@ -54,12 +53,12 @@ public partial class Scr_Game : Behaviour
     public int GameDifficulty { get; private set; }
     public List<Color[]> EnvironmentsColorGroup { get; } = BuildColourGroups();
 
-    Scr_Cup[] scr_cup = Array.Empty<Scr_Cup>();
+    Cup[] cups = Array.Empty<Cup>();
     Transform? preStage;
     Vector3 spawnPos = new(0f, 25.5f, 0f);
 
     /// <summary>The cup of every stage, by stage index.</summary>
-    public IReadOnlyList<Scr_Cup> Cups => scr_cup;
+    public IReadOnlyList<Cup> Cups => cups;
 
     protected override void Awake()
     {
@@ -90,65 +89,65 @@ public partial class Scr_Game : Behaviour
     public void GameStart()
     {
         IsGameStart = true;
-        Scr_UI.Instance?.GameStart();
-        BaseGameController.Instance?.OnGameStart();
+        CleanerUI.Instance?.GameStart();
+        GameController.Instance?.OnGameStart();
     }
 
     public void GameCheckCollectables()
     {
-        if (CurrentStage < StageCounts) scr_cup[CurrentStage].CheckCollectables();
+        if (CurrentStage < StageCounts) cups[CurrentStage].CheckCollectables();
     }
 
     public void GameAddScore()
     {
         CurrentScore++;
-        Scr_UI.Instance?.RefreshScore(true);
+        CleanerUI.Instance?.RefreshScore(true);
     }
 
     public void GameSubtractScore()
     {
         CurrentScore--;
-        Scr_UI.Instance?.RefreshScore(false);
+        CleanerUI.Instance?.RefreshScore(false);
     }
 
     public void GamePass(bool isPerfect)
     {
         Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_next);
-        if (IsBonusLevel(CurrentLevel) && StageCounts == CurrentStage + 2) Scr_UI.Instance?.ShowBonus();
+        if (IsBonusLevel(CurrentLevel) && StageCounts == CurrentStage + 2) CleanerUI.Instance?.ShowBonus();
         if (isPerfect) Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_perfect);
-        Scr_UI.Instance?.ShowPerfect(isPerfect);
-        Scr_Player.Instance?.SetPerfect(isPerfect);
+        CleanerUI.Instance?.ShowPerfect(isPerfect);
+        CleanerPlayer.Instance?.SetPerfect(isPerfect);
     }
 
     public void GameFail()
     {
         GameEnd(false);
-        var player = Scr_Player.Instance;
+        var player = CleanerPlayer.Instance;
         if (player is not null)
         {
             player.EnableInput = false;
             player.SetPerfect(false);
         }
-        BaseGameController.Instance?.OnGameFail();
+        GameController.Instance?.OnGameFail();
     }
 
     public void BonusAddCrystal(int num)
     {
         var profile = UIPlayerData.Instance;
-        Scr_UI.Instance?.PlayCrystalAnim(profile.PlayerDiamonds, num, null);
+        CleanerUI.Instance?.PlayCrystalAnim(profile.PlayerDiamonds, num, null);
         profile.ChangeDiamonds(num);
     }
 
     public void GameGoNextStage()
     {
         CurrentStage++;
-        var player = Scr_Player.Instance;
+        var player = CleanerPlayer.Instance;
         player?.UpdateCollectCollider(true);
-        Scr_UI.Instance?.ChangeLevelBarColor();
+        CleanerUI.Instance?.ChangeLevelBarColor();
         if (CurrentStage < StageCounts)
         {
             player?.SizeUp();
-            Scr_UI.Instance?.ShowSizeUp();
+            CleanerUI.Instance?.ShowSizeUp();
             Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_sizeUp);
             return;
         }
@@ -161,7 +160,7 @@ public partial class Scr_Game : Behaviour
 
     IEnumerator WinSequence()
     {
-        BaseGameController.Instance?.OnGameComplete();
+        GameController.Instance?.OnGameComplete();
         yield return new WaitForSeconds(WinPanelDelay);
         GameEnd(true);
     }
@@ -181,7 +180,7 @@ public partial class Scr_Game : Behaviour
         {
             GameDifficulty--;
         }
-        Scr_UI.Instance?.GameEnd(win, old, reward);
+        CleanerUI.Instance?.GameEnd(win, old, reward);
         if (CurrentScore > BestScore)
         {
             BestScore = CurrentScore;
@@ -192,8 +191,8 @@ public partial class Scr_Game : Behaviour
     public void GameRevive()
     {
         if (CurrentStage >= StageCounts) return;
-        if (Scr_Player.Instance is { } player) player.EnableInput = true;
-        scr_cup[CurrentStage].Revive();
+        if (CleanerPlayer.Instance is { } player) player.EnableInput = true;
+        cups[CurrentStage].Revive();
         Music.Instance?.Play(Music.Type.Game);
     }
 

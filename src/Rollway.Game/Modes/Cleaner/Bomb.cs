@@ -7,7 +7,7 @@ namespace Rollway.Game.Modes.Cleaner;
 /// A sliding bomb that explodes when the collector touches it, blasting away the loose balls
 /// around it (balls already swept are spared), then vanishes.
 /// </summary>
-public class Scr_BOOM : Behaviour
+public class Bomb : Behaviour
 {
     public GameObject? fireEffect;
     public ParticleSystem? explodeEffect;
@@ -18,30 +18,30 @@ public class Scr_BOOM : Behaviour
     bool move = true;
     Vector3 rightEnd, leftEnd;
     float speed = 2.5f;
-    bool bl_hin;
+    bool movingRight;
     const float hinRadius = 0.25f;
 
     public bool HasExploded => !move;
     public float Speed => speed;
-    public bool MovingRight => bl_hin;
+    public bool MovingRight => movingRight;
 
     protected override void Start()
     {
         var p = Transform.LocalPosition;
         rightEnd = p + new Vector3(moveDist * 0.5f, 0f, 0f);
         leftEnd = p - new Vector3(moveDist * 0.5f, 0f, 0f);
-        bl_hin = Rng.Range(0, 2) == 1;
+        movingRight = Rng.Range(0, 2) == 1;
         speed = Rng.Range(2f, 3f);
     }
 
     protected override void Update()
     {
         if (!move) return;
-        var target = bl_hin ? rightEnd : leftEnd;
+        var target = movingRight ? rightEnd : leftEnd;
         var p = Vector3.Lerp(Transform.LocalPosition, target, Mathf.Clamp01(speed * Time.DeltaTime));
         Transform.LocalPosition = p;
-        if (bl_hin && p.X >= rightEnd.X - hinRadius) bl_hin = false;
-        else if (!bl_hin && p.X <= leftEnd.X + hinRadius) bl_hin = true;
+        if (movingRight && p.X >= rightEnd.X - hinRadius) movingRight = false;
+        else if (!movingRight && p.X <= leftEnd.X + hinRadius) movingRight = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -53,7 +53,7 @@ public class Scr_BOOM : Behaviour
         fireEffect?.SetActive(false);
         foreach (var hit in hits)
         {
-            if (hit.GameObject.Layer == Scr_Game.SweptBallLayer) continue;
+            if (hit.GameObject.Layer == CleanerGame.SweptBallLayer) continue;
             hit.AttachedRigidbody?.AddExplosionForce(starke / 1000f, position, radius);
         }
         move = false;

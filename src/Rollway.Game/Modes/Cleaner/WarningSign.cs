@@ -4,13 +4,13 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>A warning sign that pops its image once, the first time the collector reaches it.</summary>
-public class Scr_ExclamationMark : Behaviour
+public class WarningSign : Behaviour
 {
     public Transform? trans_Image;
     public float stayTime = 0.75f;
 
     Vector3 originalScale;
-    bool isTriggerFirst, bl_up, bl_stay, bl_down;
+    bool isTriggerFirst, growing, holding, shrinking;
     float delta;
 
     public bool IsTriggered => isTriggerFirst;
@@ -32,27 +32,27 @@ public class Scr_ExclamationMark : Behaviour
         trans_Image.LocalScale = Vector3.Zero;
         trans_Image.GameObject.SetActive(true);
         isTriggerFirst = true;
-        bl_up = true;
+        growing = true;
     }
 
     protected override void Update()
     {
         if (trans_Image is null) return;
         float dt = Time.DeltaTime;
-        if (bl_up)
+        if (growing)
         {
             trans_Image.LocalScale = VectorMath.MoveTowards(trans_Image.LocalScale, originalScale, 20f * dt);
-            if (trans_Image.LocalScale == originalScale) { bl_up = false; bl_stay = true; }
+            if (trans_Image.LocalScale == originalScale) { growing = false; holding = true; }
         }
-        if (bl_stay)
+        if (holding)
         {
             delta += dt;
-            if (delta >= stayTime) { delta = 0f; bl_stay = false; bl_down = true; }
+            if (delta >= stayTime) { delta = 0f; holding = false; shrinking = true; }
         }
-        if (bl_down)
+        if (shrinking)
         {
             trans_Image.LocalScale = VectorMath.MoveTowards(trans_Image.LocalScale, Vector3.Zero, 60f * dt);
-            if (trans_Image.LocalScale == Vector3.Zero) { bl_down = false; trans_Image.GameObject.SetActive(false); }
+            if (trans_Image.LocalScale == Vector3.Zero) { shrinking = false; trans_Image.GameObject.SetActive(false); }
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Rollway.Game.Modes.Cleaner;
 
 // The six looks of the course: colours of water, ground, bridge, markings and fog, and the
 // texture sets of the props, houses and trees.
-public partial class Scr_Game
+public partial class CleanerGame
 {
     /// <summary>Hue in degrees, saturation and value of water, ground, bridge, marking and fog, per colour group.</summary>
     static readonly (float h, float s, float v)[][] ColourGroupTable =

@@ -1,10 +1,10 @@
 using System.Collections;
 using Rollway.Engine;
 
-namespace Rollway.Game.Modes.Level;
+namespace Rollway.Game.Modes;
 
 /// <summary>One-shot delayed tasks that belong to a component and end with it.</summary>
-public static class Timer
+public static class DelayedCall
 {
     /// <summary>
     /// Runs <paramref name="task"/> once after <paramref name="delay"/> seconds of game time, as a

@@ -4,7 +4,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>Makes the water swell back and forth: a slow drift and growth, then back.</summary>
-public class Anim_Ocean : Behaviour
+public class OceanSwell : Behaviour
 {
     public float speed = 3f;
 

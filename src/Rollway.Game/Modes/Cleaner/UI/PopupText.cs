@@ -4,7 +4,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner.UI;
 
 /// <summary>Pops its object in, keeps it a moment (longer with <see cref="bonus"/>), shrinks it and hides it again.</summary>
-public class Anim_PopupText : Behaviour
+public class PopupText : Behaviour
 {
     public const float Stay = 0.75f;
     public const float BonusStay = 1.25f;

@@ -10,7 +10,7 @@ namespace Rollway.Game.Modes.Cleaner;
 /// prices. Purchases are the player's: the steps bought are stored and the diamonds are spent
 /// from the profile. Leaving fades out to the first scene.
 /// </summary>
-public class scr_Map : Behaviour
+public class LevelMap : Behaviour
 {
     public const string MaxLevelKey = "cleaner.maxLevel";
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
@@ -68,5 +68,5 @@ public class scr_Map : Behaviour
     }
 
     /// <summary>Fades out and goes to the first scene, the main menu.</summary>
-    public void Back() => Scr_Fade.Instance?.SetScene(0);
+    public void Back() => ScreenFade.Instance?.SetScene(0);
 }

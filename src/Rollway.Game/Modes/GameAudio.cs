@@ -1,19 +1,19 @@
 using Rollway.Engine;
 using Rollway.Game.Audio;
 
-namespace Rollway.Game.Modes.Level;
+namespace Rollway.Game.Modes;
 
 /// <summary>
 /// The ball modes' music and effects, played through the game's <see cref="Music"/> and
 /// <see cref="Sound"/> components. A scene without them stays silent: every call is a quiet
 /// no-op then. Every game effect plays at full volume.
 /// </summary>
-public static class LevelAudio
+public static class GameAudio
 {
     /// <summary>Takes the requests instead of the audio components (tests listen here); null in the game.</summary>
-    public static ILevelAudio? Override { get => overrideSlot.ValueOrDefault; set => overrideSlot.Value = value; }
+    public static IGameAudio? Override { get => overrideSlot.ValueOrDefault; set => overrideSlot.Value = value; }
 
-    static readonly RuntimeLocal<ILevelAudio?> overrideSlot = new(() => null);
+    static readonly RuntimeLocal<IGameAudio?> overrideSlot = new(() => null);
 
     public static void PlayGameMusic()
     {
@@ -35,7 +35,7 @@ public static class LevelAudio
 }
 
 /// <summary>Receives the ball modes' music and effect requests in place of the audio components.</summary>
-public interface ILevelAudio
+public interface IGameAudio
 {
     void PlayGameMusic();
     void StopMusic();

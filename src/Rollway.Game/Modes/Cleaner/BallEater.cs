@@ -4,7 +4,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>A ball eater: anything but the collector that touches it vanishes in a burst.</summary>
-public class Scr_Enemy1 : Behaviour
+public class BallEater : Behaviour
 {
     public ParticleSystem? ps;
 

@@ -9,13 +9,13 @@ namespace Rollway.Game.Modes.Cleaner;
 /// size-up), stops following and tilts to an end view once the level is won, and turns to the
 /// skin shop's angle and back.
 /// </summary>
-public class Scr_Camera : Behaviour
+public class CleanerCamera : Behaviour
 {
     public const float SizeUpEase = 12f;
     public const float EndTurnSpeed = 12f;
 
-    static readonly RuntimeLocal<Scr_Camera?> instance = new(() => null);
-    public static Scr_Camera? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+    static readonly RuntimeLocal<CleanerCamera?> instance = new(() => null);
+    public static CleanerCamera? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public Vector3 cameraEndLook = new(-7.5f, 0f, 0f);
     public Vector3 cameraShopAngle = new(-10f, 0f, 0f);
@@ -39,7 +39,7 @@ public class Scr_Camera : Behaviour
 
     protected override void Start()
     {
-        var player = Scr_Player.Instance;
+        var player = CleanerPlayer.Instance;
         cameraDistance = originalCameraDistance = (player?.CurrentPosition ?? Vector3.Zero) - Transform.Position;
         cameraOriginalAngle = Transform.LocalEulerAngles;
         onSizeUp = false;
@@ -62,14 +62,14 @@ public class Scr_Camera : Behaviour
 
     protected override void LateUpdate()
     {
-        var game = Scr_Game.Instance;
+        var game = CleanerGame.Instance;
         if (game is not { IsGameStart: true }) return;
         if (game.IsGameWin)
         {
             Transform.LocalRotation = Quat.RotateTowards(Transform.LocalRotation, Quat.Euler(cameraEndLook), EndTurnSpeed * Time.DeltaTime);
             return;
         }
-        if (Scr_Player.Instance is { } player) Transform.Position = player.CurrentPosition - cameraDistance;
+        if (CleanerPlayer.Instance is { } player) Transform.Position = player.CurrentPosition - cameraDistance;
     }
 
     public void RotateToShopAngle(Action? afterRotateAction) => RotateTo(cameraShopAngle, afterRotateAction);

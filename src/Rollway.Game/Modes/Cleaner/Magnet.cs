@@ -7,15 +7,15 @@ namespace Rollway.Game.Modes.Cleaner;
 /// The magnet a perfect stage earns: a trigger volume kept ahead of the collector that pulls
 /// the balls inside it towards its centre.
 /// </summary>
-public class Scr_Magnent : Behaviour
+public class Magnet : Behaviour
 {
     public const float PullSpeed = 15f;
 
-    static readonly RuntimeLocal<Scr_Magnent?> instance = new(() => null);
-    public static Scr_Magnent? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+    static readonly RuntimeLocal<Magnet?> instance = new(() => null);
+    public static Magnet? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public Collider? myCollider;
-    public GameObject? magnentEffect;
+    public GameObject? fieldEffect;
     public Vector3 ballVelocity;
 
     public bool IsOpen => myCollider is { Enabled: true };
@@ -23,7 +23,7 @@ public class Scr_Magnent : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        UpdateMagnent(false);
+        SwitchOn(false);
     }
 
     protected override void OnDestroy()
@@ -31,10 +31,10 @@ public class Scr_Magnent : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public void UpdateMagnent(bool open)
+    public void SwitchOn(bool open)
     {
         if (myCollider is not null) myCollider.Enabled = open;
-        magnentEffect?.SetActive(open);
+        fieldEffect?.SetActive(open);
     }
 
     public void UpdatePosition(Vector3 targetPos) => Transform.Position = targetPos;
@@ -49,7 +49,7 @@ public class Scr_Magnent : Behaviour
     /// velocity would stop them in front of the blade and scatter them sideways.</summary>
     void Pull(Collider other)
     {
-        if (!other.CompareTag(Scr_Game.BallTag) || other.GameObject.Layer != Scr_Game.LooseBallLayer) return;
+        if (!other.CompareTag(CleanerGame.BallTag) || other.GameObject.Layer != CleanerGame.LooseBallLayer) return;
         if (other.AttachedRigidbody is not { } ball) return;
         var d = Transform.Position - ball.Position;
         d.Y = 0f;

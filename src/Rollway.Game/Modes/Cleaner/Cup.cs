@@ -14,7 +14,7 @@ namespace Rollway.Game.Modes.Cleaner;
 /// judges the stage, bounces the bridge for every ball that lands and lowers it once the stage
 /// is passed (or revived), then hands over to the next stage.
 /// </summary>
-public class Scr_Cup : Behaviour
+public class Cup : Behaviour
 {
     public const float StageWidth = 30f;
     public const float WidthGrowth = 1.125f;
@@ -127,10 +127,10 @@ public class Scr_Cup : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!checkCollectables || !other.CompareTag(Scr_Game.BallTag)) return;
+        if (!checkCollectables || !other.CompareTag(CleanerGame.BallTag)) return;
         ballGet++;
-        other.GameObject.Layer = Scr_Game.CupBallLayer;
-        Scr_Game.Instance?.GameAddScore();
+        other.GameObject.Layer = CleanerGame.CupBallLayer;
+        CleanerGame.Instance?.GameAddScore();
         if (ballGet == ballNeed)
         {
             RefreshBallTextColor(GreenText, GreenOutline);
@@ -147,17 +147,17 @@ public class Scr_Cup : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!checkCollectables || !other.CompareTag(Scr_Game.BallTag)) return;
+        if (!checkCollectables || !other.CompareTag(CleanerGame.BallTag)) return;
         ballGet--;
-        other.GameObject.Layer = Scr_Game.LooseBallLayer;
-        Scr_Game.Instance?.GameSubtractScore();
+        other.GameObject.Layer = CleanerGame.LooseBallLayer;
+        CleanerGame.Instance?.GameSubtractScore();
         RefreshBallText();
     }
 
     void CheckBridge()
     {
         judged = true;
-        var game = Scr_Game.Instance;
+        var game = CleanerGame.Instance;
         if (isBonusStage)
         {
             game?.BonusAddCrystal(ballGet);
@@ -168,7 +168,7 @@ public class Scr_Cup : Behaviour
             }
             bool perfect = ballGet >= ballMax;
             if (perfect) Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_perfect);
-            Scr_UI.Instance?.ShowPerfect(perfect);
+            CleanerUI.Instance?.ShowPerfect(perfect);
         }
         else
         {
@@ -212,7 +212,7 @@ public class Scr_Cup : Behaviour
             trans_bridgeMesh.LocalRotation = target;
         }
         IsBridgeDown = true;
-        Scr_Game.Instance?.GameGoNextStage();
+        CleanerGame.Instance?.GameGoNextStage();
     }
 
     protected override void LateUpdate()

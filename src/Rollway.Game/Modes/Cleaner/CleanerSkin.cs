@@ -3,7 +3,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>Name and price of a collector skin, on the skin's template.</summary>
-public class Scr_Skin : Behaviour
+public class CleanerSkin : Behaviour
 {
     public string skinName = "";
     public int skinCost;

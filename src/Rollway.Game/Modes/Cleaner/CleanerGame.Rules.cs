@@ -3,7 +3,7 @@ using Rollway.Game.App;
 namespace Rollway.Game.Modes.Cleaner;
 
 // The level rules: how long a course is and what stands on it, all from the level index.
-public partial class Scr_Game
+public partial class CleanerGame
 {
     public static int GetStageCounts(int level) => level switch
     {

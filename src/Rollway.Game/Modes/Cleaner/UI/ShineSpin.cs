@@ -4,7 +4,7 @@ using Rollway.Engine;
 namespace Rollway.Game.Modes.Cleaner.UI;
 
 /// <summary>Spins the shine behind the win title at 12 degrees a second.</summary>
-public class Anim_EndWinshine : Behaviour
+public class ShineSpin : Behaviour
 {
     public bool left;
 

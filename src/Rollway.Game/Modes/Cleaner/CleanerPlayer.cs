@@ -12,7 +12,7 @@ namespace Rollway.Game.Modes.Cleaner;
 /// what lies against it into the cup. After each cleared stage it grows and runs on faster; a
 /// perfect stage gives it a colour-cycling look and switches the magnet on for the next one.
 /// </summary>
-public class Scr_Player : Behaviour
+public class CleanerPlayer : Behaviour
 {
     public const float BaseSpeed = 50f;
     public const float BaseScale = 1.8f;
@@ -24,8 +24,8 @@ public class Scr_Player : Behaviour
     public const float KeySteerCrossing = 0.6f;
     public static readonly Vector3 BallVelocity = new(0f, 5f, 62f);
 
-    static readonly RuntimeLocal<Scr_Player?> instance = new(() => null);
-    public static Scr_Player? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+    static readonly RuntimeLocal<CleanerPlayer?> instance = new(() => null);
+    public static CleanerPlayer? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     public BoxCollider? collectCollider;
     /// <summary>The wide volume in front of and beside the collector whose balls are flung at the cup; only on while halted.</summary>
@@ -77,7 +77,7 @@ public class Scr_Player : Behaviour
         isMoving = false;
         playerScale = BaseScale;
         screenWidthScale = Math.Max(1, Screen.Width) / ReferenceWidth;
-        playerSpeed = BaseSpeed + Mathf.Clamp(Scr_Game.Instance?.GameDifficulty ?? 0, 0, 10);
+        playerSpeed = BaseSpeed + Mathf.Clamp(CleanerGame.Instance?.GameDifficulty ?? 0, 0, 10);
         UpdateMoveRand(0);
         body = GetComponent<Rigidbody>();
         ChangeSkin(UIPlayerData.Instance.SelectSuperCleanerSkin);
@@ -96,7 +96,7 @@ public class Scr_Player : Behaviour
     }
 
     void UpdateMoveRand(int stageNow) =>
-        playerMoveRand = MathF.Pow(Scr_Cup.WidthGrowth, stageNow) * Scr_Cup.StageWidth * 0.5f - 2f * Transform.LocalScale.X;
+        playerMoveRand = MathF.Pow(Cup.WidthGrowth, stageNow) * Cup.StageWidth * 0.5f - 2f * Transform.LocalScale.X;
 
     protected override void Update()
     {
@@ -106,7 +106,7 @@ public class Scr_Player : Behaviour
         {
             startInput = pointer.X - Transform.Position.X * InputSens * screenWidthScale;
             PressX = Transform.Position.X;
-            var game = Scr_Game.Instance;
+            var game = CleanerGame.Instance;
             bool onInterface = EventSystem.Current.CurrentSelectedGameObject is not null || EventSystem.IsPointerOverGameObject();
             if (game is not null && !game.IsGameStart && !onInterface)
             {
@@ -123,7 +123,7 @@ public class Scr_Player : Behaviour
     void SteerWithKeys()
     {
         float steer = RunKeys.Steer;
-        var game = Scr_Game.Instance;
+        var game = CleanerGame.Instance;
         if (game is not null && !game.IsGameStart && (RunKeys.FingerPressed || steer != 0f))
         {
             game.GameStart();
@@ -136,7 +136,7 @@ public class Scr_Player : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Scr_Game.Instance is not { IsGameStart: true } || body is null) return;
+        if (CleanerGame.Instance is not { IsGameStart: true } || body is null) return;
         var position = body.Position;
         var v = (inputPos - position) * (Time.DeltaTime * 1000f);
         float speed = 0f;
@@ -147,7 +147,7 @@ public class Scr_Player : Behaviour
         }
         body.Velocity = new Vector3(v.X, v.Y, speed);
         body.Position = new Vector3(position.X, 0f, position.Z);
-        Scr_Magnent.Instance?.UpdatePosition(new Vector3(position.X, 0f, position.Z + MagnetLead));
+        Magnet.Instance?.UpdatePosition(new Vector3(position.X, 0f, position.Z + MagnetLead));
     }
 
     protected override void LateUpdate()
@@ -164,9 +164,9 @@ public class Scr_Player : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Scr_Game.BallTag))
+        if (other.CompareTag(CleanerGame.BallTag))
         {
-            other.GameObject.Layer = Scr_Game.SweptBallLayer;
+            other.GameObject.Layer = CleanerGame.SweptBallLayer;
             return;
         }
         if (!other.CompareTag("Stop")) return;
@@ -174,13 +174,13 @@ public class Scr_Player : Behaviour
         playerSpeedNow = 0f;
         UpdateCollectCollider(false);
         StartMove(false);
-        Scr_Game.Instance?.GameCheckCollectables();
-        Scr_Magnent.Instance?.UpdateMagnent(false);
+        CleanerGame.Instance?.GameCheckCollectables();
+        Magnet.Instance?.SwitchOn(false);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (isMoving || !other.CompareTag(Scr_Game.BallTag)) return;
+        if (isMoving || !other.CompareTag(CleanerGame.BallTag)) return;
         if (other.AttachedRigidbody is { } ball) ball.Velocity = BallVelocity;
     }
 
@@ -198,12 +198,12 @@ public class Scr_Player : Behaviour
 
     public void SizeUp()
     {
-        UpdateMoveRand(Scr_Game.Instance?.CurrentStage ?? 0);
+        UpdateMoveRand(CleanerGame.Instance?.CurrentStage ?? 0);
         playerSpeed += 5f;
         playerScale += 0.25f;
         playerScaleTo = new Vector3(playerScale, playerScale * 0.6666f, playerScale);
         StartCoroutine(SizeUpAnimation());
-        Scr_Camera.Instance?.SizeUp();
+        CleanerCamera.Instance?.SizeUp();
     }
 
     IEnumerator SizeUpAnimation()
@@ -221,8 +221,8 @@ public class Scr_Player : Behaviour
         }
         IsGrowing = false;
         StartMove(true);
-        Scr_Magnent.Instance?.SizeUp(Transform.LocalScale);
-        if (isGamePerfect) Scr_Magnent.Instance?.UpdateMagnent(true);
+        Magnet.Instance?.SizeUp(Transform.LocalScale);
+        if (isGamePerfect) Magnet.Instance?.SwitchOn(true);
     }
 
     public void GameWin()
@@ -242,7 +242,7 @@ public class Scr_Player : Behaviour
     public void ChangeSkin(int skinID)
     {
         playerSkinMeshDic.Clear();
-        var template = Scr_PlayerDisplay.Instance?.GetSkinObject(skinID);
+        var template = SkinDisplay.Instance?.GetSkinObject(skinID);
         if (template is null)
         {
             mySkin = defaultSkin;

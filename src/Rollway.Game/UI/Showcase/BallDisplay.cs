@@ -10,13 +10,13 @@ namespace Rollway.Game.UI;
 /// turns, seen by a camera of its own (whose picture the showcase shows above its backdrop). The
 /// model keeps its own height and tilt; at most one is shown at a time.
 /// </summary>
-public class BallDiaplay : Behaviour
+public class BallDisplay : Behaviour
 {
     /// <summary>The camera that sees the display.</summary>
     public Camera? ballCamera;
 
     /// <summary>The pivot the model hangs under; its local rotation is the ball's rotation.</summary>
-    public Transform? ballPostion;
+    public Transform? ballPosition;
 
     Transform? ballTrans;
 
@@ -43,13 +43,13 @@ public class BallDiaplay : Behaviour
     {
         DestroyModel();
         var ball = BallStaticData.Instance.GetBallByID(ballID);
-        if (ball is null || ballPostion is null) return;
+        if (ball is null || ballPosition is null) return;
         var template = string.IsNullOrEmpty(ball.PrefabPath) ? null : Resources.Load<GameObject>(ball.PrefabPath);
         if (template is null) return;
         var copy = Instantiate(template).Transform;
         float height = copy.Position.Y;
         float pitch = copy.EulerAngles.X;
-        copy.SetParent(ballPostion, false);
+        copy.SetParent(ballPosition, false);
         copy.LocalPosition = new Vector3(0f, height, 0f);
         copy.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
         ballTrans = copy;
@@ -58,15 +58,15 @@ public class BallDiaplay : Behaviour
     /// <summary>The showcase closed: back to the rest yaw, and the model goes.</summary>
     public void OnDestroyBall()
     {
-        if (ballPostion is not null) ballPostion.LocalRotation = Quat.Euler(0f, GetNewBall.RestYaw, 0f);
+        if (ballPosition is not null) ballPosition.LocalRotation = Quat.Euler(0f, GetNewBall.RestYaw, 0f);
         DestroyModel();
     }
 
-    public Quaternion GetBallRotation() => ballPostion?.LocalRotation ?? Quaternion.Identity;
+    public Quaternion GetBallRotation() => ballPosition?.LocalRotation ?? Quaternion.Identity;
 
     public void SetBallRotation(Quaternion rotation)
     {
-        if (ballPostion is not null) ballPostion.LocalRotation = rotation;
+        if (ballPosition is not null) ballPosition.LocalRotation = rotation;
     }
 
     void DestroyModel()

@@ -25,7 +25,6 @@ public class BackController : Behaviour
         {
             Time.TimeScale = 1f;
             GameData.Instance.ResetReviveData();
-            if (sceneName == SceneController.SuperCleanerScene) CleanerSettings.RestoreDefaults();
             SceneController.Instance.GotoMain();
             handled = true;
         }

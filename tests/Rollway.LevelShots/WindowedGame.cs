@@ -1,8 +1,9 @@
-using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
 using Rollway.Engine.Testing;
+using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.LevelShots;
 

@@ -114,7 +114,7 @@ public class CustomListener
         public override void onBannerLoaded(string name)
         {
             Manager.IsBannerLoaded = true;
-            if (!SceneController.Instance.IsInMainScene()) Manager.ShowBanner();
+            if (!SceneFlow.Current.IsInMainScene()) Manager.ShowBanner();
         }
 
         public override void onBannerLoadFailed(string name, string reason) => Manager.OnDelayLoadBanner();

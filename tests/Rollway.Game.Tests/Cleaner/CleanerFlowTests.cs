@@ -1,11 +1,11 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
@@ -134,7 +134,7 @@ public class CleanerFlowTests
         play.Game.Launch(6);
         GameData.Instance.ShowAd = false;
         UIPlayerData.Instance.ChangeDiamonds(1);
-        Assert.True(ModeLauncher.StartSuperCleaner());
+        Assert.True(ModeTable.Cleaner.Start());
         play.WaitForCourse();
         FailTheFirstStage(play);
         // The count-down comes at the end of the reveal; the paid revive only when it has run out.

@@ -1,7 +1,8 @@
-using Rollway.Engine;
 using Rollway.Engine.Scenes;
 using Rollway.Engine.Testing;
+using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Game.Tests.Support;
 

@@ -7,7 +7,7 @@ using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 using Rollway.Game.UI;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 // The end page: the reveal of the results, the win reward and its doubling by video, continue,
 // and after a failure the revive count-down with the video revive, the paid revive and retry.
@@ -165,18 +165,18 @@ public partial class CleanerUI
     {
         var profile = UIPlayerData.Instance;
         int balance = profile.PlayerDiamonds;
-        if (balance < UIConstData.SuperCleanerReviveCostDiamonds)
+        if (balance < CleanerMode.ReviveCostDiamonds)
         {
             Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
             return;
         }
-        PlayCrystalAnim(balance, -UIConstData.SuperCleanerReviveCostDiamonds, () =>
+        PlayCrystalAnim(balance, -CleanerMode.ReviveCostDiamonds, () =>
         {
             obj_endPage?.SetActive(false);
             obj_gamePage?.SetActive(true);
             CleanerGame.Instance?.GameRevive();
         });
-        profile.ChangeDiamonds(-UIConstData.SuperCleanerReviveCostDiamonds);
+        profile.ChangeDiamonds(-CleanerMode.ReviveCostDiamonds);
     }
 
     public void OnClickRetry() => CleanerGame.Instance?.GameRestart();

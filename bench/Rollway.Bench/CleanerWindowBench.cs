@@ -3,7 +3,7 @@ using System.Globalization;
 using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 
 using Rollway.Engine.Desktop;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Flow;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Rollway.Engine;
 using Rollway.Engine.Storage;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Rollway.Engine.Testing;
 using Rollway.Engine;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Flow;

@@ -12,7 +12,7 @@ namespace Rollway.Desktop.Host;
 /// <item>"com.corvane.base.AnalyticsUtil": "startLevel", "finishLevel", "failLevel" append JSON
 /// lines to "analytics.jsonl" in the save folder;</item>
 /// <item>"com.corvane.base.LogUtil": "d" writes to the game log (the engine log, which the
-/// executable keeps in its log file) and to standard error;</item>
+/// executable keeps in its log file);</item>
 /// <item>"com.corvane.base.Config": "getDefaultMode" answers <see cref="DesktopHostOptions.DefaultMode"/>;</item>
 /// <item>the engine's player class: "currentActivity" is the <see cref="HostActivity"/>, whose
 /// "getViewB" and "onBackResult" the game calls.</item>
@@ -61,8 +61,8 @@ public sealed class DesktopHost : IHost, IDisposable
         Add(new HostClassTable(LogClass).Method("d", args =>
         {
             string message = HostArgs.At<string>(args, 0, "d");
+            // Traces for the log file: the player's terminal gets only warnings and errors.
             Log.Info("[game] " + message);
-            if (Options.LogToStdErr) Console.Error.WriteLine("[game] " + message);
             return null;
         }));
         Add(new HostClassTable(ConfigClass).Method("getDefaultMode", _ => Options.DefaultMode));

@@ -70,7 +70,7 @@ public class CleanerKeyTests
 /// <summary>The pad's Start in a run: the pause page opens with the focus on its first button, and South presses it.</summary>
 public class PadPauseTests
 {
-    static void Tap(Engine.Testing.ScriptedInput input, Support.GameHarness game, PadButton button)
+    static void Tap(Engine.Playback.ScriptedInput input, Support.GameHarness game, PadButton button)
     {
         input.PadPress(button);
         game.Step();
@@ -78,7 +78,7 @@ public class PadPauseTests
         game.Step(3);
     }
 
-    static void StartPausesAndSouthResumes(Engine.Testing.ScriptedInput input, Support.GameHarness game, Func<bool> pausePageUp)
+    static void StartPausesAndSouthResumes(Engine.Playback.ScriptedInput input, Support.GameHarness game, Func<bool> pausePageUp)
     {
         Tap(input, game, PadButton.Start);
         Assert.Equal(0f, Time.TimeScale);
@@ -110,7 +110,7 @@ public class PadPauseTests
     {
         // A first launch goes straight into level 1, waiting for its start.
         using var game = new Support.GameHarness();
-        var input = new Engine.Testing.ScriptedInput();
+        var input = new Engine.Playback.ScriptedInput();
         game.Runtime.InputSource = input;
         game.Launch();
         Assert.True(game.StepUntil(() => Game.Modes.Level.BallController.Instance is not null && EngineObject.FindObjectOfType<Game.UI.UIGame>() is not null, 600));

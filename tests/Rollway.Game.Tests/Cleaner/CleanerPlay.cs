@@ -1,5 +1,5 @@
-using Rollway.Engine.Testing;
 using Rollway.Engine;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Flow;

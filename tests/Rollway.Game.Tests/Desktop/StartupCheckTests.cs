@@ -87,7 +87,7 @@ public class StartupCheckTests : IDisposable
         switch (what)
         {
             case "pipe": using (var mkfifo = Process.Start("mkfifo", script)) mkfifo.WaitForExit(); break;
-            case "oversized": File.WriteAllText(script, "[" + new string(' ', (int)Rollway.Engine.Testing.InputScript.MaxFileBytes) + "]"); break;
+            case "oversized": File.WriteAllText(script, "[" + new string(' ', (int)Rollway.Engine.Playback.InputScript.MaxFileBytes) + "]"); break;
             case "folder": Directory.CreateDirectory(script); break;
             case "bad step": File.WriteAllText(script, """[{"frames": 2}, {"tap": "x"}]"""); break;
             default: File.WriteAllText(script, """[{"frames": 2}, {"tapObject": "No/Such/Button"}]"""); break;

@@ -137,6 +137,27 @@ public class LevelControllerTests
         if (rewardType == "Ball") Assert.NotNull(UIPlayerData.Instance.GetBall(rewardNum));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAdvertThatFailsToShowCostsNeitherTheWinNorTheDeathsRecord(bool win)
+    {
+        using var level = LevelGame.WithTrack(PlainTrack(), LevelScene.LevelRecord(3, "Tracks/Test", diamonds: 6, maxDiamonds: 10));
+        var host = new TestHost();
+        host.Sdk.Method("showInterstitial", _ => throw new InvalidOperationException("sdk down"));
+        host.Loaded["pcsj"] = true;
+        host.Attach();
+        level.Play(3, hitDiamonds: 4);
+        level.Controller.OnGameStart();
+        if (win) level.Controller.OnGameComplete();
+        else level.Controller.OnGameFail();
+
+        Assert.Equal(1, host.CountCalls("showInterstitial"));
+        Assert.Equal(win ? 100 : 0, PlayerPrefsManager.GetLevelProgress(3));
+        Assert.True(win ? level.Screen.Rewards is not null : level.Screen.Fail is not null);
+        if (win) Assert.Equal(4, level.Screen.Rewards!["Diamond"]);
+    }
+
     [Fact]
     public void ARevivePastACheckpointAt320RestartsThereWithTheDiamondsPickedUpBeforeIt()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Engine.Animation;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;

@@ -1,6 +1,5 @@
-using Rollway.Engine.Scenes;
-using Rollway.Engine.Testing;
 using Rollway.Engine;
+using Rollway.Engine.Scenes;
 using Rollway.Game.App;
 using Rollway.Game.Flow;
 

@@ -53,6 +53,8 @@ static class MainMenuShop
             ("diamondButtonText", R(Row + "/Card/DiamondButton/Price", "Text")),
             ("adButton", R(Row + "/Card/AdButton")),
             ("img_ad", R(Row + "/Card/AdButton/Icon", "Image")),
+            ("adButtonImage", R(Row + "/Card/AdButton", "Image")),
+            ("adButtonText", R(Row + "/Card/AdButton/Label", "Text")),
             ("levelUnlockButton", R(Row + "/Card/LevelUnlockButton")),
             ("levelUnlockButtonText", R(Row + "/Card/LevelUnlockButton/Label", "Text")),
             ("normalColor", White)),

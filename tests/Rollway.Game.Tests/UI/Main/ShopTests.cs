@@ -228,7 +228,33 @@ public class ShopTests
         Assert.Equal(0, host.CountCalls("showRewardedVideo"));
         Assert.Equal(loads + 1, host.CountCalls("loadRewardedVideo"));
         Assert.Null(UIPlayerData.Instance.GetBall(7));
+        Assert.True(rig.Game.StepUntil(() => ToastText() == "视频加载中", 10), "the press says why nothing plays");
     }
+
+    /// <summary>What the free-diamonds button says and whether it is grey, by where the video stands.</summary>
+    [Theory]
+    [InlineData("ready", "免费领取", false)]
+    [InlineData("loading, the host tells how long", "43 秒后可看", true)]
+    [InlineData("loading, the host cannot tell", "视频加载中", true)]
+    [InlineData("no host", "暂无视频", true)]
+    public void The_video_button_says_when_its_video_will_be_ready_or_that_there_is_none(string state, string caption, bool grey)
+    {
+        TestHost? host = state == "no host" ? null : new TestHost();
+        if (state == "ready") host!.LoadReply["pshfjw"] = "onVideoAdLoaded";
+        if (state.Contains("tells")) host!.Sdk.Method("loadSecondsLeft", _ => 42.2f);
+        using var rig = OnTheShop(host: host);
+        rig.Game.StepSeconds(0.5);
+
+        var row = Row(rig, 1);
+        Assert.Equal(caption, row.adButtonText!.Value);
+        Assert.Equal(grey, row.adButtonImage!.Material is not null);
+        if (state != "no host") return;
+        rig.Tap(row.adButton!.Transform.PathName());
+        Assert.True(rig.Game.StepUntil(() => ToastText() == "暂无视频", 10));
+        Assert.Equal(0, UIPlayerData.Instance.PlayerDiamonds);
+    }
+
+    static string? ToastText() => GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value;
 
     [Fact]
     public void Rows_of_missing_balls_and_of_entries_of_no_type_are_hidden()

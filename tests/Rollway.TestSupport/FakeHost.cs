@@ -1,7 +1,9 @@
-namespace Rollway.Engine.Host;
+using Rollway.Engine.Host;
+
+namespace Rollway.TestSupport;
 
 /// <summary>
-/// A host made of lambdas, for tests and for simple desktop stand-ins. Classes and objects are
+/// A host made of lambdas, for tests. Classes and objects are
 /// created through it; every static call, field read and instance call on them is recorded in
 /// <see cref="Calls"/>, in order, before it runs. An unknown method or field throws
 /// <see cref="HostMemberNotFoundException"/>, as a real bridge does.

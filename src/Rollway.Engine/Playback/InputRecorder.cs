@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Rollway.Engine.Testing;
+namespace Rollway.Engine.Playback;
 
 /// <summary>
 /// Records a play session as an input script. It sits between the runtime and the real input

@@ -1,4 +1,4 @@
-namespace Rollway.Engine.Host;
+namespace Rollway.TestSupport;
 
 public enum HostCallKind { Static, Field, Instance }
 

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Rollway.Engine.Storage;
 
-namespace Rollway.Engine.Testing;
+namespace Rollway.Engine.Playback;
 
 /// <summary>
 /// The save entries a recorded run began with, as a script holds them:

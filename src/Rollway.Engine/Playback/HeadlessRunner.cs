@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollway.Engine.Testing;
+namespace Rollway.Engine.Playback;
 
 /// <summary>
 /// Plays scenes without a window: fixed 60 Hz frames, the null renderer, scripted input and a

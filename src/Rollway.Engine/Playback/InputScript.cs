@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Rollway.Engine.Storage;
 
-namespace Rollway.Engine.Testing;
+namespace Rollway.Engine.Playback;
 
 /// <summary>
 /// A replayable list of player actions, as JSON: an array of steps such as

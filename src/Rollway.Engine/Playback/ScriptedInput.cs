@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollway.Engine.Testing;
+namespace Rollway.Engine.Playback;
 
 /// <summary>
 /// Input driven by code: tests, replays and input scripts press, hold, drag and release the

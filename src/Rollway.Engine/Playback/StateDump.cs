@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Rollway.Engine.Testing;
+namespace Rollway.Engine.Playback;
 
 /// <summary>The runtime's state as JSON: time, active scene, object tree, the save entries and what the game adds.</summary>
 public static class StateDump

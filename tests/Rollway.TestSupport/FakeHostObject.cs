@@ -1,4 +1,6 @@
-namespace Rollway.Engine.Host;
+using Rollway.Engine.Host;
+
+namespace Rollway.TestSupport;
 
 /// <summary>An object of a <see cref="FakeHost"/>: instance methods given as lambdas.</summary>
 public sealed class FakeHostObject : IHostObject

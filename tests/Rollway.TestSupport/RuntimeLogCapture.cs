@@ -1,4 +1,6 @@
-namespace Rollway.Engine.Testing;
+using Rollway.Engine;
+
+namespace Rollway.TestSupport;
 
 /// <summary>
 /// Collects the log of the current runtime for a test harness. Error lines are faults unless the test

@@ -1,4 +1,6 @@
-namespace Rollway.Engine.Host;
+using Rollway.Engine.Host;
+
+namespace Rollway.TestSupport;
 
 /// <summary>A class of a <see cref="FakeHost"/>: static methods and fields given as lambdas.</summary>
 public sealed class FakeHostClass : IHostClass

@@ -1,4 +1,4 @@
-namespace Rollway.Engine.Testing;
+namespace Rollway.Engine.Playback;
 
 /// <summary>
 /// An input script played frame by frame as the input of whatever runs the frames (the desktop

@@ -61,7 +61,7 @@ public class LayeringTests
             .Select(e => $"{e.from} -> {e.to} ({e.why})")
             .Order()
             .ToList();
-        Assert.Empty(upward);
+        Assert.True(upward.Count == 0, "uses that point up the order:\n" + string.Join("\n", upward));
         // The walk does see uses: the flow on top reaches the leaf and the modes.
         Assert.Contains("Rollway.Game.App", graph["Rollway.Game.Flow"].Keys);
         Assert.Contains("Rollway.Game.Modes.Cleaner", graph["Rollway.Game.Flow"].Keys);

@@ -139,6 +139,10 @@ public abstract class GameMode
 
     // ---- revives ----
 
+    /// <summary>Whether a revive would go on from somewhere: where it could only restart the attempt
+    /// (what the restart button does for nothing) none is offered.</summary>
+    public virtual bool CanRevive(GameScreenState state) => true;
+
     /// <summary>Diamonds for a paid revive of the attempt on screen.</summary>
     public abstract int RevivePrice(GameScreenState state);
 

@@ -80,6 +80,9 @@ public sealed class LevelMode : GameMode
 
     // ---- revives ----
 
+    /// <summary>A Level revive goes on from the last checkpoint passed; before the first one it would be a restart.</summary>
+    public override bool CanRevive(GameScreenState state) => GameData.Instance.RevivePosition > 0f;
+
     public override int RevivePrice(GameScreenState state) => RevivePriceFor(LevelOf(state)?.Star ?? 0);
 
     /// <summary>Price of a paid revive: 1 for one star, 2 for two or three, 3 for four or five.</summary>

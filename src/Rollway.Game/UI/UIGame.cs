@@ -90,8 +90,6 @@ public class UIGame : Behaviour, IGameScreen
     // with every diamond still in flight, when the screen opens again or the player leaves.
     Coroutine? diamondReward, rewardShower, reviveShower;
     readonly List<UIDiamondItem> flying = new();
-    // A paid revive whose shower is still running: refunded if the screen closes before the revive.
-    int revivePaidPending;
     bool doubleRewardPaid;
     bool revivable = true;
     // Between the start of play and its end: the only time a return from the background pauses.
@@ -150,7 +148,7 @@ public class UIGame : Behaviour, IGameScreen
         GameObject.SetActive(true);
         FinishEndPageSlide();
         StopShowers();
-        revivePaidPending = 0;
+        ReviveService.Instance.Forget();
         doubleRewardPaid = false;
         revivable = true;
         playing = false;
@@ -179,7 +177,7 @@ public class UIGame : Behaviour, IGameScreen
     public void Close()
     {
         FinishEndPageSlide();
-        RefundUnfinishedRevive();
+        ReviveService.Instance.RefundUnfinished();
         StopShowers();
         GameObject.SetActive(false);
     }
@@ -264,7 +262,7 @@ public class UIGame : Behaviour, IGameScreen
             if (mode.KeepsRunDiamonds) attempt.RunDiamonds = diamonds;
             SetText(endTitleText, mode.EndTitle(attempt));
             if (mode.ShowsDistanceAndRecord) ShowDistanceAndRecord(progress, oldProgress);
-            reviveDiamonds = mode.RevivePrice(attempt);
+            reviveDiamonds = ReviveService.PriceOf(currentGameType, attempt);
             SetActive(changeBallObject, mode.OffersChangeBall);
         }
         CentreShown(changeBallObject?.Transform.Parent?.GameObject, BottomButtonSpacing);
@@ -431,7 +429,7 @@ public class UIGame : Behaviour, IGameScreen
         }
     }
 
-    void OnFreeRevive() => GameController.Instance?.OnRevive();
+    void OnFreeRevive() => ReviveService.Revive();
 
     /// <summary>The double reward was paid: the tile shows the whole win and the extra diamonds
     /// fly into the counter, which ends on the balance.</summary>
@@ -517,34 +515,22 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickReviveButton()
     {
-        if (UIPlayerData.Instance.PlayerDiamonds < reviveDiamonds)
+        // Paid first, revived once the shower has run; leaving during it (the back key) gives the price back.
+        var revive = ReviveService.Instance;
+        if (!revive.TryPay(reviveDiamonds))
         {
             Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
             return;
         }
-        UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
-        revivePaidPending = reviveDiamonds;
         SetActive(diamondMask, true);
         reviveShower = PlayDiamondsAnimation(false, reviveDiamonds, () =>
         {
-            revivePaidPending = 0;
             SetActive(diamondMask, false);
-            GameController.Instance?.OnRevive();
+            revive.CompletePaid();
         });
     }
 
-    /// <summary>A revive is paid for only when it happens: leaving during its shower (the back
-    /// key) gives the price back.</summary>
-    void RefundUnfinishedRevive()
-    {
-        if (revivePaidPending <= 0) return;
-        Log.Info($"The paid revive did not happen (the screen closed first); {revivePaidPending} diamonds given back");
-        UIPlayerData.Instance.ChangeDiamonds(revivePaidPending);
-        revivePaidPending = 0;
-    }
-
-    public void OnClickFreeReviveButton() =>
-        AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_Revive, Array.Empty<object>());
+    public void OnClickFreeReviveButton() => ReviveService.ShowVideo();
 
     void CreditEndlessDiamonds()
     {

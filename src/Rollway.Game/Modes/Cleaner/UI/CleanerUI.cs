@@ -56,6 +56,7 @@ public partial class CleanerUI : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        ReviveService.Instance.RefundUnfinished();
     }
 
     protected override void OnEnable()

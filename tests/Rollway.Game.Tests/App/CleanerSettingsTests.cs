@@ -2,6 +2,8 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.App;
@@ -48,8 +50,8 @@ public class CleanerSettingsTests
         var game = new GameHarness(Documents);
         PlayerPrefsManager.IsRookie = "rookie";
         game.Launch(4);
-        SceneController.Instance.GotoSuperCleaner();
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene));
+        SceneController.Instance.GotoModeScene(CleanerMode.Scene);
+        Assert.True(game.StepUntil(() => game.ActiveScene == CleanerMode.Scene));
         Assert.Equal(CleanerWorld, WorldSettings.Current); // from the scene document's settings
         game.Step();
         return game;
@@ -67,7 +69,7 @@ public class CleanerSettingsTests
         switch (route)
         {
             case Route.GoHome: SceneController.Instance.GotoMain(); break;
-            case Route.Restart: SceneController.Instance.GotoSuperCleaner(); break;
+            case Route.Restart: SceneController.Instance.GotoModeScene(CleanerMode.Scene); break;
             case Route.BackKey: GameObject.Find(BackController.ObjectName)!.GetComponent<BackController>()!.TryBackToMain(); break;
             case Route.LoadAnotherScene: game.Runtime.Scenes.LoadSceneNow(SceneController.MainScene); break;
         }

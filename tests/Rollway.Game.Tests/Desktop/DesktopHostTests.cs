@@ -101,7 +101,9 @@ public class DesktopHostTests
     [Fact]
     public void LoadsFinishOnAWorkerButReachTheGameOnlyDuringAFrame()
     {
-        using var s = new Session(options: new DesktopHostOptions { DemoAdverts = true, AdLoadDelay = TimeSpan.FromMilliseconds(30), InterstitialLoadDelay = TimeSpan.FromMilliseconds(30) });
+        // Long enough that the launch's frames are over before the network answers, even on a busy machine.
+        var delay = TimeSpan.FromSeconds(2);
+        using var s = new Session(options: new DesktopHostOptions { DemoAdverts = true, AdLoadDelay = delay, InterstitialLoadDelay = delay });
         s.Game.Launch(2);
         Assert.False(AdManager.Instance.IsVideoLoaded);
 

@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Rollway.Engine.Tests.Rendering;
+namespace Rollway.TestSupport;
 
 /// <summary>
-/// A private Xvfb for the drawing tests. The server picks a free display itself (-displayfd) and
-/// creates its socket folder when the machine has never run an X server; stopping it with SIGTERM
-/// lets it remove its own lock file and socket.
+/// A private Xvfb for the drawing tests and the windowed runs of the executable. The server picks a
+/// free display itself (-displayfd), so servers started at once (tests running side by side, other
+/// programs on the machine) never race for a number as <c>xvfb-run -a</c> can; it creates its
+/// socket folder when the machine has never run an X server; stopping it with SIGTERM lets it
+/// remove its own lock file and socket.
 /// </summary>
-sealed class XvfbServer : IDisposable
+public sealed class XvfbServer : IDisposable
 {
     const int SigTerm = 15;
     static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15), StopTimeout = TimeSpan.FromSeconds(5);
@@ -24,13 +26,17 @@ sealed class XvfbServer : IDisposable
         Display = display;
     }
 
-    /// <summary>Starts a server; on failure returns null and says why.</summary>
-    public static XvfbServer? Start(out string? failure)
+    /// <summary>Whether a server can be started here at all.</summary>
+    public static bool Installed => FindOnPath("Xvfb") is not null;
+
+    /// <summary>Starts a server with one screen of <paramref name="screen"/> (width x height x depth);
+    /// on failure returns null and says why.</summary>
+    public static XvfbServer? Start(out string? failure, string screen = "1024x768x24")
     {
         var exe = FindOnPath("Xvfb");
         if (exe is null) { failure = "no display is set and Xvfb is not on the PATH"; return null; }
 
-        var info = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1024x768x24 -nolisten tcp")
+        var info = new ProcessStartInfo(exe, $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -46,7 +46,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Analytics = new AnalyticsFile(dataFolder);
         Ads = new DemoAdSdk(options);
         Ads.CardShownChanged += HoldGameBehindCard;
-        Activity = new HostActivity(() => runtime.QuitRequested = true, () => runtime.Clock.UnscaledTimeSeconds,
+        Activity = new HostActivity(runtime.RequestQuit, () => runtime.Clock.UnscaledTimeSeconds,
             message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
         var font = LoadInterfaceFont();
         AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, font);
@@ -90,17 +90,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>The back key: asks the game; nobody there to ask counts as unhandled.</summary>
     public void PressBack()
     {
-        if (!BackKey.Press()) runtime.QuitRequested = true;
+        if (!BackKey.Press()) runtime.RequestQuit();
     }
 
     /// <summary>As on a phone, the game behind a full-window advert is paused (time and sound) and
     /// goes on where it was when the advert closes.</summary>
-    void HoldGameBehindCard(bool cardUp)
-    {
-        runtime.Clock.HeldByHost = cardUp;
-        var audio = runtime.GetOrAddSystem<Engine.Audio.AudioSystem>();
-        audio.Paused = cardUp;
-    }
+    void HoldGameBehindCard(bool cardUp) => runtime.HeldByHost = cardUp;
 
     object? Report(string eventName, object?[] args)
     {

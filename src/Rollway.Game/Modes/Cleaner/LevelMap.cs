@@ -2,7 +2,6 @@ using System.Globalization;
 using Rollway.Engine;
 using Rollway.Engine.UI;
 using Rollway.Game.Data;
-using Rollway.Game.Modes.Cleaner.UI;
 using Rollway.Game.UI;
 
 namespace Rollway.Game.Modes.Cleaner;

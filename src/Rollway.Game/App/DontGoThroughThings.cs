@@ -75,7 +75,7 @@ public class DontGoThroughThings : Behaviour
             foreach (var behaviour in target.GetComponents<Behaviour>())
             {
                 if (!behaviour.IsActiveAndEnabled) continue;
-                var handler = HandlerOf(behaviour.GetType());
+                var handler = HandlerOf(behaviour);
                 if (handler is null) continue;
                 try
                 {
@@ -89,10 +89,11 @@ public class DontGoThroughThings : Behaviour
         }
 
         /// <summary>The type's own OnTriggerEnter, or null when it keeps the empty one of Behaviour.</summary>
-        static MethodInfo? HandlerOf(Type type)
+        static MethodInfo? HandlerOf(Behaviour behaviour)
         {
+            var type = behaviour.GetType();
             if (handlers.TryGetValue(type, out var cached)) return cached;
-            var method = type.GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
+            var method = ComponentMethod.Find(behaviour, "OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
             if (method?.DeclaringType == typeof(Behaviour)) method = null;
             handlers[type] = method;
             return method;

@@ -71,7 +71,7 @@ public static class GameSetup
     }
 
     /// <summary>Lets documents name the game's component types (a short-name clash is logged once, at the first call).</summary>
-    public static void RegisterComponentTypes() => TypeRegistry.Register(typeof(GameSetup).Assembly);
+    public static void RegisterComponentTypes() => TypeRegistry.Register(GeneratedDocumentTypes.Table);
 
     /// <summary>Starts loading "Main"; it arrives at the next frame.</summary>
     public static AsyncOperation LoadFirstScene() => SceneManager.LoadSceneAsync(SceneController.MainScene);

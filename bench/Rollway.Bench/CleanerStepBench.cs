@@ -107,8 +107,8 @@ public static class CleanerStepBench
             course.Build();
             double elapsed = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            stages = Scr_Game.Instance!.Cups.Count;
-            balls = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag).Length;
+            stages = CleanerGame.Instance!.Cups.Count;
+            balls = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).Length;
             // The first build also compiles the game's code; it is reported apart.
             if (i == 0) { yield return Invariant($"first build in the process: {elapsed:F1} ms"); continue; }
             ms.Add(elapsed);
@@ -128,10 +128,10 @@ public static class CleanerStepBench
         var physics = rt.GetOrAddSystem<PhysicsSystem>();
         float dt = rt.Clock.FixedDeltaTime;
 
-        var cup = Scr_Game.Instance!.Cups[0];
+        var cup = CleanerGame.Instance!.Cups[0];
         var centre = cup.trans_ground!.Position with { Y = 0f };
         float half = cup.GetStageLength() / 2f;
-        var moving = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag)
+        var moving = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag)
             .Where(b => MathF.Abs(b.Transform.Position.Z - centre.Z) < half)
             .Select(b => b.GetComponent<Rigidbody>()!).ToArray();
 
@@ -240,7 +240,7 @@ public static class CleanerStepBench
     static int SilenceGameReceivers()
     {
         int n = 0;
-        var game = typeof(Scr_Game).Assembly;
+        var game = typeof(CleanerGame).Assembly;
         foreach (var b in EngineObject.FindObjectsOfType<Behaviour>())
         {
             if (b.GetType().Assembly != game || !b.Enabled) continue;

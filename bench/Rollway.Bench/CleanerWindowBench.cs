@@ -3,7 +3,7 @@ using System.Globalization;
 using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
@@ -76,7 +76,7 @@ public static class CleanerWindowBench
     sealed class Play(Runtime rt, DesktopWindow window, ScriptedInput input)
     {
         CleanerBot bot = new(input);
-        Scr_Game? game;
+        CleanerGame? game;
         int stagesSeen;
 
         public int Entries { get; private set; }
@@ -94,24 +94,24 @@ public static class CleanerWindowBench
         }
 
         /// <summary>Steps until a new course stands, then lets its balls settle (these frames are not measured).</summary>
-        void WaitForCourse(Scr_Game? previous)
+        void WaitForCourse(CleanerGame? previous)
         {
             for (int i = 0; i < 600 && !Loaded(previous); i++) window.Step(1.0 / 60.0);
             for (int i = 0; i < 20; i++) window.Step(1.0 / 60.0);
-            game = Scr_Game.Instance ?? throw new InvalidOperationException("the cleaner course did not load");
+            game = CleanerGame.Instance ?? throw new InvalidOperationException("the cleaner course did not load");
             if (game.CurrentLevel != CleanerStepBench.Level) throw new InvalidOperationException($"the course is level {game.CurrentLevel}, not {CleanerStepBench.Level}");
             bot = new CleanerBot(input);
             stagesSeen = 0;
             Entries++;
         }
 
-        static bool Loaded(Scr_Game? previous) =>
-            Scr_Game.Instance is { } g && g != previous && g.StageCounts > 0 && g.Cups.Count == g.StageCounts && Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance is not null;
+        static bool Loaded(CleanerGame? previous) =>
+            CleanerGame.Instance is { } g && g != previous && g.StageCounts > 0 && g.Cups.Count == g.StageCounts && Rollway.Game.Modes.Cleaner.UI.CleanerUI.Instance is not null;
 
-        bool Ended(Scr_Game g)
+        bool Ended(CleanerGame g)
         {
             if (g.IsGameWin) return true;
-            return g.IsGameStart && Scr_Player.Instance is { EnableInput: false } && g.CurrentStage < g.StageCounts
+            return g.IsGameStart && CleanerPlayer.Instance is { EnableInput: false } && g.CurrentStage < g.StageCounts
                 && g.Cups[g.CurrentStage] is { IsChecking: false, IsLowering: false } cup && cup.ballGet < cup.ballNeed;
         }
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Bench;
 

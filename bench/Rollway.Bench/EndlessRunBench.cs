@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 
 namespace Rollway.Bench;
@@ -73,15 +74,15 @@ public class EndlessRunBench
 
         while (Distance() < MemoryLate)
         {
-            var controller = (EndlessController)BaseGameController.Instance!;
-            if (controller.CurrentGameStatus == BaseGameController.GameStatus.Fail)
+            var controller = (EndlessController)GameController.Instance!;
+            if (controller.CurrentGameStatus == GameController.GameStatus.Fail)
             {
                 // Revive as the lose page would; a timed round with a death in it does not count.
                 revives++;
                 round = null;
                 roundStart = null;
                 controller.OnRevive();
-                while (BaseGameController.Instance == controller || BaseGameController.Instance is null) rt.Frame(FrameTime);
+                while (GameController.Instance == controller || GameController.Instance is null) rt.Frame(FrameTime);
                 run = new BotRun(rt, input);
                 continue;
             }
@@ -140,12 +141,12 @@ public class EndlessRunBench
         GameData.Instance.ResetReviveData();
         GameData.Instance.GameType = GameType.Endless;
         SceneController.Instance.GotoEndless();
-        for (int i = 0; i < 240 && BaseGameController.Instance is not EndlessController; i++) rt.Frame(FrameTime);
+        for (int i = 0; i < 240 && GameController.Instance is not EndlessController; i++) rt.Frame(FrameTime);
         for (int i = 0; i < 3; i++) rt.Frame(FrameTime);
     }
 
     /// <summary>The run's distance in metres, revives included.</summary>
-    static float Distance() => BaseGameController.Instance?.CurrentProgress ?? 0f;
+    static float Distance() => GameController.Instance?.CurrentProgress ?? 0f;
 
     static Transform? LastStartPassed(EndlessController controller)
     {

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 
 namespace Rollway.Bench;
@@ -52,12 +53,12 @@ public class LevelFrameBench
     {
         for (int i = 0; i < FramesPerInvoke; i++)
         {
-            var status = BaseGameController.Instance?.CurrentGameStatus;
-            if (status is BaseGameController.GameStatus.Fail or BaseGameController.GameStatus.Complete)
+            var status = GameController.Instance?.CurrentGameStatus;
+            if (status is GameController.GameStatus.Fail or GameController.GameStatus.Complete)
             {
                 // Carry on from the last checkpoint passed, as a revive would.
                 restarts++;
-                float from = status == BaseGameController.GameStatus.Complete ? 0f : GameData.Instance.RevivePosition;
+                float from = status == GameController.GameStatus.Complete ? 0f : GameData.Instance.RevivePosition;
                 run = new BotRun(runtime!, input!);
                 BotRun.Load(runtime!, LevelID, from);
             }

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using Rollway.Engine;
+
 using Rollway.Engine.Desktop;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
-
 using Rollway.LevelShots;
 
 namespace Rollway.Bench;
@@ -97,8 +98,8 @@ public static class LevelWindowBench
     /// <summary>One frame of play; a finished or failed attempt starts the level again.</summary>
     static BotRun Play(Runtime rt, DesktopWindow window, ScriptedInput input, int level, BotRun run, bool realTime = false)
     {
-        var status = BaseGameController.Instance?.CurrentGameStatus;
-        if (status is BaseGameController.GameStatus.Fail or BaseGameController.GameStatus.Complete) run = Start(rt, window, input, level, realTime);
+        var status = GameController.Instance?.CurrentGameStatus;
+        if (status is GameController.GameStatus.Fail or GameController.GameStatus.Complete) run = Start(rt, window, input, level, realTime);
         run.Frame();
         return run;
     }
@@ -154,7 +155,7 @@ public static class LevelWindowBench
     {
         var run = Start(rt, window, input, level);
         for (int i = 0; i < WarmupFrames; i++) { rt.Clock.TargetFrameRate = -1; run.Frame(); }
-        var before = BaseGameController.Instance;
+        var before = GameController.Instance;
         // In the game the scene flow's controller lives from the start; here it is made before the timing.
         var flow = SceneController.Instance;
         var watch = Stopwatch.StartNew();
@@ -168,7 +169,7 @@ public static class LevelWindowBench
             double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             frames.Add(frame);
             worst = Math.Max(worst, frame);
-            var now = BaseGameController.Instance;
+            var now = GameController.Instance;
             if (now is not null && !ReferenceEquals(now, before) && EngineObject.Alive(now)) break;
         }
         return (watch.Elapsed.TotalMilliseconds, worst, frames);

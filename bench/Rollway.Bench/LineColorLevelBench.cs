@@ -2,11 +2,12 @@ using System.Diagnostics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LineColor;
 
 namespace Rollway.Bench;
@@ -63,7 +64,7 @@ public class LineColorLevelBench
         long start = Stopwatch.GetTimestamp();
         SceneManager.LoadSceneAsync(SceneController.LineColorScene(level));
         int loadFrames = 0;
-        while (BaseGameController.Instance is not LineColorController { CurrentGameStatus: BaseGameController.GameStatus.Waiting } || LineColorPlayer.Instance is null)
+        while (GameController.Instance is not LineColorController { CurrentGameStatus: GameController.GameStatus.Waiting } || LineColorPlayer.Instance is null)
         {
             rt.Frame(FrameTime);
             if (++loadFrames > 10) throw new InvalidOperationException($"level {level} did not load");
@@ -71,7 +72,7 @@ public class LineColorLevelBench
         double loadMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
 
         var frames = new List<long>(8000);
-        while (LineRun.Controller?.CurrentGameStatus is not (BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail) && frames.Count < 60 * 300)
+        while (LineRun.Controller?.CurrentGameStatus is not (GameController.GameStatus.Complete or GameController.GameStatus.Fail) && frames.Count < 60 * 300)
         {
             run.Frame(); // the bot decides; its own frame step is left empty
             long t0 = Stopwatch.GetTimestamp();

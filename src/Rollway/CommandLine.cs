@@ -14,6 +14,8 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
     public bool NoHost { get; init; }
+    /// <summary>--ads demo: the desktop host's demo interstitials and banner (off by default).</summary>
+    public bool DemoAdverts { get; init; }
     public int DefaultMode { get; init; } = 1;
     public string? ScriptFile { get; init; }
     public bool Dump { get; init; }
@@ -42,6 +44,8 @@ public sealed record CommandLine
           --data-dir DIR         keep saves, logs and analytics in DIR
                                  (default: $XDG_DATA_HOME/rollway or ~/.local/share/rollway)
           --no-host              run with no host services attached (no ads, no analytics)
+          --ads demo             also show the demo interstitials and banner (by default the desktop
+                                 has rewarded videos only, which the player asks for)
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
           --script FILE          play a JSON input script, in the window or headless (at most 16 MB and an hour of frames)
           --record FILE          write this session's input, seed and starting save to FILE, for --replay
@@ -103,6 +107,13 @@ public sealed record CommandLine
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0)
                         return (null, $"--frames needs a whole number of frames (got '{v ?? ""}')");
                     o = o with { Frames = n };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Next();
+                    if (v != "demo") return (null, $"--ads takes only 'demo' (got '{v ?? ""}')");
+                    o = o with { DemoAdverts = true };
                     break;
                 }
                 case "--default-mode":

@@ -1,7 +1,7 @@
 using Rollway.Engine;
 using Rollway.Engine.Storage;
 using Rollway.Engine.Desktop;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Desktop;
 
@@ -183,7 +183,7 @@ public static class GameBoot
         if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)
-            Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory });
+            Host.DesktopHost.Start(rt, new Host.DesktopHostOptions { DefaultMode = options.DefaultMode, DataDirectory = rt.Options.DataDirectory, DemoAdverts = options.DemoAdverts });
         else
             rt.AddSystem(new Host.PlayerBackKey());
         beforeFirstScene?.Invoke();

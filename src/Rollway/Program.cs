@@ -1,7 +1,7 @@
 using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Storage;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Desktop;
 

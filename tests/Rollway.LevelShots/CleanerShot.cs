@@ -1,6 +1,6 @@
 using System.Globalization;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
@@ -30,11 +30,11 @@ static class CleanerShot
         GameSetup.LoadFirstScene();
         for (int i = 0; i < 30; i++) Step();
         ModeLauncher.StartSuperCleaner();
-        for (int i = 0; i < 600 && Scr_Game.Instance is not { Cups.Count: > 0 }; i++) Step();
+        for (int i = 0; i < 600 && CleanerGame.Instance is not { Cups.Count: > 0 }; i++) Step();
         for (int i = 0; i < 40; i++) Step();
 
         var bot = new CleanerBot(input);
-        var game = Scr_Game.Instance!;
+        var game = CleanerGame.Instance!;
         bool steer = moment != "lose";
         Func<bool> done = moment switch
         {
@@ -43,7 +43,7 @@ static class CleanerShot
             "map" => OpenMap(),
             "check" => Checking(game),
             "win" => () => game.IsGameWin && GameObject.Find("CleanerUI/EndPage/Panel/ContinueButton") is { ActiveInHierarchy: true },
-            "lose" => () => Scr_Player.Instance is { EnableInput: false } && GameObject.Find("CleanerUI/EndPage/Panel/RetryButton") is { ActiveInHierarchy: true },
+            "lose" => () => CleanerPlayer.Instance is { EnableInput: false } && GameObject.Find("CleanerUI/EndPage/Panel/RetryButton") is { ActiveInHierarchy: true },
             _ when moment.StartsWith("stage", StringComparison.Ordinal) => StageHalfway(game, int.Parse(moment[5..], CultureInfo.InvariantCulture)),
             _ => After(float.Parse(moment, CultureInfo.InvariantCulture)),
         };
@@ -60,7 +60,7 @@ static class CleanerShot
     }
 
     /// <summary>Half a second into the count of a cup, while balls fly into it.</summary>
-    static Func<bool> Checking(Scr_Game game)
+    static Func<bool> Checking(CleanerGame game)
     {
         int frames = 0;
         return () => game.CurrentStage < game.StageCounts && game.Cups[game.CurrentStage].IsChecking && ++frames > 30;
@@ -72,7 +72,7 @@ static class CleanerShot
         int frames = 0;
         return () =>
         {
-            if (frames++ == 0) Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance!.OnClickOpenShop();
+            if (frames++ == 0) Rollway.Game.Modes.Cleaner.UI.CleanerUI.Instance!.OnClickOpenShop();
             return GameObject.Find("CleanerUI/ShopPage") is { ActiveInHierarchy: true } && frames > 60;
         };
     }
@@ -86,9 +86,9 @@ static class CleanerShot
             if (frames++ == 0)
             {
                 UIPlayerData.Instance.ChangeDiamonds(130);
-                Rollway.Game.Modes.Cleaner.UI.Scr_UI.Instance!.OnClickOpenMap();
+                Rollway.Game.Modes.Cleaner.UI.CleanerUI.Instance!.OnClickOpenMap();
             }
-            if (frames == 10 || frames == 12) EngineObject.FindObjectOfType<scr_Map>()!.Buy();
+            if (frames == 10 || frames == 12) EngineObject.FindObjectOfType<LevelMap>()!.Buy();
             return frames > 30;
         };
     }
@@ -96,11 +96,11 @@ static class CleanerShot
     static Func<bool> After(float seconds)
     {
         float left = seconds;
-        return () => Scr_Game.Instance is { IsGameStart: true } && (left -= 1f / 60f) <= 0f;
+        return () => CleanerGame.Instance is { IsGameStart: true } && (left -= 1f / 60f) <= 0f;
     }
 
-    static Func<bool> StageHalfway(Scr_Game game, int stage) => stage < 0 || stage >= game.Cups.Count
+    static Func<bool> StageHalfway(CleanerGame game, int stage) => stage < 0 || stage >= game.Cups.Count
         ? throw new ArgumentException($"moment 'stage{stage}': this level's stages are stage0 to stage{game.Cups.Count - 1}")
         : () =>
-        game.CurrentStage == stage && game.Cups[stage].trans_ground is { } ground && Scr_Player.Instance is { } p && p.CurrentPosition.Z >= ground.Position.Z;
+        game.CurrentStage == stage && game.Cups[stage].trans_ground is { } ground && CleanerPlayer.Instance is { } p && p.CurrentPosition.Z >= ground.Position.Z;
 }

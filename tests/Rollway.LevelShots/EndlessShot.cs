@@ -1,8 +1,9 @@
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 
 namespace Rollway.LevelShots;
@@ -68,7 +69,7 @@ static class EndlessShot
         GameData.Instance.ResetReviveData();
         GameData.Instance.GameType = GameType.Endless;
         SceneController.Instance.GotoEndless();
-        for (int i = 0; i < 240 && BaseGameController.Instance is not EndlessController; i++) step();
+        for (int i = 0; i < 240 && GameController.Instance is not EndlessController; i++) step();
         for (int i = 0; i < 10; i++) step();
     }
 }

@@ -1,7 +1,8 @@
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 
 namespace Rollway.LevelShots;
@@ -42,7 +43,7 @@ static class LevelShot
         for (int i = 0; i < frames; i++)
         {
             run.Frame();
-            if (BaseGameController.Instance?.CurrentGameStatus is BaseGameController.GameStatus.Fail) Console.Error.WriteLine($"the ball died at frame {i}: {run.Killer}");
+            if (GameController.Instance?.CurrentGameStatus is GameController.GameStatus.Fail) Console.Error.WriteLine($"the ball died at frame {i}: {run.Killer}");
         }
         bool saved = windowed.SaveView(output);
         Console.WriteLine($"level {levelID} from z {from}: ball at {BallController.Instance?.CurrentPosition} after {frames} frames -> {output}");

@@ -1,8 +1,9 @@
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LineColor;
 
 namespace Rollway.LevelShots;
@@ -26,17 +27,17 @@ static class LineColorShot
         GameSetup.LoadFirstScene();
         for (int i = 0; i < 120 && BallController.Instance is null; i++) Step();
         LineRun.Load(rt, level, Step);
-        for (int i = 0; i < 240 && BaseGameController.Instance is not LineColorController; i++) Step();
+        for (int i = 0; i < 240 && GameController.Instance is not LineColorController; i++) Step();
 
         var run = new LineRun(rt, input) { StepFrame = Step };
         if (holdThrough)
         {
             input.PointerPress(new System.Numerics.Vector2(width * 0.5f, height * 0.6f));
-            for (int i = 0; i < 60 * 60 && LineRun.Controller?.CurrentGameStatus != BaseGameController.GameStatus.Fail; i++) Step();
+            for (int i = 0; i < 60 * 60 && LineRun.Controller?.CurrentGameStatus != GameController.GameStatus.Fail; i++) Step();
             for (int i = 0; i < 8; i++) Step();
         }
         while (!holdThrough && LineColorPlayer.Instance is { } p && p.DistanceTravelled < distance
-               && LineRun.Controller?.CurrentGameStatus is not (BaseGameController.GameStatus.Fail or BaseGameController.GameStatus.Complete))
+               && LineRun.Controller?.CurrentGameStatus is not (GameController.GameStatus.Fail or GameController.GameStatus.Complete))
             run.Frame();
         bool saved = windowed.SaveView(output);
         Console.WriteLine($"line level {level}: player at {LineColorPlayer.Instance?.DistanceTravelled:0.0} of {LineColorPlayer.Instance?.PathLength:0.0}, {LineRun.Controller?.CurrentGameStatus} -> {output}");

@@ -1,8 +1,9 @@
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 
 namespace Rollway.LevelShots;
@@ -23,8 +24,8 @@ static class Play
             var level = LevelStaticData.Instance.GetLevelByID(id)!;
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var end = Trace ? TracePlay(run, level.Length / 14f + 15f) : run.PlayToEnd(level.Length / 14f + 15f);
-            Console.WriteLine($"level {id,2}: {end} at z {run.FurthestZ,7:0.0} of {level.Length} ({run.Frames} frames, {watch.ElapsedMilliseconds} ms) {(end == BaseGameController.GameStatus.Complete ? "" : "killed by: " + run.Killer)}");
-            if (end != BaseGameController.GameStatus.Complete) failed++;
+            Console.WriteLine($"level {id,2}: {end} at z {run.FurthestZ,7:0.0} of {level.Length} ({run.Frames} frames, {watch.ElapsedMilliseconds} ms) {(end == GameController.GameStatus.Complete ? "" : "killed by: " + run.Killer)}");
+            if (end != GameController.GameStatus.Complete) failed++;
             rt.Shutdown();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
@@ -34,7 +35,7 @@ static class Play
     public static bool Trace;
     public static (float from, float to)? GridAt;
 
-    static BaseGameController.GameStatus TracePlay(BotRun run, float seconds)
+    static GameController.GameStatus TracePlay(BotRun run, float seconds)
     {
         for (int i = 0; i < seconds * 60; i++)
         {
@@ -42,9 +43,9 @@ static class Play
             var ball = BallController.Instance!;
             if (i % 6 == 0) Console.WriteLine($"  t {i / 60f:0.00} ball {ball.CurrentPosition} target {run.Bot.TargetX:0.00} fly {ball.IsFlying} | {run.Bot.NearestDanger}");
             if (i % 6 == 0 && GridAt is { } g && i / 60f >= g.from && i / 60f <= g.to) Console.WriteLine(run.Bot.DescribeGrid());
-            var status = BaseGameController.Instance!.CurrentGameStatus;
-            if (status is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail) return status;
+            var status = GameController.Instance!.CurrentGameStatus;
+            if (status is GameController.GameStatus.Complete or GameController.GameStatus.Fail) return status;
         }
-        return BaseGameController.Instance!.CurrentGameStatus;
+        return GameController.Instance!.CurrentGameStatus;
     }
 }

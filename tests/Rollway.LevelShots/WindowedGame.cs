@@ -1,7 +1,7 @@
 using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 
 namespace Rollway.LevelShots;

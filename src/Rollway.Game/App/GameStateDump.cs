@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Rollway.Engine;
 using Rollway.Game.Data;
+using Rollway.Game.Modes;
 using Rollway.Game.Sdk;
 
 namespace Rollway.Game.App;
@@ -44,7 +45,7 @@ public static class GameStateDump
     /// <summary>The run under way, when a mode scene is up: mode, level, status, progress and where the ball is.</summary>
     static JsonObject? PlayState()
     {
-        var controller = Modes.Level.BaseGameController.Instance;
+        var controller = GameController.Instance;
         if (controller is null || !EngineObject.Alive(controller)) return null;
         var data = GameData.Instance;
         var play = new JsonObject

@@ -1,7 +1,7 @@
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.App;
 
@@ -30,8 +30,8 @@ public sealed class RunKeySwitch : EngineSystem
     static bool RunHasTheKeys()
     {
         if (Time.TimeScale <= 0f) return false;
-        if (BaseGameController.Instance is not { CurrentGameStatus: BaseGameController.GameStatus.Waiting or BaseGameController.GameStatus.Playing }) return false;
-        return Scr_Player.Instance is not { EnableInput: false };
+        if (GameController.Instance is not { CurrentGameStatus: GameController.GameStatus.Waiting or GameController.GameStatus.Playing }) return false;
+        return CleanerPlayer.Instance is not { EnableInput: false };
     }
 
     /// <summary>

@@ -9,13 +9,13 @@ namespace Rollway.Game.App;
 /// </summary>
 public abstract class SceneSingleton<T> : Behaviour where T : Behaviour, new()
 {
-    static readonly RuntimeLocal<T?> m_instance = new(() => null);
+    static readonly RuntimeLocal<T?> current = new(() => null);
 
     public static T Instance
     {
         get
         {
-            var instance = m_instance.Value;
+            var instance = current.Value;
             if (!EngineObject.Alive(instance))
             {
                 instance = EngineObject.FindObjectOfType<T>();
@@ -24,12 +24,12 @@ public abstract class SceneSingleton<T> : Behaviour where T : Behaviour, new()
                     var holder = new GameObject(typeof(T).Name);
                     instance = holder.AddComponent<T>();
                 }
-                m_instance.Value = instance;
+                current.Value = instance;
             }
             return instance!;
         }
     }
 
     /// <summary>True when the instance exists (without creating it).</summary>
-    public static bool HasInstance => m_instance.TryGetValue(out var instance) && EngineObject.Alive(instance);
+    public static bool HasInstance => current.TryGetValue(out var instance) && EngineObject.Alive(instance);
 }

@@ -6,7 +6,7 @@ namespace Rollway.Game.App;
 /// (a new runtime makes a new one).</summary>
 public class Singleton<T> where T : class, new()
 {
-    static readonly RuntimeLocal<T> m_instance = new(() => new T());
+    static readonly RuntimeLocal<T> instance = new(() => new T());
 
-    public static T Instance => m_instance.Value;
+    public static T Instance => instance.Value;
 }

@@ -36,7 +36,7 @@ public class AssetBundleManager : SceneSingleton<AssetBundleManager>
         {
             if (_mainManifest is null)
             {
-                string file = BundleNames.ResolveFile(AssetBundleConfig.m_platformName);
+                string file = BundleNames.ResolveFile(AssetBundleConfig.PlatformName);
                 var bundle = AssetBundle.LoadFromFile(file) ?? throw new FileNotFoundException("Null AssetBundle");
                 _mainManifest = bundle.LoadAsset<AssetBundleManifest>(ManifestAssetName)
                     ?? throw new InvalidDataException($"The bundle manifest has no \"{ManifestAssetName}\" entry");

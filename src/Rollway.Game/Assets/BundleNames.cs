@@ -12,7 +12,7 @@ public static class BundleNames
     /// <summary>The path with the bundle extension (unless it already ends with it), lower-cased.</summary>
     public static string ToBundleName(string path)
     {
-        string name = path.EndsWith(AssetBundleConfig.m_extension, StringComparison.Ordinal) ? path : path + AssetBundleConfig.m_extension;
+        string name = path.EndsWith(AssetBundleConfig.Extension, StringComparison.Ordinal) ? path : path + AssetBundleConfig.Extension;
         return name.ToLower(CultureInfo.InvariantCulture);
     }
 
@@ -25,7 +25,7 @@ public static class BundleNames
         if (!IsSafeName(bundleFileName, out string why)) throw new UnauthorizedAccessException($"Refused bundle name \"{bundleFileName}\": {why}");
 
         string root = Path.GetFullPath(folder);
-        string full = Path.GetFullPath(AssetBundleConfig.m_localAssetBundlePath + bundleFileName);
+        string full = Path.GetFullPath(AssetBundleConfig.LocalAssetBundlePath + bundleFileName);
         if (!full.StartsWith(root, StringComparison.Ordinal) || full.Length == root.Length)
             throw new UnauthorizedAccessException($"Refused bundle name \"{bundleFileName}\": it leaves the bundle folder");
         return full;

@@ -12,14 +12,14 @@ namespace Rollway.Game.Data;
 /// </summary>
 public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new() where U : class
 {
-    static readonly RuntimeLocal<T> m_instance = new(() => new T());
+    static readonly RuntimeLocal<T> instance = new(() => new T());
 
     /// <summary>How the table's records are read (see <see cref="TableJson"/>); null for a record type it does not list.</summary>
     static readonly JsonTypeInfo<List<U>>? contract = TableJson.Default.GetTypeInfo(typeof(List<U>)) as JsonTypeInfo<List<U>>;
 
-    protected List<U>? m_listData;
+    protected List<U>? listData;
 
-    public static T Instance => m_instance.Value;
+    public static T Instance => instance.Value;
 
     public virtual string TableName => "";
 
@@ -27,7 +27,7 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
     {
         get
         {
-            if (m_listData != null) return m_listData;
+            if (listData != null) return listData;
             List<U>? records = null;
             try
             {
@@ -44,8 +44,8 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
                 Log.Warning(e.Message);
                 Log.Error("解析出错：" + TableName + "\n" + e.StackTrace);
             }
-            m_listData = records ?? new List<U>();
-            return m_listData;
+            listData = records ?? new List<U>();
+            return listData;
         }
     }
 }

@@ -107,8 +107,8 @@ public static class PlayerPrefsManager
     public static int GetLastTheme() => GetInt("LastTheme", 1);
     public static void SetLastTheme(int themeID) => SetInt("LastTheme", themeID);
 
-    public static int GetEquipedBall() => GetInt("EquipedBall", 1);
-    public static void SetEquipedBall(int value) => SetInt("EquipedBall", value);
+    public static int GetEquippedBall() => GetInt("EquipedBall", 1);
+    public static void SetEquippedBall(int value) => SetInt("EquipedBall", value);
 
     public static string GetPlayerBalls() => GetString("PlayerBalls");
     public static void SetPlayerBalls(string value) => SetString("PlayerBalls", value);

@@ -91,7 +91,7 @@ public class UIPlayerData : Singleton<UIPlayerData>
 
     public void InitBallData()
     {
-        CurrentBall = PlayerPrefsManager.GetEquipedBall();
+        CurrentBall = PlayerPrefsManager.GetEquippedBall();
         playerBallList = ReadList<UIPlayerBall>(PlayerPrefsManager.GetPlayerBalls(), "PlayerBalls");
         RemoveRepeats(playerBallList, b => b.ballID, "PlayerBalls");
         foreach (var entry in ShopStaticData.Instance.GetDeafultBalls()) AddBall(entry.TypeID);
@@ -133,7 +133,7 @@ public class UIPlayerData : Singleton<UIPlayerData>
     public void ChangeEquipBall(int ballID)
     {
         CurrentBall = ballID;
-        PlayerPrefsManager.SetEquipedBall(ballID);
+        PlayerPrefsManager.SetEquippedBall(ballID);
         UIEvents.OnEquipBall?.Invoke(ballID);
     }
 

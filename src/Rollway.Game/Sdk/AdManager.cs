@@ -68,9 +68,11 @@ public class AdManager : SceneSingleton<AdManager>
     public void LoadBanner() =>
         Guarded(() => AdSdk.Instance.LoadBanner(BANNER_NAME, Screen.Width, BannerHeight, new CustomAdListener()));
 
+    /// <summary>Shows the interstitial when one is loaded. Like every SDK call here it is guarded:
+    /// an advert's failure never costs the player the win, the save or the page behind it.</summary>
     public void ShowInterstitial()
     {
-        if (CheckInterstitial()) AdSdk.Instance.ShowInterstitial(INTERSTITIAL_NAME);
+        if (CheckInterstitial()) Guarded(() => AdSdk.Instance.ShowInterstitial(INTERSTITIAL_NAME));
     }
 
     /// <summary>Shows the rewarded video for <paramref name="adsType"/>; when none is loaded it
@@ -83,12 +85,25 @@ public class AdManager : SceneSingleton<AdManager>
 
     public void ShowBanner()
     {
-        if (IsBannerLoaded) AdSdk.Instance.ShowBanner(BANNER_NAME);
+        if (IsBannerLoaded) Guarded(() => AdSdk.Instance.ShowBanner(BANNER_NAME));
     }
 
     public void HideBanner()
     {
-        if (IsBannerLoaded) AdSdk.Instance.HideBanner(BANNER_NAME);
+        if (IsBannerLoaded) Guarded(() => AdSdk.Instance.HideBanner(BANNER_NAME));
+    }
+
+    /// <summary>Where the rewarded video stands, for the buttons that offer one.</summary>
+    public VideoState Video
+    {
+        get
+        {
+            if (IsVideoLoaded) return VideoState.Ready;
+            if (!AdSdk.Instance.IsAvailable) return VideoState.Unavailable;
+            float seconds = -1f;
+            Guarded(() => seconds = AdSdk.Instance.LoadSecondsLeft(VIDEO_NAME));
+            return seconds >= 0f ? VideoState.LoadingFor((int)MathF.Ceiling(seconds)) : VideoState.Loading;
+        }
     }
 
     public void OnDelayLoadInterstitial() => StartCoroutine(DelayLoadInterstitial());

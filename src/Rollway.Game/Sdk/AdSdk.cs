@@ -20,6 +20,14 @@ public partial class AdSdk
     public bool IsLoaded(string pidName) =>
         TryGetSdk(out var sdk) && sdk.Call<bool>("isLoaded", pidName);
 
+    /// <summary>Whether a host with an ad SDK is attached (without one no video can ever play).</summary>
+    public bool IsAvailable => HostBridge.IsAttached && TryGetSdk(out _);
+
+    /// <summary>Seconds until a load under way is filled, from a host that can tell (the desktop's);
+    /// -1 when it cannot or nothing is loading.</summary>
+    public float LoadSecondsLeft(string pidName) =>
+        TryGetSdk(out var sdk) ? sdk.Call<float>("loadSecondsLeft", pidName) : -1f;
+
     public void LoadInterstitial(string pidName, AdListener adListener)
     {
         if (TryGetSdk(out var sdk)) sdk.Call("loadInterstitial", HostClasses.CurrentActivity(), pidName, adListener);

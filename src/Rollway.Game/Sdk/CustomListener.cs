@@ -8,6 +8,7 @@ public class CustomListener
 {
     public static string FreeDiamondsTip => Strings.Text("reward.video");
     public static string DoubleDiamondsTip => Strings.Text("reward.double");
+    public static string ClosedEarlyMessage => Strings.Text("toast.videoNoReward");
 
     /// <summary>Why a rewarded video was requested; decides its reward.</summary>
     public enum AdsType
@@ -34,6 +35,7 @@ public class CustomListener
     {
         public AdsType adType;
         public object[] args;
+        bool rewarded;
 
         /// <summary>For loads: no purpose.</summary>
         public CustomAdListener()
@@ -77,10 +79,13 @@ public class CustomListener
         {
             Manager.IsVideoLoaded = false;
             Manager.LoadVideo();
+            // A video asked for a reward and closed before it: the player is told nothing was paid.
+            if (adType != AdsType.UnKnown && !rewarded) UI.Toast.Instance?.ShowMessage(ClosedEarlyMessage, UI.UIGame.ToastTime);
         }
 
         public override void onVideoAdReward(string name)
         {
+            rewarded = true;
             int amount;
             switch (adType)
             {

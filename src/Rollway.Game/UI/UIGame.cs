@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Tweening;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
-using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Sdk;
 
 namespace Rollway.Game.UI;
@@ -73,6 +73,11 @@ public class UIGame : Behaviour, IGameScreen
     public Text? reviveCostDiamondsText;
     public Image? freeReviveButtonImage;
     public GameObject? continueButton;
+    /// <summary>Says why a lose page offers no revive (nothing to go back to yet).</summary>
+    public GameObject? noReviveTip;
+    public Text? continueButtonText;
+    public const string NoThanksKey = "game.noThanks";
+    public const string RestartKey = "game.restart";
 
     static readonly RuntimeLocal<UIGame?> instance = new(() => null);
 
@@ -85,11 +90,14 @@ public class UIGame : Behaviour, IGameScreen
     int playerDiamonds;
     int completeDiamonds;
     int reviveDiamonds;
-    // The win's diamond reward (its wait, then its shower); stopped when the screen opens again.
-    Coroutine? diamondReward, rewardShower;
+    // The win's diamond reward (its wait, then its shower) and a paid revive's shower; stopped,
+    // with every diamond still in flight, when the screen opens again or the player leaves.
+    Coroutine? diamondReward, rewardShower, reviveShower;
+    readonly List<UIDiamondItem> flying = new();
     // A paid revive whose shower is still running: refunded if the screen closes before the revive.
     int revivePaidPending;
     bool doubleRewardPaid;
+    bool revivable = true;
     // Between the start of play and its end: the only time a return from the background pauses.
     bool playing;
 
@@ -144,9 +152,10 @@ public class UIGame : Behaviour, IGameScreen
     {
         GameObject.SetActive(true);
         FinishEndPageSlide();
-        StopDiamondReward();
+        StopShowers();
         revivePaidPending = 0;
         doubleRewardPaid = false;
+        revivable = true;
         playing = false;
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
@@ -174,6 +183,7 @@ public class UIGame : Behaviour, IGameScreen
     {
         FinishEndPageSlide();
         RefundUnfinishedRevive();
+        StopShowers();
         GameObject.SetActive(false);
     }
 
@@ -232,6 +242,8 @@ public class UIGame : Behaviour, IGameScreen
             }
         }
 
+        CentreShown(winRewardGroup, RewardTileSpacing);
+        CentreShown(changeBallObject?.Transform.Parent?.GameObject, BottomButtonSpacing);
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
         SlideEndPage(WinSlideTime, () => OnCompleteMovingEnd(ballID));
         if (completeDiamonds > 0) diamondReward = StartCoroutine(DiamondReward(completeDiamonds));
@@ -258,6 +270,8 @@ public class UIGame : Behaviour, IGameScreen
             reviveDiamonds = mode.RevivePrice(attempt);
             SetActive(changeBallObject, mode.OffersChangeBall);
         }
+        CentreShown(changeBallObject?.Transform.Parent?.GameObject, BottomButtonSpacing);
+        revivable = mode?.CanRevive(attempt) ?? true;
 
         if (Alive(reviveCostDiamondsText))
         {
@@ -267,8 +281,19 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(reviveButton, false);
         SetActive(continueButton, false);
         SetActive(reviveCountDown?.GameObject, false);
+        SetActive(noReviveTip, false);
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
-        SlideEndPage(LoseSlideTime, StartCountDown);
+        SlideEndPage(LoseSlideTime, revivable ? StartCountDown : ShowNoRevive);
+    }
+
+    /// <summary>A revive here would only restart (no checkpoint reached yet): none is offered, no
+    /// count-down runs, the page says why and offers the restart.</summary>
+    void ShowNoRevive()
+    {
+        SetActive(diamondMask, false);
+        SetActive(noReviveTip, true);
+        continueButtonText?.SetKey(RestartKey);
+        SetActive(continueButton, true);
     }
 
     void ShowDistanceAndRecord(int progress, int oldProgress)
@@ -315,12 +340,19 @@ public class UIGame : Behaviour, IGameScreen
         rewardShower = PlayDiamondsAnimation(true, amount, () => SetActive(diamondMask, false));
     }
 
-    void StopDiamondReward()
+    /// <summary>Stops every shower and takes the diamonds still in flight away, so none of them
+    /// lands in the next attempt and overwrites its counter.</summary>
+    void StopShowers()
     {
-        if (diamondReward is not null) StopCoroutine(diamondReward);
-        if (rewardShower is not null) StopCoroutine(rewardShower);
-        diamondReward = rewardShower = null;
+        foreach (var routine in new[] { diamondReward, rewardShower, reviveShower })
+            if (routine is not null) StopCoroutine(routine);
+        diamondReward = rewardShower = reviveShower = null;
+        foreach (var item in flying) if (Alive(item)) item.Abandon();
+        flying.Clear();
     }
+
+    /// <summary>Diamonds on their way into or out of the counter (for tests and the dump).</summary>
+    public int DiamondsInFlight => flying.Count(Alive);
 
     /// <summary>
     /// A shower of <paramref name="num"/> diamonds 0.2 s apart, into the counter (adding) or out of
@@ -343,13 +375,15 @@ public class UIGame : Behaviour, IGameScreen
                 var item = copy.GetComponent<UIDiamondItem>();
                 if (item is not null)
                 {
+                    flying.RemoveAll(f => !Alive(f));
+                    flying.Add(item);
                     if (isAdd) item.AddDiamond(diamondImageTrans.Position, OnDiamondsAnimComplete);
                     else item.SpendDiamond(diamondImageTrans.Position, OnDiamondsAnimComplete);
                 }
             }
             else Log.Warning("The in-game screen has no flying diamond or no counter icon; the counter steps without it");
             yield return new WaitForSeconds(DiamondInterval);
-            if (num == 0 && afterAnimation is not null) Modes.Level.Timer.Schedule(this, AfterShowerDelay, afterAnimation);
+            if (num == 0 && afterAnimation is not null) DelayedCall.Schedule(this, AfterShowerDelay, afterAnimation);
         }
     }
 
@@ -372,6 +406,7 @@ public class UIGame : Behaviour, IGameScreen
 
     void AfterCountDown()
     {
+        continueButtonText?.SetKey(NoThanksKey);
         SetActive(reviveButton, true);
         SetActive(continueButton, true);
         // The mode as the game knows it now, as the count-down may outlast the attempt it began in.
@@ -395,17 +430,28 @@ public class UIGame : Behaviour, IGameScreen
         {
             if (!Alive(image)) continue;
             // A win's double reward pays once: after that its button is gone.
-            bool shown = show && !(image == doubleRewardButtonImage && doubleRewardPaid);
+            bool shown = show && !(image == doubleRewardButtonImage && doubleRewardPaid) && !(image == freeReviveButtonImage && !revivable);
             image!.GameObject.SetActive(shown);
             if (shown) image.Material = isLoad ? null : grayMaterial;
         }
     }
 
-    void OnFreeRevive() => BaseGameController.Instance?.OnRevive();
+    void OnFreeRevive() => GameController.Instance?.OnRevive();
 
+    /// <summary>The double reward was paid: the tile shows the whole win and the extra diamonds
+    /// fly into the counter, which ends on the balance.</summary>
     void OnGetDoubleDiamond(int num, string msg)
     {
-        if (msg == CustomListener.DoubleDiamondsTip) doubleRewardPaid = true;
+        if (msg == CustomListener.DoubleDiamondsTip && !doubleRewardPaid)
+        {
+            doubleRewardPaid = true;
+            completeDiamonds += num;
+            if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(completeDiamonds);
+            StopShowers();
+            playerDiamonds = UIPlayerData.Instance.PlayerDiamonds - num;
+            SetCounter(playerDiamonds);
+            if (num > 0) rewardShower = PlayDiamondsAnimation(true, num, null);
+        }
         RefreshVideoButtonStatus(false);
     }
 
@@ -484,11 +530,11 @@ public class UIGame : Behaviour, IGameScreen
         UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
         revivePaidPending = reviveDiamonds;
         SetActive(diamondMask, true);
-        PlayDiamondsAnimation(false, reviveDiamonds, () =>
+        reviveShower = PlayDiamondsAnimation(false, reviveDiamonds, () =>
         {
             revivePaidPending = 0;
             SetActive(diamondMask, false);
-            BaseGameController.Instance?.OnRevive();
+            GameController.Instance?.OnRevive();
         });
     }
 
@@ -510,7 +556,11 @@ public class UIGame : Behaviour, IGameScreen
         if (attempt.EndlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(attempt.EndlessDiamonds);
     }
 
-    void LoadScene() => mode?.LoadScene(attempt);
+    void LoadScene()
+    {
+        StopShowers();
+        mode?.LoadScene(attempt);
+    }
 
     // ---- small helpers ----
 
@@ -518,6 +568,20 @@ public class UIGame : Behaviour, IGameScreen
         SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", attempt.HitDiamonds, attempt.Level?.Diamonds ?? 0));
 
     void SetCounter(int value) => SetText(diamondText, value.ToString(CultureInfo.InvariantCulture));
+
+    const float RewardTileSpacing = 250f;
+    const float BottomButtonSpacing = 200f;
+
+    /// <summary>Sets the shown children of a row side by side, <paramref name="spacing"/> apart and centred as a group.</summary>
+    static void CentreShown(GameObject? row, float spacing)
+    {
+        if (row is null || !Alive(row)) return;
+        var shown = new List<RectTransform>();
+        for (int i = 0; i < row.Transform.ChildCount; i++)
+            if (row.Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf) shown.Add(child);
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * spacing, shown[i].AnchoredPosition.Y);
+    }
 
     static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 

@@ -5,8 +5,12 @@ namespace Rollway.Desktop.Host;
 
 /// <summary>
 /// The desktop's stand-in ad network, served as the SDK object of "com.nimbrel.sdk.Sdk".
-/// A load fills its placement after <see cref="DesktopHostOptions.AdLoadDelay"/> (an interstitial
-/// after <see cref="DesktopHostOptions.InterstitialLoadDelay"/>) on a worker thread, as a network would. Showing an interstitial or a rewarded video consumes the fill and
+/// A desktop player has no advert network: unless <see cref="DesktopHostOptions.DemoAdverts"/>
+/// (--ads demo), interstitials and the banner are never filled. A load fills its placement after
+/// <see cref="DesktopHostOptions.AdLoadDelay"/> (an interstitial after
+/// <see cref="DesktopHostOptions.InterstitialLoadDelay"/>, a video already watched once after
+/// <see cref="DesktopHostOptions.RewardedReloadDelay"/>) on a worker thread, as a network would;
+/// "loadSecondsLeft" tells how long a load under way still takes. Showing an interstitial or a rewarded video consumes the fill and
 /// puts a full-view card over the game with a countdown and a close button; a video pays (complete,
 /// then reward) only when its countdown has run out, and closes by itself a moment later. The
 /// banner is a strip at the bottom with its own close button. Every callback reaches the game's
@@ -26,6 +30,9 @@ public sealed class DemoAdSdk : IHostObject
         public HostListenerProxy? Listener;
         public int Generation;
         public int BannerHeight;
+        public bool ShownBefore;
+        public bool ToldEmpty;
+        public DateTime ReadyAt;
     }
 
     sealed class ShownCard(AdCardKind kind, string placement, HostListenerProxy listener, float seconds)
@@ -70,6 +77,8 @@ public sealed class DemoAdSdk : IHostObject
         {
             case "isLoaded":
                 return IsLoaded(HostArgs.At<string>(args, 0, method));
+            case "loadSecondsLeft":
+                return LoadSecondsLeft(HostArgs.At<string>(args, 0, method));
             case "loadInterstitial":
                 Load(Kind.Interstitial, HostArgs.At<string>(args, 1, method), HostArgs.At<HostListenerProxy>(args, 2, method), 0);
                 return null;
@@ -101,9 +110,20 @@ public sealed class DemoAdSdk : IHostObject
         lock (gate) return placements.TryGetValue(name, out var p) && p.Fill == Fill.Ready;
     }
 
+    /// <summary>Real seconds until a placement under way is filled; -1 when it is not loading.</summary>
+    float LoadSecondsLeft(string name)
+    {
+        lock (gate)
+        {
+            if (!placements.TryGetValue(name, out var p) || p.Fill != Fill.Loading) return -1f;
+            return (float)Math.Max(0, (p.ReadyAt - DateTime.UtcNow).TotalSeconds);
+        }
+    }
+
     void Load(Kind kind, string name, HostListenerProxy listener, int bannerHeight)
     {
         int generation;
+        TimeSpan delay;
         Placement placement;
         lock (gate)
         {
@@ -117,10 +137,22 @@ public sealed class DemoAdSdk : IHostObject
                 return;
             }
             if (placement.Fill == Fill.Loading) return; // the new listener hears the result
+            if (kind != Kind.RewardedVideo && !options.DemoAdverts)
+            {
+                if (!placement.ToldEmpty) Log.Debug($"Demo ads: {name} stays empty (interstitials and the banner come with --ads demo)");
+                placement.ToldEmpty = true;
+                return;
+            }
+            delay = kind switch
+            {
+                Kind.Interstitial => options.InterstitialLoadDelay,
+                Kind.RewardedVideo when placement.ShownBefore => options.RewardedReloadDelay,
+                _ => options.AdLoadDelay,
+            };
             placement.Fill = Fill.Loading;
+            placement.ReadyAt = DateTime.UtcNow + delay;
             generation = ++placement.Generation;
         }
-        var delay = kind == Kind.Interstitial ? options.InterstitialLoadDelay : options.AdLoadDelay;
         Task.Delay(delay).ContinueWith(_ => Filled(placement, generation), TaskScheduler.Default);
     }
 
@@ -151,6 +183,7 @@ public sealed class DemoAdSdk : IHostObject
                 return;
             }
             p.Fill = Fill.Empty; // a shown ad is used up; the game loads the next one
+            p.ShownBefore = true;
             listener = showListener ?? p.Listener!;
         }
         if (kind == Kind.Interstitial)

@@ -11,7 +11,7 @@ namespace Rollway.Desktop.Host;
 /// <item>"com.corvane.base.AnalyticsUtil": "startLevel", "finishLevel", "failLevel" append JSON
 /// lines to "analytics.jsonl" in the save folder;</item>
 /// <item>"com.corvane.base.LogUtil": "d" writes to the game log (the engine log, which the
-/// executable keeps in its log file) and to standard error;</item>
+/// executable keeps in its log file);</item>
 /// <item>"com.corvane.base.Config": "getDefaultMode" answers <see cref="DesktopHostOptions.DefaultMode"/>;</item>
 /// <item>the engine's player class: "currentActivity" is the <see cref="HostActivity"/>, whose
 /// "getViewB" and "onBackResult" the game calls.</item>
@@ -46,7 +46,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Analytics = new AnalyticsFile(dataFolder);
         Ads = new DemoAdSdk(options);
         Ads.CardShownChanged += HoldGameBehindCard;
-        Activity = new HostActivity(() => runtime.QuitRequested = true, () => runtime.Clock.UnscaledTimeSeconds,
+        Activity = new HostActivity(runtime.RequestQuit, () => runtime.Clock.UnscaledTimeSeconds,
             message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
         var font = LoadInterfaceFont();
         AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, font);
@@ -60,8 +60,8 @@ public sealed class DesktopHost : IHost, IDisposable
         Add(new HostClassTable(LogClass).Method("d", args =>
         {
             string message = HostArgs.At<string>(args, 0, "d");
+            // Traces for the log file: the player's terminal gets only warnings and errors.
             Log.Info("[game] " + message);
-            if (Options.LogToStdErr) Console.Error.WriteLine("[game] " + message);
             return null;
         }));
         Add(new HostClassTable(ConfigClass).Method("getDefaultMode", _ => Options.DefaultMode));
@@ -90,17 +90,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>The back key: asks the game; nobody there to ask counts as unhandled.</summary>
     public void PressBack()
     {
-        if (!BackKey.Press()) runtime.QuitRequested = true;
+        if (!BackKey.Press()) runtime.RequestQuit();
     }
 
     /// <summary>As on a phone, the game behind a full-window advert is paused (time and sound) and
     /// goes on where it was when the advert closes.</summary>
-    void HoldGameBehindCard(bool cardUp)
-    {
-        runtime.Clock.HeldByHost = cardUp;
-        var audio = runtime.GetOrAddSystem<Engine.Audio.AudioSystem>();
-        audio.Paused = cardUp;
-    }
+    void HoldGameBehindCard(bool cardUp) => runtime.HeldByHost = cardUp;
 
     object? Report(string eventName, object?[] args)
     {

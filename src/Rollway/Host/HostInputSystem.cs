@@ -5,35 +5,43 @@ namespace Rollway.Desktop.Host;
 /// <summary>
 /// The host's share of each frame, before the game sees the input: the demo ad card's countdown,
 /// the pointer on the card and on the banner's strip (which the game does not get), and Escape or pad East as
-/// the back key (with a card up it closes the card, as a phone's back key closes an ad).
+/// the back key (with a card up, or just gone, it closes the card only, as a phone's back key closes an ad).
 /// </summary>
 sealed class HostInputSystem(DesktopHost host) : EngineSystem
 {
     /// <summary>Before the interface's own event handling.</summary>
     public override int Order => -1000;
 
-    bool swallowPointer;
+    /// <summary>A back key this soon after a card was on show was meant for the card (it closed by
+    /// itself as the player reached for the key): it closes nothing more and never counts towards quitting.</summary>
+    public const double BackGraceSeconds = 0.6;
 
-    protected internal override void EarlyUpdate()
+    bool swallowPointer;
+    double cardLastSeen = double.NegativeInfinity;
+
+    protected override void EarlyUpdate()
     {
         var input = Runtime.Input;
         var ads = host.Ads;
-        ads.Tick(Runtime.Clock.UnscaledDeltaTime);
-
-        var overlay = ads.Overlay;
         var pointer = input.PointerPosition;
         int width = Runtime.ScreenWidth, height = Runtime.ScreenHeight;
+        double now = Runtime.Clock.UnscaledTimeSeconds;
+        bool back = InputActions.Pressed(input, GameAction.Back);
 
-        if (overlay.Card is not null)
+        // The player's keys and clicks come before the countdown: a back key in the frame the card
+        // runs out closes the card, and is not left over for the game.
+        if (ads.Overlay.Card is not null)
         {
-            if (InputActions.Pressed(input, GameAction.Back)) ads.CloseCard();
-            else if (input.ButtonDown(0) && AdOverlayLayout.CloseButton(width, height).Contains(pointer)) ads.CloseCard();
+            if (back || (input.ButtonDown(0) && AdOverlayLayout.CloseButton(width, height).Contains(pointer))) ads.CloseCard();
+            else ads.Tick(Runtime.Clock.UnscaledDeltaTime);
+            cardLastSeen = now;
             swallowPointer = true;
             // The game behind the card gets no keys or pad either: no focus moves, no presses.
             LetGoOfKeysAndPad(input);
         }
         else
         {
+            var overlay = ads.Overlay;
             // The banner sits in the window's strip below the game view, where the window put it this frame.
             var strip = PixelRect.From(Runtime.WindowStripArea);
             if (overlay.Banner is not null && strip.Width > 0 && input.ButtonDown(0) && strip.Contains(pointer))
@@ -42,7 +50,7 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
                 else ads.ClickBanner();
                 swallowPointer = true;
             }
-            if (InputActions.Pressed(input, GameAction.Back)) host.PressBack();
+            if (back && now - cardLastSeen > BackGraceSeconds) host.PressBack();
         }
 
         // A press that began on the overlay stays the overlay's until it is released.
@@ -64,5 +72,5 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
         input.PadStick = System.Numerics.Vector2.Zero;
     }
 
-    protected internal override void Shutdown() => host.Ads.Stop();
+    protected override void Shutdown() => host.Ads.Stop();
 }

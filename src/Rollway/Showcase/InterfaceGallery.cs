@@ -70,6 +70,8 @@ public static class InterfaceGallery
         Frames(150);
         Save("win.png");
 
+        // A death past a checkpoint, where the page offers its revives.
+        Rollway.Game.App.GameData.Instance.RevivePosition = 120f;
         Fresh().OnFail(37, 0, 0);
         Frames(60 * 6);
         Save("lose.png");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Engine.Animation;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Engine.Tests.Animation;
 

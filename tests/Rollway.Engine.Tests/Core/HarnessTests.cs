@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Engine.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Engine.Tests.Core;
 

@@ -1,4 +1,4 @@
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 
 namespace Rollway.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 
 namespace Rollway.Engine.Tests.Core;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Engine.Paths;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine.Tweening;
 
 namespace Rollway.Engine.Tests.Paths;

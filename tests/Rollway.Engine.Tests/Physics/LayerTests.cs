@@ -1,4 +1,3 @@
-using Rollway.Engine.Testing;
 using System.Numerics;
 
 namespace Rollway.Engine.Tests.PhysicsWorld;

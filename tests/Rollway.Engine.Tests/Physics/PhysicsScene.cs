@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollway.Engine.Testing;
 
 namespace Rollway.Engine.Tests.PhysicsWorld;
 

@@ -1,4 +1,4 @@
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine.Tweening;
 
 namespace Rollway.Engine.Tests.Tweening;

@@ -30,7 +30,7 @@ public class SceneUtilitiesTests
     [Fact]
     public void OnlyTheFirstKeptCarrierSurvivesSceneChanges()
     {
-        const string scene = """{ "objects": [ { "name": "Keeper", "components": [ { "type": "DonotDestroyOnLoad" } ] } ] }""";
+        const string scene = """{ "objects": [ { "name": "Keeper", "components": [ { "type": "KeepAcrossScenes" } ] } ] }""";
         using var game = new GameHarness(new Dictionary<string, string>
         {
             ["Scenes/Test/A.json"] = scene,
@@ -44,13 +44,13 @@ public class SceneUtilitiesTests
         Runtime.Current.Scenes.LoadSceneNow("A");
         var first = GameObject.Find("Keeper")!;
         Runtime.Current.Scenes.LoadSceneNow("B");
-        var keepers = EngineObject.FindObjectsOfType<DonotDestroyOnLoad>();
+        var keepers = EngineObject.FindObjectsOfType<KeepAcrossScenes>();
         Assert.Equal(2, keepers.Count);
         var second = keepers.Select(k => k.GameObject).Single(o => o != first);
 
         Runtime.Current.Scenes.LoadSceneNow("C");
         Assert.True(EngineObject.Alive(first));
         Assert.False(EngineObject.Alive(second));
-        Assert.Single(EngineObject.FindObjectsOfType<DonotDestroyOnLoad>());
+        Assert.Single(EngineObject.FindObjectsOfType<KeepAcrossScenes>());
     }
 }

@@ -13,7 +13,7 @@ public class AssetLoadingTests
     /// <summary>Writes a bundle file (a zip) under its name as the bundle tools lay it out.</summary>
     static void WriteBundle(string fileName, params (string Entry, string Text)[] entries)
     {
-        string path = AssetBundleConfig.m_localAssetBundlePath + fileName;
+        string path = AssetBundleConfig.LocalAssetBundlePath + fileName;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         WriteZip(path, entries);
     }
@@ -166,7 +166,7 @@ public class AssetLoadingTests
     public void ResolvingANameThatWouldLeaveTheFolderThrows(string name)
     {
         using var game = new GameHarness();
-        string resolved = Path.GetFullPath(AssetBundleConfig.m_localAssetBundlePath + name);
+        string resolved = Path.GetFullPath(AssetBundleConfig.LocalAssetBundlePath + name);
         Assert.False(resolved.StartsWith(BundleFolder + "/", StringComparison.Ordinal));
         Assert.Throws<UnauthorizedAccessException>(() => BundleNames.ResolveFile(name));
     }
@@ -184,7 +184,7 @@ public class AssetLoadingTests
         Assert.Null(AssetBundleManager.LoadAssetBundleSync("forest")); // no such file
         Assert.Equal(2, game.Log.Errors.Count(e => e == "Null AssetBundle"));
 
-        File.WriteAllText(AssetBundleConfig.m_localAssetBundlePath + "forest.bundle", "not a zip");
+        File.WriteAllText(AssetBundleConfig.LocalAssetBundlePath + "forest.bundle", "not a zip");
         Assert.Null(AssetBundleManager.LoadAssetBundleSync("forest"));
         Assert.Equal(3, game.Log.Errors.Count);
         Assert.Empty(AssetBundleManager.Instance.LoadedBundleNames);
@@ -207,9 +207,9 @@ public class AssetLoadingTests
     {
         using var game = new GameHarness();
         string data = Path.GetFullPath(game.DataDirectory);
-        Assert.Equal(data + "/", AssetBundleConfig.m_localBasePath);
-        Assert.Equal(data + "/AssetBundles/Android/Uncompressed", AssetBundleConfig.m_localAssetBundlePath);
-        Assert.Equal(data + "/AssetBundles/Android/UncompressedAndroid", AssetBundleConfig.m_mainManifest);
+        Assert.Equal(data + "/", AssetBundleConfig.LocalBasePath);
+        Assert.Equal(data + "/AssetBundles/Android/Uncompressed", AssetBundleConfig.LocalAssetBundlePath);
+        Assert.Equal(data + "/AssetBundles/Android/UncompressedAndroid", AssetBundleConfig.MainManifest);
         Assert.StartsWith(BundleFolder, BundleNames.ResolveFile("forest.bundle"));
     }
 
@@ -238,7 +238,7 @@ public class AssetLoadingTests
         using var game = new GameHarness();
         game.Log.Expect("unpacks to more than");
         WriteManifest("""{ "bomb.bundle": [] }""");
-        string path = AssetBundleConfig.m_localAssetBundlePath + "bomb.bundle";
+        string path = AssetBundleConfig.LocalAssetBundlePath + "bomb.bundle";
         using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
         {
             var zeros = new byte[1 << 20];

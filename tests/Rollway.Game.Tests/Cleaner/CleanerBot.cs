@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.Modes.Cleaner;
 
 namespace Rollway.Game.Tests.Cleaner;
@@ -39,15 +39,15 @@ public sealed class CleanerBot
     /// <summary>Sets the pointer for the coming frame.</summary>
     public void Steer()
     {
-        var player = Scr_Player.Instance;
-        var game = Scr_Game.Instance;
+        var player = CleanerPlayer.Instance;
+        var game = CleanerGame.Instance;
         if (player is null || game is null || !player.EnableInput) return;
-        float scale = Screen.Width / Scr_Player.ReferenceWidth;
+        float scale = Screen.Width / CleanerPlayer.ReferenceWidth;
         if (!pressed)
         {
             // The press anchors the drag on the collector's x; from here on pixels map to world units.
             input.PointerPress(PressPoint);
-            anchorPixels = PressPoint.X - player.CurrentPosition.X * Scr_Player.InputSens * scale;
+            anchorPixels = PressPoint.X - player.CurrentPosition.X * CleanerPlayer.InputSens * scale;
             pressed = true;
             Target = player.CurrentPosition.X;
             return;
@@ -55,10 +55,10 @@ public sealed class CleanerBot
         // A finger slides; it does not jump. Big sideways jumps would bat the swept balls away.
         float wanted = Choose(player, game);
         Target += Math.Clamp(wanted - Target, -MaxSlide * Time.UnscaledDeltaTime, MaxSlide * Time.UnscaledDeltaTime);
-        input.MovePointer(new Vector2(anchorPixels + Target * Scr_Player.InputSens * scale, PressPoint.Y));
+        input.MovePointer(new Vector2(anchorPixels + Target * CleanerPlayer.InputSens * scale, PressPoint.Y));
     }
 
-    float Choose(Scr_Player player, Scr_Game game)
+    float Choose(CleanerPlayer player, CleanerGame game)
     {
         var at = player.CurrentPosition;
         float half = 2f * player.Transform.LocalScale.X * 0.85f;
@@ -70,10 +70,10 @@ public sealed class CleanerBot
             if (!EngineObject.Alive(ball)) continue;
             var p = ball.Transform.Position;
             // Loose balls and the ones already in front of the blade both keep the finger where they are.
-            if (ball.Layer == Scr_Game.CupBallLayer || p.Y < -0.5f) continue;
+            if (ball.Layer == CleanerGame.CupBallLayer || p.Y < -0.5f) continue;
             float dz = p.Z - at.Z;
             // A ball already pushed counts a little, so the finger does not leave the pile for nothing.
-            if (dz > 0f && dz < LookAhead) balls.Add((p, ball.Layer == Scr_Game.LooseBallLayer ? 1f : 0.3f));
+            if (dz > 0f && dz < LookAhead) balls.Add((p, ball.Layer == CleanerGame.LooseBallLayer ? 1f : 0.3f));
         }
         var dangers = Enemies(at);
         float best = player.InputTarget, bestScore = float.NegativeInfinity;
@@ -92,21 +92,21 @@ public sealed class CleanerBot
     }
 
     /// <summary>The balls and hazards of the course, found once per loaded course (the scene is searched only then).</summary>
-    void Refresh(Scr_Game game)
+    void Refresh(CleanerGame game)
     {
         if (game == seenCourse) return;
         seenCourse = game;
-        courseBalls = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag);
-        eaters = EngineObject.FindObjectsOfType<Scr_Enemy1>();
-        walls = EngineObject.FindObjectsOfType<Scr_Wall>();
-        bombs = EngineObject.FindObjectsOfType<Scr_BOOM>();
+        courseBalls = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag);
+        eaters = EngineObject.FindObjectsOfType<BallEater>();
+        walls = EngineObject.FindObjectsOfType<SlidingWall>();
+        bombs = EngineObject.FindObjectsOfType<Bomb>();
     }
 
-    Scr_Game? seenCourse;
+    CleanerGame? seenCourse;
     GameObject[] courseBalls = Array.Empty<GameObject>();
-    List<Scr_Enemy1> eaters = new();
-    List<Scr_Wall> walls = new();
-    List<Scr_BOOM> bombs = new();
+    List<BallEater> eaters = new();
+    List<SlidingWall> walls = new();
+    List<Bomb> bombs = new();
 
     /// <summary>Active hazards ahead, with how far beside them balls and the collector are still at risk.</summary>
     List<(Vector3, float)> Enemies(Vector3 at)

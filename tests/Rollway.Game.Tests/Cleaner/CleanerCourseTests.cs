@@ -18,7 +18,7 @@ public class CleanerCourseTests
         return play;
     }
 
-    static List<Transform> Stages(Scr_Game game) => game.Cups.Select(c => c.trans_stage!).ToList();
+    static List<Transform> Stages(CleanerGame game) => game.Cups.Select(c => c.trans_stage!).ToList();
 
     static bool Has(Transform stage, string name) => stage.Children.Any(c => c.Name.StartsWith(name, StringComparison.Ordinal));
 
@@ -32,7 +32,7 @@ public class CleanerCourseTests
         var game = CleanerPlay.Flow;
         Assert.Equal(2, game.StageCounts);
         Assert.Equal(0, game.GameDifficulty);
-        Assert.Equal(Scr_Player.BaseSpeed, Scr_Player.Instance!.PlayerSpeed);
+        Assert.Equal(CleanerPlayer.BaseSpeed, CleanerPlayer.Instance!.PlayerSpeed);
         Assert.Empty(ActiveEnemies());
         foreach (var stage in Stages(game))
         {
@@ -46,8 +46,8 @@ public class CleanerCourseTests
         Assert.NotNull(GameObject.Find("EndFinish(Clone)"));
 
         // Every ball: tagged, loose, 1.25 across, counted by its cup with half of them needed.
-        var balls = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag);
-        Assert.All(balls, b => Assert.Equal((Scr_Game.LooseBallLayer, new Vector3(1.25f)), (b.Layer, b.Transform.LocalScale)));
+        var balls = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag);
+        Assert.All(balls, b => Assert.Equal((CleanerGame.LooseBallLayer, new Vector3(1.25f)), (b.Layer, b.Transform.LocalScale)));
         Assert.Equal(balls.Length, game.Cups.Sum(c => c.ballMax));
         Assert.All(game.Cups, c => Assert.Equal(c.ballMax / 2, c.ballNeed));
         Assert.Equal($"0/{game.Cups[0].ballNeed}", game.Cups[0].text_ball!.Value);
@@ -55,7 +55,7 @@ public class CleanerCourseTests
         var grounds = game.Cups.Select(c => c.trans_ground!).ToList();
         Assert.Equal(15f, grounds[0].Position.Z - grounds[0].LocalScale.Z / 2, 3);
         Assert.Equal(10f, grounds[1].Position.Z - grounds[1].LocalScale.Z / 2 - (grounds[0].Position.Z + grounds[0].LocalScale.Z / 2), 3);
-        Assert.Equal(Scr_Cup.StageWidth * 1.125f, grounds[1].LocalScale.X, 3);
+        Assert.Equal(Cup.StageWidth * 1.125f, grounds[1].LocalScale.X, 3);
     }
 
     [Fact]
@@ -69,13 +69,13 @@ public class CleanerCourseTests
         Assert.False(game.Cups[2].isBonusStage);
         Assert.Equal($"0/{bonus.ballMax}", bonus.text_ball!.Value);
         Assert.Same(bonus.mat_bonusLineGround, bonus.trans_ground!.GetComponent<MeshRenderer>()!.SharedMaterial);
-        var crystals = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag).Where(b => b.Transform.Position.Z > bonus.trans_ground.Position.Z - 100).ToList();
+        var crystals = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).Where(b => b.Transform.Position.Z > bonus.trans_ground.Position.Z - 100).ToList();
         Assert.NotEmpty(crystals);
         Assert.All(crystals, c => Assert.Same(game.crystalMesh, c.GetComponent<MeshFilter>()!.SharedMesh));
         Assert.Empty(ActiveEnemies());
-        Assert.Equal("5", Scr_UI.Instance!.text_levelBarCurrentLevel!.Value);
-        Assert.Equal("新沙滩", Scr_UI.Instance.text_levelBarNextLevel!.Value);
-        Assert.Equal(4, Scr_UI.Instance.LevelBarImages.Count);
+        Assert.Equal("5", CleanerUI.Instance!.text_levelBarCurrentLevel!.Value);
+        Assert.Equal("新沙滩", CleanerUI.Instance.text_levelBarNextLevel!.Value);
+        Assert.Equal(4, CleanerUI.Instance.LevelBarImages.Count);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class CleanerCourseTests
         // A house or forest on the right is turned to face the stage, and both sides clear it.
         foreach (var side in Stages(game).SelectMany(s => s.Children).Where(c => c.Name.StartsWith("House", StringComparison.Ordinal) || c.Name.StartsWith("Forest", StringComparison.Ordinal)))
         {
-            float half = (side.Parent!.GetComponentInChildren<Scr_Cup>()!.trans_ground!.LocalScale.X + side.LocalScale.X) * 0.5f;
+            float half = (side.Parent!.GetComponentInChildren<Cup>()!.trans_ground!.LocalScale.X + side.LocalScale.X) * 0.5f;
             Assert.True(MathF.Abs(side.LocalPosition.X) >= half - 1e-3f, $"{side.Name} at {side.LocalPosition.X} stands on the stage");
             if (side.LocalPosition.X > 0) Assert.Equal(180f, side.LocalEulerAngles.Y, 2);
         }

@@ -20,7 +20,7 @@ public class CleanerCupTests
     }
 
     /// <summary>Balls of the stage moved just above the cup's floor (or back onto the ground beside the stop).</summary>
-    static void Drop(CleanerPlay play, Scr_Cup cup, IEnumerable<GameObject> balls)
+    static void Drop(CleanerPlay play, Cup cup, IEnumerable<GameObject> balls)
     {
         int i = 0;
         foreach (var b in balls)
@@ -28,7 +28,7 @@ public class CleanerCupTests
         play.Game.Step(12);
     }
 
-    static void TakeOut(CleanerPlay play, Scr_Cup cup, IEnumerable<GameObject> balls)
+    static void TakeOut(CleanerPlay play, Cup cup, IEnumerable<GameObject> balls)
     {
         int i = 0;
         foreach (var b in balls)
@@ -40,7 +40,7 @@ public class CleanerCupTests
         play.Game.Step(3);
     }
 
-    static Color TextColour(Scr_Cup cup) => cup.text_ball!.Color;
+    static Color TextColour(Cup cup) => cup.text_ball!.Color;
 
     [Fact]
     public void TheCounterTurnsGreenAtTheNeedAndRedOnlyWhenABallArrivesShort()
@@ -50,30 +50,30 @@ public class CleanerCupTests
         cup.Init(10);
         var start = TextColour(cup);
         Assert.Equal("0/5", cup.text_ball!.Value);
-        var balls = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag).OrderBy(b => b.Transform.Position.Z).Take(6).ToList();
+        var balls = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).OrderBy(b => b.Transform.Position.Z).Take(6).ToList();
         cup.CheckCollectables();
 
         Drop(play, cup, balls.Take(5));
         Assert.Equal("5/5", cup.text_ball.Value);
-        Assert.Equal(Scr_Cup.GreenText, TextColour(cup));
-        Assert.Equal(Scr_Cup.GreenOutline, cup.text_ball.OutlineColor);
-        Assert.All(balls.Take(5), b => Assert.Equal(Scr_Game.CupBallLayer, b.Layer));
+        Assert.Equal(Cup.GreenText, TextColour(cup));
+        Assert.Equal(Cup.GreenOutline, cup.text_ball.OutlineColor);
+        Assert.All(balls.Take(5), b => Assert.Equal(CleanerGame.CupBallLayer, b.Layer));
         Assert.Equal(5, CleanerPlay.Flow.CurrentScore);
 
         TakeOut(play, cup, balls.Take(2));
         Assert.Equal("3/5", cup.text_ball.Value);
-        Assert.Equal(Scr_Cup.GreenText, TextColour(cup));
+        Assert.Equal(Cup.GreenText, TextColour(cup));
         Assert.Equal(3, CleanerPlay.Flow.CurrentScore);
-        Assert.All(balls.Take(2), b => Assert.Equal(Scr_Game.LooseBallLayer, b.Layer));
+        Assert.All(balls.Take(2), b => Assert.Equal(CleanerGame.LooseBallLayer, b.Layer));
 
         Drop(play, cup, balls.Skip(5).Take(1));
         Assert.Equal("4/5", cup.text_ball.Value);
-        Assert.Equal(Scr_Cup.RedText, TextColour(cup));
-        Assert.Equal(Scr_Cup.RedOutline, cup.text_ball.OutlineColor);
+        Assert.Equal(Cup.RedText, TextColour(cup));
+        Assert.Equal(Cup.RedOutline, cup.text_ball.OutlineColor);
 
         Drop(play, cup, balls.Take(1));
         Assert.Equal("5/5", cup.text_ball.Value);
-        Assert.Equal(Scr_Cup.GreenText, TextColour(cup));
+        Assert.Equal(Cup.GreenText, TextColour(cup));
         Assert.NotEqual(start, TextColour(cup));
     }
 
@@ -82,10 +82,10 @@ public class CleanerCupTests
     {
         using var play = Load();
         var cup = CleanerPlay.Flow.Cups[0];
-        var balls = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag).Take(3).ToList();
+        var balls = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).Take(3).ToList();
         Drop(play, cup, balls);
         Assert.Equal(0, cup.ballGet);
-        Assert.All(balls, b => Assert.Equal(Scr_Game.LooseBallLayer, b.Layer));
+        Assert.All(balls, b => Assert.Equal(CleanerGame.LooseBallLayer, b.Layer));
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public class CleanerCupTests
         cup.CheckCollectables();
         play.Game.StepSeconds(1.1);
         Assert.True(cup.IsLowering);
-        Assert.False(Scr_Player.Instance!.IsGamePerfect);
+        Assert.False(CleanerPlayer.Instance!.IsGamePerfect);
         Assert.True(play.Game.StepUntil(() => game.CurrentStage == 1, 120));
     }
 
@@ -126,16 +126,16 @@ public class CleanerCupTests
         game.GameStart();
         cup.CheckCollectables();
         play.Game.StepSeconds(1.5);
-        Assert.False(Scr_Player.Instance!.EnableInput);
+        Assert.False(CleanerPlayer.Instance!.EnableInput);
         Assert.False(cup.IsLowering);
         Assert.Equal(upright, hinge.LocalRotation);
         Assert.Equal(0, game.CurrentStage);
         Assert.Equal(-1, game.GameDifficulty);
 
         game.GameRevive();
-        Assert.True(Scr_Player.Instance.EnableInput);
+        Assert.True(CleanerPlayer.Instance.EnableInput);
         Assert.True(play.Game.StepUntil(() => game.CurrentStage == 1, 120), "the revived bridge never came down");
-        Assert.Equal(0f, Quat.Angle(hinge.LocalRotation, Quat.Euler(Scr_Cup.BridgeDownAngles)), 2);
+        Assert.Equal(0f, Quat.Angle(hinge.LocalRotation, Quat.Euler(Cup.BridgeDownAngles)), 2);
         Assert.Equal(0, cup.ballGet);
     }
 
@@ -147,7 +147,7 @@ public class CleanerCupTests
         var bonus = game.Cups[3];
         int before = UIPlayerData.Instance.PlayerDiamonds;
         // Straight to the bonus stage's check, with three crystals in its cup.
-        var crystals = GameObject.FindGameObjectsWithTag(Scr_Game.BallTag).OrderByDescending(b => b.Transform.Position.Z).Take(3).ToList();
+        var crystals = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).OrderByDescending(b => b.Transform.Position.Z).Take(3).ToList();
         for (int i = 0; i < 3; i++) game.Cups[i].Revive();
         Assert.True(play.Game.StepUntil(() => game.CurrentStage == 3, 400));
         bonus.CheckCollectables();
@@ -155,7 +155,7 @@ public class CleanerCupTests
         play.Game.StepSeconds(1.1);
         Assert.Equal(before + 3, UIPlayerData.Instance.PlayerDiamonds);
         Assert.True(bonus.IsLowering);
-        Assert.True(Scr_Player.Instance!.EnableInput);
+        Assert.True(CleanerPlayer.Instance!.EnableInput);
         Assert.True(play.Game.StepUntil(() => game.IsGameWin, 120));
     }
 

@@ -46,7 +46,7 @@ public class CleanerFlowTests
         play.Input.PointerPress(CleanerBot.PressPoint);
         play.Game.Step();
         play.Input.MovePointer(CleanerBot.PressPoint + new Vector2(600, 0));
-        Assert.True(play.Game.StepUntil(() => Scr_Player.Instance is { EnableInput: false }, 60 * 20), "the stage did not fail");
+        Assert.True(play.Game.StepUntil(() => CleanerPlayer.Instance is { EnableInput: false }, 60 * 20), "the stage did not fail");
         play.Bot.Release();
         play.Game.Step();
     }
@@ -67,7 +67,7 @@ public class CleanerFlowTests
         // Level 1, won by dragging.
         Assert.True(play.PlayLevel());
         play.WaitFor(End + "ContinueButton");
-        var ui = Scr_UI.Instance!;
+        var ui = CleanerUI.Instance!;
         int reward = ui.WinCrystal;
         Assert.InRange(reward, 2, 4);
         Assert.Equal(reward, UIPlayerData.Instance.PlayerDiamonds);
@@ -91,7 +91,7 @@ public class CleanerFlowTests
         Assert.True(Active("CleanerUI/Mask"));
         play.WaitForCourse(first);
         Assert.Equal(1, CleanerPlay.Flow.CurrentLevel);
-        Assert.Equal((2 * reward).ToString(), Scr_UI.Instance!.text_crystal!.Value);
+        Assert.Equal((2 * reward).ToString(), CleanerUI.Instance!.text_crystal!.Value);
 
         // Level 2: the first stage fails, two diamonds buy the revive, the level is won.
         UIPlayerData.Instance.ChangeDiamonds(2 - UIPlayerData.Instance.PlayerDiamonds);
@@ -103,7 +103,7 @@ public class CleanerFlowTests
         play.Tap(End + "ReviveButton");
         Assert.Equal(0, UIPlayerData.Instance.PlayerDiamonds);
         Assert.True(Active("CleanerUI/GamePage"));
-        Assert.True(Scr_Player.Instance!.EnableInput);
+        Assert.True(CleanerPlayer.Instance!.EnableInput);
         Assert.True(play.PlayLevel());
         Assert.Equal(2, PlayerPrefsManager.GetSuperCleanerLevel());
         play.WaitFor(End + "ContinueButton");
@@ -147,9 +147,9 @@ public class CleanerFlowTests
         Assert.False(Active(End + "DoubleButton"));
 
         play.Tap(End + "ReviveButton");
-        Assert.Equal(Scr_UI.NotEnoughDiamonds, GameObject.Find("Toast/Panel/Message")!.GetComponent<Text>()!.Value);
+        Assert.Equal(CleanerUI.NotEnoughDiamonds, GameObject.Find("Toast/Panel/Message")!.GetComponent<Text>()!.Value);
         Assert.Equal(1, UIPlayerData.Instance.PlayerDiamonds);
-        Assert.False(Scr_Player.Instance!.EnableInput);
+        Assert.False(CleanerPlayer.Instance!.EnableInput);
         Assert.True(Active(End + "RetryButton"));
     }
 

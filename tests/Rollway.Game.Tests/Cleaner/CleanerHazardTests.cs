@@ -16,7 +16,7 @@ public class CleanerHazardTests
         return play;
     }
 
-    static List<GameObject> BallsNear(Vector3 at, int count) => GameObject.FindGameObjectsWithTag(Scr_Game.BallTag)
+    static List<GameObject> BallsNear(Vector3 at, int count) => GameObject.FindGameObjectsWithTag(CleanerGame.BallTag)
         .OrderBy(b => Vector3.Distance(b.Transform.Position, at)).Take(count).ToList();
 
     [Theory]
@@ -25,13 +25,13 @@ public class CleanerHazardTests
     public void ABallTouchingAnEaterVanishesWhileTheCollectorPassesUnharmed(int level)
     {
         using var play = Load(level);
-        Behaviour eater = level == 10 ? EngineObject.FindObjectOfType<Scr_Wall>()! : EngineObject.FindObjectOfType<Scr_Enemy1>()!;
+        Behaviour eater = level == 10 ? EngineObject.FindObjectOfType<SlidingWall>()! : EngineObject.FindObjectOfType<BallEater>()!;
         var ball = BallsNear(eater.Transform.Position, 1)[0];
         ball.GetComponent<Rigidbody>()!.Position = eater.Transform.Position + new Vector3(0, 1, 0);
         play.Game.Step(3);
         Assert.False(EngineObject.Alive(ball));
 
-        var player = Scr_Player.Instance!;
+        var player = CleanerPlayer.Instance!;
         player.GetComponent<Rigidbody>()!.Position = eater.Transform.Position;
         play.Game.Step(3);
         Assert.True(EngineObject.Alive(player));
@@ -42,19 +42,19 @@ public class CleanerHazardTests
     public void ABombBlastsLooseBallsButSparesSweptOnes()
     {
         using var play = Load(5);
-        var bomb = EngineObject.FindObjectOfType<Scr_BOOM>()!;
+        var bomb = EngineObject.FindObjectOfType<Bomb>()!;
         var at = bomb.Transform.Position;
         var balls = BallsNear(at + new Vector3(0, 0, -12), 2);
         // Both on the ground a few units from the bomb, towards the middle of the stage, and at rest.
         float inward = at.X > 0 ? -1f : 1f;
         balls[0].GetComponent<Rigidbody>()!.Position = new Vector3(at.X + inward * 4f, 0.62f, at.Z - 4f);
         balls[1].GetComponent<Rigidbody>()!.Position = new Vector3(at.X + inward * 4f, 0.62f, at.Z + 4f);
-        balls[1].Layer = Scr_Game.SweptBallLayer;
+        balls[1].Layer = CleanerGame.SweptBallLayer;
         foreach (var b in balls) b.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         play.Game.Step(30);
         Assert.All(balls, b => Assert.True(b.GetComponent<Rigidbody>()!.Velocity.Length() < 1f));
 
-        Scr_Player.Instance!.GetComponent<Rigidbody>()!.Position = bomb.Transform.Position - new Vector3(0, 0, 1);
+        CleanerPlayer.Instance!.GetComponent<Rigidbody>()!.Position = bomb.Transform.Position - new Vector3(0, 0, 1);
         play.Game.Step(2);
         Assert.True(bomb.HasExploded);
         Assert.True(balls[0].GetComponent<Rigidbody>()!.Velocity.Length() > 5f, "the loose ball was not blasted");
@@ -66,15 +66,15 @@ public class CleanerHazardTests
     public void TwoBombsStartTheirOwnWaysAndSignsPopOnce()
     {
         using var play = Load(25);
-        var bombs = EngineObject.FindObjectsOfType<Scr_BOOM>();
+        var bombs = EngineObject.FindObjectsOfType<Bomb>();
         Assert.True(bombs.Count >= 2);
         Assert.True(bombs.Select(b => b.Speed).Distinct().Count() > 1);
         Assert.All(bombs, b => Assert.InRange(b.Speed, 2f, 3f));
 
-        var sign = EngineObject.FindObjectOfType<Scr_ExclamationMark>()!;
+        var sign = EngineObject.FindObjectOfType<WarningSign>()!;
         var image = sign.trans_Image!.GameObject;
         Assert.False(image.ActiveSelf);
-        var body = Scr_Player.Instance!.GetComponent<Rigidbody>()!;
+        var body = CleanerPlayer.Instance!.GetComponent<Rigidbody>()!;
         var reach = sign.GetComponent<BoxCollider>()!.Bounds.Center;
         body.Position = reach with { Y = 0f };
         play.Game.Step(2);

@@ -14,7 +14,7 @@ public class CleanerKeyTests
     {
         using var play = new CleanerPlay();
         play.EnterFromMenu();
-        var player = Scr_Player.Instance!;
+        var player = CleanerPlayer.Instance!;
         Assert.False(CleanerPlay.Flow.IsGameStart);
 
         void Steer(float direction)
@@ -52,7 +52,7 @@ public class CleanerKeyTests
     {
         using var play = new CleanerPlay();
         play.EnterFromMenu();
-        var player = Scr_Player.Instance!;
+        var player = CleanerPlayer.Instance!;
         play.Input.MoveStick(new System.Numerics.Vector2(0.2f, 0f));
         play.Game.Step(30);
         Assert.False(CleanerPlay.Flow.IsGameStart);
@@ -71,7 +71,7 @@ public class CleanerKeyTests
 /// <summary>The pad's Start in a run: the pause page opens with the focus on its first button, and South presses it.</summary>
 public class PadPauseTests
 {
-    static void Tap(Engine.Testing.ScriptedInput input, Support.GameHarness game, PadButton button)
+    static void Tap(Engine.Playback.ScriptedInput input, Support.GameHarness game, PadButton button)
     {
         input.PadPress(button);
         game.Step();
@@ -79,7 +79,7 @@ public class PadPauseTests
         game.Step(3);
     }
 
-    static void StartPausesAndSouthResumes(Engine.Testing.ScriptedInput input, Support.GameHarness game, Func<bool> pausePageUp)
+    static void StartPausesAndSouthResumes(Engine.Playback.ScriptedInput input, Support.GameHarness game, Func<bool> pausePageUp)
     {
         Tap(input, game, PadButton.Start);
         Assert.Equal(0f, Time.TimeScale);
@@ -103,7 +103,7 @@ public class PadPauseTests
         play.EnterFromMenu();
         Tap(play.Input, play.Game, PadButton.South);
         Assert.True(CleanerPlay.Flow.IsGameStart, "South did not start the run");
-        StartPausesAndSouthResumes(play.Input, play.Game, () => Scr_UI.Instance!.obj_pauseGroup!.ActiveSelf);
+        StartPausesAndSouthResumes(play.Input, play.Game, () => CleanerUI.Instance!.obj_pauseGroup!.ActiveSelf);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class PadPauseTests
     {
         // A first launch goes straight into level 1, waiting for its start.
         using var game = new Support.GameHarness();
-        var input = new Engine.Testing.ScriptedInput();
+        var input = new Engine.Playback.ScriptedInput();
         game.Runtime.InputSource = input;
         game.Launch();
         Assert.True(game.StepUntil(() => Game.Modes.Level.BallController.Instance is not null && EngineObject.FindObjectOfType<Game.UI.UIGame>() is not null, 600));

@@ -9,11 +9,11 @@ namespace Rollway.Game.Tests.Cleaner;
 /// <summary>The level map spends the player's own diamonds and keeps the steps bought.</summary>
 public class CleanerMapTests
 {
-    static scr_Map NewMap(int steps)
+    static LevelMap NewMap(int steps)
     {
         var go = new GameObject("Map");
         go.SetActive(false);
-        var map = go.AddComponent<scr_Map>();
+        var map = go.AddComponent<LevelMap>();
         map.allobjects = Enumerable.Range(0, steps).Select(i => (GameObject?)new GameObject($"Step{i}")).ToArray();
         map.txt_cost = new GameObject("Cost").AddComponent<Text>();
         map.txt_gems = new GameObject("Gems").AddComponent<Text>();
@@ -78,14 +78,14 @@ public class CleanerMapTests
         play.WaitForCourse();
         play.Tap("CleanerUI/MainPage/MapButton");
         play.WaitFor("CleanerUI/MapPage/BuyButton");
-        Assert.False(Scr_Player.Instance!.EnableInput);
+        Assert.False(CleanerPlayer.Instance!.EnableInput);
         play.Tap("CleanerUI/MapPage/BuyButton");
         Assert.Equal(5, UIPlayerData.Instance.PlayerDiamonds);
         Assert.Equal(1, PlayerPrefsManager.GetSuperCleanerMapIndex());
         Assert.True(GameObject.Find("CleanerUI/MapPage/Steps/Spot0/Island") is { ActiveInHierarchy: true });
 
         play.Tap("CleanerUI/MapPage/BackButton");
-        Assert.True(Scr_Fade.Instance!.IsFading);
+        Assert.True(ScreenFade.Instance!.IsFading);
         Assert.True(play.Game.StepUntil(() => play.Game.ActiveScene == Rollway.Game.App.SceneController.MainScene, 120));
         Assert.Equal(new System.Numerics.Vector3(0, -50, 0), Physics.Gravity);
         Assert.Equal(0.02f, Time.FixedDeltaTime);

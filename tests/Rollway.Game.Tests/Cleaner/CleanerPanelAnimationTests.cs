@@ -17,7 +17,7 @@ public class CleanerPanelAnimationTests
     {
         using var game = new GameHarness();
         var popup = new GameObject("Popup");
-        popup.AddComponent<Anim_PopupText>().bonus = bonus;
+        popup.AddComponent<PopupText>().bonus = bonus;
         game.Step();
         int full = 0;
         for (int i = 0; i < 300 && popup.ActiveSelf; i++)
@@ -37,7 +37,7 @@ public class CleanerPanelAnimationTests
         using var game = new GameHarness();
         var panel = new GameObject("Panel");
         panel.AddComponent<Image>();
-        var anim = panel.AddComponent<Anim_WinPanel>();
+        var anim = panel.AddComponent<WinPanelHues>();
         anim.isWin = true;
         game.Step(360);
         Assert.Equal(180f, anim.Hue, 0);
@@ -53,7 +53,7 @@ public class CleanerPanelAnimationTests
     {
         using var game = new GameHarness();
         var sea = new GameObject("Sea");
-        sea.AddComponent<Anim_Ocean>();
+        sea.AddComponent<OceanSwell>();
         game.Step();
         int frames = 0;
         while (sea.Transform.Position != new Vector3(5f, 0.25f, 5f) && frames < 400) { game.Step(); frames++; }

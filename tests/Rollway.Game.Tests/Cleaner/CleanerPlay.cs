@@ -1,5 +1,5 @@
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
@@ -35,15 +35,15 @@ sealed class CleanerPlay : IDisposable
     }
 
     /// <summary>Waits for a freshly loaded course (not the one of <paramref name="previous"/>, the scene being left).</summary>
-    public void WaitForCourse(Scr_Game? previous = null)
+    public void WaitForCourse(CleanerGame? previous = null)
     {
-        Assert.True(Game.StepUntil(() => Scr_Game.Instance is { } g && g != previous && g.Cups.Count == g.StageCounts && g.StageCounts > 0 && Scr_UI.Instance is not null, 600),
+        Assert.True(Game.StepUntil(() => CleanerGame.Instance is { } g && g != previous && g.Cups.Count == g.StageCounts && g.StageCounts > 0 && CleanerUI.Instance is not null, 600),
             "the cleaner scene did not load");
         // The balls settle on the ground before play starts.
         Game.Step(20);
     }
 
-    public static Scr_Game Flow => Scr_Game.Instance!;
+    public static CleanerGame Flow => CleanerGame.Instance!;
 
     /// <summary>Plays until the level is won, or the stage just judged failed; true for a win.</summary>
     public bool PlayLevel(int maxSeconds = 90)
@@ -53,7 +53,7 @@ sealed class CleanerPlay : IDisposable
         {
             var g = Flow;
             if (g.IsGameWin) return true;
-            if (g.IsGameStart && Scr_Player.Instance is { EnableInput: false } && g.CurrentStage < g.StageCounts && g.Cups[g.CurrentStage] is { IsChecking: false, IsLowering: false } cup && cup.ballGet < cup.ballNeed)
+            if (g.IsGameStart && CleanerPlayer.Instance is { EnableInput: false } && g.CurrentStage < g.StageCounts && g.Cups[g.CurrentStage] is { IsChecking: false, IsLowering: false } cup && cup.ballGet < cup.ballNeed)
                 return false;
             Bot.Steer();
             Game.Step();

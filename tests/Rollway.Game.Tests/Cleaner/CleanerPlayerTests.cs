@@ -12,7 +12,7 @@ public class CleanerPlayerTests
     {
         using var play = new CleanerPlay();
         play.EnterFromMenu();
-        var player = Scr_Player.Instance!;
+        var player = CleanerPlayer.Instance!;
         Assert.Equal(15f - 2f * 1.8f, player.PlayerMoveRand, 4);
         play.Input.PointerPress(CleanerBot.PressPoint);
         play.Game.Step();
@@ -35,7 +35,7 @@ public class CleanerPlayerTests
         play.Input.MovePointer(new Vector2(140, 640));
         play.Game.Step();
         Assert.Equal(-player.PlayerMoveRand, anchor, 4); // released: the target stayed
-        Assert.Equal(player.PressX + 40f / Scr_Player.InputSens, player.InputTarget, 3);
+        Assert.Equal(player.PressX + 40f / CleanerPlayer.InputSens, player.InputTarget, 3);
         Assert.Equal(0f, player.CurrentPosition.Y);
     }
 
@@ -45,8 +45,8 @@ public class CleanerPlayerTests
         using var play = new CleanerPlay();
         play.EnterFromMenu();
         var game = CleanerPlay.Flow;
-        var player = Scr_Player.Instance!;
-        var camera = Scr_Camera.Instance!;
+        var player = CleanerPlayer.Instance!;
+        var camera = CleanerCamera.Instance!;
         game.GameStart();
         game.Cups[0].Revive();
         Assert.True(play.Game.StepUntil(() => game.CurrentStage == 1, 120));
@@ -68,7 +68,7 @@ public class CleanerPlayerTests
     {
         using var play = new CleanerPlay();
         play.EnterFromMenu();
-        var player = Scr_Player.Instance!;
+        var player = CleanerPlayer.Instance!;
         player.SetPerfect(true);
         var hues = new List<float>();
         for (int i = 0; i < 60 * 4; i++)
@@ -93,13 +93,13 @@ public class CleanerPlayerTests
         var game = CleanerPlay.Flow;
         game.GameStart();
         game.Cups[0].Revive();
-        Assert.True(play.Game.StepUntil(() => game.CurrentStage == 1 && !Scr_Player.Instance!.IsGrowing, 200));
+        Assert.True(play.Game.StepUntil(() => game.CurrentStage == 1 && !CleanerPlayer.Instance!.IsGrowing, 200));
         game.Cups[1].Revive();
         Assert.True(play.Game.StepUntil(() => game.IsGameWin, 200));
-        var camera = Scr_Camera.Instance!.Transform;
+        var camera = CleanerCamera.Instance!.Transform;
         var at = camera.Position;
         play.Game.StepSeconds(1);
-        Assert.InRange(Scr_Player.Instance!.PlayerSpeedNow, Scr_Player.WinSpeed, Scr_Player.WinSpeed * 1.02f + 1e-3f);
+        Assert.InRange(CleanerPlayer.Instance!.PlayerSpeedNow, CleanerPlayer.WinSpeed, CleanerPlayer.WinSpeed * 1.02f + 1e-3f);
         Assert.Equal(at, camera.Position);
         Assert.NotEqual(Quaternion.Identity, camera.LocalRotation);
     }

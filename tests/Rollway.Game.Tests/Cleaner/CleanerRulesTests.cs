@@ -24,15 +24,15 @@ public class CleanerRulesTests
     [InlineData(90, 5, false, 2, 0, 2, false, 18, "Enemy1 Enemy2 Enemy3", 0)]
     public void EachLevelFixesItsCourse(int level, int stages, bool bonus, int end, int houses, int forests, bool centre, int enemies, string kinds, int environment)
     {
-        Assert.Equal(stages, Scr_Game.GetStageCounts(level));
-        Assert.Equal(bonus, Scr_Game.IsBonusLevel(level));
-        Assert.Equal(end, Scr_Game.GetSpawnEndIndex(level));
-        Assert.Equal(houses, Scr_Game.GetSpawnHouseNum(level));
-        Assert.Equal(forests, Scr_Game.GetSpawnForestNum(level));
-        Assert.Equal(centre, Scr_Game.HasCentrePiece(level));
-        var (count, names) = Scr_Game.CalculateEnemies(level);
+        Assert.Equal(stages, CleanerGame.GetStageCounts(level));
+        Assert.Equal(bonus, CleanerGame.IsBonusLevel(level));
+        Assert.Equal(end, CleanerGame.GetSpawnEndIndex(level));
+        Assert.Equal(houses, CleanerGame.GetSpawnHouseNum(level));
+        Assert.Equal(forests, CleanerGame.GetSpawnForestNum(level));
+        Assert.Equal(centre, CleanerGame.HasCentrePiece(level));
+        var (count, names) = CleanerGame.CalculateEnemies(level);
         Assert.Equal(enemies, count);
         Assert.Equal(kinds, string.Join(" ", names));
-        Assert.Equal(environment, Scr_Game.EnvironmentVariant(level));
+        Assert.Equal(environment, CleanerGame.EnvironmentVariant(level));
     }
 }

@@ -17,7 +17,7 @@ public class CleanerSkinShopTests
     {
         play.Tap("CleanerUI/MainPage/ShopButton");
         play.WaitFor(Shop + "ActionButton");
-        Assert.False(Scr_Player.Instance!.EnableInput);
+        Assert.False(CleanerPlayer.Instance!.EnableInput);
     }
 
     [Fact]
@@ -28,9 +28,9 @@ public class CleanerSkinShopTests
         OpenShop(play);
         Assert.Equal("1/6", Shown(Shop + "Page"));
         Assert.Equal("已装备", Shown(Shop + "ActionButton/Label"));
-        var onStand = Scr_PlayerDisplay.Instance!.CurrentSkin;
+        var onStand = SkinDisplay.Instance!.CurrentSkin;
         play.Tap(Shop + "ActionButton");
-        Assert.Same(onStand, Scr_PlayerDisplay.Instance.CurrentSkin);
+        Assert.Same(onStand, SkinDisplay.Instance.CurrentSkin);
         play.Tap(Shop + "LeftButton");
         Assert.Equal("6/6", Shown(Shop + "Page"));
         Assert.Equal("黄金", Shown(Shop + "Name"));
@@ -41,8 +41,8 @@ public class CleanerSkinShopTests
 
         play.Tap(Shop + "CloseButton");
         play.WaitFor("CleanerUI/MainPage");
-        Assert.True(Scr_Player.Instance!.EnableInput);
-        Assert.Equal(-1, Scr_PlayerDisplay.Instance.CurrentSkinIndex);
+        Assert.True(CleanerPlayer.Instance!.EnableInput);
+        Assert.Equal(-1, SkinDisplay.Instance.CurrentSkinIndex);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class CleanerSkinShopTests
         Assert.True(UIPlayerData.Instance.CheckSuperCleanerSkin(1));
         Assert.Equal(1, PlayerPrefsManager.GetSuperCleanerSelectSkin());
         Assert.Equal("已装备", Shown(Shop + "ActionButton/Label"));
-        Assert.NotNull(Scr_Player.Instance!.Transform.Find("Skin1(Clone)"));
+        Assert.NotNull(CleanerPlayer.Instance!.Transform.Find("Skin1(Clone)"));
 
         // Not enough for the next one: a toast, nothing spent.
         play.Tap(Shop + "RightButton");
@@ -73,7 +73,7 @@ public class CleanerSkinShopTests
         var first = CleanerPlay.Flow;
         first.GameRestart();
         play.WaitForCourse(first);
-        Assert.NotNull(Scr_Player.Instance!.Transform.Find("Skin1(Clone)"));
-        Assert.False(Scr_Player.Instance.defaultSkin!.ActiveSelf);
+        Assert.NotNull(CleanerPlayer.Instance!.Transform.Find("Skin1(Clone)"));
+        Assert.False(CleanerPlayer.Instance.defaultSkin!.ActiveSelf);
     }
 }

@@ -24,7 +24,7 @@ public class PlayerPrefsManagerTests : IDisposable
         { "LevelProgress-3", v => PlayerPrefsManager.SetLevelProgress(-3, v), () => PlayerPrefsManager.GetLevelProgress(-3) },
         { "LevelDiamonds_0", v => PlayerPrefsManager.SetLevelDiamonds(0, v), () => PlayerPrefsManager.GetLevelDiamonds(0) },
         { "LastTheme", PlayerPrefsManager.SetLastTheme, PlayerPrefsManager.GetLastTheme },
-        { "EquipedBall", PlayerPrefsManager.SetEquipedBall, PlayerPrefsManager.GetEquipedBall },
+        { "EquipedBall", PlayerPrefsManager.SetEquippedBall, PlayerPrefsManager.GetEquippedBall },
         { "LineColorLevel", PlayerPrefsManager.SetLineColorLevel, PlayerPrefsManager.GetLineColorLevel },
         { "SuperCleanerLevel", PlayerPrefsManager.SetSuperCleanerLevel, PlayerPrefsManager.GetSuperCleanerLevel },
         { "SuperCleanerSelectSkin", PlayerPrefsManager.SetSuperCleanerSelectSkin, PlayerPrefsManager.GetSuperCleanerSelectSkin },
@@ -73,7 +73,7 @@ public class PlayerPrefsManagerTests : IDisposable
     [Fact]
     public void AFreshInstallationReadsTheDefaults()
     {
-        Assert.Equal(1, PlayerPrefsManager.GetEquipedBall());
+        Assert.Equal(1, PlayerPrefsManager.GetEquippedBall());
         Assert.Equal(1, PlayerPrefsManager.GetLastTheme());
         Assert.Equal(1, PlayerPrefsManager.GetLineColorLevel());
         Assert.True(PlayerPrefsManager.GetBool("music_enabled", true));

@@ -74,12 +74,12 @@ public class PlayerProfileTests
     public void AnEquippedBallThatIsNotOwnedFallsBackToTheFirstOwnedInMemoryOnly()
     {
         using var game = new GameHarness();
-        PlayerPrefsManager.SetEquipedBall(9);
+        PlayerPrefsManager.SetEquippedBall(9);
         PlayerPrefsManager.SetPlayerBalls("[{\"ballID\":4}]");
         UIPlayerData.Instance.Init();
 
         Assert.Equal(4, UIPlayerData.Instance.CurrentBall);
-        Assert.Equal(9, PlayerPrefsManager.GetEquipedBall());
+        Assert.Equal(9, PlayerPrefsManager.GetEquippedBall());
         Assert.Equal("[{\"ballID\":4},{\"ballID\":1},{\"ballID\":2}]", PlayerPrefsManager.GetPlayerBalls());
     }
 
@@ -92,7 +92,7 @@ public class PlayerProfileTests
     public void ALimitedBallStaysEquippedOnlyWithinItsWindow(string login, int expectedBall)
     {
         using var game = new GameHarness(ShopTable(ShopBall(1, "Default"), ShopBall(13, "Diamond", 888, isLimit: true, window: "20270101-20270107")));
-        PlayerPrefsManager.SetEquipedBall(13);
+        PlayerPrefsManager.SetEquippedBall(13);
         UIPlayerData.Clock = () => DateTime.Parse(login, System.Globalization.CultureInfo.InvariantCulture);
         UIPlayerData.Instance.Init();
 
@@ -190,7 +190,7 @@ public class PlayerProfileTests
         profile.BuySuperCleanerSkin(4);
 
         Assert.Equal(new[] { 2 }, equipped);
-        Assert.Equal(2, PlayerPrefsManager.GetEquipedBall());
+        Assert.Equal(2, PlayerPrefsManager.GetEquippedBall());
         Assert.Equal("[0,4]", PlayerPrefsManager.GetSuperCleanerOwnSkins());
         Assert.Equal(4, PlayerPrefsManager.GetSuperCleanerSelectSkin());
         Assert.True(profile.CheckSuperCleanerSkin(4));

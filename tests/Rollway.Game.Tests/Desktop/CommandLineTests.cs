@@ -24,6 +24,8 @@ public class CommandLineTests
     [InlineData("--language", "fr")]
     [InlineData("--language", "EN")]
     [InlineData("--record")]
+    [InlineData("--ads")]
+    [InlineData("--ads", "real")]
     [InlineData("--replay")]
     [InlineData("--replay", "run.json", "--script", "steps.json")]
     [InlineData("--replay", "run.json", "--record", "again.json")]
@@ -58,6 +60,8 @@ public class CommandLineTests
         Assert.Null(o.Language);
         Assert.Equal(Rollway.Game.Data.Language.English, CommandLine.Parse(new[] { "--language", "en" }).options!.Language);
         Assert.Equal(Rollway.Game.Data.Language.Chinese, CommandLine.Parse(new[] { "--language", "zh" }).options!.Language);
+        Assert.False(o.DemoAdverts);
+        Assert.True(CommandLine.Parse(new[] { "--ads", "demo" }).options!.DemoAdverts);
     }
 
     [Theory]

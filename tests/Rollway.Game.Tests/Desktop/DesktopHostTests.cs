@@ -41,12 +41,13 @@ public class DesktopHostTests
 
     static readonly DesktopHostOptions QuickAds = new()
     {
+        DemoAdverts = true,
         AdLoadDelay = TimeSpan.Zero,
         InterstitialLoadDelay = TimeSpan.Zero,
+        RewardedReloadDelay = TimeSpan.Zero,
         InterstitialSeconds = 3f,
         RewardedVideoSeconds = 2f,
         RewardedEndCardSeconds = 0.5f,
-        LogToStdErr = false,
     };
 
     sealed class Session : IDisposable
@@ -100,7 +101,9 @@ public class DesktopHostTests
     [Fact]
     public void LoadsFinishOnAWorkerButReachTheGameOnlyDuringAFrame()
     {
-        using var s = new Session(options: new DesktopHostOptions { AdLoadDelay = TimeSpan.FromMilliseconds(30), InterstitialLoadDelay = TimeSpan.FromMilliseconds(30), LogToStdErr = false });
+        // Long enough that the launch's frames are over before the network answers, even on a busy machine.
+        var delay = TimeSpan.FromSeconds(2);
+        using var s = new Session(options: new DesktopHostOptions { DemoAdverts = true, AdLoadDelay = delay, InterstitialLoadDelay = delay });
         s.Game.Launch(2);
         Assert.False(AdManager.Instance.IsVideoLoaded);
 
@@ -283,11 +286,65 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void TheDemoInterstitialTakesTensOfSecondsToLoad()
+    public void TheDemoInterstitialTakesTensOfSecondsToLoadAndAWatchedVideoHalfAMinuteOrMore()
     {
         var options = new DesktopHostOptions();
         Assert.InRange(options.InterstitialLoadDelay.TotalSeconds, 10, 90);
+        Assert.InRange(options.RewardedReloadDelay.TotalSeconds, 30, 60);
         Assert.True(options.AdLoadDelay < options.InterstitialLoadDelay);
+        Assert.False(options.DemoAdverts);
+    }
+
+    [Fact]
+    public void ByDefaultOnlyVideosLoadAndAWatchedOneTakesItsTimeToComeBack()
+    {
+        using var s = new Session(options: QuickAds with { DemoAdverts = false, RewardedReloadDelay = TimeSpan.FromSeconds(40) });
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsVideoLoaded));
+        s.StepUntilReal(() => false, 0.2); // what would have come with the video has had its time
+        Assert.Equal((false, false), (AdManager.Instance.IsInterstitalLoaded, AdManager.Instance.IsBannerLoaded));
+        AdManager.Instance.ShowInterstitial();
+        Assert.Null(s.Host.Ads.Overlay.Card);
+
+        AdManager.Instance.ShowVideo(AdsType.Video_FreeDiamonds, new object[] { 50 });
+        s.Game.StepSeconds(2.6); // watched to the end, end card closed
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        Assert.Equal(50, PlayerPrefsManager.PlayerOwnDiamonds);
+        var video = AdManager.Instance.Video;
+        Assert.Equal(VideoState.Kind.Loading, video.State);
+        Assert.InRange(video.SecondsLeft, 39, 40);
+        AdManager.Instance.ShowVideo(AdsType.Video_FreeDiamonds, new object[] { 50 });
+        Assert.Null(s.Host.Ads.Overlay.Card);
+    }
+
+    [Fact]
+    public void EscapeAsACardRunsOutClosesOnlyTheCard()
+    {
+        using var s = new Session();
+        s.Game.Launch(2);
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+
+        // Pressed in the very frame the countdown ends.
+        AdManager.Instance.ShowInterstitial();
+        s.Game.StepSeconds(QuickAds.InterstitialSeconds - 0.01);
+        Assert.NotNull(s.Host.Ads.Overlay.Card);
+        PressEscape(s);
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        Assert.Null(s.Host.Activity.LastBackResult);
+
+        // Pressed a moment after the card closed by itself.
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        AdManager.Instance.ShowInterstitial();
+        s.Game.StepSeconds(QuickAds.InterstitialSeconds + 0.1);
+        Assert.Null(s.Host.Ads.Overlay.Card);
+        PressEscape(s);
+        Assert.Null(s.Host.Activity.LastBackResult);
+
+        // Later the back key is the menu's again: the first press only warns.
+        s.Game.StepSeconds(1);
+        PressEscape(s);
+        Assert.Equal(false, s.Host.Activity.LastBackResult);
+        Assert.False(s.Game.Runtime.QuitRequested);
     }
 
     [Fact]
@@ -337,7 +394,7 @@ public class DesktopHostTests
     [Fact]
     public void TheDefaultModeOptionDecidesTheFirstLaunch()
     {
-        using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { DefaultMode = 2, LogToStdErr = false });
+        using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { DefaultMode = 2 });
         s.Game.Launch();
         // Until the cleaner scene is part of the game, a cleaner-first player starts level 1.
         Assert.Equal(s.Game.Runtime.Scenes.HasDocument("SuperCleaner") ? "SuperCleaner" : "AvoidTrees", s.Game.ActiveScene);
@@ -360,14 +417,14 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void TheHostLoggerWritesToTheGameLogAndStandardError()
+    public void TheHostLoggerWritesToTheGameLogOnly()
     {
         var stderr = new StringWriter();
         var previous = Console.Error;
         Console.SetError(stderr);
         try
         {
-            using var s = new Session(options: new DesktopHostOptions { LogToStdErr = true });
+            using var s = new Session(options: new DesktopHostOptions());
             LogUtil.Debug("TryBackToMain: Main");
             Assert.True(s.Game.Log.Has(LogLevel.Info, "[game] TryBackToMain: Main"));
         }
@@ -375,13 +432,13 @@ public class DesktopHostTests
         {
             Console.SetError(previous);
         }
-        Assert.Contains("[game] TryBackToMain: Main", stderr.ToString());
+        Assert.DoesNotContain("TryBackToMain", stderr.ToString());
     }
 
     [Fact]
     public void AHeadlessFirstLaunchShowsItsEffectsInTheDump()
     {
-        using var s = new Session(firstLaunch: true, options: new DesktopHostOptions { LogToStdErr = false });
+        using var s = new Session(firstLaunch: true, options: new DesktopHostOptions());
         GameSetup.LoadFirstScene();
         s.Game.Step(120);
 

@@ -1,6 +1,6 @@
 using Rollway.Desktop;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine.UI;
 using Rollway.Game.Tests.Support;
 

@@ -16,8 +16,8 @@ public class SessionRecordingTests : IDisposable
         // Where the recording's folder should be, a file stands (the folder was replaced while playing).
         string blocked = Path.Combine(folder, "blocked");
         File.WriteAllText(blocked, "not a folder");
-        using var runner = new Rollway.Engine.Testing.HeadlessRunner();
-        var log = new Rollway.Engine.Testing.RuntimeLogCapture();
+        using var runner = new Rollway.Engine.Playback.HeadlessRunner();
+        var log = new RuntimeLogCapture();
         var recording = new Rollway.Desktop.SessionRecording(Path.Combine(blocked, "run.json"), "level:1");
         recording.Begin();
         recording.Wrap(runner.Runtime);
@@ -27,7 +27,7 @@ public class SessionRecordingTests : IDisposable
         string? written = recording.Finish(folder);
         Assert.NotNull(written);
         Assert.Equal(folder, Path.GetDirectoryName(written));
-        var script = Rollway.Engine.Testing.InputScript.Parse(File.ReadAllText(written!));
+        var script = Rollway.Engine.Playback.InputScript.Parse(File.ReadAllText(written!));
         Assert.Equal((3, "level:1"), (script.TotalFrames, script.Start));
         Assert.Single(log.Errors, e => e.Contains("could not be written to") && e.Contains(written!));
     }

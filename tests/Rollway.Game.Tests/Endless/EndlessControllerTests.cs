@@ -4,6 +4,7 @@ using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 using static Rollway.Game.Tests.Endless.EndlessKit;
 
@@ -143,7 +144,7 @@ public class EndlessControllerTests
 
         var before = Controller;
         Controller.OnRevive();
-        Assert.True(game.Game.StepUntil(() => BaseGameController.Instance is EndlessController c && c != before && c.TemplateList.Count > 0));
+        Assert.True(game.Game.StepUntil(() => GameController.Instance is EndlessController c && c != before && c.TemplateList.Count > 0));
         Assert.Equal(356, game.Screen.LastProgress); // the ball starts again at 0
         Controller.OnGameStart();
         BallController.Instance!.Transform.Position = new Vector3(0, 1, 10.4f);

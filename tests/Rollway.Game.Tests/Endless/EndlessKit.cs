@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Endless;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelMode;
 
 namespace Rollway.Game.Tests.Endless;
@@ -65,7 +66,7 @@ static class EndlessKit
         game.Game.Step(frames);
     }
 
-    public static EndlessController Controller => (EndlessController)Modes.Level.BaseGameController.Instance!;
+    public static EndlessController Controller => (EndlessController)GameController.Instance!;
 
     /// <summary>The names of the laid pieces, oldest first ("A" for a copy of "Test/A").</summary>
     public static List<string> Laid() => Controller.TemplateList.Select(t => t.Name.Replace("(Clone)", "")).ToList();

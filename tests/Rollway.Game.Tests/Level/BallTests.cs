@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Rollway.Engine;
 using Rollway.Engine.Animation;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelMode;
@@ -260,8 +261,8 @@ public class BallTests
         if (deathState != "") Assert.Equal(deathState, animator!.CurrentStateName);
         if (ballRecord.Contains("\"Dead\"")) Assert.True(level.Game.Log.Has(LogLevel.Warning, "DeathAnimation 'Dead'"));
 
-        Assert.NotEqual(BaseGameController.GameStatus.Fail, level.Controller.CurrentGameStatus);
-        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == BaseGameController.GameStatus.Fail, 60));
+        Assert.NotEqual(GameController.GameStatus.Fail, level.Controller.CurrentGameStatus);
+        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == GameController.GameStatus.Fail, 60));
         Assert.InRange(Time.Now - diedAt, 0.49f, 0.55f);
         Assert.NotNull(level.Screen.Fail);
     }
@@ -294,7 +295,7 @@ public class BallTests
         Assert.Contains(level.Audio.Played, p => p.what == "HitDiamond");
 
         var ball = level.Ball;
-        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == BaseGameController.GameStatus.Complete, 120));
+        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == GameController.GameStatus.Complete, 120));
         Assert.False(ball.GameObject.ActiveSelf);
         var last = ball.CurrentPosition;
         level.Game.StepSeconds(4);

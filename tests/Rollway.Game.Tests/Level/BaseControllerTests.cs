@@ -1,6 +1,7 @@
 using Rollway.Engine;
 using Rollway.Game.Audio;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelMode;
@@ -20,17 +21,17 @@ public class BaseControllerTests
         stage.Step();
         Assert.Equal("music", stage.Audio.Played.Single().what);
         Assert.Equal(new[] { "Open" }, screen.Calls);
-        Assert.Equal(BaseGameController.GameStatus.Waiting, stage.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Waiting, stage.Controller.CurrentGameStatus);
 
         stage.Controller.OnGameStart();
         Assert.True(stage.Controller.IsPlaying);
-        Assert.Equal(BaseGameController.GameStatus.Playing, stage.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Playing, stage.Controller.CurrentGameStatus);
         Assert.Equal("OnStartGame", screen.Calls[^1]);
 
         float ended = Time.Now;
         if (win) stage.Controller.OnGameComplete(); else stage.Controller.OnGameFail();
         Assert.False(stage.Controller.IsPlaying);
-        Assert.Equal(win ? BaseGameController.GameStatus.Complete : BaseGameController.GameStatus.Fail, stage.Controller.CurrentGameStatus);
+        Assert.Equal(win ? GameController.GameStatus.Complete : GameController.GameStatus.Fail, stage.Controller.CurrentGameStatus);
         Assert.Equal(1, host.CountCalls("showInterstitial"));
         Assert.Equal((ended, "stop"), stage.Audio.Played[^1]);
 
@@ -45,7 +46,7 @@ public class BaseControllerTests
     public void TheControllerPlaysThroughTheGamesMusicAndSoundComponents()
     {
         using var stage = new Stage();
-        LevelAudio.Override = null;
+        GameAudio.Override = null;
         var audio = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Audio/GameAudio")!);
         var music = audio.GetComponentInChildren<Music>()!;
         var effects = audio.GetComponentInChildren<Sound>()!.audioSource!;
@@ -65,14 +66,14 @@ public class BaseControllerTests
     public void WithoutAnInGameScreenOrAudioTheHooksPlayOnQuietly()
     {
         using var stage = new Stage();
-        LevelAudio.Override = null;
+        GameAudio.Override = null;
         GameScreen.Current = null;
         stage.Step();
         stage.Controller.OnGameStart();
         stage.Controller.OnGameFail();
         stage.StepSeconds(0.5);
         Assert.Empty(stage.Game.Log.Errors);
-        Assert.Equal(BaseGameController.GameStatus.Fail, stage.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Fail, stage.Controller.CurrentGameStatus);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelMode;
@@ -136,6 +137,27 @@ public class LevelControllerTests
         if (rewardType == "Ball") Assert.NotNull(UIPlayerData.Instance.GetBall(rewardNum));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAdvertThatFailsToShowCostsNeitherTheWinNorTheDeathsRecord(bool win)
+    {
+        using var level = LevelGame.WithTrack(PlainTrack(), LevelScene.LevelRecord(3, "Tracks/Test", diamonds: 6, maxDiamonds: 10));
+        var host = new TestHost();
+        host.Sdk.Method("showInterstitial", _ => throw new InvalidOperationException("sdk down"));
+        host.Loaded["pcsj"] = true;
+        host.Attach();
+        level.Play(3, hitDiamonds: 4);
+        level.Controller.OnGameStart();
+        if (win) level.Controller.OnGameComplete();
+        else level.Controller.OnGameFail();
+
+        Assert.Equal(1, host.CountCalls("showInterstitial"));
+        Assert.Equal(win ? 100 : 0, PlayerPrefsManager.GetLevelProgress(3));
+        Assert.True(win ? level.Screen.Rewards is not null : level.Screen.Fail is not null);
+        if (win) Assert.Equal(4, level.Screen.Rewards!["Diamond"]);
+    }
+
     [Fact]
     public void ARevivePastACheckpointAt320RestartsThereWithTheDiamondsPickedUpBeforeIt()
     {
@@ -152,7 +174,7 @@ public class LevelControllerTests
         level.Play(2, revivePosition: 300);
 
         level.Input.KeyPress(KeyCode.UpArrow);
-        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == BaseGameController.GameStatus.Fail, 200));
+        Assert.True(level.Game.StepUntil(() => level.Controller.CurrentGameStatus == GameController.GameStatus.Fail, 200));
         level.Input.KeyRelease(KeyCode.UpArrow);
         Assert.Equal(3, level.Controller.HitDiamonds);
         Assert.Equal("OnHitDiamond(3)", level.Screen.Calls.Last(c => c.StartsWith("OnHitDiamond")));
@@ -165,7 +187,7 @@ public class LevelControllerTests
         level.Game.Step(2);
         Assert.Equal(new Vector3(0, 1, 320), level.Ball.CurrentPosition);
         Assert.Equal(3, level.Controller.HitDiamonds);
-        Assert.Equal(BaseGameController.GameStatus.Waiting, level.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Waiting, level.Controller.CurrentGameStatus);
         Assert.Equal(320f - LevelScene.CameraDistance, level.Camera.Transform.Position.Z, 3);
     }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Audio;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelMode;
@@ -153,7 +154,7 @@ sealed class RecordingScreen : IGameScreen
 }
 
 /// <summary>Music and effects asked for, with the game time of each request.</summary>
-sealed class RecordingAudio : ILevelAudio
+sealed class RecordingAudio : IGameAudio
 {
     public List<(float time, string what)> Played { get; } = new();
     public void PlayGameMusic() => Played.Add((Time.Now, "music"));
@@ -182,7 +183,7 @@ sealed class LevelGame : IDisposable
         Game = new GameHarness(fixtures);
         Game.Runtime.InputSource = Input;
         GameScreen.Current = Screen;
-        LevelAudio.Override = Audio;
+        GameAudio.Override = Audio;
     }
 
     /// <summary>A game whose "AvoidTrees" scene is the test scene plus <paramref name="sceneExtras"/>, with one level.</summary>
@@ -195,7 +196,7 @@ sealed class LevelGame : IDisposable
         });
 
     public Runtime Runtime => Game.Runtime;
-    public AvoidTreesController Controller => (AvoidTreesController)BaseGameController.Instance!;
+    public AvoidTreesController Controller => (AvoidTreesController)GameController.Instance!;
     public BallController Ball => BallController.Instance!;
     public MainCamera Camera => MainCamera.Instance!;
 

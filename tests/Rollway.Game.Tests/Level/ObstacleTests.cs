@@ -1,10 +1,10 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Animation;
 using Rollway.Engine.Tweening;
+using Rollway.Engine;
 using Rollway.Game.Audio;
 using Rollway.Game.Modes.Level;
-using Timer = Rollway.Game.Modes.Level.Timer;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.Tests.LevelMode;
 
@@ -378,10 +378,10 @@ public class ObstacleTests
         var other = stage.Add<Tile>(Vector3.Zero);
         stage.Step();
         var ran = new List<string>();
-        Timer.Schedule(owner, 0f, () => ran.Add($"now:{Time.FrameCount}"));
+        DelayedCall.Schedule(owner, 0f, () => ran.Add($"now:{Time.FrameCount}"));
         int frame = Time.FrameCount;
-        Timer.Schedule(owner, 0.5f, () => ran.Add("later"));
-        Timer.Schedule(other, 0.5f, () => ran.Add("switched off"));
+        DelayedCall.Schedule(owner, 0.5f, () => ran.Add("later"));
+        DelayedCall.Schedule(other, 0.5f, () => ran.Add("switched off"));
         Assert.Empty(ran);
         stage.Step();
         Assert.Equal(new[] { $"now:{frame + 1}" }, ran);

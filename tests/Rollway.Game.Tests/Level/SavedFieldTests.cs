@@ -1,5 +1,6 @@
 using Rollway.Engine.Documents;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.Tests.LevelMode;
 
@@ -10,7 +11,7 @@ namespace Rollway.Game.Tests.LevelMode;
 public class SavedFieldTests
 {
     [Theory]
-    [InlineData(typeof(BaseGameController), "bgRenderer")]
+    [InlineData(typeof(BallModeController), "bgRenderer")]
     [InlineData(typeof(AvoidTreesController), "bgRenderer")]
     [InlineData(typeof(ThemeChanger), "targetThemeID myCollider")]
     [InlineData(typeof(RevivePoint), "")]

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Animation;
+using Rollway.Engine;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelMode;
@@ -15,15 +16,15 @@ sealed class Stage : IDisposable
     public GameHarness Game { get; }
     public RecordingAudio Audio { get; } = new();
     public BallController Ball { get; }
-    public BaseGameController Controller { get; }
+    public BallModeController Controller { get; }
     public MainCamera Camera { get; }
 
     public Stage(IReadOnlyDictionary<string, string>? fixtures = null)
     {
         Game = new GameHarness(fixtures);
-        LevelAudio.Override = Audio;
+        GameAudio.Override = Audio;
         Ball = new GameObject("Ball").AddComponent<BallController>();
-        Controller = new GameObject("Controller").AddComponent<BaseGameController>();
+        Controller = new GameObject("Controller").AddComponent<BallModeController>();
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = new Vector3(0, 5, -9);
         Camera = rig.AddComponent<MainCamera>();

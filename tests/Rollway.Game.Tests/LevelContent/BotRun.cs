@@ -1,7 +1,8 @@
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.Tests.LevelContent;
 
@@ -85,16 +86,16 @@ public sealed class BotRun
     }
 
     /// <summary>Plays until the attempt ends, <paramref name="stopWhen"/> holds or the time runs out; the status it ended in.</summary>
-    public BaseGameController.GameStatus PlayToEnd(float maxSeconds, Func<bool>? stopWhen = null)
+    public GameController.GameStatus PlayToEnd(float maxSeconds, Func<bool>? stopWhen = null)
     {
         int limit = (int)(maxSeconds * 60);
         for (int i = 0; i < limit; i++)
         {
             Frame();
-            if (stopWhen?.Invoke() == true) return BaseGameController.Instance?.CurrentGameStatus ?? BaseGameController.GameStatus.Waiting;
-            var status = BaseGameController.Instance?.CurrentGameStatus;
-            if (status is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail) return status.Value;
+            if (stopWhen?.Invoke() == true) return GameController.Instance?.CurrentGameStatus ?? GameController.GameStatus.Waiting;
+            var status = GameController.Instance?.CurrentGameStatus;
+            if (status is GameController.GameStatus.Complete or GameController.GameStatus.Fail) return status.Value;
         }
-        return BaseGameController.Instance?.CurrentGameStatus ?? BaseGameController.GameStatus.Waiting;
+        return GameController.Instance?.CurrentGameStatus ?? GameController.GameStatus.Waiting;
     }
 }

@@ -1,8 +1,9 @@
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelContent;
@@ -37,7 +38,7 @@ public class CheckpointReviveTests
             var run = new BotRun(game.Runtime, new ScriptedInput());
             BotRun.Load(game.Runtime, levelID, z);
             var end = run.PlayToEnd((goal - z) / 14f + 15f, () => !last && GameData.Instance.RevivePosition == goal);
-            bool reached = last ? end == BaseGameController.GameStatus.Complete : GameData.Instance.RevivePosition == goal;
+            bool reached = last ? end == GameController.GameStatus.Complete : GameData.Instance.RevivePosition == goal;
             if (!reached)
                 failures.Add($"from z {z:0} ended {end} at z {run.FurthestZ:0.0} short of {goal:0}, killed by {run.Killer}");
         }

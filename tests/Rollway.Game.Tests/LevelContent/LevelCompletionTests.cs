@@ -1,7 +1,8 @@
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelContent;
@@ -28,7 +29,7 @@ public class LevelCompletionTests
 
         var end = run.PlayToEnd(level.Length / 14f + 15f);
 
-        Assert.True(end == BaseGameController.GameStatus.Complete,
+        Assert.True(end == GameController.GameStatus.Complete,
             $"level {levelID} ended {end} at z {run.FurthestZ:0.0} of {level.Length}; ahead: {run.Bot.NearestDanger}; " +
             string.Join(" | ", game.Log.Errors.Take(3)));
         Assert.Empty(game.Log.Errors);

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Animation;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
+using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelContent;
@@ -48,7 +49,7 @@ public class SceneAndModelTests : IDisposable
         var sun = Light.GetLights().Single();
         Assert.Equal(LightShadows.Soft, sun.Shadows);
 
-        var controller = (AvoidTreesController)BaseGameController.Instance!;
+        var controller = (AvoidTreesController)GameController.Instance!;
         Assert.NotNull(controller.CurrentLevel);
         var desert = ThemeStaticData.Instance.GetThemeByID(2)!;
         Assert.Same(game.Runtime.Resources.Load<Sprite>(desert.BG), controller.bgRenderer!.Sprite);

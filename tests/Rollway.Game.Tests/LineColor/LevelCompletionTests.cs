@@ -1,9 +1,10 @@
 using System.Numerics;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
 
@@ -30,7 +31,7 @@ public class LevelCompletionTests
             LineRun.Load(game.Runtime, level);
             Assert.NotNull(LineColorPlayer.Instance);
             var status = run.PlayOut();
-            if (status != BaseGameController.GameStatus.Complete)
+            if (status != GameController.GameStatus.Complete)
                 failures.Add($"L{level}: {status} after {run.Frames} frames at {LineColorPlayer.Instance!.DistanceTravelled:0.0} of {LineColorPlayer.Instance.PathLength:0.0}; near {run.Nearest}; killed by {LineRun.Controller?.hitEnemyTransform?.PathName()}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
@@ -53,7 +54,7 @@ public class LevelCompletionTests
 
         // Held from the start and never let go, the player runs into the first bar.
         input.PointerPress(new Vector2(270, 600));
-        Assert.True(game.StepUntil(() => LineRun.Controller!.CurrentGameStatus == BaseGameController.GameStatus.Fail, 60 * 60));
+        Assert.True(game.StepUntil(() => LineRun.Controller!.CurrentGameStatus == GameController.GameStatus.Fail, 60 * 60));
         var killer = LineRun.Controller!.hitEnemyTransform!;
         var player = LineColorPlayer.Instance!;
         float diedAt = player.DistanceTravelled;
@@ -65,12 +66,14 @@ public class LevelCompletionTests
         game.StepSeconds(4); // the lose page slides in and counts down
         screen.OnClickReviveButton();
         Assert.Equal(8, UIPlayerData.Instance.PlayerDiamonds);
-        Assert.True(game.StepUntil(() => LineRun.Controller.CurrentGameStatus == BaseGameController.GameStatus.Playing, 120));
+        Assert.True(game.StepUntil(() => LineRun.Controller.CurrentGameStatus == GameController.GameStatus.Playing, 120));
         Assert.False(killer.GameObject.ActiveSelf);
         Assert.True(screen.Transform.Find("GamePage")!.GameObject.ActiveSelf);
+        // The hint waiting for the next press is this mode's own: hold to roll.
+        Assert.Equal((true, false), (screen.Transform.Find("GamePage/LineColorGuide")!.GameObject.ActiveSelf, screen.Transform.Find("GamePage/MoveHandGuide")!.GameObject.ActiveSelf));
         Assert.Equal(diedAt, player.DistanceTravelled, 3);
 
-        Assert.Equal(BaseGameController.GameStatus.Complete, run.PlayOut());
+        Assert.Equal(GameController.GameStatus.Complete, run.PlayOut());
         Assert.True(player.DistanceTravelled > diedAt + 1f);
         Assert.Equal(10, UIPlayerData.Instance.PlayerDiamonds);
         Assert.Equal(6, PlayerPrefsManager.GetLineColorLevel());

@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.Tests.LineColor;
 
@@ -25,7 +26,7 @@ public class LineColorKeyTests
         }
 
         game.Game.StepSeconds(0.5);
-        Assert.Equal(BaseGameController.GameStatus.Waiting, game.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Waiting, game.Controller.CurrentGameStatus);
 
         Hold(true);
         game.Game.StepSeconds(0.5);

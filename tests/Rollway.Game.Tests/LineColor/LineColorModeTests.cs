@@ -3,6 +3,7 @@ using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelMode;
 using Rollway.Game.Tests.Support;
 
@@ -17,7 +18,7 @@ public class LineColorModeTests
         game.Play();
         game.Game.StepSeconds(1);
         Assert.Equal(0f, game.Z);
-        Assert.Equal(BaseGameController.GameStatus.Waiting, game.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Waiting, game.Controller.CurrentGameStatus);
         Assert.Equal(new[] { "Open", "OnUpdateProgress(0)" }, game.Screen.Calls);
 
         game.Press();
@@ -106,7 +107,7 @@ public class LineColorModeTests
         game.Play(storedLevel: 12);
         int diamonds = UIPlayerData.Instance.PlayerDiamonds;
         game.Press();
-        Assert.True(game.Game.StepUntil(() => game.Controller.CurrentGameStatus == BaseGameController.GameStatus.Fail, 400));
+        Assert.True(game.Game.StepUntil(() => game.Controller.CurrentGameStatus == GameController.GameStatus.Fail, 400));
         float diedAt = game.Z;
         Assert.InRange(diedAt, 4.2f, 4.7f);
         var player = game.Player.GameObject;
@@ -132,7 +133,7 @@ public class LineColorModeTests
         Assert.False(GameObject.Find("Bar") is { ActiveSelf: true });
         Assert.True(player.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(player.GetComponent<Collider>()!.Enabled);
-        Assert.Equal(BaseGameController.GameStatus.Playing, game.Controller.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Playing, game.Controller.CurrentGameStatus);
         Assert.False(game.Controller.IsPlaying);
         Assert.False(game.Player.IsMouseDown);
         Assert.Equal("Open", game.Screen.Calls.Last());
@@ -141,7 +142,7 @@ public class LineColorModeTests
 
         game.Press();
         Assert.True(game.Controller.IsPlaying);
-        Assert.True(game.Game.StepUntil(() => game.Controller.CurrentGameStatus == BaseGameController.GameStatus.Complete, 400));
+        Assert.True(game.Game.StepUntil(() => game.Controller.CurrentGameStatus == GameController.GameStatus.Complete, 400));
         Assert.Equal(diamonds + UIConstData.LineColorCompleteDiamonds, UIPlayerData.Instance.PlayerDiamonds);
         Assert.Equal(2, UIConstData.LineColorCompleteDiamonds);
         Assert.Equal(new Dictionary<string, int> { ["Diamond"] = 2 }, game.Screen.Rewards);

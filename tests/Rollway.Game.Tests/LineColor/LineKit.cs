@@ -1,11 +1,12 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelMode;
 using Rollway.Game.Tests.Support;
 
@@ -32,7 +33,7 @@ sealed class LineGame : IDisposable
         Game = new GameHarness(new Dictionary<string, string> { ["Scenes/LineColor/L1.json"] = Scene(pieces) });
         Game.Runtime.InputSource = Input;
         GameScreen.Current = Screen;
-        LevelAudio.Override = Audio;
+        GameAudio.Override = Audio;
     }
 
     static string Scene(JsonObject[] pieces)
@@ -69,7 +70,7 @@ sealed class LineGame : IDisposable
         Game.Step(3);
     }
 
-    public LineColorController Controller => (LineColorController)BaseGameController.Instance!;
+    public LineColorController Controller => (LineColorController)GameController.Instance!;
     public LineColorPlayer Player => LineColorPlayer.Instance!;
     public float Z => Player.Transform.Position.Z;
 

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.Tests.LineColor;
 
@@ -46,13 +47,13 @@ public sealed class LineRun
         for (int i = 0; i < 3; i++) { if (step is null) runtime.Frame(1.0 / 60.0); else step(); }
     }
 
-    public static LineColorController? Controller => BaseGameController.Instance as LineColorController;
+    public static LineColorController? Controller => GameController.Instance as LineColorController;
 
     /// <summary>One frame: every few frames the bot decides to hold or let go; then the game runs.</summary>
     public void Frame()
     {
         var player = LineColorPlayer.Instance;
-        if (player is not null && EngineObject.Alive(player) && Controller?.CurrentGameStatus is not BaseGameController.GameStatus.Fail)
+        if (player is not null && EngineObject.Alive(player) && Controller?.CurrentGameStatus is not GameController.GameStatus.Fail)
         {
             bot ??= new LineBot(player);
             if (frame % LineBot.StepFrames == 0) Hold(bot.Decide());
@@ -72,14 +73,14 @@ public sealed class LineRun
     }
 
     /// <summary>Plays until the level is complete or failed, or the frames run out; the final status.</summary>
-    public BaseGameController.GameStatus PlayOut(int maxFrames = 60 * 240)
+    public GameController.GameStatus PlayOut(int maxFrames = 60 * 240)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             var status = Controller?.CurrentGameStatus;
-            if (status is BaseGameController.GameStatus.Complete or BaseGameController.GameStatus.Fail) return status.Value;
+            if (status is GameController.GameStatus.Complete or GameController.GameStatus.Fail) return status.Value;
             Frame();
         }
-        return Controller?.CurrentGameStatus ?? BaseGameController.GameStatus.Waiting;
+        return Controller?.CurrentGameStatus ?? GameController.GameStatus.Waiting;
     }
 }

@@ -1,3 +1,4 @@
+using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Game.App;
 using Rollway.Game.Data;
@@ -197,6 +198,25 @@ public class AdManagerTests
 
         Assert.Equal(0, UIPlayerData.Instance.PlayerDiamonds);
         Assert.Equal(2, host.CountCalls("loadRewardedVideo"));
+        Assert.True(game.StepUntil(() => GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value == CustomListener.ClosedEarlyMessage, 10),
+            "the player is told that the video paid nothing");
+    }
+
+    [Fact]
+    public void AHostWhoseAdvertsThrowCostsTheGameNothing()
+    {
+        var (game, host) = Started(h =>
+        {
+            foreach (var method in new[] { "showInterstitial", "showBanner", "hideBanner" })
+                h.Sdk.Method(method, _ => throw new InvalidOperationException("sdk down"));
+            h.Loaded["pcsj"] = true;
+        });
+        using var _ = game;
+        AdManager.Instance.IsBannerLoaded = true;
+        AdManager.Instance.ShowInterstitial();
+        AdManager.Instance.ShowBanner();
+        AdManager.Instance.HideBanner();
+        Assert.Equal((1, 1, 1), (host.CountCalls("showInterstitial"), host.CountCalls("showBanner"), host.CountCalls("hideBanner")));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Rollway.Engine;
 using Rollway.Engine.Scenes;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 
 namespace Rollway.Game.Tests.Support;

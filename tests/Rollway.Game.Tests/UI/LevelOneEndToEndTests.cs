@@ -1,9 +1,10 @@
 using System.Numerics;
+using Rollway.Engine.Playback;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
@@ -67,16 +68,16 @@ public class LevelOneEndToEndTests
         Assert.Equal(1, GameData.Instance.SelectLevelID);
 
         // Roll until a diamond is taken and a checkpoint passed.
-        for (int i = 0; i < 60 * 60 && !(BaseGameController.Instance!.HitDiamonds >= 1 && GameData.Instance.RevivePosition > 0f); i++) run.Frame();
+        for (int i = 0; i < 60 * 60 && !(GameController.Instance!.HitDiamonds >= 1 && GameData.Instance.RevivePosition > 0f); i++) run.Frame();
         int diamondsAtCheckpoint = GameData.Instance.LevelHitDiamonds;
         float checkpoint = GameData.Instance.RevivePosition;
         Assert.True(checkpoint > 0f, "no checkpoint passed");
-        Assert.True(BaseGameController.Instance!.HitDiamonds >= 1, "no diamond taken");
+        Assert.True(GameController.Instance!.HitDiamonds >= 1, "no diamond taken");
 
         // Die on an obstacle; the lose page slides in and counts down, then offers the revive.
         var ball = BallController.Instance!;
         DieOnAnObstacle(game, input, ball);
-        Assert.True(game.StepUntil(() => BaseGameController.Instance!.CurrentGameStatus == BaseGameController.GameStatus.Fail, 120));
+        Assert.True(game.StepUntil(() => GameController.Instance!.CurrentGameStatus == GameController.GameStatus.Fail, 120));
         Assert.True(game.StepUntil(() => UIGame.Instance?.reviveCountDown?.GameObject.ActiveInHierarchy == true, 120), "no count-down");
         Assert.True(game.StepUntil(() => GameObject.Find("UIGame/EndPage/LosePage/ReviveButton") is not null, 600), "no revive offered after the count-down");
 
@@ -89,11 +90,11 @@ public class LevelOneEndToEndTests
         Assert.True(game.StepUntil(() => BallController.Instance is { } b && b != ball && EngineObject.Alive(b), 600), "the level did not reload");
         game.Step(3);
         Assert.Equal(checkpoint, BallController.Instance!.CurrentPosition.Z, 1);
-        Assert.Equal(diamondsAtCheckpoint, BaseGameController.Instance!.HitDiamonds);
+        Assert.Equal(diamondsAtCheckpoint, GameController.Instance!.HitDiamonds);
 
         // Finish the level; the win page pays and the best progress is stored.
         var end = run.PlayToEnd(60f);
-        Assert.Equal(BaseGameController.GameStatus.Complete, end);
+        Assert.Equal(GameController.GameStatus.Complete, end);
         game.StepSeconds(4.0);
         Assert.Equal(100, PlayerPrefsManager.GetLevelProgress(1));
         Assert.True(PlayerPrefsManager.GetLevelDiamonds(1) >= diamondsAtCheckpoint);

@@ -1,7 +1,8 @@
-using Rollway.Engine;
 using Rollway.Engine.Scenes;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
 

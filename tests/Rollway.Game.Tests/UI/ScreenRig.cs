@@ -2,6 +2,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
 
@@ -28,10 +29,12 @@ sealed class ScreenRig : IDisposable
     public T Part<T>(string path) where T : Component => Screen.Transform.Find(path)!.GameObject.GetComponent<T>()!;
     public GameObject Node(string path) => Screen.Transform.Find(path)!.GameObject;
 
-    public void OpenLevel(int levelID, int diamonds = 0)
+    /// <param name="checkpoint">Where the last checkpoint passed stands (0: none yet, so no revive is offered).</param>
+    public void OpenLevel(int levelID, int diamonds = 0, float checkpoint = 120f)
     {
         GameData.Instance.GameType = GameType.Level;
         GameData.Instance.SelectLevelID = levelID;
+        GameData.Instance.RevivePosition = checkpoint;
         if (diamonds != 0) UIPlayerData.Instance.ChangeDiamonds(diamonds - UIPlayerData.Instance.PlayerDiamonds);
         Screen.Open();
         Game.Step();
@@ -40,7 +43,7 @@ sealed class ScreenRig : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
-sealed class RecordingController : BaseGameController
+sealed class RecordingController : GameController
 {
     public List<double> Revives { get; } = new();
     protected override void Start() { }

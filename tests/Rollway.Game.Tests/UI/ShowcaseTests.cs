@@ -25,11 +25,11 @@ public class ShowcaseTests
         beforeLaunch: () =>
         {
             PlayerPrefsManager.SetPlayerBalls("[{\"ballID\":2},{\"ballID\":4}]");
-            PlayerPrefsManager.SetEquipedBall(4);
+            PlayerPrefsManager.SetEquippedBall(4);
         });
 
     static GetNewBall Showcase => EngineObject.FindObjectOfType<GetNewBall>() ?? throw new InvalidOperationException("no showcase");
-    static BallDiaplay Display => EngineObject.FindObjectOfType<BallDiaplay>() ?? throw new InvalidOperationException("no ball display");
+    static BallDisplay Display => EngineObject.FindObjectOfType<BallDisplay>() ?? throw new InvalidOperationException("no ball display");
 
     static float Yaw(Quaternion q) => Quat.ToEuler(q).Y;
 
@@ -53,7 +53,7 @@ public class ShowcaseTests
             UIEvents.OnGetBall!.Invoke(ball, false);
             Assert.True(s.IsOpen);
             Assert.Equal((ball, caption, own), (s.BallID, s.equipText!.Value, s.OwnBall));
-            Assert.Equal((equipButton, !equipButton), (s.equipButton!.ActiveSelf, s.equipedButton!.ActiveSelf));
+            Assert.Equal((equipButton, !equipButton), (s.equipButton!.ActiveSelf, s.equippedButton!.ActiveSelf));
             Assert.Equal(BallStaticData.Instance.GetBallByID(ball)!.Name, s.rewardName!.Value);
             Assert.False(s.titleObject!.ActiveSelf, "a preview has no title");
             Assert.False(s.lightTrans!.GameObject.ActiveSelf, "a preview has no rays");
@@ -95,13 +95,13 @@ public class ShowcaseTests
 
         var model = Display.BallModel;
         Assert.NotNull(model);
-        Assert.Same(Display.ballPostion, model!.Parent);
-        Assert.Equal(1, Display.ballPostion!.ChildCount);
+        Assert.Same(Display.ballPosition, model!.Parent);
+        Assert.Equal(1, Display.ballPosition!.ChildCount);
         // Another ball replaces it: one model at a time.
         UIEvents.OnGetBall.Invoke(2, false);
         rig.Game.Step();
         Assert.False(EngineObject.Alive(model));
-        Assert.Equal(1, Display.ballPostion.ChildCount);
+        Assert.Equal(1, Display.ballPosition.ChildCount);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class ShowcaseTests
         Assert.True(s.titleObject!.ActiveSelf);
         Assert.True(s.rewardIcon!.Enabled);
         Assert.Same(s.diamondSprite, s.rewardIcon.Sprite);
-        Assert.Equal((false, false), (s.equipButton!.ActiveSelf, s.equipedButton!.ActiveSelf));
+        Assert.Equal((false, false), (s.equipButton!.ActiveSelf, s.equippedButton!.ActiveSelf));
         Assert.NotNull(Display.BallModel); // the earlier ball's model stays until the showcase closes
 
         UIEvents.OnGetRewards!.Invoke(6, "双倍钻石奖励");

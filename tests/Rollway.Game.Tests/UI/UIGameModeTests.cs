@@ -22,6 +22,7 @@ public class UIGameModeTests
         PlayerPrefsManager.SetLineColorLevel(lineColorLevel);
         GameData.Instance.GameType = mode;
         GameData.Instance.SelectLevelID = 1;
+        GameData.Instance.RevivePosition = 120f; // past a checkpoint: a Level revive is offered
         rig.Screen.Open();
         rig.Game.Step();
         return rig;

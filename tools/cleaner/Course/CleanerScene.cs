@@ -34,14 +34,14 @@ static class CleanerScene
         var camera = new Node("Main Camera").Tagged("MainCamera").At(CollectorStart + CameraOffset).Rot(CameraPitch, 0, 0)
             .With(new Comp("Camera", ("FieldOfView", 64f), ("NearClipPlane", 0.5f), ("FarClipPlane", 700f), ("ClearFlags", "SolidColor"),
                 ("BackgroundColor", Rgb.Hex("#D2F4FF"))))
-            .With(new Comp("Scr_Camera"));
+            .With(new Comp("CleanerCamera"));
 
         var objects = new List<Node>
         {
             sun, camera, Collector(kit), Magnet(kit),
             // The sea fills most of the view and lies far below what stands in it: it takes no
             // shadow, which spares the shadow lookup over most of the screen's pixels.
-            Shape("Sea", "Cube", m.Water, V(0, -20.5f, 600), V(2400, 1, 2400), shadows: false, receivesShadows: false).With(new Comp("Anim_Ocean")),
+            Shape("Sea", "Cube", m.Water, V(0, -20.5f, 600), V(2400, 1, 2400), shadows: false, receivesShadows: false).With(new Comp("OceanSwell")),
             // Balls blasted off the course come to rest here instead of falling for ever.
             new Node("Seabed").At(0, -45, 600).Scaled(2400, 1, 2400).With(new Comp("BoxCollider")),
             Game(kit, stage, layouts, decorations, ends),
@@ -98,7 +98,7 @@ static class CleanerScene
         return new Node("Player").Tagged("Player").At(CollectorStart).Scaled(1.8f, 1.8f * 0.6666f, 1.8f)
             .With(new Comp("Rigidbody", ("mass", 1000f), ("useGravity", false), ("constraints", "FreezeRotation")))
             .With(new Comp("BoxCollider", ("center", V(0, 0.62f, 0.05f)), ("size", V(3.8f, 1.0f, 1.9f))))
-            .With(new Comp("Scr_Player",
+            .With(new Comp("CleanerPlayer",
                 ("collectCollider", new Ref("Player/Collect", "BoxCollider")),
                 ("holdCollider", new Ref("Player/Hold", "BoxCollider")),
                 ("myTrailRenderer", new Ref("Player/Trail", "TrailRenderer")),
@@ -129,7 +129,7 @@ static class CleanerScene
             var (name, cost, _, _, _, _) = Skins[i];
             // The collector wears a copy turned half round, so the model inside faces the other way.
             var template = new Node($"Skin{i}") { Comment = "A collector skin. Written by tools/cleaner." }
-                .With(new Comp("Scr_Skin", ("skinName", name), ("skinCost", cost)))
+                .With(new Comp("CleanerSkin", ("skinName", name), ("skinCost", cost)))
                 .Add(Model(kit, "Model", i).Rot(0, 180, 0));
             string path = Paths.Template("Skins/" + template.Name);
             kit.Output.Template(path, template);
@@ -138,7 +138,7 @@ static class CleanerScene
         var pedestal = kit.Lit("Pedestal", Rgb.Hex("#FFFFFF"));
         var stripe = kit.Lit("Objects", Palette.White, CleanerTextures.Objects(0));
         return new Node("SkinDisplay").At(StandPosition)
-            .With(new Comp("Scr_PlayerDisplay",
+            .With(new Comp("SkinDisplay",
                 ("obj_camera", new Ref("SkinDisplay/StandCamera")),
                 ("trans_skinPos", new Ref("SkinDisplay/Stand")),
                 ("obj_skins", skins)))
@@ -156,7 +156,7 @@ static class CleanerScene
         var field = kit.Clear("MagnetField", Rgb.Hex("#FF66CC88"), CleanerTextures.Soft);
         return new Node("Magnet").Tagged("Player").At(CollectorStart + V(0, 0, 4.5f)).Scaled(2f)
             .With(new Comp("SphereCollider", ("radius", 3.2f), ("isTrigger", true)))
-            .With(new Comp("Scr_Magnent", ("myCollider", new Ref("Magnet", "SphereCollider")), ("magnentEffect", new Ref("Magnet/Field"))))
+            .With(new Comp("Magnet", ("myCollider", new Ref("Magnet", "SphereCollider")), ("fieldEffect", new Ref("Magnet/Field"))))
             .Add(Decal("Field", field, V(0, 0.05f, 0), 6.4f, 6.4f));
     }
 
@@ -169,7 +169,7 @@ static class CleanerScene
         var m = StageTemplate.Shared(kit);
         var crystal = kit.Lit("Crystal", Palette.Crystal);
         return new Node("Game")
-            .With(new Comp("Scr_Game",
+            .With(new Comp("CleanerGame",
                 ("stageTransform", new Asset(stage)),
                 ("decorationsList", new List<object?> { Alternatives(decorations.Centre), Alternatives(decorations.Houses), Alternatives(decorations.Forests) }),
                 ("endList", ends.Select(e => (object?)Alternatives(e)).ToList()),

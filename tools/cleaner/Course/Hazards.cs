@@ -45,7 +45,7 @@ static class Hazards
             .With(new Comp("SpriteRenderer", ("Sprite", new Asset(Paths.Texture(CleanerTextures.Warning)))));
         return new Node("Warning").Tagged("Untagged")
             .With(Trigger(V(12, 4, 30), V(0, 1, towardsCollector * 18f)))
-            .With(new Comp("Scr_ExclamationMark", ("trans_Image", new Ref($"{owner}/Warning/Image"))))
+            .With(new Comp("WarningSign", ("trans_Image", new Ref($"{owner}/Warning/Image"))))
             .Add(image);
     }
 
@@ -55,7 +55,7 @@ static class Hazards
         const string path = "Enemy1";
         var node = new Node("Enemy1") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
             .With(new Comp("SphereCollider", ("radius", 1.5f), ("center", V(0, 0.6f, 0)), ("isTrigger", true)))
-            .With(new Comp("Scr_Enemy1", ("ps", new Ref($"{path}/Eaten", "ParticleSystem"))))
+            .With(new Comp("BallEater", ("ps", new Ref($"{path}/Eaten", "ParticleSystem"))))
             .Add(Mesh("Spikes", CleanerMeshes.Urchin, l.Danger, V(0, 0.6f, 0), V(2.6f)))
             .Add(Ball("Core", l.DangerDark, V(0, 0.6f, 0), V(1.9f)))
             .Add(EatBurst(l))
@@ -76,7 +76,7 @@ static class Hazards
                 ("shape", "Sphere"), ("shapeRadius", 0.1f), ("endSizeFactor", 0.2f), ("randomSeed", 11)));
         var node = new Node("Enemy2") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
             .With(new Comp("BoxCollider", ("center", V(0, 1.1f, 0)), ("size", V(3, 3, 3)), ("isTrigger", true)))
-            .With(new Comp("Scr_BOOM", ("fireEffect", new Ref($"{path}/Fire")), ("explodeEffect", new Ref($"{path}/Boom", "ParticleSystem"))))
+            .With(new Comp("Bomb", ("fireEffect", new Ref($"{path}/Fire")), ("explodeEffect", new Ref($"{path}/Boom", "ParticleSystem"))))
             .Add(Ball("Shell", l.Bomb, V(0, 1.1f, 0), V(2.4f)))
             .Add(Pillar("Cap", l.DangerDark, V(0, 2.3f, 0), V(0.7f, 0.15f, 0.7f)))
             .Add(Pillar("Wick", l.Fuse, V(0, 2.55f, 0), V(0.12f, 0.2f, 0.12f)))
@@ -93,7 +93,7 @@ static class Hazards
         const string path = "Enemy3";
         var node = new Node("Enemy3") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
             .With(new Comp("BoxCollider", ("center", V(0, 1.5f, 0)), ("size", V(5, 3, 1)), ("isTrigger", true)))
-            .With(new Comp("Scr_Wall", ("ps", new Ref($"{path}/Eaten", "ParticleSystem"))))
+            .With(new Comp("SlidingWall", ("ps", new Ref($"{path}/Eaten", "ParticleSystem"))))
             .Add(Box("Panel", l.Stripes, V(0, 1.5f, 0), V(5, 3, 0.8f)))
             .Add(Box("Top", l.DangerDark, V(0, 3.1f, 0), V(5.3f, 0.3f, 1f)))
             .Add(EatBurst(l))

@@ -65,7 +65,7 @@ static class StageTemplate
 
         var cup = new Node("Cup").At(0, Top - 5f, half + 6f).Scaled(Width, 1, 1)
             .With(Trigger(V(1, 8, 11)))
-            .With(new Comp("Scr_Cup",
+            .With(new Comp("Cup",
                 ("trans_stage", R("")), ("trans_ground", R("Ground")), ("trans_cup", R("Cup")), ("trans_stop", R("Stop")),
                 ("trans_bridge", R("Bridge")), ("trans_bridgeMesh", R("Bridge/Hinge")),
                 ("trans_left", R("LeftWall")), ("trans_right", R("RightWall")),

@@ -12,7 +12,7 @@ namespace Rollway.UiGen.Screens;
 static class CleanerScreen
 {
     const string Screen = "CleanerUI";
-    const string Component = "Scr_UI";
+    const string Component = "CleanerUI";
     static readonly Rgb Sea = Rgb.Hex("#0B3D66"), Coral = Rgb.Hex("#FF5D8F"), Sun = Rgb.Hex("#FFB627");
     const int CrystalItems = 6;
 
@@ -32,7 +32,7 @@ static class CleanerScreen
             .Add(PauseGroup())
             .Add(CrystalItemPool())
             .Add(Box("Mask", Stretch(), new[] { Image(null, Clear, raycast: true) }, active: false))
-            .Add(Box("Fade", Stretch(), new[] { Image(null, Rgb.Hex("#0B3D66"), raycast: true), new Comp("Scr_Fade", ("fadeImage", R("Fade", "Image"))) }));
+            .Add(Box("Fade", Stretch(), new[] { Image(null, Rgb.Hex("#0B3D66"), raycast: true), new Comp("ScreenFade", ("fadeImage", R("Fade", "Image"))) }));
     }
 
     static Ref R(string path, string? component = null) => new($"{Screen}/{path}", component);
@@ -59,7 +59,7 @@ static class CleanerScreen
         ("obj_pauseGroup", R("PauseGroup")),
         ("text_pauseName", R("PauseGroup/Panel/Level", "Text")),
         ("obj_endPage", R("EndPage")),
-        ("anim_endPanel", R("EndPage/Panel", "Anim_WinPanel")),
+        ("anim_endPanel", R("EndPage/Panel", "WinPanelHues")),
         ("obj_winshine", R("EndPage/Panel/Shine")),
         ("obj_winTitle", R("EndPage/Panel/WinTitle")),
         ("obj_failTitle", R("EndPage/Panel/FailTitle")),
@@ -134,12 +134,12 @@ static class CleanerScreen
         {
             Box("Number", Stretch(), new[] { Text("0", 96, White, outline: Sea, width: 5) }),
         }),
-        Box("Praise", Rect(V(0, 160), V(600, 140)), new[] { Text("", 110, Sun, outline: Rgb.Hex("#7A3B00"), width: 6), new Comp("Anim_PopupText") }, active: false),
-        Box("SizeUp", Rect(V(0, 20), V(520, 110)), new[] { Image("panel", Rgb.Hex("#2EC4B6")), Sliced(), new Comp("Anim_PopupText") }, new[]
+        Box("Praise", Rect(V(0, 160), V(600, 140)), new[] { Text("", 110, Sun, outline: Rgb.Hex("#7A3B00"), width: 6), new Comp("PopupText") }, active: false),
+        Box("SizeUp", Rect(V(0, 20), V(520, 110)), new[] { Image("panel", Rgb.Hex("#2EC4B6")), Sliced(), new Comp("PopupText") }, new[]
         {
             Box("Label", Stretch(), new[] { Text("SIZE UP!", 64, White, outline: Sea, width: 4) }),
         }, active: false),
-        Box("Bonus", Rect(V(0, 300), V(600, 140)), new[] { Image("panel", Coral), Sliced(), new Comp("Anim_PopupText", ("bonus", true)) }, new[]
+        Box("Bonus", Rect(V(0, 300), V(600, 140)), new[] { Image("panel", Coral), Sliced(), new Comp("PopupText", ("bonus", true)) }, new[]
         {
             Box("Label", Stretch(), new[] { Text("BONUS!", 84, Gold, outline: Rgb.Hex("#5A0016"), width: 5) }),
         }, active: false),
@@ -171,11 +171,11 @@ static class CleanerScreen
 
     static Node EndPage() => Box("EndPage", Stretch(), new[] { Image(null, Rgb.Hex("#061A33A0"), raycast: true) }, new[]
     {
-        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), new Comp("Anim_WinPanel") }, new[]
+        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), new Comp("WinPanelHues") }, new[]
         {
-            Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), new Comp("Anim_EndWinshine") }),
-            Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), new Comp("Anim_Popup") }, active: false),
-            Box("FailTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("挑战失败", 88, Rgb.Hex("#FF8FA3"), outline: Rgb.Hex("#5A0016"), width: 5), new Comp("Anim_Popup") }, active: false),
+            Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), new Comp("ShineSpin") }),
+            Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), new Comp("PopIn") }, active: false),
+            Box("FailTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("挑战失败", 88, Rgb.Hex("#FF8FA3"), outline: Rgb.Hex("#5A0016"), width: 5), new Comp("PopIn") }, active: false),
             Box("Level", Rect(V(0, 220), V(560, 64)), new[] { Text("", 48, Sea) }, active: false),
             Box("Score", Rect(V(0, 150), V(560, 60)), new[] { Text("", 42, Sea) }, active: false),
             Box("Best", Rect(V(0, 88), V(560, 56)), new[] { Text("", 36, Rgb.Hex("#3A5A80")) }, active: false),
@@ -183,7 +183,7 @@ static class CleanerScreen
             {
                 Box("Icon", Rect(V(-70, 0), V(84, 84)), new[] { Image("diamond") }),
                 Box("Amount", Rect(V(40, 0), V(160, 90)), new[] { Text("+0", 60, White, outline: Sea, width: 3) }),
-                Box("Doubled", Rect(V(170, 44), V(96, 96)), new[] { Image("badge", Coral), new Comp("Anim_Popup") }, new[]
+                Box("Doubled", Rect(V(170, 44), V(96, 96)), new[] { Image("badge", Coral), new Comp("PopIn") }, new[]
                 {
                     Box("Label", Stretch(), new[] { Text("x2", 40, White, outline: Rgb.Hex("#5A0016")) }),
                 }, active: false),
@@ -236,7 +236,7 @@ static class CleanerScreen
     /// <summary>The level map: a winding row of islands, each shown once bought, and the price of the next.</summary>
     static Node MapPage()
     {
-        var map = new Ref($"{Screen}/MapPage", "scr_Map");
+        var map = new Ref($"{Screen}/MapPage", "LevelMap");
         var steps = new List<Node>();
         for (int i = 0; i < MapSteps; i++)
         {
@@ -252,7 +252,7 @@ static class CleanerScreen
         return Box("MapPage", Stretch(), new[]
         {
             Image(null, Rgb.Hex("#0B3D66E0"), raycast: true),
-            new Comp("scr_Map",
+            new Comp("LevelMap",
                 ("allobjects", Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Island")).ToList()),
                 ("txt_cost", R("MapPage/BuyButton/Cost", "Text")),
                 ("txt_gems", R("MapPage/Gems/Count", "Text")),

@@ -48,7 +48,7 @@ static class ShowcaseScreen
             ("dragArea", R(Overlay + "/DragArea")),
             ("equipButton", R(Overlay + "/EquipButton")),
             ("equipText", R(Overlay + "/EquipButton/Label", "Text")),
-            ("equipedButton", R(Overlay + "/EquipedButton")),
+            ("equippedButton", R(Overlay + "/EquipedButton")),
             ("diamondSprite", new Asset("Textures/UI/diamond")),
             ("ballView", R(Overlay + "/BallView"))))
         .Add(Box("Overlay", Stretch(), new[] { new Comp("CanvasGroup", ("alpha", 0f), ("interactable", false), ("blocksRaycasts", false)) }, new[]
@@ -110,7 +110,7 @@ static class ShowcaseScreen
         }).ToArray();
 
     static Node BallDisplay() => new Node("BallDisplay").At(BallStage)
-        .With(new Comp("BallDiaplay", ("ballCamera", R(Root + "/BallDisplay/Camera", "Camera")), ("ballPostion", R(Root + "/BallDisplay/Pivot"))))
+        .With(new Comp("BallDisplay", ("ballCamera", R(Root + "/BallDisplay/Camera", "Camera")), ("ballPosition", R(Root + "/BallDisplay/Pivot"))))
         .Add(new Node("Pivot").At(0, 0, 0).Rot(0, 180, 0))
         .Add(new Node("Camera").At(0, 0.3f, -3.6f).Rot(5, 0, 0).With(StageCamera(26f)));
 

@@ -1,23 +1,18 @@
 using System.Globalization;
-using Rollway.Game.Audio;
-using Rollway.Game.Modes.Level;
 using Rollway.Game.Sdk;
 
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>The cleaner's mode controller: game music and the level reports to the host's analytics.</summary>
-public class SuperCleanerController : BaseGameController
+public class SuperCleanerController : GameController
 {
     public const string AnalyticsPrefix = "SuperCleanerLevel_";
 
-    // The base's own creation and first-active steps (the ball modes' screen and music) do not run here.
-    protected override void Awake() => Instance = this;
-
-    protected override void Start() => Music.Instance?.Play(Music.Type.Game);
-
-    protected override void Update() { }
-
-    public override void OnGameStart() => AnalysisManager.Instance.StartLevel(LevelName());
+    public override void OnGameStart()
+    {
+        base.OnGameStart();
+        AnalysisManager.Instance.StartLevel(LevelName());
+    }
 
     public override void OnGameComplete()
     {
@@ -32,5 +27,5 @@ public class SuperCleanerController : BaseGameController
     }
 
     static string LevelName() =>
-        AnalyticsPrefix + (Scr_Game.Instance?.CurrentLevel ?? 0).ToString(CultureInfo.InvariantCulture);
+        AnalyticsPrefix + (CleanerGame.Instance?.CurrentLevel ?? 0).ToString(CultureInfo.InvariantCulture);
 }

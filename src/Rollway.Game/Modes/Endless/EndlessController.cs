@@ -15,7 +15,7 @@ namespace Rollway.Game.Modes.Endless;
 /// the distance in metres, carried over a revive; a failed run is scored against the record and
 /// earns up to three diamonds, within the day's allowance.
 /// </summary>
-public class EndlessController : BaseGameController
+public class EndlessController : BallModeController
 {
     /// <summary>The start piece of the first theme is laid here, where the level tracks lie.</summary>
     public static readonly Vector3 StartPosition = new(-4.1f, 0f, 0f);

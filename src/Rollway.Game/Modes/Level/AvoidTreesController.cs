@@ -13,7 +13,7 @@ namespace Rollway.Game.Modes.Level;
 /// live, turns the ball's distance into a percentage, counts diamonds, and on the way out stores
 /// the best progress and the diamonds and pays the level's reward.
 /// </summary>
-public class AvoidTreesController : BaseGameController
+public class AvoidTreesController : BallModeController
 {
     /// <summary>Where every track is placed.</summary>
     public static readonly Vector3 TrackPosition = new(-4.1f, 0f, 0f);

@@ -206,7 +206,7 @@ public class BallController : Behaviour
             && ParseAnimation(currentBall.MoveAnimation, "MoveAnimation") is { } move)
             PlayBallAnimation(move.Condition, move.Parameter);
         if (MainCamera.Instance is { } camera) camera.CurrentStatus = MainCamera.Status.FollowingBall;
-        BaseGameController.Instance?.OnGameStart();
+        GameController.Instance?.OnGameStart();
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -270,20 +270,20 @@ public class BallController : Behaviour
     void OnHitDiamond(Vector3 diamondPos)
     {
         if (Alive(diamondEffect)) Instantiate(diamondEffect!, diamondPos, Quaternion.Identity);
-        BaseGameController.Instance?.OnHitDiamond();
-        LevelAudio.Play(Sound.Others.HitDiamond);
+        GameController.Instance?.OnHitDiamond();
+        GameAudio.Play(Sound.Others.HitDiamond);
     }
 
     void OnHitItem()
     {
-        LevelAudio.Play(Sound.Others.HitItems);
+        GameAudio.Play(Sound.Others.HitItems);
         MainCamera.Instance?.ShakeCamera(0.5f, 0.05f);
         OnFail();
     }
 
     void OnComplete()
     {
-        BaseGameController.Instance?.OnGameComplete();
+        GameController.Instance?.OnGameComplete();
         GameObject.SetActive(false);
     }
 
@@ -316,7 +316,7 @@ public class BallController : Behaviour
             PlayBallAnimation(death.Condition, death.Parameter);
         }
         yield return new WaitForSeconds(0.5f);
-        BaseGameController.Instance?.OnGameFail();
+        GameController.Instance?.OnGameFail();
     }
 
     /// <summary>Fires a trigger ("trigger") or sets a bool ("bool") on the model's animator.</summary>

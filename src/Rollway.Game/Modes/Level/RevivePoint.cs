@@ -13,7 +13,7 @@ public class RevivePoint : Behaviour
     {
         if (!other.CompareTag("Ball")) return;
         GameData.Instance.RevivePosition = Transform.Position.Z;
-        GameData.Instance.LevelHitDiamonds = BaseGameController.Instance?.HitDiamonds ?? 0;
+        GameData.Instance.LevelHitDiamonds = GameController.Instance?.HitDiamonds ?? 0;
         GameObject.SetActive(false);
     }
 }

@@ -16,6 +16,6 @@ public class ThemeChanger : Behaviour
     {
         if (targetThemeID == 0 || !other.CompareTag("Ball")) return;
         GameData.Instance.CurrentEndlessTheme = targetThemeID;
-        BaseGameController.Instance?.ChangeThemeBg(targetThemeID);
+        (GameController.Instance as BallModeController)?.ChangeThemeBg(targetThemeID);
     }
 }

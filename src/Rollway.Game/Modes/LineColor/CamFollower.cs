@@ -9,7 +9,7 @@ public class CamFollower : Behaviour
     /// <summary>Kept for the scenes' settings; the follow is rigid.</summary>
     public float smooth = 0.3f;
     public Vector3 offSet;
-    public Vector3 m_TargetPosition;
+    public Vector3 targetPosition;
     public Transform? follow;
 
     protected override void Start()
@@ -26,7 +26,7 @@ public class CamFollower : Behaviour
     protected override void LateUpdate()
     {
         if (!Alive(follow)) return;
-        m_TargetPosition = follow!.Position + offSet;
-        Transform.Position = m_TargetPosition;
+        targetPosition = follow!.Position + offSet;
+        Transform.Position = targetPosition;
     }
 }

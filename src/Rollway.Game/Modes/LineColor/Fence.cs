@@ -2,7 +2,6 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Tweening;
 using Rollway.Game.Audio;
-using Rollway.Game.Modes.Level;
 
 namespace Rollway.Game.Modes.LineColor;
 
@@ -58,7 +57,7 @@ public class Fence : Behaviour
         if (!reached && player!.CurrentPoint != targetPoint) return;
         trigger = true;
         Transform.TweenTurn(AxisOf(targetAxle), targetRotation * TurnsPerStep, SwingTime);
-        LevelAudio.Play(Sound.Others.HitGround);
+        GameAudio.Play(Sound.Others.HitGround);
     }
 
     public static Vector3 AxisOf(Axle axle) => axle switch

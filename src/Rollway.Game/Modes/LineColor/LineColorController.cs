@@ -2,7 +2,6 @@ using System.Globalization;
 using Rollway.Engine;
 using Rollway.Game.Audio;
 using Rollway.Game.Data;
-using Rollway.Game.Modes.Level;
 using Rollway.Game.Sdk;
 
 namespace Rollway.Game.Modes.LineColor;
@@ -14,7 +13,7 @@ namespace Rollway.Game.Modes.LineColor;
 /// back where it died, with the obstacle that killed it removed, waiting for the next press.
 /// A completed level pays a fixed reward.
 /// </summary>
-public class LineColorController : BaseGameController
+public class LineColorController : BallModeController
 {
     /// <summary>Seconds the death effect stays on after a failure.</summary>
     public const float DeathEffectTime = 2f;
@@ -89,7 +88,7 @@ public class LineColorController : BaseGameController
     public override void OnRevive()
     {
         base.OnRevive();
-        LevelAudio.PlayGameMusic();
+        GameAudio.PlayGameMusic();
         if (Alive(hitEnemyTransform)) hitEnemyTransform!.GameObject.SetActive(false);
         if (Alive(currentPlayer))
         {

@@ -1,7 +1,6 @@
 using Rollway.Engine;
 using Rollway.Engine.Paths;
 using Rollway.Engine.UI;
-using Rollway.Game.Modes.Level;
 
 namespace Rollway.Game.Modes.LineColor;
 
@@ -30,7 +29,7 @@ public class LineColorPlayer : PathFollower
 
     protected override void Update()
     {
-        if (BaseGameController.Instance?.CurrentGameStatus == BaseGameController.GameStatus.Fail) return;
+        if (GameController.Instance?.CurrentGameStatus == GameController.GameStatus.Fail) return;
         // The finger is lifted once neither the pointer nor a key holds it.
         if ((Input.GetMouseButtonUp(0) && !RunKeys.FingerHeld) || (RunKeys.FingerReleased && !Input.GetMouseButton(0))) Pause(0f);
         // A press on the screen's own buttons (pause, ...) is not a press on the track.
@@ -40,7 +39,7 @@ public class LineColorPlayer : PathFollower
             if (!IsMouseDown)
             {
                 IsMouseDown = true;
-                BaseGameController.Instance?.OnGameStart();
+                GameController.Instance?.OnGameStart();
             }
         }
     }

@@ -1,6 +1,5 @@
 using Rollway.Engine;
 using Rollway.Game.Audio;
-using Rollway.Game.Modes.Level;
 
 namespace Rollway.Game.Modes.LineColor;
 
@@ -13,14 +12,14 @@ static class TrackHit
     /// obstacle touched after the finish, end it once.</summary>
     static bool InPlay(Collider other) =>
         other.GameObject.CompareTag(PlayerTag)
-        && BaseGameController.Instance is { CurrentGameStatus: BaseGameController.GameStatus.Playing };
+        && GameController.Instance is { CurrentGameStatus: GameController.GameStatus.Playing };
 
     /// <summary>The player touched a deadly obstacle: the attempt fails and the controller remembers the obstacle.</summary>
     public static void Obstacle(Transform obstacle, Collider other)
     {
         if (!InPlay(other)) return;
-        LevelAudio.Play(Sound.Others.HitItems);
-        var controller = BaseGameController.Instance!;
+        GameAudio.Play(Sound.Others.HitItems);
+        var controller = GameController.Instance!;
         controller.OnGameFail();
         if (controller is LineColorController lineColor) lineColor.hitEnemyTransform = obstacle;
     }
@@ -28,6 +27,6 @@ static class TrackHit
     /// <summary>The player reached the finish: the level is complete.</summary>
     public static void Finish(Collider other)
     {
-        if (InPlay(other)) BaseGameController.Instance!.OnGameComplete();
+        if (InPlay(other)) GameController.Instance!.OnGameComplete();
     }
 }

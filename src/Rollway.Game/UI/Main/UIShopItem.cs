@@ -32,12 +32,15 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     public Text? shopNameText;
     public Text? shopDescText;
     public GameObject? equipButton;
-    public GameObject? equipedButton;
+    public GameObject? equippedButton;
     public GameObject? limitButton;
     public GameObject? diamondButton;
     public Text? diamondButtonText;
     public GameObject? adButton;
     public Image? img_ad;
+    /// <summary>The video button's face and label: they say when the next video is ready, or that there is none.</summary>
+    public Image? adButtonImage;
+    public Text? adButtonText;
     public GameObject? levelUnlockButton;
     public Text? levelUnlockButtonText;
     public Color normalColor = Color.White;
@@ -110,7 +113,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
         // for every row the list scrolls past.
         var shown = thisShop is null ? null : ButtonFor(thisShop);
         SetActive(equipButton, shown == equipButton);
-        SetActive(equipedButton, shown == equipedButton);
+        SetActive(equippedButton, shown == equippedButton);
         SetActive(limitButton, shown == limitButton);
         SetActive(diamondButton, shown == diamondButton);
         SetActive(adButton, shown == adButton);
@@ -126,8 +129,8 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
 
         var profile = UIPlayerData.Instance;
         bool equipped = shop.TypeID == profile.CurrentBall;
-        if (ShopStaticData.Instance.IsBallInLimitDate(shop.TypeID)) return equipped ? equipedButton : limitButton;
-        if (profile.GetBall(shop.TypeID) is not null) return equipped ? equipedButton : equipButton;
+        if (ShopStaticData.Instance.IsBallInLimitDate(shop.TypeID)) return equipped ? equippedButton : limitButton;
+        if (profile.GetBall(shop.TypeID) is not null) return equipped ? equippedButton : equipButton;
         switch (shop.ThisUnlockType)
         {
             case UnlockType.AD:
@@ -169,10 +172,33 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
         return values;
     }
 
-    /// <summary>The video sign is grey while no video is ready; the button still answers.</summary>
+    /// <summary>How often a video button looks at the video again (real seconds): its countdown is in whole seconds.</summary>
+    const float AdStatusInterval = 0.25f;
+
+    float adStatusDue;
+    VideoState shownVideo = new((VideoState.Kind)(-1), -1);
+
+    protected override void Update()
+    {
+        if (adButton is null || !adButton.ActiveInHierarchy) return;
+        adStatusDue -= Time.UnscaledDeltaTime;
+        if (adStatusDue > 0f) return;
+        adStatusDue = AdStatusInterval;
+        RefreshAdStatus();
+    }
+
+    /// <summary>The video button is grey while no video is ready and says when one will be (or
+    /// that none can be); the button still answers.</summary>
     void RefreshAdStatus()
     {
-        if (img_ad is not null) img_ad.Material = AdManager.Instance.IsVideoLoaded ? null : GreyLook();
+        var video = AdManager.Instance.Video;
+        if (video == shownVideo) return;
+        shownVideo = video;
+        var look = video.IsReady ? null : GreyLook();
+        if (img_ad is not null) img_ad.Material = look;
+        if (adButtonImage is not null) adButtonImage.Material = look;
+        var (key, args) = video.Caption;
+        adButtonText?.SetKey(key, args);
     }
 
     /// <summary>The in-game screen's grey look (it lives on in the menu); the shared material without it.</summary>
@@ -214,6 +240,14 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     public void OnClickVideo()
     {
         if (thisShop is not { } shop) return;
+        var video = AdManager.Instance.Video;
+        if (!video.IsReady)
+        {
+            Toast.Instance?.ShowMessage(video.NotReadyMessage, UIGame.ToastTime);
+            AdManager.Instance.CheckVideo();
+            RefreshAdStatus();
+            return;
+        }
         switch (shop.ThisShopType)
         {
             case ShopType.Ball:

@@ -45,6 +45,10 @@ public abstract class GameScreenMode
     /// <summary>The diamonds a lost run earned are kept and credited when the player leaves.</summary>
     public virtual bool KeepsRunDiamonds => false;
 
+    /// <summary>Whether a revive would go on from somewhere: where it could only restart the attempt
+    /// (what the restart button does for nothing) none is offered.</summary>
+    public virtual bool CanRevive(GameScreenState state) => true;
+
     /// <summary>Diamonds for a paid revive.</summary>
     public abstract int RevivePrice(GameScreenState state);
 

@@ -18,6 +18,9 @@ public sealed class LevelScreenMode : GameScreenMode
 
     public override string EndTitle(GameScreenState state) => state.Level?.DisplayName() ?? "";
 
+    /// <summary>A Level revive goes on from the last checkpoint passed; before the first one it would be a restart.</summary>
+    public override bool CanRevive(GameScreenState state) => GameData.Instance.RevivePosition > 0f;
+
     public override int RevivePrice(GameScreenState state) => UIGame.LevelRevivePrice(state.Level?.Star ?? 0);
 
     public override (string Tip, int Amount) Stake(GameScreenState state) => (Strings.Text(UIGame.LevelStakeKey), state.HitDiamonds);

@@ -12,7 +12,7 @@ namespace Rollway.Game.UI;
 /// The reward showcase, over whatever screen is open: a ball (new, or previewed from the shop)
 /// with its name, an equip button or the equipped mark and an area that turns the 3D ball when
 /// dragged; or a diamond gain with the amount and a tip. New rewards get the title and the
-/// turning rays. It only listens on <see cref="UIEvents"/>; the 3D ball is <see cref="BallDiaplay"/>'s.
+/// turning rays. It only listens on <see cref="UIEvents"/>; the 3D ball is <see cref="BallDisplay"/>'s.
 /// </summary>
 public class GetNewBall : Behaviour
 {
@@ -41,7 +41,7 @@ public class GetNewBall : Behaviour
     public GameObject? dragArea;
     public GameObject? equipButton;
     public Text? equipText;
-    public GameObject? equipedButton;
+    public GameObject? equippedButton;
     public Sprite? diamondSprite;
 
     /// <summary>The picture of the 3D display; shown with the ball backdrop, hidden for diamonds.</summary>
@@ -97,7 +97,7 @@ public class GetNewBall : Behaviour
         var profile = UIPlayerData.Instance;
         bool equipped = profile.CurrentBall == ballID;
         SetActive(equipButton, !equipped);
-        SetActive(equipedButton, equipped);
+        SetActive(equippedButton, equipped);
         SetCaption(ballID, profile);
 
         if (dragArea is not null)
@@ -147,7 +147,7 @@ public class GetNewBall : Behaviour
         }
         rewardName?.SetKey(DiamondsKey, diamonds);
         SetActive(equipButton, false);
-        SetActive(equipedButton, false);
+        SetActive(equippedButton, false);
         ShowCanvas(true);
     }
 

@@ -20,13 +20,13 @@ public class ButtonToggle : Button
 
     static readonly RuntimeLocal<Dictionary<string, List<ButtonToggle>>> groups = new(() => new());
 
-    static Dictionary<string, List<ButtonToggle>> s_ButtonToggleGroupDic => groups.Value;
+    static Dictionary<string, List<ButtonToggle>> Groups => groups.Value;
 
     bool _isOn;
 
     /// <summary>The members of a group, in order of registration (empty when unknown).</summary>
     public static IReadOnlyList<ButtonToggle> GroupMembers(string key) =>
-        s_ButtonToggleGroupDic.TryGetValue(key, out var list) ? list : Array.Empty<ButtonToggle>();
+        Groups.TryGetValue(key, out var list) ? list : Array.Empty<ButtonToggle>();
 
     public bool IsOn
     {
@@ -36,7 +36,7 @@ public class ButtonToggle : Button
             if (!_isOn && value)
             {
                 Register();
-                foreach (var other in s_ButtonToggleGroupDic[groupKey].ToArray())
+                foreach (var other in Groups[groupKey].ToArray())
                     if (other != this) other.IsOn = false;
             }
             if (value != _isOn) onValueChanged.Invoke(value);
@@ -51,15 +51,15 @@ public class ButtonToggle : Button
     void Register()
     {
         if (string.IsNullOrEmpty(groupKey)) groupKey = GameObject.Name;
-        if (!s_ButtonToggleGroupDic.TryGetValue(groupKey, out var list))
-            s_ButtonToggleGroupDic[groupKey] = list = new List<ButtonToggle>();
+        if (!Groups.TryGetValue(groupKey, out var list))
+            Groups[groupKey] = list = new List<ButtonToggle>();
         if (!list.Contains(this)) list.Add(this);
     }
 
     public void SetThisGroupAllOff()
     {
         Register();
-        foreach (var member in s_ButtonToggleGroupDic[groupKey].ToArray()) member.IsOn = false;
+        foreach (var member in Groups[groupKey].ToArray()) member.IsOn = false;
     }
 
     public override void OnPointerClick(PointerEventData eventData)

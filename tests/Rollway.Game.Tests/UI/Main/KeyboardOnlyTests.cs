@@ -1,10 +1,11 @@
 using Rollway.Desktop.Host;
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
+using Rollway.Game.Modes;
 using Rollway.Game.UI;
 
 namespace Rollway.Game.Tests.UI.Main;
@@ -76,10 +77,10 @@ public class KeyboardOnlyTests
         keys.TabToAndEnter("LevelPage/LevelList/Viewport/Content/LevelItem/Card");
         Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.LevelScene && BallController.Instance is not null, 900));
         game.Step(30);
-        Assert.Equal(BaseGameController.GameStatus.Waiting, BaseGameController.Instance!.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Waiting, GameController.Instance!.CurrentGameStatus);
         keys.Press(KeyCode.Space);
         game.Step(5);
-        Assert.Equal(BaseGameController.GameStatus.Playing, BaseGameController.Instance!.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Playing, GameController.Instance!.CurrentGameStatus);
         float x = BallController.Instance!.Transform.Position.X;
         keys.Hold(KeyCode.RightArrow, 0.2);
         Assert.True(BallController.Instance!.Transform.Position.X > x + 0.1f, "the right arrow did not steer the ball");
@@ -94,7 +95,7 @@ public class KeyboardOnlyTests
         game.Step(30);
         keys.Press(KeyCode.Space);
         game.Step(5);
-        Assert.Equal(BaseGameController.GameStatus.Playing, BaseGameController.Instance!.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Playing, GameController.Instance!.CurrentGameStatus);
         keys.BackToMenu();
 
         // LineColor: Space held is the finger.
@@ -104,19 +105,19 @@ public class KeyboardOnlyTests
         game.Step(30);
         float travelled = LineColorPlayer.Instance!.DistanceTravelled;
         keys.Hold(KeyCode.Space, 0.5);
-        Assert.Equal(BaseGameController.GameStatus.Playing, BaseGameController.Instance!.CurrentGameStatus);
+        Assert.Equal(GameController.GameStatus.Playing, GameController.Instance!.CurrentGameStatus);
         Assert.True(LineColorPlayer.Instance!.DistanceTravelled > travelled + 0.5f, "holding Space did not move the ball");
         keys.BackToMenu();
 
         // The cleaner: Space starts the course, the arrows steer the collector.
         keys.TabToAndEnter("MainPage/TabBar/ModeTab");
         keys.TabToAndEnter(ModePage + "/SuperCleanerMode/Card");
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene && Scr_Game.Instance is { StageCounts: > 0 } && Scr_Player.Instance is not null, 900));
+        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene && CleanerGame.Instance is { StageCounts: > 0 } && CleanerPlayer.Instance is not null, 900));
         game.Step(30);
         keys.Press(KeyCode.Space);
-        Assert.True(Scr_Game.Instance!.IsGameStart);
+        Assert.True(CleanerGame.Instance!.IsGameStart);
         keys.Hold(KeyCode.LeftArrow, 0.3);
-        Assert.True(Scr_Player.Instance!.InputTarget < -1f, "the left arrow did not steer the collector");
+        Assert.True(CleanerPlayer.Instance!.InputTarget < -1f, "the left arrow did not steer the collector");
         keys.BackToMenu();
 
         // The settings page: a switch flips once per Enter, as a tap flips it.

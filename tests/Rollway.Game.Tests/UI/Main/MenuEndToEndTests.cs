@@ -2,6 +2,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.Game.UI;
 
@@ -37,7 +38,7 @@ public class MenuEndToEndTests
         Assert.Equal(1, GameData.Instance.SelectLevelID);
 
         var run = new BotRun(game.Runtime, rig.Input);
-        Assert.Equal(BaseGameController.GameStatus.Complete, run.PlayToEnd(90f));
+        Assert.Equal(GameController.GameStatus.Complete, run.PlayToEnd(90f));
         game.StepSeconds(4.0);
         Assert.True(game.StepUntil(() => GameObject.Find("UIGame/EndPage/BottomRow/HomeButton") is not null, 600));
         rig.Tap("UIGame/EndPage/BottomRow/HomeButton");

@@ -1,5 +1,5 @@
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Game.Data;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.Game.UI;
 
@@ -50,12 +51,12 @@ public class ShopEndToEndTests
         Assert.True(showcase.IsOpen);
         Assert.NotNull(GameObject.Find(Showcase + "/Title"));
         Assert.Equal("篮球", showcase.rewardName!.Value);
-        Assert.NotNull(EngineObject.FindObjectOfType<BallDiaplay>()!.BallModel);
+        Assert.NotNull(EngineObject.FindObjectOfType<BallDisplay>()!.BallModel);
 
         rig.Tap(Showcase + "/EquipButton");
         Assert.False(showcase.IsOpen);
-        Assert.Equal(Basketball, PlayerPrefsManager.GetEquipedBall());
-        Assert.True(Row()!.equipedButton!.ActiveSelf);
+        Assert.Equal(Basketball, PlayerPrefsManager.GetEquippedBall());
+        Assert.True(Row()!.equippedButton!.ActiveSelf);
 
         rig.Tap("UIMain/MainPage/TabBar/ThemeTab");
         rig.Tap("UIMain/MainPage/ThemePage/ThemeList/Viewport/Content/ThemeItem/Card");
@@ -82,7 +83,7 @@ public class ShopEndToEndTests
         var showcase = EngineObject.FindObjectOfType<GetNewBall>()!;
         var effect = EngineObject.FindObjectOfType<CompleteEffect>()!;
         var run = new BotRun(game.Runtime, rig.Input);
-        Assert.Equal(BaseGameController.GameStatus.Complete, run.PlayToEnd(120f));
+        Assert.Equal(GameController.GameStatus.Complete, run.PlayToEnd(120f));
         Assert.NotNull(UIPlayerData.Instance.GetBall(Watermelon)); // added before the event
         Assert.False(showcase.IsOpen, "the showcase waits for the win page");
 

@@ -34,7 +34,7 @@ public class ShopTests
         {
             PlayerPrefsManager.PlayerOwnDiamonds = diamonds;
             PlayerPrefsManager.SetPlayerBalls("[{\"ballID\":2},{\"ballID\":4}]");
-            PlayerPrefsManager.SetEquipedBall(4);
+            PlayerPrefsManager.SetEquippedBall(4);
         });
         rig.Tap(ShopTab);
         rig.Game.Step(2); // the rows are made one frame after the list learns its count
@@ -62,7 +62,7 @@ public class ShopTests
     {
         var buttons = new (string name, GameObject? go)[]
         {
-            ("equip", row.equipButton), ("equipped", row.equipedButton), ("limit", row.limitButton),
+            ("equip", row.equipButton), ("equipped", row.equippedButton), ("limit", row.limitButton),
             ("diamond", row.diamondButton), ("ad", row.adButton), ("level", row.levelUnlockButton),
         };
         return string.Join("+", buttons.Where(b => b.go!.ActiveSelf).Select(b => b.name));
@@ -148,7 +148,7 @@ public class ShopTests
         rig.Tap(Row(rig, 2).equipButton!.Transform.PathName());
 
         Assert.Equal(2, UIPlayerData.Instance.CurrentBall);
-        Assert.Equal(2, PlayerPrefsManager.GetEquipedBall());
+        Assert.Equal(2, PlayerPrefsManager.GetEquippedBall());
         Assert.Equal(new[] { 1, 3, 4, 2, 5, 6, 7 }, Rows(rig).Select(r => r.ThisShop!.ID));
         Assert.Equal("equipped", Shown(Row(rig, 2)));
         Assert.Equal("equip", Shown(Row(rig, 4)));
@@ -228,7 +228,33 @@ public class ShopTests
         Assert.Equal(0, host.CountCalls("showRewardedVideo"));
         Assert.Equal(loads + 1, host.CountCalls("loadRewardedVideo"));
         Assert.Null(UIPlayerData.Instance.GetBall(7));
+        Assert.True(rig.Game.StepUntil(() => ToastText() == "视频加载中", 10), "the press says why nothing plays");
     }
+
+    /// <summary>What the free-diamonds button says and whether it is grey, by where the video stands.</summary>
+    [Theory]
+    [InlineData("ready", "免费领取", false)]
+    [InlineData("loading, the host tells how long", "43 秒后可看", true)]
+    [InlineData("loading, the host cannot tell", "视频加载中", true)]
+    [InlineData("no host", "暂无视频", true)]
+    public void The_video_button_says_when_its_video_will_be_ready_or_that_there_is_none(string state, string caption, bool grey)
+    {
+        TestHost? host = state == "no host" ? null : new TestHost();
+        if (state == "ready") host!.LoadReply["pshfjw"] = "onVideoAdLoaded";
+        if (state.Contains("tells")) host!.Sdk.Method("loadSecondsLeft", _ => 42.2f);
+        using var rig = OnTheShop(host: host);
+        rig.Game.StepSeconds(0.5);
+
+        var row = Row(rig, 1);
+        Assert.Equal(caption, row.adButtonText!.Value);
+        Assert.Equal(grey, row.adButtonImage!.Material is not null);
+        if (state != "no host") return;
+        rig.Tap(row.adButton!.Transform.PathName());
+        Assert.True(rig.Game.StepUntil(() => ToastText() == "暂无视频", 10));
+        Assert.Equal(0, UIPlayerData.Instance.PlayerDiamonds);
+    }
+
+    static string? ToastText() => GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value;
 
     [Fact]
     public void Rows_of_missing_balls_and_of_entries_of_no_type_are_hidden()

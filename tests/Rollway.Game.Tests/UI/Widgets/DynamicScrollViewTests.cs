@@ -100,8 +100,8 @@ public class DynamicScrollViewTests
     [Fact]
     public void A_list_without_a_row_template_says_so_and_does_nothing()
     {
-        using var runner = new Engine.Testing.HeadlessRunner();
-        var log = new Engine.Testing.RuntimeLogCapture();
+        using var runner = new Engine.Playback.HeadlessRunner();
+        var log = new RuntimeLogCapture();
         var go = new GameObject("List");
         go.AddComponent<Engine.UI.ScrollRect>();
         var list = go.AddComponent<DynamicVScrollView>();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Engine;
-using Rollway.Engine.Testing;
+using Rollway.Engine.Playback;
 using Rollway.Engine.UI;
 using Rollway.Game.UI;
 

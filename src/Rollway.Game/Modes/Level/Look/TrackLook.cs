@@ -19,7 +19,7 @@ public sealed class TrackLook : Behaviour
     protected override void Start()
     {
         look.Apply();
-        if (background.Length > 0) BaseGameController.Instance?.ChangeBackground(background);
+        if (background.Length > 0) (GameController.Instance as BallModeController)?.ChangeBackground(background);
         FloorCastsNoShadows();
     }
 

@@ -38,7 +38,7 @@ public class Cannon : ActionObject
             var muzzle = shootPosition!.Position;
             var copy = Instantiate(cannonShootEffect!, muzzle, Quaternion.Identity);
             copy.Transform.TweenMove(muzzle + shootPosition.Forward * ShotRange, ShotTime);
-            LevelAudio.Play(Sound.Others.CannonShoot);
+            GameAudio.Play(Sound.Others.CannonShoot);
             yield return new WaitForSeconds(rateTime);
         }
     }

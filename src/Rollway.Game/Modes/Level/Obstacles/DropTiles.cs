@@ -15,8 +15,8 @@ public class DropTiles : Behaviour
     public void Drop()
     {
         if (isDropping) return;
-        Timer.Schedule(this, 0f, GiveWay);
-        Timer.Schedule(this, VanishDelay, () => GameObject.SetActive(false));
+        DelayedCall.Schedule(this, 0f, GiveWay);
+        DelayedCall.Schedule(this, VanishDelay, () => GameObject.SetActive(false));
     }
 
     void GiveWay()

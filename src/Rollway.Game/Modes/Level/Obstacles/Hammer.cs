@@ -26,7 +26,7 @@ public class Hammer : ActionObject
     {
         while (true)
         {
-            if (BaseGameController.Instance?.CurrentGameStatus == BaseGameController.GameStatus.Fail) yield break;
+            if (GameController.Instance?.CurrentGameStatus == GameController.GameStatus.Fail) yield break;
             Transform.TweenTurn(Vector3.UnitZ, direction * SwingTurns, SwingTime);
             yield return new WaitForSeconds(waitTime);
         }

@@ -30,7 +30,7 @@ public class Hammer2 : ActionObject
     {
         while (true)
         {
-            if (BaseGameController.Instance is not { IsPlaying: true }) yield break;
+            if (GameController.Instance is not { IsPlaying: true }) yield break;
             Turn(direction * SwingTurns);
             yield return new WaitForSeconds(PauseTime);
             Turn(-direction * SwingTurns);
@@ -39,5 +39,5 @@ public class Hammer2 : ActionObject
     }
 
     void Turn(float turns) =>
-        Transform.TweenTurn(Vector3.UnitY, turns, SwingTime).SetEase(Ease.InSine).OnComplete(() => LevelAudio.Play(Sound.Others.HitGround));
+        Transform.TweenTurn(Vector3.UnitY, turns, SwingTime).SetEase(Ease.InSine).OnComplete(() => GameAudio.Play(Sound.Others.HitGround));
 }

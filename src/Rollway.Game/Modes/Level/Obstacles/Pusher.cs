@@ -17,6 +17,6 @@ public class Pusher : Tile
     {
         var at = Transform.Position;
         Transform.TweenPath(new[] { at + Vector3.UnitY * pushHeight, at }, pushTime);
-        LevelAudio.Play(Sound.Others.Push);
+        GameAudio.Play(Sound.Others.Push);
     }
 }

@@ -19,8 +19,8 @@ public class TileFall : Tile
     public void Fall()
     {
         if (isFalling) return;
-        Timer.Schedule(this, GiveWayDelay, GiveWay);
-        Timer.Schedule(this, VanishDelay, () => GameObject.SetActive(false));
+        DelayedCall.Schedule(this, GiveWayDelay, GiveWay);
+        DelayedCall.Schedule(this, VanishDelay, () => GameObject.SetActive(false));
     }
 
     void GiveWay()

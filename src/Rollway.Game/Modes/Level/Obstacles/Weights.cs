@@ -17,6 +17,6 @@ public class Weights : ActionObject
     {
         var camera = MainCamera.Instance;
         if (Alive(camera) && Transform.Position.Z > camera!.Transform.Position.Z) camera.ShakeCamera(0.5f, 0.05f);
-        LevelAudio.Play(Sound.Others.HitGround);
+        GameAudio.Play(Sound.Others.HitGround);
     }
 }

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Game.App;
+using Rollway.Game.Audio;
+using Rollway.Game.Data;
+using Rollway.Game.Modes.Cleaner.UI;
+
+namespace Rollway.Game.Modes.Cleaner;
+
+/// <summary>
+/// The cleaner's game flow: a course of two to five stages along +z, built whole when the scene
+/// starts. The collector sweeps each stage's balls into its cup; a stage with at least half of
+/// its balls in the cup lowers its bridge and the collector grows and runs on; the last stage
+/// cleared wins the level. Every fifth level ends with a bonus stage of crystals, one diamond
+/// each. This is the hub the collector, the cups and the interface call.
+/// </summary>
+public partial class CleanerGame : Behaviour
+{
+    public const float BuildBallSize = 1.25f;
+    /// <summary>How much the stage template's ground is stretched along z.</summary>
+    public const float StageStretch = 180f;
+    const float WinPanelDelay = 1f;
+
+    static readonly RuntimeLocal<CleanerGame?> instance = new(() => null);
+    public static CleanerGame? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+
+    // ---- configuration ----
+    public GameObject? stageTransform;
+    public List<SerializableObject> decorationsList = new();
+    public List<SerializableObject> endList = new();
+    public List<SerializableObject> collectablesList = new();
+    public Mesh?[] collectablesMesh = Array.Empty<Mesh?>();
+    public Mesh? crystalMesh;
+    public Material? crystalMaterial;
+    public Material? mat_water, mat_ground, mat_bridge, mat_markierung;
+    public Material? mat_objects;
+    public Texture2D[] texture_objects = Array.Empty<Texture2D>();
+    public Material?[] mat_houses = Array.Empty<Material?>();
+    public List<SerializableTexture> texture_houses = new();
+    public Material?[] mat_trees = Array.Empty<Material?>();
+    public List<SerializableTexture> texture_trees = new();
+
+    // ---- run-time state ----
+    public int CurrentLevel { get; private set; }
+    public int StageCounts { get; private set; }
+    public int CurrentStage { get; private set; }
+    public bool IsGameStart { get; private set; }
+    public bool IsGameWin { get; private set; }
+    public int CurrentScore { get; private set; }
+    public int BestScore { get; private set; }
+    /// <summary>Plus one per win, minus one per failure; lives as long as the scene, so every load starts at 0.</summary>
+    public int GameDifficulty { get; private set; }
+    public List<Color[]> EnvironmentsColorGroup { get; } = BuildColourGroups();
+
+    Cup[] cups = Array.Empty<Cup>();
+    Transform? preStage;
+    Vector3 spawnPos = new(0f, 25.5f, 0f);
+
+    /// <summary>The cup of every stage, by stage index.</summary>
+    public IReadOnlyList<Cup> Cups => cups;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        // Gravity, fixed step, syncing and frame caps of the mode, put back by the engine when this scene unloads.
+        CleanerSettings.ApplyTo(GameObject.Scene ?? SceneManager.GetActiveScene());
+        CurrentLevel = Math.Max(0, PlayerPrefsManager.GetSuperCleanerLevel());
+        BestScore = PlayerPrefsManager.GetSuperCleanerBestScore();
+        StageCounts = GetStageCounts(CurrentLevel);
+        SetEnvironment(CurrentLevel);
+    }
+
+    protected override void Start()
+    {
+        CurrentStage = 0;
+        IsGameStart = false;
+        IsGameWin = false;
+        CurrentScore = 0;
+        ApplyFog(CurrentLevel);
+        BuildStage();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void GameStart()
+    {
+        IsGameStart = true;
+        CleanerUI.Instance?.GameStart();
+        GameController.Instance?.OnGameStart();
+    }
+
+    public void GameCheckCollectables()
+    {
+        if (CurrentStage < StageCounts) cups[CurrentStage].CheckCollectables();
+    }
+
+    public void GameAddScore()
+    {
+        CurrentScore++;
+        CleanerUI.Instance?.RefreshScore(true);
+    }
+
+    public void GameSubtractScore()
+    {
+        CurrentScore--;
+        CleanerUI.Instance?.RefreshScore(false);
+    }
+
+    public void GamePass(bool isPerfect)
+    {
+        Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_next);
+        if (IsBonusLevel(CurrentLevel) && StageCounts == CurrentStage + 2) CleanerUI.Instance?.ShowBonus();
+        if (isPerfect) Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_perfect);
+        CleanerUI.Instance?.ShowPerfect(isPerfect);
+        CleanerPlayer.Instance?.SetPerfect(isPerfect);
+    }
+
+    public void GameFail()
+    {
+        GameEnd(false);
+        var player = CleanerPlayer.Instance;
+        if (player is not null)
+        {
+            player.EnableInput = false;
+            player.SetPerfect(false);
+        }
+        GameController.Instance?.OnGameFail();
+    }
+
+    public void BonusAddCrystal(int num)
+    {
+        var profile = UIPlayerData.Instance;
+        CleanerUI.Instance?.PlayCrystalAnim(profile.PlayerDiamonds, num, null);
+        profile.ChangeDiamonds(num);
+    }
+
+    public void GameGoNextStage()
+    {
+        CurrentStage++;
+        var player = CleanerPlayer.Instance;
+        player?.UpdateCollectCollider(true);
+        CleanerUI.Instance?.ChangeLevelBarColor();
+        if (CurrentStage < StageCounts)
+        {
+            player?.SizeUp();
+            CleanerUI.Instance?.ShowSizeUp();
+            Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_sizeUp);
+            return;
+        }
+        IsGameWin = true;
+        CurrentLevel++;
+        PlayerPrefsManager.SetSuperCleanerLevel(CurrentLevel);
+        StartCoroutine(WinSequence());
+        player?.GameWin();
+    }
+
+    IEnumerator WinSequence()
+    {
+        GameController.Instance?.OnGameComplete();
+        yield return new WaitForSeconds(WinPanelDelay);
+        GameEnd(true);
+    }
+
+    void GameEnd(bool win)
+    {
+        var profile = UIPlayerData.Instance;
+        int old = profile.PlayerDiamonds;
+        int reward = 0;
+        if (win)
+        {
+            reward = Rng.Range(GameData.SCR_RANDOM_CRYSTAL_MIN, GameData.SCR_RANDOM_CRYSTAL_MAX);
+            profile.ChangeDiamonds(reward);
+            GameDifficulty++;
+        }
+        else
+        {
+            GameDifficulty--;
+        }
+        CleanerUI.Instance?.GameEnd(win, old, reward);
+        if (CurrentScore > BestScore)
+        {
+            BestScore = CurrentScore;
+            PlayerPrefsManager.SetSuperCleanerBestScore(BestScore);
+        }
+    }
+
+    public void GameRevive()
+    {
+        if (CurrentStage >= StageCounts) return;
+        if (CleanerPlayer.Instance is { } player) player.EnableInput = true;
+        cups[CurrentStage].Revive();
+        Music.Instance?.Play(Music.Type.Game);
+    }
+
+    /// <summary>Loads the mode again: the stored level (the next one after a win) starts over.</summary>
+    public void GameRestart() => SceneController.Instance.GotoSuperCleaner();
+
+    public void GotoMain()
+    {
+        CleanerSettings.RestoreDefaults();
+        SceneController.Instance.GotoMain();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Rollway.Engine;
+using Rollway.Engine.UI;
+using Rollway.Game.Data;
+using Rollway.Game.UI;
+
+namespace Rollway.Game.Modes.Cleaner.UI;
+
+// The skin shop: one skin at a time on the display stand, left and right through the catalogue,
+// buy or equip.
+public partial class CleanerUI
+{
+    public const string EquippedKey = "shop.equipped";
+    public const string TapToEquipKey = "shop.tapToEquip";
+
+    public GameObject? obj_shopPage;
+    /// <summary>The level map, reached from the main page.</summary>
+    public GameObject? obj_mapPage;
+    public Text? text_skinName, text_shopPage;
+    public Image? image_skinButton;
+    public GameObject? obj_buttonCrystal;
+    public Text? text_buttonText;
+    public Sprite?[] sprite_button = Array.Empty<Sprite?>();
+
+    int showSkin, showSkinCost;
+
+    public int ShowSkin => showSkin;
+
+    int SkinCount => Math.Max(1, SkinDisplay.Instance?.SkinCount ?? 1);
+
+    public void OnClickOpenShop()
+    {
+        if (CleanerPlayer.Instance is { } player) player.EnableInput = false;
+        obj_mainPage?.SetActive(false);
+        void Arrived()
+        {
+            obj_shopPage?.SetActive(true);
+            showSkin = UIPlayerData.Instance.SelectSuperCleanerSkin;
+            SkinDisplay.Instance?.Open();
+            RefreshShopPage();
+        }
+        if (CleanerCamera.Instance is { } camera) camera.RotateToShopAngle(Arrived);
+        else Arrived();
+    }
+
+    public void OnClickCloseShop()
+    {
+        obj_shopPage?.SetActive(false);
+        SkinDisplay.Instance?.Close();
+        void Arrived()
+        {
+            obj_mainPage?.SetActive(true);
+            if (CleanerPlayer.Instance is { } player) player.EnableInput = true;
+        }
+        if (CleanerCamera.Instance is { } camera) camera.RotateToOriginalAngle(Arrived);
+        else Arrived();
+    }
+
+    public void OnClickOpenMap()
+    {
+        if (CleanerPlayer.Instance is { } player) player.EnableInput = false;
+        obj_mainPage?.SetActive(false);
+        obj_mapPage?.SetActive(true);
+        // The map shows the balance itself as it spends it; it is left only for the menu.
+        trans_crystal?.Parent?.GameObject.SetActive(false);
+    }
+
+    public void OnClickShopLeft()
+    {
+        showSkin = showSkin <= 0 ? SkinCount - 1 : showSkin - 1;
+        RefreshShopPage();
+    }
+
+    public void OnClickShopRight()
+    {
+        showSkin = showSkin >= SkinCount - 1 ? 0 : showSkin + 1;
+        RefreshShopPage();
+    }
+
+    void RefreshShopPage()
+    {
+        image_skinButton?.GameObject.SetActive(false);
+        string name = "";
+        int cost = 0;
+        SkinDisplay.Instance?.GetSkinData(showSkin, out name, out cost);
+        showSkinCost = cost;
+        DataTexts.Show(text_skinName, "CleanerSkin", showSkin, "Name", name);
+        SetText(text_shopPage, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", showSkin + 1, SkinCount));
+        var profile = UIPlayerData.Instance;
+        bool owned = profile.CheckSuperCleanerSkin(showSkin);
+        if (image_skinButton is not null && sprite_button.Length > 1) image_skinButton.Sprite = sprite_button[owned ? 0 : 1];
+        obj_buttonCrystal?.SetActive(!owned);
+        if (!owned) SetText(text_buttonText, Number(showSkinCost));
+        else text_buttonText?.SetKey(showSkin == profile.SelectSuperCleanerSkin ? EquippedKey : TapToEquipKey);
+        image_skinButton?.GameObject.SetActive(true);
+    }
+
+    public void OnClickShopButton()
+    {
+        var profile = UIPlayerData.Instance;
+        if (profile.CheckSuperCleanerSkin(showSkin))
+        {
+            if (showSkin == profile.SelectSuperCleanerSkin) return;
+            profile.SetSuperCleanerSelectSkin(showSkin);
+            CleanerPlayer.Instance?.ChangeSkin(showSkin);
+            RefreshShopPage();
+            return;
+        }
+        if (profile.PlayerDiamonds < showSkinCost)
+        {
+            Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
+            return;
+        }
+        int old = profile.PlayerDiamonds;
+        Audio.Sound.Instance?.PlayOneShot(Audio.Sound.ScrAudioClip.audio_unlock);
+        profile.ChangeDiamonds(-showSkinCost);
+        profile.BuySuperCleanerSkin(showSkin);
+        CleanerPlayer.Instance?.ChangeSkin(showSkin);
+        PlayCrystalAnim(old, -showSkinCost, null);
+        RefreshShopPage();
+    }
+}

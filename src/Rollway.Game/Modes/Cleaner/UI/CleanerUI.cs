@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.Tweening;
+using Rollway.Engine.UI;
+using Rollway.Game.App;
+using Rollway.Game.Data;
+using Rollway.Game.Sdk;
+using Rollway.Game.UI;
+
+namespace Rollway.Game.Modes.Cleaner.UI;
+
+/// <summary>
+/// The cleaner's interface: the main page before the first press, the game page with the
+/// score and the level bar, the praise word and banners after each stage, the end page with
+/// its results, reward and revive offers, the pause overlay and the skin shop. Shows the
+/// player's diamonds as the crystal count.
+/// </summary>
+public partial class CleanerUI : Behaviour
+{
+    public const string NewBeachKey = "cleaner.newBeach";
+    public const string PerfectKey = "cleaner.perfect";
+    public const string LevelKey = "game.level";
+    public const string ScoreKey = "cleaner.score";
+    public const string BestScoreKey = "cleaner.bestScore";
+    public static string NotEnoughDiamonds => Strings.Text("toast.notEnoughDiamonds");
+    public const float ToastTime = 1.5f;
+    public static readonly string[] PraiseKeys = { "cleaner.praise1", "cleaner.praise2", "cleaner.praise3", "cleaner.praise4", "cleaner.praise5" };
+
+    static readonly RuntimeLocal<CleanerUI?> instance = new(() => null);
+    public static CleanerUI? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
+
+    public Material? mat_buttonGray;
+    public UIAnimItemController? animController;
+    public GameObject? obj_mask;
+    public Transform? trans_crystal;
+    public Text? text_crystal;
+    public GameObject? obj_mainPage, obj_gamePage, obj_score;
+    public Text? text_score;
+    public GameObject? obj_levelBar;
+    public Text? text_levelBarCurrentLevel, text_levelBarNextLevel;
+    public Transform? trans_levelImageParent, trans_defaultLevelImage;
+    public Text? text_perfect;
+    public GameObject? obj_sizeup, obj_bonus, obj_pauseGroup;
+    public Text? text_pauseName;
+
+    readonly List<Transform> levelBarTransList = new();
+    bool bounceScore, bounceScoreUp, bounceCrystal, bounceCrystalUp;
+    public float bounceCrystalScale = 1.5f;
+    Sequence mCrystalSequence;
+
+    public IReadOnlyList<Transform> LevelBarImages => levelBarTransList;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        UIEvents.OnAdVideoLoaded += RefreshVideoButtonStatus;
+        UIEvents.OnDoubleDiamondByVideo += OnDoubleDiamondByVideo;
+        UIEvents.OnFreeRevive += OnAdRevive;
+    }
+
+    protected override void OnDisable()
+    {
+        UIEvents.OnAdVideoLoaded -= RefreshVideoButtonStatus;
+        UIEvents.OnDoubleDiamondByVideo -= OnDoubleDiamondByVideo;
+        UIEvents.OnFreeRevive -= OnAdRevive;
+    }
+
+    protected override void Start()
+    {
+        mCrystalSequence = Tweens.Sequence().SetAutoKill(false);
+        RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
+        SetText(text_crystal, Number(UIPlayerData.Instance.PlayerDiamonds));
+        BuildLevelBar(CleanerGame.Instance?.StageCounts ?? 0);
+        obj_mainPage?.SetActive(true);
+        obj_gamePage?.SetActive(false);
+        obj_endPage?.SetActive(false);
+        obj_shopPage?.SetActive(false);
+        obj_pauseGroup?.SetActive(false);
+    }
+
+    public void GameStart()
+    {
+        obj_mainPage?.SetActive(false);
+        obj_gamePage?.SetActive(true);
+        obj_score?.SetActive(true);
+        obj_levelBar?.SetActive(true);
+        RefreshScore(false);
+    }
+
+    public void RefreshScore(bool bounce)
+    {
+        SetText(text_score, Number(CleanerGame.Instance?.CurrentScore ?? 0));
+        bounceScore = bounce;
+    }
+
+    public void ShowPerfect(bool isPerfect)
+    {
+        if (text_perfect is null) return;
+        text_perfect.SetKey(isPerfect ? PerfectKey : PraiseKeys[Rng.Range(0, PraiseKeys.Length)]);
+        text_perfect.GameObject.SetActive(false);
+        text_perfect.GameObject.SetActive(true);
+    }
+
+    public void ShowSizeUp() => Reshow(obj_sizeup);
+
+    public void ShowBonus() => Reshow(obj_bonus);
+
+    /// <summary>Showing a popup again replays it from the start.</summary>
+    static void Reshow(GameObject? popup)
+    {
+        if (popup is null) return;
+        popup.SetActive(false);
+        popup.SetActive(true);
+    }
+
+    void BuildLevelBar(int count)
+    {
+        if (trans_defaultLevelImage is null || trans_levelImageParent is null) return;
+        for (int i = 0; i < count; i++)
+        {
+            var image = i == 0 ? trans_defaultLevelImage : Instantiate(trans_defaultLevelImage.GameObject).Transform;
+            image.SetParent(trans_levelImageParent, false);
+            image.LocalPosition = Vector3.Zero;
+            image.LocalScale = Vector3.One;
+            if (image.ChildCount > 0) image.GetChild(0).GameObject.SetActive(false);
+            levelBarTransList.Add(image);
+        }
+        int level = CleanerGame.Instance?.CurrentLevel ?? 0;
+        SetText(text_levelBarCurrentLevel, Number(level + 1));
+        if (CleanerGame.IsBonusLevel(level)) text_levelBarNextLevel?.SetKey(NewBeachKey);
+        else SetText(text_levelBarNextLevel, Number(level + 2));
+    }
+
+    public void ChangeLevelBarColor()
+    {
+        int i = (CleanerGame.Instance?.CurrentStage ?? 0) - 1;
+        if (i < 0 || i >= levelBarTransList.Count) return;
+        var image = levelBarTransList[i];
+        if (image.ChildCount > 0) image.GetChild(0).GameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (bounceScore && obj_score is not null) Bounce(obj_score.Transform, 1.5f, ref bounceScore, ref bounceScoreUp, dt);
+        if (bounceCrystal && trans_crystal is not null) Bounce(trans_crystal, bounceCrystalScale, ref bounceCrystal, ref bounceCrystalUp, dt);
+    }
+
+    /// <summary>Grows to the peak quickly, then settles back slowly; <paramref name="down"/> marks the second half.</summary>
+    static void Bounce(Transform t, float peak, ref bool running, ref bool down, float dt)
+    {
+        if (!down)
+        {
+            t.LocalScale = VectorMath.MoveTowards(t.LocalScale, new Vector3(peak), 6f * dt);
+            if (t.LocalScale == new Vector3(peak)) down = true;
+        }
+        else
+        {
+            t.LocalScale = VectorMath.MoveTowards(t.LocalScale, Vector3.One, 2f * dt);
+            if (t.LocalScale == Vector3.One) running = down = false;
+        }
+    }
+
+    /// <summary>Counts the balance display from <paramref name="oldNum"/> by <paramref name="addNum"/>; earned
+    /// crystals fly from the end panel to the display first.</summary>
+    public void PlayCrystalAnim(int oldNum, int addNum, Action? afterAction)
+    {
+        if (addNum > 0)
+        {
+            Audio.Sound.Instance?.PlayOneShot(Audio.Sound.ScrAudioClip.audio_coin);
+            if (animController is not null && obj_endCrystal is not null && trans_crystal is not null)
+                animController.PlayItemAnim(addNum, obj_endCrystal.Transform.Position, trans_crystal.Position, afterAction);
+            else afterAction?.Invoke();
+        }
+        else
+        {
+            afterAction?.Invoke();
+        }
+        float shown = oldNum;
+        mCrystalSequence.Append(Tweens.To(() => shown, v =>
+        {
+            shown = v;
+            SetText(text_crystal, Number((int)MathF.Floor(v)));
+            bounceCrystal = true;
+        }, oldNum + addNum, 0.4f));
+    }
+
+    public void OnClickOpenPause()
+    {
+        text_pauseName?.SetKey(LevelKey, (CleanerGame.Instance?.CurrentLevel ?? 0) + 1);
+        obj_pauseGroup?.SetActive(true);
+        AdManager.Instance.ShowInterstitial();
+        Time.TimeScale = 0f;
+    }
+
+    public void OnClickClosePause()
+    {
+        Time.TimeScale = 1f;
+        obj_pauseGroup?.SetActive(false);
+    }
+
+    public void OnClickGoMainInPause()
+    {
+        Time.TimeScale = 1f;
+        CleanerGame.Instance?.GotoMain();
+    }
+
+    public void OnClickGoMain() => CleanerGame.Instance?.GotoMain();
+
+    static void SetText(Text? label, string value)
+    {
+        if (label is not null) label.Value = value;
+    }
+
+    static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,6 +1,5 @@
 using Rollway.Engine;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 
 namespace Rollway.Game.Tests.Cleaner;
 

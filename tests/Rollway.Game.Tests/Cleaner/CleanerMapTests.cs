@@ -1,6 +1,7 @@
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Tests.Support;
 
@@ -74,7 +75,7 @@ public class CleanerMapTests
         PlayerPrefsManager.IsRookie = "rookie";
         play.Game.Launch(6);
         UIPlayerData.Instance.ChangeDiamonds(30);
-        Assert.True(Rollway.Game.UI.ModeLauncher.StartSuperCleaner());
+        Assert.True(Rollway.Game.Flow.ModeTable.Cleaner.Start());
         play.WaitForCourse();
         play.Tap("CleanerUI/MainPage/MapButton");
         play.WaitFor("CleanerUI/MapPage/BuyButton");
@@ -86,7 +87,7 @@ public class CleanerMapTests
 
         play.Tap("CleanerUI/MapPage/BackButton");
         Assert.True(ScreenFade.Instance!.IsFading);
-        Assert.True(play.Game.StepUntil(() => play.Game.ActiveScene == Rollway.Game.App.SceneController.MainScene, 120));
+        Assert.True(play.Game.StepUntil(() => play.Game.ActiveScene == Rollway.Game.Flow.SceneController.MainScene, 120));
         Assert.Equal(new System.Numerics.Vector3(0, -50, 0), Physics.Gravity);
         Assert.Equal(0.02f, Time.FixedDeltaTime);
     }

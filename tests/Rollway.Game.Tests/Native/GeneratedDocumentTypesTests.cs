@@ -13,7 +13,7 @@ namespace Rollway.Game.Tests.Native;
 /// </summary>
 public class GeneratedDocumentTypesTests
 {
-    static readonly Assembly[] shipped = { typeof(Component).Assembly, typeof(Rollway.Game.App.GameSetup).Assembly, typeof(Rollway.Desktop.Program).Assembly };
+    static readonly Assembly[] shipped = { typeof(Component).Assembly, typeof(Rollway.Game.Flow.GameSetup).Assembly, typeof(Rollway.Desktop.Program).Assembly };
 
     static IEnumerable<Type> ComponentTypesOf(Assembly assembly) =>
         assembly.GetTypes().Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsGenericTypeDefinition);
@@ -27,7 +27,7 @@ public class GeneratedDocumentTypesTests
 
     static void RegisterShipped()
     {
-        Rollway.Game.App.GameSetup.RegisterComponentTypes();
+        Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
         Rollway.Desktop.DocumentTypes.Register();
     }
 

@@ -7,7 +7,7 @@ namespace Rollway.Generators;
 
 /// <summary>
 /// Writes, for an assembly that builds on the engine, the class <c>GeneratedDocumentTypes</c> in
-/// its root namespace: every component type it declares with a factory, every type whose declared
+/// its root namespace (or the project's DocumentTypesNamespace): every component type it declares with a factory, every type whose declared
 /// fields documents may set, and a factory for every value a saved field can hold (records,
 /// lists, arrays, plain values). Documents then create and fill objects from this table instead of
 /// inventing code at run time, which a build compiled ahead of time cannot do; the table is made
@@ -18,8 +18,10 @@ public sealed class DocumentTypesGenerator : IIncrementalGenerator
 {
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
+        // The class goes into the project's DocumentTypesNamespace, else its root namespace.
         var rootNamespace = context.AnalyzerConfigOptionsProvider.Select(static (options, _) =>
-            options.GlobalOptions.TryGetValue("build_property.RootNamespace", out var ns) && ns.Length > 0 ? ns : null);
+            options.GlobalOptions.TryGetValue("build_property.DocumentTypesNamespace", out var chosen) && chosen.Length > 0 ? chosen
+            : options.GlobalOptions.TryGetValue("build_property.RootNamespace", out var ns) && ns.Length > 0 ? ns : null);
         var source = context.CompilationProvider.Combine(rootNamespace).Select(static (pair, _) => Write(pair.Left, pair.Right));
         context.RegisterSourceOutput(source, static (output, text) =>
         {

@@ -47,8 +47,8 @@ public class ReplayTests : IDisposable
              {"move": [300, 310]}, {"seconds": 1}, {"release": true}, {"frames": 20}, {"key": "LeftArrow", "seconds": 0.5}, {"seconds": 2}]
             """);
         string recording = Path.Combine(folder, "run.json");
-        // Without the host: its demo adverts load in real time, so whether a video is ready by
-        // the last frame depends on how fast the machine ran the frames.
+        // No host on either side: the demo adverts load in real time, so whether a video is ready by the
+        // last frame depends on how busy the machine is, not on the recorded input.
         var recorded = Start("--headless", "--no-host", "--play", "level:1", "--script", script, "--record", recording, "--dump", "--data-dir", save);
         Assert.True(recorded.ExitCode == 0, recorded.StandardError);
         string saveBefore = File.ReadAllText(Path.Combine(save, "prefs.json"));

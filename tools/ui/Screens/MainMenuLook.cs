@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Engine.UI;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -18,10 +19,10 @@ static class MainMenuLook
     public static readonly Ref Menu = new(Screen, Screen);
 
     /// <summary>A click that calls a method of the component <paramref name="target"/>.</summary>
-    public static Comp ClickOn(Ref target, string method) => new("Button", ("onClick", Calls(target, method)));
+    public static Comp ClickOn(Ref target, string method) => Comp.Of<Button>(("onClick", Calls(target, method)));
 
     /// <summary>A click that calls a method of the component <paramref name="target"/> with a fixed text.</summary>
-    public static Comp ClickOn(Ref target, string method, string argument) => new("Button", ("onClick", Calls(target, method, argument)));
+    public static Comp ClickOn(Ref target, string method, string argument) => Comp.Of<Button>(("onClick", Calls(target, method, argument)));
 
     public static JsonText.Obj Calls(Ref target, string method, string? argument = null)
     {
@@ -70,7 +71,7 @@ static class MainMenuLook
         });
 
     /// <summary>Vertical list pieces: a viewport that clips and a content that grows with its rows.</summary>
-    public static Comp ScrollView(string path, bool vertical = true, bool clamped = false, float elasticity = 0.1f) => new("ScrollRect",
+    public static Comp ScrollView(string path, bool vertical = true, bool clamped = false, float elasticity = 0.1f) => Comp.Of<ScrollRect>(
         ("content", R(path + "/Viewport/Content", "RectTransform")),
         ("viewport", R(path + "/Viewport", "RectTransform")),
         ("horizontal", !vertical), ("vertical", vertical),

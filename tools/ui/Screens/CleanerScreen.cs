@@ -174,11 +174,11 @@ static class CleanerScreen
 
     static Node EndPage() => Box("EndPage", Stretch(), new[] { Image(null, Rgb.Hex("#061A33A0"), raycast: true) }, new[]
     {
-        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), new Comp("WinPanelHues") }, new[]
+        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), Comp.Of<WinPanelHues>() }, new[]
         {
-            Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), new Comp("ShineSpin") }),
-            Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), new Comp("PopIn") }, active: false),
-            Box("FailTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("挑战失败", 88, Rgb.Hex("#FF8FA3"), outline: Rgb.Hex("#5A0016"), width: 5), new Comp("PopIn") }, active: false),
+            Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), Comp.Of<ShineSpin>() }),
+            Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), Comp.Of<PopIn>() }, active: false),
+            Box("FailTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("挑战失败", 88, Rgb.Hex("#FF8FA3"), outline: Rgb.Hex("#5A0016"), width: 5), Comp.Of<PopIn>() }, active: false),
             Box("Level", Rect(V(0, 220), V(560, 64)), new[] { Text("", 48, Sea) }, active: false),
             Box("Score", Rect(V(0, 150), V(560, 60)), new[] { Text("", 42, Sea) }, active: false),
             Box("Best", Rect(V(0, 88), V(560, 56)), new[] { Text("", 36, Rgb.Hex("#3A5A80")) }, active: false),
@@ -186,7 +186,7 @@ static class CleanerScreen
             {
                 Box("Icon", Rect(V(-70, 0), V(84, 84)), new[] { Image("diamond") }),
                 Box("Amount", Rect(V(40, 0), V(160, 90)), new[] { Text("+0", 60, White, outline: Sea, width: 3) }),
-                Box("Doubled", Rect(V(170, 44), V(96, 96)), new[] { Image("badge", Coral), new Comp("PopIn") }, new[]
+                Box("Doubled", Rect(V(170, 44), V(96, 96)), new[] { Image("badge", Coral), Comp.Of<PopIn>() }, new[]
                 {
                     Box("Label", Stretch(), new[] { Text("x2", 40, White, outline: Rgb.Hex("#5A0016")) }),
                 }, active: false),
@@ -320,7 +320,7 @@ static class CleanerScreen
     static Node CrystalItemPool()
     {
         var items = Enumerable.Range(0, CrystalItems).Select(i =>
-            Box($"Item{i}", Rect(V(0, 0), V(60, 60)), new[] { Image("diamond"), new Comp("UIAnimItem") }, active: false)).ToArray();
+            Box($"Item{i}", Rect(V(0, 0), V(60, 60)), new[] { Image("diamond"), Comp.Of<UIAnimItem>() }, active: false)).ToArray();
         return Box("CrystalItems", Stretch(), new[]
         {
             Comp.Of<UIAnimItemController>(

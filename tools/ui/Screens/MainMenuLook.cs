@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Engine.UI;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -32,11 +33,11 @@ static class MainMenuLook
     }
 
     public static Comp[] PressableOn(Comp look, Ref target, string method, params Comp[] more) =>
-        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method), Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>() }).ToArray();
 
     /// <summary>A pressable look whose click hands <paramref name="argument"/> to the method.</summary>
     public static Comp[] PressableOn(Comp look, Ref target, string method, string argument, params Comp[] more) =>
-        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method, argument), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method, argument), Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>() }).ToArray();
 
     /// <summary>A white rounded card.</summary>
     public static Comp[] CardLook(Rgb? color = null, bool raycast = false) => new[] { Image("panel", color ?? Card, raycast), Sliced() };

@@ -109,7 +109,7 @@ static class MainMenuScreen
                 Image(null, Clear, raycast: true),
                 Comp.Of<Toggle>(("isOn", false), ("group", R("MainPage/TabBar", "ToggleGroup")), ("graphic", R(path + "/On", "Image")),
                     ("onValueChanged", Calls(new Ref(Screen, Screen), tab.handler))),
-                new Comp("ButtonPressFeedback"), new Comp("PlayToggleSound"),
+                Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayToggleSound>(),
             }, new[]
             {
                 Box("On", Rect(V(0, 0), V(160, 128)), new[] { Image("panel", Rgb.Hex("#FFD16640")), Sliced() }),

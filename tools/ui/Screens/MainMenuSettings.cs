@@ -47,7 +47,7 @@ static class MainMenuSettings
                 Image("switch_on", White, raycast: true),
                 Comp.Of<Button>(),
                 new Comp(toggle, ("isOn", true), ("on", new Asset("Textures/UI/switch_on")), ("off", new Asset("Textures/UI/switch_off"))),
-                new Comp("ButtonPressFeedback"),
+                Comp.Of<ButtonPressFeedback>(),
             }),
         });
 
@@ -75,7 +75,7 @@ static class MainMenuSettings
             Comp.Of<Button>(),
             Comp.Of<ButtonLanguageChoice>((nameof(ButtonLanguageChoice.language), code), (nameof(ButtonLanguageChoice.lightObj), R(path + "/On")), (nameof(ButtonLanguageChoice.label), R(path + "/Label", "Text")),
                 (nameof(ButtonLanguageChoice.labelOn), White), (nameof(ButtonLanguageChoice.labelOff), Ink)),
-            new Comp("ButtonPressFeedback"),
+            Comp.Of<ButtonPressFeedback>(),
         }, new[]
         {
             Box("On", Stretch(), new[] { Image("button", Green), Sliced() }, active: false),
@@ -111,7 +111,7 @@ static class MainMenuSettings
                 snap,
             }, new[]
             {
-                Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[] { content }),
+                Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[] { content }),
             }),
             RoundIconButton("Previous", Rect(V(-290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_prev", White, snapTarget, "OnClickPreviousButton"),
             RoundIconButton("Next", Rect(V(290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_next", White, snapTarget, "OnClickNextButton"),

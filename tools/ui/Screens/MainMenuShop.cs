@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Game.UI;
+using Rollway.Engine.UI;
 using static Rollway.UiGen.Screens.Ui;
 using static Rollway.UiGen.Screens.MainMenuLook;
 
@@ -29,7 +30,7 @@ static class MainMenuShop
             Comp.Of<DynamicVScrollView>((nameof(DynamicVScrollView.itemPrototype), R(Row, "RectTransform"))),
         }, new[]
         {
-            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
+            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[]
             {
                 Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), children: new[] { ShopRow() }),
             }),

@@ -22,7 +22,7 @@ static class MainMenuThemes
         Title("选择主题"),
         Box("ThemeList", Rect(V(0, ListY), V(720, ListHeight)), new[] { ScrollView(ThemeList), Comp.Of<CanvasGroup>() }, new[]
         {
-            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
+            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[]
             {
                 Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), new[]
                 {
@@ -96,7 +96,7 @@ static class MainMenuThemes
         }),
         Box("LevelList", Rect(V(0, -120), V(720, 1000)), new[] { ScrollView(LevelList) }, new[]
         {
-            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
+            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[]
             {
                 Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), new[]
                 {

@@ -109,7 +109,7 @@ static class ShowcaseScreen
         new[] { look }.Concat(more).Concat(new[]
         {
             Comp.Of<Button>(("transition", "None"), ("onClick", MainMenuLook.Calls(target, method))),
-            new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound"),
+            Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>(),
         }).ToArray();
 
     static Node BallDisplay() => new Node("BallDisplay").At(BallStage)

@@ -72,5 +72,5 @@ static class Ui
     public static Comp[] Pressable(Comp look, string screen, string method, params Comp[] more) => Pressable(look, new Ref(screen, screen), method, more);
 
     public static Comp[] Pressable(Comp look, Ref target, string method, params Comp[] more) =>
-        new[] { look }.Concat(more).Concat(new[] { Click(target, method), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+        new[] { look }.Concat(more).Concat(new[] { Click(target, method), Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>() }).ToArray();
 }

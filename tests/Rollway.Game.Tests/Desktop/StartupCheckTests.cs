@@ -16,10 +16,16 @@ public class StartupCheckTests : IDisposable
 
     sealed record Run(int ExitCode, string StandardError);
 
+    /// <summary>Runs the game; <paramref name="wrapper"/> (xvfb-run, or setpriv to play another user) goes first.</summary>
     static Run Start(IEnumerable<string> args, string? wrapper = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (wrapper is not null) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        if (wrapper?.EndsWith("setpriv", StringComparison.Ordinal) == true)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+        }
+        else if (wrapper is not null) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollway.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -61,6 +67,30 @@ public class StartupCheckTests : IDisposable
         if (!where.StartsWith('/')) File.WriteAllText(folder, "x");
 
         AssertRefused(Start(["--headless", "--no-host", "--frames", "10", "--data-dir", folder]), folder);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void ASaveThatCannotBeReadStopsTheStartAndIsLeftAlone()
+    {
+        string save = Path.Combine(dataDir, "prefs.json");
+        File.WriteAllText(save, "{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"PlayerOwnDiamonds\",\"int\":70}]}");
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        string? wrapper = null;
+        if (Environment.UserName == "root")
+        {
+            // Root reads any file: the game runs as nobody, in a folder open to it, on root's own save.
+            File.SetUnixFileMode(dataDir, (UnixFileMode)Convert.ToInt32("777", 8));
+            wrapper = "/usr/bin/setpriv";
+        }
+        else File.SetUnixFileMode(save, UnixFileMode.None);
+
+        var run = Start(["--headless", "--no-host", "--frames", "10", "--data-dir", dataDir], wrapper);
+
+        AssertRefused(run, save);
+        Assert.Equal(["prefs.json", DataFolderLock.FileName], Directory.GetFileSystemEntries(dataDir).Select(Path.GetFileName).Order());
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Contains("\"int\":70", File.ReadAllText(save));
     }
 
     [Fact]

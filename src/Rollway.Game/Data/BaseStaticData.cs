@@ -28,6 +28,15 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
 
     public virtual string TableName => "";
 
+    /// <summary>The records of a table's text; a text that is not a list of records throws <see cref="JsonException"/>.</summary>
+    public static List<U> ParseRecords(string json, string tableName)
+    {
+        var records = JsonSerializer.Deserialize<List<U>>(json, readOptions)
+            ?? throw new JsonException($"The table {tableName} is null instead of a list");
+        if (records.Contains(null!)) throw new JsonException($"The table {tableName} holds a null record");
+        return records;
+    }
+
     public virtual List<U> StaticData
     {
         get
@@ -38,9 +47,7 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
             {
                 string path = "StaticData/" + TableName;
                 var text = Resources.Load<TextAsset>(path) ?? throw new FileNotFoundException($"The table resource {path} is missing");
-                records = JsonSerializer.Deserialize<List<U>>(text.Text, readOptions);
-                if (records != null && records.Contains(null!))
-                    throw new JsonException($"The table {TableName} holds a null record");
+                records = ParseRecords(text.Text, TableName);
             }
             catch (Exception e)
             {

@@ -67,8 +67,8 @@ public static class Targets
         // Made once for a whole campaign; again whenever another runtime took over (the test suite).
         if (documentRuntime is null || !Runtime.HasCurrent || Runtime.Current != documentRuntime)
         {
-            documentRuntime = new Runtime(new RuntimeOptions { ResourceRoots = [Rollway.Game.App.GameSetup.ResourcesFolder] });
-            Rollway.Game.App.GameSetup.RegisterComponentTypes();
+            documentRuntime = new Runtime(new RuntimeOptions { ResourceRoots = [Rollway.Game.Flow.GameSetup.ResourcesFolder] });
+            Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
         }
         string text = Text(bytes);
         try

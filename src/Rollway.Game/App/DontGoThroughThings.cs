@@ -68,7 +68,8 @@ public class DontGoThroughThings : Behaviour
     /// the physics step would have, had it seen the overlap.</summary>
     static class TriggerMessage
     {
-        static readonly Dictionary<Type, MethodInfo?> handlers = new();
+        // What the loaded types declare, shared by every game in the process.
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> handlers = new();
 
         public static void SendEnter(GameObject target, Collider entering)
         {
@@ -91,11 +92,11 @@ public class DontGoThroughThings : Behaviour
         /// <summary>The type's own OnTriggerEnter, or null when it keeps the empty one of Behaviour.</summary>
         static MethodInfo? HandlerOf(Type type)
         {
-            if (handlers.TryGetValue(type, out var cached)) return cached;
-            var method = type.GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
-            if (method?.DeclaringType == typeof(Behaviour)) method = null;
-            handlers[type] = method;
-            return method;
+            return handlers.GetOrAdd(type, static type =>
+            {
+                var method = type.GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
+                return method?.DeclaringType == typeof(Behaviour) ? null : method;
+            });
         }
     }
 }

@@ -2,6 +2,7 @@ using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
@@ -23,11 +24,11 @@ public class EndlessRunTests
     static EndlessController EnterEndless(GameHarness game, int theme = 1)
     {
         game.Launch();
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.LevelScene && BallController.Instance is not null, 600));
+        Assert.True(game.StepUntil(() => game.ActiveScene == LevelMode.Scene && BallController.Instance is not null, 600));
         GameData.Instance.ResetReviveData();
         GameData.Instance.CurrentEndlessTheme = theme;
         GameData.Instance.GameType = GameType.Endless;
-        SceneController.Instance.GotoEndless();
+        SceneController.Instance.GotoModeScene(EndlessMode.Scene);
         Assert.True(game.StepUntil(() => GameController.Instance is EndlessController c && c.TemplateList.Count > 0, 600), "the endless scene did not load");
         game.Step(3);
         return (EndlessController)GameController.Instance!;
@@ -36,7 +37,7 @@ public class EndlessRunTests
     static string ProgressShown() => UIGame.Instance!.progressText!.Value;
 
     [Fact]
-    public void TheBotRuns3000MetresThroughThemeChangesWhileTheLiveTrackStaysSmall()
+    public void TheBotRuns3000MetresThroughAllFourThemesWhileTheLiveTrackStaysSmall()
     {
         using var game = new GameHarness();
         Rng.InitState(20261225);
@@ -46,7 +47,7 @@ public class EndlessRunTests
         var track = controller.templateTransParent!;
 
         var startsPassed = new HashSet<Transform>();
-        var themesRun = new HashSet<int> { GameData.Instance.CurrentEndlessTheme };
+        var themesMet = new Dictionary<int, float> { [GameData.Instance.CurrentEndlessTheme] = 0f };
         int mostLive = 0;
         for (int frame = 0; frame < 60 * 240 && BallController.Instance!.CurrentPosition.Z < 3000f; frame++)
         {
@@ -57,15 +58,17 @@ public class EndlessRunTests
             mostLive = Math.Max(mostLive, Math.Max(track.ChildCount, controller.TemplateList.Count));
             foreach (var piece in controller.TemplateList)
                 if (piece.Name.Contains("Start") && piece.Position.Z < ball.CurrentPosition.Z) startsPassed.Add(piece);
-            themesRun.Add(GameData.Instance.CurrentEndlessTheme);
+            themesMet.TryAdd(GameData.Instance.CurrentEndlessTheme, ball.CurrentPosition.Z);
         }
 
         Assert.True(BallController.Instance!.CurrentPosition.Z >= 3000f, $"the run stopped at {BallController.Instance.CurrentPosition.Z:0} m");
         Assert.Equal(GameController.GameStatus.Playing, controller.CurrentGameStatus);
         Assert.True(int.Parse(ProgressShown()) >= 3000);
         Assert.True(startsPassed.Count - 1 >= 2, $"{startsPassed.Count - 1} theme changes in 3000 m");
-        Assert.True(themesRun.Count >= 2, "the run never left its first theme");
-        // Pieces are 40 to 56 long and live from 60 behind to 60 ahead of the ball.
+        // The draw for the next theme reaches every theme, the volcano too.
+        string met = string.Join(", ", themesMet.Select(t => $"{Themes[t.Key]} at {t.Value:0} m"));
+        Assert.True(themesMet.Keys.Order().SequenceEqual(new[] { 1, 2, 3, 4 }), $"themes met: {met}");
+        // Pieces are 32 to 40 long and live from 60 behind to 60 ahead of the ball.
         Assert.InRange(mostLive, 3, 6);
         Assert.Empty(game.Log.Errors);
     }
@@ -73,6 +76,7 @@ public class EndlessRunTests
     /// <summary>A run that starts in a theme (as a revived one does) lays that theme's start and
     /// all its pieces first; the bot gets through every one of them.</summary>
     [Theory]
+    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
@@ -98,7 +102,7 @@ public class EndlessRunTests
         }
         Assert.NotNull(nextStart);
         Assert.True(BallController.Instance!.CurrentPosition.Z >= nextStart!.Position.Z, "the theme's round was not finished");
-        Assert.Equal(9, pieces.Count); // its start piece and its eight pieces
+        Assert.Equal(7, pieces.Count); // its start piece and its six pieces
         Assert.All(pieces, name => Assert.StartsWith(Themes[theme], name));
         Assert.Empty(game.Log.Errors);
     }
@@ -130,7 +134,7 @@ public class EndlessRunTests
         Assert.True(UIGame.Instance.loseEndlessImage!.ActiveSelf);
 
         LevelOneEndToEndTests.Tap(game, input, "UIGame/EndPage/LosePage/ReviveButton");
-        Assert.Equal(diamonds - UIConstData.EndlessReviveCostDiamonds, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(diamonds - EndlessMode.ReviveCostDiamonds, UIPlayerData.Instance.PlayerDiamonds);
         Assert.True(game.StepUntil(() => GameController.Instance is EndlessController c && c != controller && c.TemplateList.Count > 0, 600), "no revive");
         game.Step(3);
         Assert.Equal(failedAt.ToString(), ProgressShown());

@@ -31,8 +31,11 @@ sealed class EndlessPieceBuilder
     /// </summary>
     public const float MaxLength = 56f;
 
-    /// <summary>The quiet run-up before a piece's obstacles, at most.</summary>
-    const float MaxLead = 12f;
+    /// <summary>
+    /// The quiet run-up before a piece's obstacles, at most: short, so a theme's round stays
+    /// short and a run meets many themes (the patterns keep a few quiet units at their ends).
+    /// </summary>
+    const float MaxLead = 6f;
 
     const float TilePair = 2 * TrackBuilder.TileLength;
 

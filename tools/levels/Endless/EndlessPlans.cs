@@ -4,8 +4,8 @@ namespace Rollway.LevelGen.Endless;
 
 /// <summary>
 /// The endless track's pieces of one theme: the difficulty of its first and last piece and, for
-/// each piece, the patterns it strings together (one, or two short ones joined by "+"). The
-/// piece listed last is always laid last in a round of the theme, so it is the theme's hardest.
+/// each piece, the pattern it holds. The piece listed last is always laid last in a round of the
+/// theme, so it is the theme's hardest.
 /// </summary>
 sealed record EndlessTheme(ThemeStyle Theme, float DFirst, float DLast, string[] Pieces)
 {
@@ -19,14 +19,30 @@ sealed record EndlessTheme(ThemeStyle Theme, float DFirst, float DLast, string[]
 static class EndlessPlans
 {
     /// <summary>
-    /// Each theme with the obstacles it is known for in the levels, a little harder than the one
-    /// before it: the forest opens gently, the volcano starts where the glacier ends.
+    /// Every theme spans the same difficulty. After each round the next theme is drawn at random
+    /// and any theme may follow any other (the opening forest too), so a theme easier than the
+    /// rest would be a step back whenever it came up again; instead the themes differ in their
+    /// obstacles and look, and each round builds up to its hardest piece, laid last.
+    /// </summary>
+    const float DFirst = 0.26f, DLast = 0.62f;
+
+    /// <summary>
+    /// Each theme with six of the obstacles it is known for in the levels. Rounds are kept short
+    /// (about 250 m) so that a run meets theme after theme: within 3,000 m about ten draws.
     /// </summary>
     public static readonly EndlessTheme[] All =
     {
-        new(ThemeStyle.Forest, 0.05f, 0.32f, new[] { "trees", "pillars", "rollers", "bounce", "hammers", "creatures", "crumble", "stars+shuttles" }),
-        new(ThemeStyle.Desert, 0.28f, 0.52f, new[] { "spikes+shuttles", "trees", "cannons", "traps", "weights", "blocks", "stars+bounce", "hammers" }),
-        new(ThemeStyle.Glacier, 0.46f, 0.70f, new[] { "pillars", "rollers", "floes", "bridge", "bats", "creatures", "narrow", "crumble" }),
-        new(ThemeStyle.Volcano, 0.64f, 0.90f, new[] { "sliders+spikes", "weights", "hammers", "cannons", "traps", "shuttles+stars", "creatures", "blocks" }),
+        new(ThemeStyle.Forest, DFirst, DLast, new[] { "trees", "pillars", "rollers", "bounce", "crumble", "hammers" }),
+        new(ThemeStyle.Desert, DFirst, DLast, new[] { "spikes", "trees", "traps", "shuttles", "weights", "cannons" }),
+        new(ThemeStyle.Glacier, DFirst, DLast, new[] { "pillars", "floes", "rollers", "bats", "bridge", "narrow" }),
+        new(ThemeStyle.Volcano, DFirst, DLast, new[] { "sliders", "weights", "traps", "shuttles", "creatures", "blocks" }),
     };
+
+    /// <summary>
+    /// The scene's groups: every theme, then the opening theme once more. The next theme is drawn
+    /// from 1 up to, not including, the number of groups, so with only the four themes listed the
+    /// volcano (theme 4) could never come; the extra entry makes the draw reach it. Groups are
+    /// looked up by the first one of a theme, so the repeated forest is never read itself.
+    /// </summary>
+    public static IEnumerable<EndlessTheme> Groups => All.Append(All[0]);
 }

@@ -38,7 +38,7 @@ static class EndlessScene
         foreach (var p in EndlessPlans.All)
             trigger.Add(new Node(GateName(p.Theme)).Inactive().Add(Items.ThemeArch(kit, p.Theme)));
 
-        var sources = EndlessPlans.All.Select(p => new JsonText.Obj()
+        var sources = EndlessPlans.Groups.Select(p => new JsonText.Obj()
             .Put("theme", p.Theme.Id)
             .Put("startTemplate", new Asset(p.StartPath))
             .Put("templates", Enumerable.Range(1, p.Pieces.Length).Select(i => new Asset(p.PiecePath(i))).ToList())).ToList();

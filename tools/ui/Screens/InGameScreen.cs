@@ -68,7 +68,9 @@ static class InGameScreen
         ("reviveButton", R("EndPage/LosePage/ReviveButton")),
         ("reviveCostDiamondsText", R("EndPage/LosePage/ReviveButton/Cost", "Text")),
         ("freeReviveButtonImage", R("EndPage/LosePage/FreeReviveButton", "Image")),
-        ("continueButton", R("EndPage/LosePage/ContinueButton")));
+        ("continueButton", R("EndPage/LosePage/ContinueButton")),
+        ("continueButtonText", R("EndPage/LosePage/ContinueButton/Label", "Text")),
+        ("noReviveTip", R("EndPage/LosePage/NoReviveTip")));
 
     /// <summary>A wide coloured button with an optional icon left of its label.</summary>
     static Node Button(string name, Vector2 position, Vector2 size, Rgb color, string? label, string method, string? icon = null,
@@ -203,6 +205,7 @@ static class InGameScreen
                 Box("Cost", Rect(V(160, 4), V(80, 60)), new[] { Text("-1", 38, White, "MiddleLeft", LabelShadow) }),
             }),
             Button("FreeReviveButton", V(0, -320), V(460, 116), Orange, "免费复活", "OnClickFreeReviveButton", icon: "icon_video"),
+            Box("NoReviveTip", Rect(V(0, 70), V(600, 120)), new[] { Text("还没经过检查点，这次不能复活", 34, subtle, outline: Navy).Set("horizontalOverflow", "Wrap") }, active: false),
             Box("ContinueButton", Rect(V(0, -428), V(300, 60)), Pressable(Image(null, Clear, raycast: true), Screen, "OnClickReplayButton"), new[]
             {
                 Box("Label", Rect(V(0, 0), V(300, 60)), new[] { Text("不了，重新开始", 32, subtle, outline: Navy) }),

@@ -40,20 +40,40 @@ public sealed record PlayRequest(GameType Mode, int Level)
         _ => "cleaner",
     };
 
-    /// <summary>Starts the mode once the main scene is up; an error text when it cannot be started.</summary>
-    public string? Start()
+    /// <summary>
+    /// Why the request cannot be played, or null. Asked once the game's tables can be read and
+    /// before the start-up runs, so a refused start writes nothing (a first launch stays a first launch).
+    /// </summary>
+    public string? Problem() => Mode switch
+    {
+        GameType.Level when LevelStaticData.Instance.GetLevelByID(Level) is null => $"--play: there is no level {Level}",
+        GameType.Level when !ModeLauncher.IsBuilt(SceneController.LevelScene) => "--play: the Level mode cannot start",
+        GameType.Endless when !ModeLauncher.IsBuilt(SceneController.EndlessScene) => "--play: the Endless mode is not part of the game yet",
+        GameType.LineColor when !ModeLauncher.IsBuilt(SceneController.LineColorScene(Level)) => "--play: the LineColor mode is not part of the game yet",
+        GameType.SuperCleaner when !ModeLauncher.IsBuilt(SceneController.SuperCleanerScene) => "--play: the cleaner mode is not part of the game yet",
+        _ => null,
+    };
+
+    /// <summary>Starts the mode once the main scene is up (<see cref="Problem"/> said it can). A
+    /// level is played even when the menu would still lock it: this is a test aid, and it leaves
+    /// the menu's "last played" theme alone.</summary>
+    public void Start()
     {
         switch (Mode)
         {
             case GameType.Level:
-                if (LevelStaticData.Instance.GetLevelByID(Level) is null) return $"--play: there is no level {Level}";
-                return ModeLauncher.StartLevel(Level) ? null : "--play: the Level mode cannot start";
+                GameData.Instance.QuickStartLevelID = Level;
+                ModeLauncher.StartLevel(Level);
+                break;
             case GameType.Endless:
-                return ModeLauncher.StartEndless() ? null : "--play: the Endless mode is not part of the game yet";
+                ModeLauncher.StartEndless();
+                break;
             case GameType.LineColor:
-                return ModeLauncher.StartLineColor(Level) ? null : "--play: the LineColor mode is not part of the game yet";
+                ModeLauncher.StartLineColor(Level);
+                break;
             default:
-                return ModeLauncher.StartSuperCleaner() ? null : "--play: the cleaner mode is not part of the game yet";
+                ModeLauncher.StartSuperCleaner();
+                break;
         }
     }
 }

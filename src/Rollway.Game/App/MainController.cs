@@ -37,8 +37,7 @@ public class MainController : Behaviour
     /// <summary>Every visit of the main scene (re)starts the menu music; it goes on if it already plays.</summary>
     protected override void Start() => Music.Instance?.Play(Music.Type.Main);
 
-    /// <summary>The once-per-process block. True when it sent the player on to another scene
-    /// (or, for an unknown default mode on a first launch, ended the start-up).</summary>
+    /// <summary>The once-per-process block. True when it sent the player on to another scene.</summary>
     bool RunOneTimeSetup(GameData data)
     {
         data.IsLogin = true;
@@ -48,7 +47,13 @@ public class MainController : Behaviour
         AdManager.Instance.Init();
 
         int defaultMode = ReadDefaultMode();
-        if (defaultMode == 1)
+        if (defaultMode is not (1 or 2))
+        {
+            // A mode this game does not know: the player gets the ordinary menu.
+            Log.Warning($"The host's default mode {defaultMode} is not one of this game's (1 levels, 2 cleaner); the menu opens as for 1");
+            defaultMode = 0;
+        }
+        if (defaultMode is 1 or 0)
         {
             data.TargetPage = MainPageType.Theme;
             data.ShowAd = true;
@@ -95,8 +100,7 @@ public class MainController : Behaviour
                 SceneController.Instance.GotoAvoidTrees();
                 break;
             default:
-                Log.Warning($"First launch with default mode {defaultMode}: no scene to start and no menu to open");
-                break;
+                return false; // the menu, set up as on any later start
         }
         return true;
     }

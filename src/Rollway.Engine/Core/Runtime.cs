@@ -69,8 +69,25 @@ public sealed class Runtime
     /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
     public bool FullScreen { get; set; }
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
-    public bool QuitRequested { get; internal set; }
+    /// <summary>Whether the game asked to end (<see cref="RequestQuit"/>); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end its loop: <see cref="Application.Quit"/>, the end of a script, a
+    /// host's back key that nobody in the game answered.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Set by the host while it holds the game behind something of its own (a full-window
+    /// advert): scaled time stands still and the game's sound is paused; clearing it lets both go on
+    /// where they were.</summary>
+    public bool HeldByHost
+    {
+        get => Clock.HeldByHost;
+        set
+        {
+            Clock.HeldByHost = value;
+            GetOrAddSystem<Audio.AudioSystem>().Paused = value;
+        }
+    }
 
     /// <summary>The game came back from the background (its window was restored or got focus back
     /// after play stood still), before the first frame that runs again.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.App;
@@ -33,8 +35,8 @@ public class CleanerSettingsTests
         var game = new GameHarness(Documents);
         PlayerPrefsManager.IsRookie = "rookie";
         game.Launch(4);
-        SceneController.Instance.GotoSuperCleaner();
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene));
+        SceneController.Instance.GotoModeScene(CleanerMode.Scene);
+        Assert.True(game.StepUntil(() => game.ActiveScene == CleanerMode.Scene));
         CleanerSettings.ApplyTo(SceneManager.GetActiveScene()); // what the cleaner does at creation
         game.Step();
         Assert.Equal(CleanerSettings.Values, WorldSettings.Current);
@@ -53,7 +55,7 @@ public class CleanerSettingsTests
         switch (route)
         {
             case Route.GoHome: SceneController.Instance.GotoMain(); break;
-            case Route.Restart: SceneController.Instance.GotoSuperCleaner(); break;
+            case Route.Restart: SceneController.Instance.GotoModeScene(CleanerMode.Scene); break;
             case Route.BackKey: GameObject.Find(BackController.ObjectName)!.GetComponent<BackController>()!.TryBackToMain(); break;
             case Route.LoadAnotherScene: game.Runtime.Scenes.LoadSceneNow(SceneController.MainScene); break;
         }

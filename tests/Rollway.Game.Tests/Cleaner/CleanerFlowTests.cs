@@ -1,11 +1,12 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
@@ -134,7 +135,7 @@ public class CleanerFlowTests
         play.Game.Launch(6);
         GameData.Instance.ShowAd = false;
         UIPlayerData.Instance.ChangeDiamonds(1);
-        Assert.True(ModeLauncher.StartSuperCleaner());
+        Assert.True(ModeTable.Cleaner.Start());
         play.WaitForCourse();
         FailTheFirstStage(play);
         // The count-down comes at the end of the reveal; the paid revive only when it has run out.
@@ -151,6 +152,34 @@ public class CleanerFlowTests
         Assert.Equal(1, UIPlayerData.Instance.PlayerDiamonds);
         Assert.False(CleanerPlayer.Instance!.EnableInput);
         Assert.True(Active(End + "RetryButton"));
+    }
+
+    /// <summary>The cleaner's paid revive runs as every mode's does: the price is taken while the
+    /// collector still stands, then the revive comes, and the run has the keys again afterwards.</summary>
+    [Fact]
+    public void APaidReviveIsTakenFirstThenTheRunGoesOnWithItsKeys()
+    {
+        using var play = new CleanerPlay();
+        PlayerPrefsManager.IsRookie = "rookie";
+        play.Game.Launch(6);
+        GameData.Instance.ShowAd = false;
+        Assert.True(ModeTable.Cleaner.Start());
+        play.WaitForCourse();
+        UIPlayerData.Instance.ChangeDiamonds(CleanerMode.ReviveCostDiamonds - UIPlayerData.Instance.PlayerDiamonds);
+        FailTheFirstStage(play);
+        play.WaitFor(End + "ReviveButton");
+        Assert.False(EventSystem.Current.GameplayKeys);
+
+        var standingAtCharge = new List<bool>();
+        UIEvents.OnDiamondsChanged += _ => standingAtCharge.Add(CleanerPlayer.Instance is { EnableInput: false });
+        play.Tap(End + "ReviveButton");
+        Assert.Equal([true], standingAtCharge);
+        Assert.Equal(0, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.True(CleanerPlayer.Instance!.EnableInput);
+        Assert.Equal(GameController.GameStatus.Playing, GameController.Instance!.CurrentGameStatus);
+        play.Game.Step();
+        Assert.True(EventSystem.Current.GameplayKeys, "the steering keys belong to the run again");
+        Assert.Equal(0, ReviveService.Instance.Pending);
     }
 
     public enum Route { HomeFromEndPage, HomeFromPause, BackKey, Retry }

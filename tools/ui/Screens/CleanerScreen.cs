@@ -233,20 +233,39 @@ static class CleanerScreen
 
     const int MapSteps = 8;
 
-    /// <summary>The level map: a winding row of islands, each shown once bought, and the price of the next.</summary>
+    /// <summary>The islands' names, in the order they are bought (their string table keys are cleaner.island1 to 8).</summary>
+    static readonly string[] IslandNames = { "椰林岛", "珊瑚礁", "灯塔岬", "海龟湾", "珍珠滩", "风车岛", "火山岛", "宝藏岛" };
+
+    /// <summary>
+    /// The level map: a winding row of named islands. One not yet reached is a pale disc with a
+    /// lock; the next one on offer a white disc in a golden ring; a bought one is in colour with a
+    /// tick. The line above the price names what it buys.
+    /// </summary>
     static Node MapPage()
     {
         var map = new Ref($"{Screen}/MapPage", "LevelMap");
         var steps = new List<Node>();
         for (int i = 0; i < MapSteps; i++)
         {
-            float x = (i % 2 == 0 ? -1 : 1) * 150f, y = 330 - i * 95f;
+            float x = (i % 2 == 0 ? -1 : 1) * 150f, y = 400 - i * 92f;
+            string number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             steps.Add(Box($"Spot{i}", Rect(V(x, y), V(110, 110)), new[] { Image("circle", Rgb.Hex("#FFFFFF40")) }, new[]
             {
+                Box("Lock", Rect(V(0, 0), V(48, 48)), new[] { Image("icon_lock", Rgb.Hex("#FFFFFFA0")) }),
+                Box("Offer", Rect(V(0, 0), V(110, 110)), new[] { Image("circle", Rgb.Hex("#FFFFFFF0")) }, new[]
+                {
+                    Box("Ring", Rect(V(0, 0), V(136, 136)), new[] { Image("ring", Sun) }),
+                    Box("Number", Stretch(), new[] { Text(number, 44, Sun, outline: Rgb.Hex("#7A3B00"), width: 2) }),
+                }, active: false),
                 Box("Island", Rect(V(0, 0), V(110, 110)), new[] { Image("circle", i % 3 == 0 ? Sun : i % 3 == 1 ? Green : Coral) }, new[]
                 {
-                    Box("Number", Stretch(), new[] { Text((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, White, outline: Sea, width: 3) }),
+                    Box("Number", Stretch(), new[] { Text(number, 44, White, outline: Sea, width: 3) }),
+                    Box("Tick", Rect(V(40, 40), V(44, 44)), new[] { Image("circle", Green) }, new[]
+                    {
+                        Box("Icon", Rect(V(0, 0), V(30, 30)), new[] { Image("icon_check", White) }),
+                    }),
                 }, active: false),
+                Box("Name", Rect(V(0, -90), V(240, 40)), new[] { Text(IslandNames[i], 30, White, outline: Sea, width: 3) }),
             }));
         }
         return Box("MapPage", Stretch(), new[]
@@ -254,7 +273,9 @@ static class CleanerScreen
             Image(null, Rgb.Hex("#0B3D66E0"), raycast: true),
             new Comp("LevelMap",
                 ("allobjects", Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Island")).ToList()),
+                ("offerMarkers", Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Offer")).ToList()),
                 ("txt_cost", R("MapPage/BuyButton/Cost", "Text")),
+                ("txt_next", R("MapPage/Next", "Text")),
                 ("txt_gems", R("MapPage/Gems/Count", "Text")),
                 ("but_Buy", R("MapPage/BuyButton", "Button"))),
         }, new[]
@@ -269,6 +290,7 @@ static class CleanerScreen
                 Box("Count", Rect(V(30, 0), V(130, 70)), new[] { Text("0", 42, White, outline: Sea, width: 3) }),
             }),
             Box("Steps", Stretch(), children: steps.ToArray()),
+            Box("Next", Rect(V(0, -395), V(640, 60)), new[] { Text("", 38, White, outline: Sea, width: 3) }),
             Box("BuyButton", Rect(V(0, -480), V(400, 110)), Pressable(Image("button", Green, raycast: true), map, "Buy", Sliced()), new[]
             {
                 Box("Crystal", Rect(V(-90, 4), V(56, 56)), new[] { Image("diamond") }),

@@ -20,11 +20,22 @@ static class MainMenuLook
     /// <summary>A click that calls a method of the component <paramref name="target"/>.</summary>
     public static Comp ClickOn(Ref target, string method) => new("Button", ("onClick", Calls(target, method)));
 
-    public static JsonText.Obj Calls(Ref target, string method) =>
-        new JsonText.Obj().Put("calls", new List<object?> { new JsonText.Obj().Put("target", target).Put("method", method) });
+    /// <summary>A click that calls a method of the component <paramref name="target"/> with a fixed text.</summary>
+    public static Comp ClickOn(Ref target, string method, string argument) => new("Button", ("onClick", Calls(target, method, argument)));
+
+    public static JsonText.Obj Calls(Ref target, string method, string? argument = null)
+    {
+        var call = new JsonText.Obj().Put("target", target).Put("method", method);
+        if (argument is not null) call.Put("argument", "String").Put("stringArgument", argument);
+        return new JsonText.Obj().Put("calls", new List<object?> { call });
+    }
 
     public static Comp[] PressableOn(Comp look, Ref target, string method, params Comp[] more) =>
         new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+
+    /// <summary>A pressable look whose click hands <paramref name="argument"/> to the method.</summary>
+    public static Comp[] PressableOn(Comp look, Ref target, string method, string argument, params Comp[] more) =>
+        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method, argument), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
 
     /// <summary>A white rounded card.</summary>
     public static Comp[] CardLook(Rgb? color = null, bool raycast = false) => new[] { Image("panel", color ?? Card, raycast), Sliced() };

@@ -1,10 +1,12 @@
-using Rollway.Engine;
 using Rollway.Engine.Host;
+using Rollway.Engine;
+using Rollway.Game.App;
 using Rollway.Game.Audio;
 using Rollway.Game.Data;
+using Rollway.Game.Modes;
 using Rollway.Game.Sdk;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>
 /// The start-up component of the main scene. On the first creation in a process it sets up the
@@ -16,6 +18,9 @@ public class MainController : Behaviour
 {
     public const string ConfigClassName = "com.corvane.base.Config";
     public const string RookieValue = "rookie";
+
+    /// <summary>The level a brand-new player starts in.</summary>
+    const int FirstLevel = 1;
 
     /// <summary>Templates copied once per process and kept across all scene changes.</summary>
     public GameObject[] dontDestroyObjects = Array.Empty<GameObject>();
@@ -47,13 +52,12 @@ public class MainController : Behaviour
         AdManager.Instance.Init();
 
         int defaultMode = ReadDefaultMode();
-        if (defaultMode is not (1 or 2))
-        {
-            // A mode this game does not know: the player gets the ordinary menu.
-            Log.Warning($"The host's default mode {defaultMode} is not one of this game's (1 levels, 2 cleaner); the menu opens as for 1");
-            defaultMode = 0;
-        }
-        if (defaultMode is 1 or 0)
+        // Modes without a number of their own answer 0, which no host's number picks.
+        var first = defaultMode > 0 ? ModeTable.All.FirstOrDefault(m => m.DefaultModeNumber == defaultMode) : null;
+        bool known = first is not null;
+        // A mode this game does not know: the player gets the ordinary menu.
+        if (!known) Log.Warning($"The host's default mode {defaultMode} is not one of this game's; the menu opens as for 1");
+        if (defaultMode == 1 || !known)
         {
             data.TargetPage = MainPageType.Theme;
             data.ShowAd = true;
@@ -78,30 +82,16 @@ public class MainController : Behaviour
         PlayerPrefsManager.IsRookie = RookieValue;
         if (GameData.IsTest) UIPlayerData.Instance.ChangeDiamonds(1000);
         UIPlayerData.Instance.ChangeDiamonds(UIConstData.RookieDiamondReward);
-        switch (defaultMode)
+        if (first is null) return false; // the menu, set up as on any later start
+        if (!GameMode.IsBuilt(first.SceneFor(FirstLevel)))
         {
-            case 1:
-                data.GameType = GameType.Level;
-                data.SelectLevelID = 1;
-                data.TargetPage = MainPageType.Theme;
-                SceneController.Instance.GotoAvoidTrees();
-                break;
-            case 2 when UI.ModeLauncher.IsBuilt(SceneController.SuperCleanerScene):
-                data.GameType = GameType.SuperCleaner;
-                data.TargetPage = MainPageType.ModeSelect;
-                SceneController.Instance.GotoSuperCleaner();
-                break;
-            case 2:
-                // Until the cleaner scene is part of the game, its players start where everyone else does.
-                Log.Warning("First launch in cleaner mode, but the cleaner scene is not part of the game yet; starting level 1 instead");
-                data.GameType = GameType.Level;
-                data.SelectLevelID = 1;
-                data.TargetPage = MainPageType.ModeSelect;
-                SceneController.Instance.GotoAvoidTrees();
-                break;
-            default:
-                return false; // the menu, set up as on any later start
+            // Until a mode's scene is part of the game, its players start where everyone else does.
+            Log.Warning($"First launch in {first.Name} mode, but its scene is not part of the game yet; starting level {FirstLevel} instead");
+            first = ModeTable.Level;
         }
+        var home = data.TargetPage;
+        first.Start(FirstLevel);
+        data.TargetPage = home;
         return true;
     }
 

@@ -1,10 +1,11 @@
-using System.Globalization;
-using Rollway.Engine;
 using Rollway.Engine.Documents;
 using Rollway.Engine.Storage;
+using Rollway.Engine;
+using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Modes;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>
 /// Prepares a runtime for the game: the resource folder, the scene build list and the save
@@ -15,9 +16,6 @@ public static class GameSetup
 {
     /// <summary>The save file inside the data folder.</summary>
     public const string StoreFileName = "prefs.json";
-
-    /// <summary>Number of LineColor level scenes ("Scenes/LineColor/L1" to "L70").</summary>
-    public const int LineColorLevelCount = 70;
 
     /// <summary>The game's resource folder beside the program.</summary>
     public static string ResourcesFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -36,18 +34,13 @@ public static class GameSetup
         runtime.Resources.AddRoot(ResourcesFolder);
         Strings.Install(runtime);
         RunKeySwitch.Use(runtime);
+        SceneFlow.Use(() => SceneController.Instance);
 
         var scenes = runtime.Scenes;
         scenes.Register(SceneController.MainScene, "Scenes/Main");
         scenes.Register(SceneController.EmptyScene, "Scenes/Empty");
-        scenes.Register(SceneController.LevelScene, "Scenes/AvoidTrees");
-        scenes.Register(SceneController.EndlessScene, "Scenes/AvoidTreesEndless");
-        scenes.Register(SceneController.SuperCleanerScene, "Scenes/SuperCleaner");
-        for (int level = 1; level <= LineColorLevelCount; level++)
-        {
-            string name = string.Format(CultureInfo.InvariantCulture, SceneController.LineColorSceneFormat, level);
-            scenes.Register(name, name);
-        }
+        foreach (var mode in ModeTable.All)
+            foreach (var (name, path) in mode.Scenes) scenes.Register(name, path);
 
         string dataFolder = runtime.Options.DataDirectory;
         if (string.IsNullOrWhiteSpace(dataFolder))
@@ -70,8 +63,13 @@ public static class GameSetup
         SaveFailureNotice.Watch(runtime, store);
     }
 
-    /// <summary>Lets documents name the game's component types (a short-name clash is logged once, at the first call).</summary>
-    public static void RegisterComponentTypes() => TypeRegistry.Register(typeof(GameSetup).Assembly);
+    /// <summary>Lets documents name the game's component types (a short-name clash is logged once, at
+    /// the first call) and hands the table of the modes to the menu and the screens.</summary>
+    public static void RegisterComponentTypes()
+    {
+        TypeRegistry.Register(typeof(GameSetup).Assembly);
+        GameModes.Use(ModeTable.All);
+    }
 
     /// <summary>Starts loading "Main"; it arrives at the next frame.</summary>
     public static AsyncOperation LoadFirstScene() => SceneManager.LoadSceneAsync(SceneController.MainScene);

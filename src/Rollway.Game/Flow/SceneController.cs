@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Rollway.Engine;
+using Rollway.Game.App;
+using Rollway.Game.Modes;
 using Rollway.Game.Sdk;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>
 /// Moves the game between its scenes. Every change goes through "Empty", then frees the assets
@@ -11,14 +13,10 @@ namespace Rollway.Game.App;
 /// at once. A change requested during another stops the sequence started last; the new change
 /// starts from its own first step. Survives every scene change.
 /// </summary>
-public class SceneController : SceneSingleton<SceneController>
+public class SceneController : SceneSingleton<SceneController>, ISceneFlow
 {
     public const string MainScene = "Main";
     public const string EmptyScene = "Empty";
-    public const string LevelScene = "AvoidTrees";
-    public const string EndlessScene = "AvoidTreesEndless";
-    public const string LineColorSceneFormat = "Scenes/LineColor/L{0}";
-    public const string SuperCleanerScene = "SuperCleaner";
 
     /// <summary>Devices with this much memory (MB) or less draw no shadows.</summary>
     public const int ShadowMemoryLimit = 1100;
@@ -40,16 +38,8 @@ public class SceneController : SceneSingleton<SceneController>
         GotoThroughEmpty(MainScene, afterSceneLoaded);
     }
 
-    public void GotoAvoidTrees() => GotoThroughEmpty(LevelScene, ShowBannerAfterLoad);
-
-    public void GotoEndless() => GotoThroughEmpty(EndlessScene, ShowBannerAfterLoad);
-
-    public void GotoLineColor(int targetScene) => GotoThroughEmpty(LineColorScene(targetScene), ShowBannerAfterLoad);
-
-    /// <summary>The scene of a LineColor level ("Scenes/LineColor/L7").</summary>
-    public static string LineColorScene(int level) => string.Format(CultureInfo.InvariantCulture, LineColorSceneFormat, level);
-
-    public void GotoSuperCleaner() => GotoThroughEmpty(SuperCleanerScene, ShowBannerAfterLoad);
+    /// <summary>A mode's scene (a descriptor's <see cref="Modes.GameMode.SceneFor"/>), with the banner once it is up.</summary>
+    public void GotoModeScene(string sceneName) => GotoThroughEmpty(sceneName, ShowBannerAfterLoad);
 
     /// <summary>Starts one asynchronous load as the current transition sequence.</summary>
     public Coroutine LoadScene(string sceneName, Action? afterLoad = null, LoadSceneMode mode = LoadSceneMode.Single)

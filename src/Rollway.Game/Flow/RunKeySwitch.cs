@@ -1,9 +1,10 @@
 using Rollway.Engine.UI;
 using Rollway.Engine;
+using Rollway.Game.App;
 using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Modes;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>
 /// Hands the arrows, Space and the pad's stick and South button to the run while one is waiting

@@ -1,10 +1,11 @@
 using System.Text.Json.Nodes;
 using Rollway.Engine;
+using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes;
 using Rollway.Game.Sdk;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>The game's state as JSON, for the executable's --dump, bug reports and end-to-end
 /// checks. It adds no scene objects.</summary>
@@ -42,32 +43,24 @@ public static class GameStateDump
         return state;
     }
 
-    /// <summary>The run under way, when a mode scene is up: mode, level, status, progress and where the ball is.</summary>
+    /// <summary>The run under way, when a mode scene is up: mode, level, status, progress and what
+    /// the mode adds (where the ball is).</summary>
     static JsonObject? PlayState()
     {
         var controller = GameController.Instance;
         if (controller is null || !EngineObject.Alive(controller)) return null;
         var data = GameData.Instance;
+        var mode = GameModes.For(data.GameType);
         var play = new JsonObject
         {
             ["mode"] = data.GameType.ToString(),
-            ["level"] = data.GameType switch
-            {
-                GameType.Level => data.SelectLevelID,
-                GameType.LineColor => PlayerPrefsManager.GetLineColorLevel(),
-                _ => 0,
-            },
+            ["level"] = mode?.CurrentLevel ?? 0,
             ["status"] = controller.CurrentGameStatus.ToString(),
             ["progress"] = Math.Round(controller.CurrentProgress, 2),
             ["hitDiamonds"] = controller.HitDiamonds,
             ["revivePosition"] = data.RevivePosition,
         };
-        var ball = Modes.Level.BallController.Instance;
-        if (ball is not null && EngineObject.Alive(ball))
-        {
-            var p = ball.Transform.Position;
-            play["ball"] = new JsonArray(Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3));
-        }
+        mode?.DumpRun(play);
         return play;
     }
 }

@@ -1,8 +1,10 @@
-using Rollway.Engine;
 using Rollway.Engine.Host;
+using Rollway.Engine;
+using Rollway.Game.App;
+using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Sdk;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>
 /// Answers the host's back key. Outside the main menu the game goes home (as the mode screens'
@@ -25,7 +27,7 @@ public class BackController : Behaviour
         {
             Time.TimeScale = 1f;
             GameData.Instance.ResetReviveData();
-            if (sceneName == SceneController.SuperCleanerScene) CleanerSettings.RestoreDefaults();
+            if (sceneName == CleanerMode.Scene) CleanerSettings.RestoreDefaults();
             SceneController.Instance.GotoMain();
             handled = true;
         }

@@ -1,9 +1,10 @@
-using Rollway.Game.Data;
-using Rollway.Engine;
 using Rollway.Engine.Storage;
+using Rollway.Engine;
+using Rollway.Game.App;
+using Rollway.Game.Data;
 using Rollway.Game.UI;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>
 /// Tells the player on screen, once, that progress is not reaching the disk (a full disk, a

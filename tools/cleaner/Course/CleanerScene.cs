@@ -25,7 +25,14 @@ static class CleanerScene
             .Put("fogMode", "Linear")
             .Put("fogColor", Rgb.Hex("#D2F4FF"))
             .Put("fogStart", 140f)
-            .Put("fogEnd", 560f);
+            .Put("fogEnd", 560f)
+            // The mode plays with strong gravity, short steps, no automatic syncing and no frame
+            // caps worth the name; the engine puts the project's values back when the scene unloads.
+            .Put("gravity", V(0f, -73.575f, 0f))
+            .Put("autoSyncTransforms", false)
+            .Put("fixedDeltaTime", 0.01f)
+            .Put("maximumDeltaTime", 10f)
+            .Put("maximumParticleDeltaTime", 10f);
 
         var sun = new Node("Sun").Rot(52, -28, 0)
             .With(new Comp("Light", ("Color", Rgb.Hex("#FFF4E0")), ("Intensity", 1.05f), ("Shadows", "Soft"),

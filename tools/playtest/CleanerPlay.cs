@@ -4,7 +4,6 @@ using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 using Rollway.Game.Tests.Cleaner;
 
 namespace Rollway.Playtest;
@@ -27,7 +26,7 @@ static class CleanerPlay
         GameData.Instance.GameType = GameType.SuperCleaner;
         PlayerPrefsManager.SetSuperCleanerLevel(level - 1);
         var previous = CleanerGame.Instance;
-        SceneManager.LoadSceneAsync(SceneController.SuperCleanerScene);
+        SceneManager.LoadSceneAsync(CleanerMode.Scene);
         if (!game.StepUntil(() => CleanerGame.Instance is { } g && g != previous && g.Cups.Count == g.StageCounts && g.StageCounts > 0 && CleanerUI.Instance is not null, 600))
             throw new InvalidOperationException($"the cleaner's level {level} did not load");
         game.Step(20);

@@ -1,6 +1,7 @@
-using Rollway.Engine;
 using Rollway.Engine.Playback;
+using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Playtest;
 

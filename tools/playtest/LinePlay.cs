@@ -112,7 +112,7 @@ static partial class LinePlay
         game.Input.PointerRelease();
         GameData.Instance.GameType = GameType.LineColor;
         PlayerPrefsManager.SetLineColorLevel(level);
-        SceneManager.LoadSceneAsync(string.Format(CultureInfo.InvariantCulture, SceneController.LineColorSceneFormat, level));
+        SceneManager.LoadSceneAsync(string.Format(CultureInfo.InvariantCulture, LineColorMode.SceneFormat, level));
         game.Step(3);
     }
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Playtest;
 

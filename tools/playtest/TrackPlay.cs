@@ -26,7 +26,7 @@ static class TrackPlay
         GameData.Instance.SelectLevelID = levelID;
         GameData.Instance.RevivePosition = 0f;
         GameData.Instance.LevelHitDiamonds = 0;
-        SceneManager.LoadSceneAsync(SceneController.LevelScene);
+        SceneManager.LoadSceneAsync(LevelMode.Scene);
         game.Step(3);
         var level = LevelStaticData.Instance.GetLevelByID(levelID)!;
         var (status, z, killer, _) = Play(game, seed, limited, level.Length / 10f + 20f, stopAt: float.MaxValue);
@@ -40,7 +40,7 @@ static class TrackPlay
         GameData.Instance.ResetReviveData();
         GameData.Instance.CurrentEndlessTheme = 1;
         GameData.Instance.GameType = GameType.Endless;
-        SceneManager.LoadSceneAsync(SceneController.EndlessScene);
+        SceneManager.LoadSceneAsync(EndlessMode.Scene);
         game.StepUntil(() => GameController.Instance is EndlessController c && c.TemplateList.Count > 0, 600);
         game.Step(3);
         var (status, z, killer, themes) = Play(game, seed, limited, EndlessGoal / 8f + 60f, stopAt: EndlessGoal);

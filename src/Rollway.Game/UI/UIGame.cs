@@ -16,7 +16,7 @@ namespace Rollway.Game.UI;
 /// page sliding in with the win or lose page. It lives across scenes: hidden at creation, opened
 /// by the mode controller, closed by the scene flow on the way home. Every wait and slide runs in
 /// game time, so the pause freezes them. What differs between the modes is asked of the mode's
-/// description (<see cref="GameScreenModes"/>).
+/// descriptor (<see cref="GameModes"/>).
 /// </summary>
 public class UIGame : Behaviour, IGameScreen
 {
@@ -28,12 +28,8 @@ public class UIGame : Behaviour, IGameScreen
     public const float AfterShowerDelay = 0.6f;
     public const float ToastTime = 1.5f;
     public static string NotEnoughDiamonds => Strings.Text("toast.notEnoughDiamonds");
-    public const string LevelTitleKey = "game.level";
     public const string MetresFormat = "{0}m";
     public const string OldRecordKey = "game.oldRecord";
-    public const string EndlessStakeKey = "game.endlessStake";
-    public const string LevelStakeKey = "game.levelStake";
-    public const int LineColorLevelCount = GameSetup.LineColorLevelCount;
 
     static readonly Color PriceTooHigh = new(1f, 0.25f, 0.25f, 1f);
 
@@ -85,7 +81,7 @@ public class UIGame : Behaviour, IGameScreen
     public static UIGame? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     GameType currentGameType;
-    GameScreenMode? mode;
+    GameMode? mode;
     readonly GameScreenState attempt = new();
     int playerDiamonds;
     int completeDiamonds;
@@ -94,8 +90,6 @@ public class UIGame : Behaviour, IGameScreen
     // with every diamond still in flight, when the screen opens again or the player leaves.
     Coroutine? diamondReward, rewardShower, reviveShower;
     readonly List<UIDiamondItem> flying = new();
-    // A paid revive whose shower is still running: refunded if the screen closes before the revive.
-    int revivePaidPending;
     bool doubleRewardPaid;
     bool revivable = true;
     // Between the start of play and its end: the only time a return from the background pauses.
@@ -104,10 +98,11 @@ public class UIGame : Behaviour, IGameScreen
     public GameType CurrentGameType => currentGameType;
     public int PlayerDiamonds => playerDiamonds;
     public int CompleteDiamonds => completeDiamonds;
-    public int EndlessDiamonds => attempt.EndlessDiamonds;
+    public int EndlessDiamonds => attempt.RunDiamonds;
     public int HitDiamonds => attempt.HitDiamonds;
     public int ReviveDiamonds => reviveDiamonds;
-    public int CurrentLineColorLevel => attempt.LineColorLevel;
+    /// <summary>The level number on screen (the LineColor level in that mode).</summary>
+    public int CurrentLineColorLevel => attempt.LevelNumber;
 
     protected override void Awake()
     {
@@ -153,16 +148,16 @@ public class UIGame : Behaviour, IGameScreen
         GameObject.SetActive(true);
         FinishEndPageSlide();
         StopShowers();
-        revivePaidPending = 0;
+        ReviveService.Instance.Forget();
         doubleRewardPaid = false;
         revivable = true;
         playing = false;
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
-        mode = GameScreenModes.For(currentGameType);
+        mode = GameModes.For(currentGameType) is { UsesSharedScreen: true } shared ? shared : null;
         playerDiamonds = UIPlayerData.Instance.PlayerDiamonds;
         completeDiamonds = 0;
-        attempt.EndlessDiamonds = 0;
+        attempt.RunDiamonds = 0;
         SetActive(gamePage, true);
         SetActive(blackBg, false);
         SetActive(diamondMask, false);
@@ -182,7 +177,7 @@ public class UIGame : Behaviour, IGameScreen
     public void Close()
     {
         FinishEndPageSlide();
-        RefundUnfinishedRevive();
+        ReviveService.Instance.RefundUnfinished();
         StopShowers();
         GameObject.SetActive(false);
     }
@@ -264,10 +259,10 @@ public class UIGame : Behaviour, IGameScreen
         {
             SetActive(loseLevelTitle, !mode.ShowsDistanceAndRecord);
             SetActive(loseEndlessTitle, mode.ShowsDistanceAndRecord);
-            if (mode.KeepsRunDiamonds) attempt.EndlessDiamonds = diamonds;
+            if (mode.KeepsRunDiamonds) attempt.RunDiamonds = diamonds;
             SetText(endTitleText, mode.EndTitle(attempt));
             if (mode.ShowsDistanceAndRecord) ShowDistanceAndRecord(progress, oldProgress);
-            reviveDiamonds = mode.RevivePrice(attempt);
+            reviveDiamonds = ReviveService.PriceOf(currentGameType, attempt);
             SetActive(changeBallObject, mode.OffersChangeBall);
         }
         CentreShown(changeBallObject?.Transform.Parent?.GameObject, BottomButtonSpacing);
@@ -302,9 +297,6 @@ public class UIGame : Behaviour, IGameScreen
         SetText(loseEndlessOldRecordText, Strings.Format(OldRecordKey, oldProgress));
         SetActive(loseEndlessImage, progress > oldProgress);
     }
-
-    /// <summary>Price of a paid revive in Level mode: 1 for one star, 2 for two or three, 3 for four or five.</summary>
-    public static int LevelRevivePrice(int stars) => stars / 2 + 1;
 
     /// <summary>Red when the price is more than the balance, white otherwise.</summary>
     public static Color PriceColor(int price, int balance) => price > balance ? PriceTooHigh : Color.White;
@@ -410,7 +402,8 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(reviveButton, true);
         SetActive(continueButton, true);
         // The mode as the game knows it now, as the count-down may outlast the attempt it began in.
-        var (tip, amount) = GameScreenModes.For(GameData.Instance.GameType)?.Stake(attempt) ?? ("", 0);
+        var now = GameModes.For(GameData.Instance.GameType);
+        var (tip, amount) = now is { UsesSharedScreen: true } ? now.Stake(attempt) : ("", 0);
         if (amount > 0) ShowStake(tip, amount);
     }
 
@@ -436,7 +429,7 @@ public class UIGame : Behaviour, IGameScreen
         }
     }
 
-    void OnFreeRevive() => GameController.Instance?.OnRevive();
+    void OnFreeRevive() => ReviveService.Revive();
 
     /// <summary>The double reward was paid: the tile shows the whole win and the extra diamonds
     /// fly into the counter, which ends on the balance.</summary>
@@ -480,14 +473,14 @@ public class UIGame : Behaviour, IGameScreen
     {
         Time.TimeScale = 1f;
         GameData.Instance.ResetReviveData();
-        SceneController.Instance.GotoMain(null);
+        SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickGoHomeButton()
     {
         GameData.Instance.ResetReviveData();
         CreditEndlessDiamonds();
-        SceneController.Instance.GotoMain(null);
+        SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickChangeBallButton()
@@ -495,7 +488,7 @@ public class UIGame : Behaviour, IGameScreen
         GameData.Instance.ResetReviveData();
         GameData.Instance.TargetPage = MainPageType.Shop;
         CreditEndlessDiamonds();
-        SceneController.Instance.GotoMain(null);
+        SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickReplayButton()
@@ -510,7 +503,7 @@ public class UIGame : Behaviour, IGameScreen
     {
         FinishEndPageSlide();
         GameData.Instance.ResetReviveData();
-        mode?.ChooseNextLevel(attempt);
+        if (mode?.ChooseNextLevel(attempt) is { } tip) Toast.Instance?.ShowMessage(tip, ToastTime);
         LoadScene();
     }
 
@@ -522,38 +515,26 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickReviveButton()
     {
-        if (UIPlayerData.Instance.PlayerDiamonds < reviveDiamonds)
+        // Paid first, revived once the shower has run; leaving during it (the back key) gives the price back.
+        var revive = ReviveService.Instance;
+        if (!revive.TryPay(reviveDiamonds))
         {
             Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
             return;
         }
-        UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
-        revivePaidPending = reviveDiamonds;
         SetActive(diamondMask, true);
         reviveShower = PlayDiamondsAnimation(false, reviveDiamonds, () =>
         {
-            revivePaidPending = 0;
             SetActive(diamondMask, false);
-            GameController.Instance?.OnRevive();
+            revive.CompletePaid();
         });
     }
 
-    /// <summary>A revive is paid for only when it happens: leaving during its shower (the back
-    /// key) gives the price back.</summary>
-    void RefundUnfinishedRevive()
-    {
-        if (revivePaidPending <= 0) return;
-        Log.Info($"The paid revive did not happen (the screen closed first); {revivePaidPending} diamonds given back");
-        UIPlayerData.Instance.ChangeDiamonds(revivePaidPending);
-        revivePaidPending = 0;
-    }
-
-    public void OnClickFreeReviveButton() =>
-        AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_Revive, Array.Empty<object>());
+    public void OnClickFreeReviveButton() => ReviveService.ShowVideo();
 
     void CreditEndlessDiamonds()
     {
-        if (attempt.EndlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(attempt.EndlessDiamonds);
+        if (attempt.RunDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(attempt.RunDiamonds);
     }
 
     void LoadScene()
@@ -565,7 +546,7 @@ public class UIGame : Behaviour, IGameScreen
     // ---- small helpers ----
 
     void ShowHitDiamonds() =>
-        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", attempt.HitDiamonds, attempt.Level?.Diamonds ?? 0));
+        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", attempt.HitDiamonds, mode?.DiamondsOnTrack(attempt) ?? 0));
 
     void SetCounter(int value) => SetText(diamondText, value.ToString(CultureInfo.InvariantCulture));
 

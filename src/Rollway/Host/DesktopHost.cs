@@ -1,6 +1,7 @@
-using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Engine.Rendering;
+using Rollway.Engine;
+using Rollway.Game.Flow;
 
 namespace Rollway.Desktop.Host;
 
@@ -107,7 +108,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     static Font? LoadInterfaceFont()
     {
-        var font = Font.Default ?? Font.FromFile(Path.Combine(Game.App.GameSetup.ResourcesFolder, "Fonts", "RollwaySans.ttf"));
+        var font = Font.Default ?? Font.FromFile(Path.Combine(Game.Flow.GameSetup.ResourcesFolder, "Fonts", "RollwaySans.ttf"));
         if (font is null) Log.Warning("The demo ads have no interface font; their texts use the built-in Latin font");
         return font;
     }

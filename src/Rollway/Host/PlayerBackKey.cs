@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Desktop.Host;
 

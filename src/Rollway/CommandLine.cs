@@ -173,7 +173,7 @@ public sealed record CommandLine
                     var v = Next() ?? "";
                     var parts = v.Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
-                        || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > 8192 || h > 8192)
+                        || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > WindowOptions.LargestSide || h > WindowOptions.LargestSide)
                         return (null, $"--size needs WIDTHxHEIGHT, at least {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} (got '{v}')");
                     o = o with { Width = w, Height = h, SizeGiven = true };
                     break;

@@ -22,7 +22,7 @@ public static class WindowSettingsFile
     const long MaxFileBytes = 64 * 1024;
 
     /// <summary>The largest window side remembered, as --size allows.</summary>
-    const int MaxSide = 8192;
+    const int MaxSide = WindowOptions.LargestSide;
 
     /// <summary>The settings file: $XDG_CONFIG_HOME/rollway, else ~/.config/rollway. A relative
     /// $XDG_CONFIG_HOME is ignored, as the XDG rules say.</summary>

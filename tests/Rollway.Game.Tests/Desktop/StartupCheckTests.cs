@@ -78,6 +78,27 @@ public class StartupCheckTests : IDisposable
     }
 
     [Fact]
+    public void AFileSizeLimitMakesTheSaveFailInsteadOfEndingTheGame()
+    {
+        // A save of 3 KB under a 1 KB file-size limit: its rewrite at start must fail, not kill the game.
+        string save = Path.Combine(dataDir, "prefs.json");
+        string old = "{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"Padding\",\"string\":\"" + new string('x', 3000) + "\"}]}";
+        File.WriteAllText(save, old);
+
+        var run = ExecutableRun.Start(["--headless", "--no-host", "--frames", "60", "--data-dir", dataDir], timeoutMs: 60_000, adjust: psi =>
+        {
+            foreach (var a in new[] { "-c", "ulimit -f 1; exec \"$0\" \"$@\"", psi.FileName }.Reverse()) psi.ArgumentList.Insert(0, a);
+            psi.FileName = "/bin/bash";
+            // The runtime's double-mapped code pages are files too: keep them out of the limit.
+            psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
+        Assert.Contains("could not be saved", run.StandardError);
+        Assert.Equal(old, File.ReadAllText(save));
+    }
+
+    [Fact]
     public void APipeAtTheSaveIsMovedAsideInsteadOfHangingTheStart()
     {
         using (var mkfifo = Process.Start("mkfifo", Path.Combine(dataDir, "prefs.json"))) mkfifo.WaitForExit();

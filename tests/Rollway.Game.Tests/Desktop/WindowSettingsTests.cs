@@ -63,6 +63,8 @@ public class WindowSettingsTests
     [InlineData(100, 1060, 100, 120)]
     [InlineData(5000, 300, 2660, 64)]
     [InlineData(-3000, -3000, 0, 0)]
+    [InlineData(int.MaxValue - 100, 10, 2660, 10)]
+    [InlineData(int.MinValue + 100, int.MaxValue, 0, 120)]
     public void A_window_off_every_screen_is_brought_onto_the_nearest(int x, int y, int? expectedX, int? expectedY)
     {
         var moved = new WindowPlacement(540, 960, x, y, false).OntoScreens(twoScreens);

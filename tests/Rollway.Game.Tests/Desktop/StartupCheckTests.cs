@@ -98,6 +98,46 @@ public class StartupCheckTests : IDisposable
         Assert.Equal(old, File.ReadAllText(save));
     }
 
+    [Theory]
+    [InlineData("the save")]
+    [InlineData("another file")]
+    [InlineData("a link to a recording")]
+    [InlineData("a pipe")]
+    [InlineData("a device")]
+    [InlineData("a folder")]
+    public void ARecordingIsNeverWrittenOverAnythingButAnEarlierRecording(string what)
+    {
+        string earlier = Path.Combine(dataDir, "earlier.json");
+        File.WriteAllText(earlier, "{\"seed\": 5, \"steps\": []}");
+        string save = Path.Combine(dataDir, "prefs.json");
+        string target = what switch
+        {
+            "the save" => save,
+            "a device" => "/dev/null",
+            _ => Path.Combine(dataDir, "target"),
+        };
+        File.WriteAllText(save, "{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[]}");
+        switch (what)
+        {
+            case "another file": File.WriteAllText(target, "notes"); break;
+            case "a link to a recording": File.CreateSymbolicLink(target, earlier); break;
+            case "a pipe": using (var mkfifo = Process.Start("mkfifo", target)) mkfifo.WaitForExit(); break;
+            case "a folder": Directory.CreateDirectory(target); break;
+        }
+        var before = new FileInfo(target);
+
+        AssertRefused(Headless("--frames", "10", "--record", target), target);
+        Assert.Equal(before.LinkTarget, new FileInfo(target).LinkTarget);
+        Assert.Equal(before.Attributes, File.GetAttributes(target));
+        if (what is "the save" or "another file") Assert.Equal(before.Length, new FileInfo(target).Length);
+
+        // An earlier recording is replaced by the new one.
+        var again = Headless("--frames", "10", "--record", earlier);
+        Assert.True(again.ExitCode == 0, again.StandardError);
+        Assert.StartsWith("{\"seed\": ", File.ReadAllText(earlier));
+        Assert.NotEqual("{\"seed\": 5, \"steps\": []}", File.ReadAllText(earlier));
+    }
+
     [Fact]
     public void APipeAtTheSaveIsMovedAsideInsteadOfHangingTheStart()
     {

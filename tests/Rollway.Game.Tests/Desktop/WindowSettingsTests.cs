@@ -13,9 +13,12 @@ public class WindowSettingsTests
     [InlineData("relative/cfg", "/home/ann/.config/rollway/window.json")]
     [InlineData("", "/home/ann/.config/rollway/window.json")]
     [InlineData(null, "/home/ann/.config/rollway/window.json")]
-    public void The_file_is_in_the_config_folder_and_a_relative_one_is_ignored(string? xdg, string expected)
+    // A home that is not there: only an absolute XDG_CONFIG_HOME gives the file.
+    [InlineData(null, null, "/gone")]
+    [InlineData("/etc/xdg", "/etc/xdg/rollway/window.json", "/gone")]
+    public void The_file_is_in_the_config_folder_and_a_relative_one_is_ignored(string? xdg, string? expected, string home = "/home/ann")
     {
-        Assert.Equal(expected, WindowSettingsFile.PathFor(name => name == "XDG_CONFIG_HOME" ? xdg : null, "/home/ann"));
+        Assert.Equal(expected, WindowSettingsFile.PathFor(name => name == "XDG_CONFIG_HOME" ? xdg : null, home, f => f == "/home/ann"));
     }
 
     [Fact]

@@ -121,7 +121,9 @@ public static class GameProcess
     {
         // Compiled in the background while the menu comes up, so the first collision or pick-up
         // does not stall a frame (a headless run has no frames to stall, and would only wait for it).
-        CodeWarmUp.Start(typeof(Rollway.Game.Flow.GameSetup).Assembly, typeof(GameProcess).Assembly);
+        // The native build was compiled before it shipped: it has nothing to warm up.
+        if (DynamicTypes.IsSupported)
+            CodeWarmUp.Start(typeof(Rollway.Game.Flow.GameSetup).Assembly, typeof(GameProcess).Assembly);
         var rt = new Runtime(new RuntimeOptions
         {
             ResourceRoots = new[] { resources },

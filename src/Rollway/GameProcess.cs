@@ -180,6 +180,7 @@ public static class GameBoot
     {
         // Resource folder, the scene list and the save store (flushed at the end of every frame).
         Rollway.Game.Flow.GameSetup.Configure(rt);
+        if (options.FrameLogFile is { } frameLog && !FrameLog.Attach(rt, frameLog)) return false;
         if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)

@@ -63,7 +63,8 @@ public partial class CleanerUI
         obj_doubleReward?.SetActive(false);
         obj_buttonContinue?.SetActive(false);
         var game = CleanerGame.Instance;
-        text_endLevel?.SetKey(LevelKey, (game?.CurrentLevel ?? 0) + 1);
+        // A win has already moved the stored level on: the page names the level just played.
+        text_endLevel?.SetKey(LevelKey, game?.PlayedLevelNumber ?? 1);
         text_endScore?.SetKey(ScoreKey, game?.CurrentScore ?? 0);
         text_endBestScore?.SetKey(BestScoreKey, game?.BestScore ?? 0);
         SetText(text_endCrystalReward, "+" + Number(addCrystal));

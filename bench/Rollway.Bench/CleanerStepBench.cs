@@ -3,10 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Rollway.Engine;
 using Rollway.Engine.Simulation;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
 
 namespace Rollway.Bench;
@@ -82,7 +83,7 @@ public static class CleanerStepBench
         /// <summary>Loads the scene and runs its first frame, which builds the whole course.</summary>
         public void Build()
         {
-            Runtime.Scenes.LoadSceneNow(SceneController.SuperCleanerScene);
+            Runtime.Scenes.LoadSceneNow(CleanerMode.Scene);
             Runtime.Frame(1.0 / 60.0);
         }
 

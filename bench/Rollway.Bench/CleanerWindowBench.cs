@@ -11,6 +11,7 @@ using Rollway.Game.Tests.Cleaner;
 using Rollway.Game.UI;
 
 using Rollway.LevelShots;
+using Rollway.Game.Flow;
 
 namespace Rollway.Bench;
 
@@ -89,7 +90,7 @@ public static class CleanerWindowBench
             PlayerPrefsManager.SetSuperCleanerLevel(CleanerStepBench.Level);
             GameSetup.LoadFirstScene();
             for (int i = 0; i < 30; i++) window.Step(1.0 / 60.0);
-            ModeLauncher.StartSuperCleaner();
+            ModeTable.Cleaner.Start();
             WaitForCourse(null);
         }
 
@@ -106,7 +107,7 @@ public static class CleanerWindowBench
         }
 
         static bool Loaded(CleanerGame? previous) =>
-            CleanerGame.Instance is { } g && g != previous && g.StageCounts > 0 && g.Cups.Count == g.StageCounts && Rollway.Game.Modes.Cleaner.UI.CleanerUI.Instance is not null;
+            CleanerGame.Instance is { } g && g != previous && g.StageCounts > 0 && g.Cups.Count == g.StageCounts && Rollway.Game.Modes.Cleaner.CleanerUI.Instance is not null;
 
         bool Ended(CleanerGame g)
         {
@@ -124,7 +125,7 @@ public static class CleanerWindowBench
             {
                 bot.Release();
                 PlayerPrefsManager.SetSuperCleanerLevel(CleanerStepBench.Level);
-                SceneController.Instance.GotoSuperCleaner();
+                SceneController.Instance.GotoModeScene(CleanerMode.Scene);
                 WaitForCourse(g);
                 return false;
             }

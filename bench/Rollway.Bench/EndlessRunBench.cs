@@ -4,6 +4,7 @@ using BenchmarkDotNet.Configs;
 using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
@@ -140,7 +141,7 @@ public class EndlessRunBench
         for (int i = 0; i < 120 && BallController.Instance is null; i++) rt.Frame(FrameTime);
         GameData.Instance.ResetReviveData();
         GameData.Instance.GameType = GameType.Endless;
-        SceneController.Instance.GotoEndless();
+        SceneController.Instance.GotoModeScene(EndlessMode.Scene);
         for (int i = 0; i < 240 && GameController.Instance is not EndlessController; i++) rt.Frame(FrameTime);
         for (int i = 0; i < 3; i++) rt.Frame(FrameTime);
     }

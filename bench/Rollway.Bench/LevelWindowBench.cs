@@ -9,6 +9,7 @@ using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.LevelShots;
+using Rollway.Game.Flow;
 
 namespace Rollway.Bench;
 
@@ -161,7 +162,7 @@ public static class LevelWindowBench
         var watch = Stopwatch.StartNew();
         double worst = 0;
         var frames = new List<double>();
-        flow.GotoAvoidTrees();
+        flow.GotoModeScene(LevelMode.Scene);
         for (int i = 0; i < 120; i++)
         {
             long t0 = Stopwatch.GetTimestamp();

@@ -5,6 +5,7 @@ using BenchmarkDotNet.Configs;
 using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Modes;
@@ -43,7 +44,7 @@ public class LineColorLevelBench
         // Warm the code paths with another level, so the first load of the longest one measures
         // loading a level the process has not seen rather than compiling the game.
         GameData.Instance.GameType = GameType.LineColor;
-        SceneManager.LoadSceneAsync(SceneController.LineColorScene(1));
+        SceneManager.LoadSceneAsync(LineColorMode.SceneOf(1));
         for (int i = 0; i < 30; i++) runtime.Frame(FrameTime);
     }
 
@@ -62,7 +63,7 @@ public class LineColorLevelBench
         GameData.Instance.GameType = GameType.LineColor;
         Rollway.Game.Data.PlayerPrefsManager.SetLineColorLevel(level);
         long start = Stopwatch.GetTimestamp();
-        SceneManager.LoadSceneAsync(SceneController.LineColorScene(level));
+        SceneManager.LoadSceneAsync(LineColorMode.SceneOf(level));
         int loadFrames = 0;
         while (GameController.Instance is not LineColorController { CurrentGameStatus: GameController.GameStatus.Waiting } || LineColorPlayer.Instance is null)
         {
@@ -101,9 +102,9 @@ public class LineColorLevelBench
     static int LongestLevel()
     {
         int best = 1, most = 0;
-        for (int n = 1; n <= GameSetup.LineColorLevelCount; n++)
+        for (int n = 1; n <= LineColorMode.LevelCount; n++)
         {
-            string file = Path.Combine(GameSetup.ResourcesFolder, SceneController.LineColorScene(n) + ".json");
+            string file = Path.Combine(GameSetup.ResourcesFolder, LineColorMode.SceneOf(n) + ".json");
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
             foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
             {

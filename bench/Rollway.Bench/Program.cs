@@ -11,6 +11,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--drawing") return DrawingComparisonBench.Run(args.Length > 1 ? int.Parse(args[1]) : 20);
         if (args.Length > 0 && args[0] == "--cleaner-window") return CleanerWindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
         if (args.Length > 0 && args[0] == "--cleaner") return CleanerStepBench.Run(args.Length > 1 ? int.Parse(args[1]) : 16);
+        if (args.Length > 0 && args[0] == "--runtime-current") return RuntimeCurrentBench.Run(args.Length > 1 ? int.Parse(args[1]) : 21);
         if (args.Length > 0 && args[0] == "--showcase") return ShopBench.RunInterleaved(args.Length > 1 ? int.Parse(args[1]) : 5);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

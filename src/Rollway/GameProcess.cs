@@ -53,7 +53,7 @@ public static class GameProcess
         }
         using var logFile = LogFile.Open(Path.Combine(dataDir, "rollway.log"));
         Log.Info($"Rollway starting; data folder {dataDir}");
-        if (!KeyValueStore.PrepareFile(Path.Combine(dataDir, Rollway.Game.App.GameSetup.StoreFileName), out problem))
+        if (!KeyValueStore.PrepareFile(Path.Combine(dataDir, Rollway.Game.Flow.GameSetup.StoreFileName), out problem))
         {
             Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {problem}");
             return 2;
@@ -121,7 +121,9 @@ public static class GameProcess
     {
         // Compiled in the background while the menu comes up, so the first collision or pick-up
         // does not stall a frame (a headless run has no frames to stall, and would only wait for it).
-        CodeWarmUp.Start(typeof(Rollway.Game.App.GameSetup).Assembly, typeof(GameProcess).Assembly);
+        // The native build was compiled before it shipped: it has nothing to warm up.
+        if (DynamicTypes.IsSupported)
+            CodeWarmUp.Start(typeof(Rollway.Game.Flow.GameSetup).Assembly, typeof(GameProcess).Assembly);
         var rt = new Runtime(new RuntimeOptions
         {
             ResourceRoots = new[] { resources },
@@ -166,7 +168,7 @@ public static class GameProcess
         return 2;
     }
 
-    static string Dump(Runtime rt) => StateDump.Write(rt, game: Rollway.Game.App.GameStateDump.Capture());
+    static string Dump(Runtime rt) => StateDump.Write(rt, game: Rollway.Game.Flow.GameStateDump.Capture());
 }
 
 /// <summary>Registers the game's scenes, loads the first one and, with --play, starts the chosen mode.</summary>
@@ -177,7 +179,7 @@ public static class GameBoot
     public static bool Start(Runtime rt, CommandLine options, Action? beforeFirstScene = null)
     {
         // Resource folder, the scene list and the save store (flushed at the end of every frame).
-        Rollway.Game.App.GameSetup.Configure(rt);
+        Rollway.Game.Flow.GameSetup.Configure(rt);
         if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)

@@ -1,59 +1,50 @@
 using System.Globalization;
 using Rollway.Game.App;
-using Rollway.Game.Data;
-using Rollway.Game.UI;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes;
 
 namespace Rollway.Desktop;
 
 /// <summary>
-/// <c>--play MODE</c>: start straight into a mode through the calls the main menu makes.
-/// MODE is <c>level:N</c>, <c>endless</c>, <c>linecolor:N</c> or <c>cleaner</c>.
+/// <c>--play MODE</c>: start straight into a mode through the calls the main menu makes. MODE is a
+/// mode's word, followed by <c>:N</c> for a mode played at a level (<see cref="Syntax"/>).
 /// </summary>
 public sealed record PlayRequest(GameType Mode, int Level)
 {
-    public const string Syntax = "level:N, endless, linecolor:N or cleaner";
+    /// <summary>Every mode's form of the option, from the table: "level:N, endless, linecolor:N or cleaner".</summary>
+    public static string Syntax
+    {
+        get
+        {
+            var forms = ModeTable.All.Select(m => m.Syntax).ToList();
+            return forms.Count < 2 ? string.Join("", forms) : string.Join(", ", forms.Take(forms.Count - 1)) + " or " + forms[^1];
+        }
+    }
 
     public static (PlayRequest? request, string? error) Parse(string? text)
     {
         string value = (text ?? "").Trim().ToLowerInvariant();
         string[] parts = value.Split(':');
-        string kind = parts[0];
-        string? number = parts.Length == 2 ? parts[1] : null;
-        bool hasNumber = int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0;
-        return (kind, parts.Length) switch
-        {
-            ("endless", 1) => (new PlayRequest(GameType.Endless, 0), null),
-            ("cleaner", 1) => (new PlayRequest(GameType.SuperCleaner, 0), null),
-            ("level", 2) when hasNumber => (new PlayRequest(GameType.Level, n), null),
-            ("linecolor", 2) when hasNumber && n <= GameSetup.LineColorLevelCount => (new PlayRequest(GameType.LineColor, n), null),
-            ("linecolor", 2) => (null, $"--play linecolor:N needs a level from 1 to {GameSetup.LineColorLevelCount} (got '{text}')"),
-            _ => (null, $"--play needs {Syntax} (got '{text ?? ""}')"),
-        };
+        var mode = ModeTable.All.FirstOrDefault(m => m.Word == parts[0]);
+        string generic = $"--play needs {Syntax} (got '{text ?? ""}')";
+        if (mode is null || parts.Length != (mode.TakesLevel ? 2 : 1)) return (null, generic);
+        if (!mode.TakesLevel) return (new PlayRequest(mode.Type, 0), null);
+        // A level that is no number counts as 0, which a mode with a range refuses in its own words.
+        int n = int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int parsed) ? parsed : 0;
+        if (mode.RefuseLevel(n) is { } refused) return (null, $"{refused} (got '{text}')");
+        return n > 0 ? (new PlayRequest(mode.Type, n), null) : (null, generic);
     }
 
+    GameMode Descriptor => ModeTable.All.First(m => m.Type == Mode);
+
     /// <summary>The request as --play takes it (a recording keeps it this way).</summary>
-    public string OptionText => Mode switch
-    {
-        GameType.Level => string.Create(CultureInfo.InvariantCulture, $"level:{Level}"),
-        GameType.Endless => "endless",
-        GameType.LineColor => string.Create(CultureInfo.InvariantCulture, $"linecolor:{Level}"),
-        _ => "cleaner",
-    };
+    public string OptionText => Descriptor.OptionText(Level);
 
     /// <summary>Starts the mode once the main scene is up; an error text when it cannot be started.</summary>
     public string? Start()
     {
-        switch (Mode)
-        {
-            case GameType.Level:
-                if (LevelStaticData.Instance.GetLevelByID(Level) is null) return $"--play: there is no level {Level}";
-                return ModeLauncher.StartLevel(Level) ? null : "--play: the Level mode cannot start";
-            case GameType.Endless:
-                return ModeLauncher.StartEndless() ? null : "--play: the Endless mode is not part of the game yet";
-            case GameType.LineColor:
-                return ModeLauncher.StartLineColor(Level) ? null : "--play: the LineColor mode is not part of the game yet";
-            default:
-                return ModeLauncher.StartSuperCleaner() ? null : "--play: the cleaner mode is not part of the game yet";
-        }
+        var mode = Descriptor;
+        if (mode.CheckStart(Level) is { } refused) return "--play: " + refused;
+        return mode.Start(Level) ? null : $"--play: the {mode.Name} mode is not part of the game yet";
     }
 }

@@ -12,7 +12,7 @@ sealed class ScreenshotKey(string dataDir) : EngineSystem
 {
     public override int Order => -900;
 
-    protected internal override void EarlyUpdate()
+    protected override void EarlyUpdate()
     {
         if (!Runtime.Input.KeyDown(KeyCode.F12)) return;
         string? saved = Save();

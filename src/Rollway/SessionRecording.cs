@@ -69,7 +69,7 @@ public sealed class SessionRecording
         byte[] bytes = Encoding.UTF8.GetBytes(recorder.ToJson(seed, save, start, StartedAt));
         try
         {
-            AtomicFile.Write(path, bytes, SaveFileOperations.Real);
+            AtomicFile.Write(path, bytes);
             Log.Info($"Recorded {recorder.Frames} frames into {path}");
             return path;
         }
@@ -78,7 +78,7 @@ public sealed class SessionRecording
             string fallback = Path.Combine(dataDir, $"recording-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.json");
             try
             {
-                AtomicFile.Write(fallback, bytes, SaveFileOperations.Real);
+                AtomicFile.Write(fallback, bytes);
                 Log.Error($"The recording could not be written to {path} ({e.Message}); it was saved as {fallback}");
                 return fallback;
             }

@@ -119,7 +119,7 @@ public static class WindowSettingsFile
     {
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(Write(placement)), SaveFileOperations.Real);
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(Write(placement)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,7 @@ using Rollway.Engine;
 using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Tests.Cleaner;
 using Rollway.Game.UI;
@@ -29,7 +30,7 @@ static class CleanerShot
         UIPlayerData.Instance.ChangeDiamonds(3);
         GameSetup.LoadFirstScene();
         for (int i = 0; i < 30; i++) Step();
-        ModeLauncher.StartSuperCleaner();
+        ModeTable.Cleaner.Start();
         for (int i = 0; i < 600 && CleanerGame.Instance is not { Cups.Count: > 0 }; i++) Step();
         for (int i = 0; i < 40; i++) Step();
 
@@ -72,7 +73,7 @@ static class CleanerShot
         int frames = 0;
         return () =>
         {
-            if (frames++ == 0) Rollway.Game.Modes.Cleaner.UI.CleanerUI.Instance!.OnClickOpenShop();
+            if (frames++ == 0) Rollway.Game.Modes.Cleaner.CleanerUI.Instance!.OnClickOpenShop();
             return GameObject.Find("CleanerUI/ShopPage") is { ActiveInHierarchy: true } && frames > 60;
         };
     }
@@ -86,7 +87,7 @@ static class CleanerShot
             if (frames++ == 0)
             {
                 UIPlayerData.Instance.ChangeDiamonds(130);
-                Rollway.Game.Modes.Cleaner.UI.CleanerUI.Instance!.OnClickOpenMap();
+                Rollway.Game.Modes.Cleaner.CleanerUI.Instance!.OnClickOpenMap();
             }
             if (frames == 10 || frames == 12) EngineObject.FindObjectOfType<LevelMap>()!.Buy();
             return frames > 30;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Rollway.Engine.Documents;
+using Rollway.Game.Flow;
 
 namespace Rollway.LevelShots;
 
@@ -11,7 +12,7 @@ static class DocumentTypes
 #pragma warning restore CA2255
     internal static void Register()
     {
-        Rollway.Game.App.GameSetup.RegisterComponentTypes();
+        Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
         TypeRegistry.Register(typeof(DocumentTypes).Assembly);
     }
 }

@@ -1,6 +1,7 @@
 using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
@@ -68,7 +69,7 @@ static class EndlessShot
         for (int i = 0; i < 120 && BallController.Instance is null; i++) step();
         GameData.Instance.ResetReviveData();
         GameData.Instance.GameType = GameType.Endless;
-        SceneController.Instance.GotoEndless();
+        SceneController.Instance.GotoModeScene(EndlessMode.Scene);
         for (int i = 0; i < 240 && GameController.Instance is not EndlessController; i++) step();
         for (int i = 0; i < 10; i++) step();
     }

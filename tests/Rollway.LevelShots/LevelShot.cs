@@ -1,6 +1,7 @@
 using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
@@ -35,7 +36,7 @@ static class LevelShot
         GameData.Instance.RevivePosition = from;
         GameData.Instance.LevelHitDiamonds = 0;
         var before = BallController.Instance;
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         for (int i = 0; i < 240 && (BallController.Instance is null || BallController.Instance == before); i++) Step();
         for (int i = 0; i < 10; i++) Step();
 

@@ -1,6 +1,7 @@
 using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Modes;

@@ -2,6 +2,7 @@ using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;

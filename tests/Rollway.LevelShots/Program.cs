@@ -30,20 +30,20 @@ if (args.Length >= 1 && args[0] == "--play")
 
 if (args.Length >= 3 && args[0] == "--endless-play")
 {
-    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    _ = typeof(Rollway.Game.Flow.GameSetup).Assembly;
     return EndlessShot.Play(args[2..].Select(int.Parse), float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
 }
 
 if (args.Length >= 4 && args[0] == "--endless-shot")
 {
-    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    _ = typeof(Rollway.Game.Flow.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     return EndlessShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960);
 }
 
 if (args.Length >= 4 && args[0] == "--cleaner-shot")
 {
-    _ = typeof(Rollway.Game.App.GameSetup).Assembly;
+    _ = typeof(Rollway.Game.Flow.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     try
     {

@@ -3,6 +3,7 @@ using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
 using Rollway.Engine.Playback;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.LevelShots;
 

@@ -1,6 +1,7 @@
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.ProfileProbe;
 
 // Usage: Rollway.ProfileProbe <data folder>

@@ -1,6 +1,7 @@
-using Rollway.CleanerGen;
 using Rollway.CleanerGen.Course;
 using Rollway.CleanerGen.Looks;
+using Rollway.CleanerGen;
+using Rollway.Game.Flow;
 
 // Writes the cleaner mode's content into the game's resource folder:
 //
@@ -13,7 +14,7 @@ return GeneratorRun.Main(args, options =>
     string resources = options.Resources;
     bool check = options.Check;
     // Documents are checked against the game's component types.
-    Rollway.Game.App.GameSetup.RegisterComponentTypes();
+    Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
 
     var output = new Output(Paths.OwnedFolders);
     var kit = new Kit(output);

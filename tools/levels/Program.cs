@@ -1,11 +1,12 @@
 using System.Text.Json;
-using Rollway.LevelGen;
+using Rollway.Game.Flow;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Endless;
 using Rollway.LevelGen.Looks;
 using Rollway.LevelGen.Obstacles;
 using Rollway.LevelGen.Pictures;
 using Rollway.LevelGen.Tracks;
+using Rollway.LevelGen;
 
 // Writes the Level and Endless modes' content into the game's resource folder:
 //
@@ -21,7 +22,7 @@ return GeneratorRun.Main(args, options =>
     bool check = options.Check;
 
     // Documents are checked against the game's component types.
-    Rollway.Game.App.GameSetup.RegisterComponentTypes();
+    Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
 
     var output = new Output(LevelContent.OwnedFolders) { OnlyKnownTypes = options.OnlyKnownTypes };
     var kit = new Kit(output);

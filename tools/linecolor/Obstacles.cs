@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Engine;
+using Rollway.Game.Modes.LineColor;
 using static Rollway.LineColorGen.Shapes;
 
 namespace Rollway.LineColorGen;
@@ -124,7 +125,7 @@ sealed class Obstacles
     Node FenceNode(string name, Vector3 at, float yaw, Station s, FenceSwing swing) =>
         new Node(name).At(at).Rot(0, yaw, 0)
             .With(TriggerBox(swing.BoxCenter, swing.BoxSize))
-            .With(new Comp("Fence", ("targetPoint", s.StripePoint), ("targetRotation", swing.Steps), ("targetAxle", swing.Axle.ToString())));
+            .With(Comp.Of<Fence>((nameof(Fence.targetPoint), s.StripePoint), (nameof(Fence.targetRotation), swing.Steps), (nameof(Fence.targetAxle), swing.Axle.ToString())));
 
     /// <summary>The red pad on the road from the waypoint that sets the fence off to the end of the
     /// stretch where a stopped ball waits out the swing: stop with the ball on it.</summary>
@@ -146,7 +147,7 @@ sealed class Obstacles
         var center = oneSided ? V(ArmReach * 0.5f, 0, 0) : Vector3.Zero;
         var bar = new Node(name).At(pivot).Rot(0, yaw + phase, 0)
             .With(TriggerBox(center, V(span, ArmThickness, ArmThickness)))
-            .With(new Comp("ObstacleRotator", ("rotateClockWise", clockwise), ("rotateAntiClockwise", !clockwise), ("rotationSpeed", plan.TurnSpeed)))
+            .With(Comp.Of<ObstacleRotator>((nameof(ObstacleRotator.rotateClockWise), clockwise), (nameof(ObstacleRotator.rotateAntiClockwise), !clockwise), (nameof(ObstacleRotator.rotationSpeed), plan.TurnSpeed)))
             .Add(Cube("Beam", look.DangerMat(mats), center, V(span, ArmThickness, ArmThickness)));
         float tip = oneSided ? ArmReach - 0.2f : ArmReach - 0.2f;
         bar.Add(Cube("Tip", look.DangerDarkMat(mats), V(tip, 0, 0), V(0.4f, ArmThickness + 0.06f, ArmThickness + 0.06f)));

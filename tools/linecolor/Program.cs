@@ -1,3 +1,4 @@
+using Rollway.Game.Flow;
 using Rollway.LineColorGen;
 
 // Writes the LineColor mode's content into the game's resource folder:
@@ -10,7 +11,7 @@ return GeneratorRun.Main(args, options =>
 {
     string resources = options.Resources;
     bool check = options.Check;
-    Rollway.Game.App.GameSetup.RegisterComponentTypes();
+    Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
 
     var output = new Output(LineColorContent.OwnedFolders);
     var materials = new Materials(output);

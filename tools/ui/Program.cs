@@ -1,3 +1,4 @@
+using Rollway.Game.Flow;
 using Rollway.UiGen.Screens;
 
 // Writes the interface documents into the game's resource folder:
@@ -11,7 +12,7 @@ return GeneratorRun.Main(args, options =>
     string resources = options.Resources;
     bool check = options.Check;
     // Documents are checked against the game's component types.
-    Rollway.Game.App.GameSetup.RegisterComponentTypes();
+    Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
 
     var output = new Output("Templates/UI");
     output.Scene("Scenes/Main", new JsonText.Obj(), MainMenuScreen.Objects());

@@ -22,7 +22,7 @@ public static class Application
 
     public static bool IsPlaying => Runtime.HasCurrent;
 
-    public static void Quit() => Runtime.Current.QuitRequested = true;
+    public static void Quit() => Runtime.Current.RequestQuit();
 
     /// <summary>Raised when the game comes back from the background (see <see cref="Runtime.Resumed"/>).</summary>
     public static event Action? Resumed

@@ -16,7 +16,7 @@ public sealed class Clock
     /// (a full-window advert), as a phone pauses a game behind one. Real time goes on. The game
     /// neither sees nor changes it, so its own pause and time scale are just as they were after.
     /// </summary>
-    public bool HeldByHost { get; set; }
+    public bool HeldByHost { get; internal set; }
 
     // The engine's own values, for a game without "Settings/Time.json".
     float fixedDeltaTime = 0.02f;

@@ -4,17 +4,23 @@ namespace Rollway.Engine;
 
 /// <summary>
 /// One running game: clock, scenes, hook lists, timed sequences and subsystems, advanced one frame
-/// at a time by <see cref="Frame"/>. There is one current runtime per process; the game's state
-/// lives in it (<see cref="RuntimeLocal{T}"/>), so a new runtime starts clean.
+/// at a time by <see cref="Frame"/>. The game's state lives in it (<see cref="RuntimeLocal{T}"/>),
+/// so a new runtime starts clean. The current runtime belongs to the code that runs, not to the
+/// process: creating one makes it current for the calling flow of execution, and tasks, threads and
+/// awaits started from there carry it along, so two games can run side by side in one process.
 /// </summary>
 public sealed class Runtime
 {
-    static volatile Runtime? current;
+    // The flow's runtime is an async-local value (it follows awaits, tasks and new threads); every
+    // change of it on a thread, a switch of execution context included, is mirrored into a
+    // thread-static field, so reading the current runtime costs one thread-local read.
+    static readonly AsyncLocal<Runtime?> flowing = new(static change => onThisThread = change.CurrentValue);
+    [ThreadStatic] static Runtime? onThisThread;
 
-    /// <summary>The runtime game code talks to.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created");
-    public static bool HasCurrent => current is not null;
-    internal static Runtime? CurrentOrNull => current;
+    /// <summary>The runtime game code talks to: the one the running code belongs to.</summary>
+    public static Runtime Current => onThisThread ?? throw new InvalidOperationException("No engine runtime has been created");
+    public static bool HasCurrent => onThisThread is not null;
+    internal static Runtime? CurrentOrNull => onThisThread;
 
     /// <summary>The values of the game's <see cref="RuntimeLocal{T}"/> handles in this runtime.</summary>
     internal RuntimeSlots Slots { get; } = new();
@@ -63,8 +69,25 @@ public sealed class Runtime
     /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
     public bool FullScreen { get; set; }
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
-    public bool QuitRequested { get; internal set; }
+    /// <summary>Whether the game asked to end (<see cref="RequestQuit"/>); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end its loop: <see cref="Application.Quit"/>, the end of a script, a
+    /// host's back key that nobody in the game answered.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Set by the host while it holds the game behind something of its own (a full-window
+    /// advert): scaled time stands still and the game's sound is paused; clearing it lets both go on
+    /// where they were.</summary>
+    public bool HeldByHost
+    {
+        get => Clock.HeldByHost;
+        set
+        {
+            Clock.HeldByHost = value;
+            GetOrAddSystem<Audio.AudioSystem>().Paused = value;
+        }
+    }
 
     /// <summary>The game came back from the background (its window was restored or got focus back
     /// after play stood still), before the first frame that runs again.</summary>
@@ -85,8 +108,8 @@ public sealed class Runtime
         Options = options ?? new RuntimeOptions();
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
-        current?.Shutdown();
-        current = this;
+        CurrentOrNull?.Shutdown();
+        flowing.Value = this;
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Destruction = new Destruction(this);
@@ -192,6 +215,16 @@ public sealed class Runtime
     /// </summary>
     public void Frame(double realDeltaSeconds)
     {
+        // A frame runs as this runtime, whichever runtime the calling flow has.
+        var caller = onThisThread;
+        if (caller == this) { RunFrame(realDeltaSeconds); return; }
+        flowing.Value = this;
+        try { RunFrame(realDeltaSeconds); }
+        finally { flowing.Value = caller; }
+    }
+
+    void RunFrame(double realDeltaSeconds)
+    {
         if (!double.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0)
         {
             if (!warnedBadDelta) { warnedBadDelta = true; Log.Warning($"Ignored an invalid frame time {realDeltaSeconds}; the frame advances by zero"); }
@@ -279,11 +312,20 @@ public sealed class Runtime
     /// <summary>Destroys everything and lets the systems release what they hold.</summary>
     public void Shutdown()
     {
-        foreach (var s in systemsSnapshot)
+        var caller = onThisThread;
+        if (caller != this) flowing.Value = this;
+        try
         {
-            try { s.Shutdown(); } catch (Exception e) { Log.Error($"{s.GetType().Name} shutdown threw: {e.Message}"); }
+            foreach (var s in systemsSnapshot)
+            {
+                try { s.Shutdown(); } catch (Exception e) { Log.Error($"{s.GetType().Name} shutdown threw: {e.Message}"); }
+            }
         }
-        if (current == this) current = null;
+        finally
+        {
+            // The flow that had this runtime has none afterwards; any other keeps its own.
+            flowing.Value = caller == this ? null : caller;
+        }
     }
 
     /// <summary>A stopwatch-based helper for hosts that drive frames from real time.</summary>

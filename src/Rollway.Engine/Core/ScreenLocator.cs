@@ -9,22 +9,21 @@ namespace Rollway.Engine;
 public static class ScreenLocator
 {
     // Process-wide: the resolvers are code registered by the engine's modules, not game state.
-    static readonly List<Func<GameObject, Vector2?>> resolvers = new();
+    // Replaced whole on registration, so games locating objects at once never wait for each other.
+    static volatile Func<GameObject, Vector2?>[] resolvers = [];
+    static readonly object gate = new();
 
     public static void Register(Func<GameObject, Vector2?> resolver)
     {
-        lock (resolvers) if (!resolvers.Contains(resolver)) resolvers.Add(resolver);
+        lock (gate) if (!resolvers.Contains(resolver)) resolvers = [.. resolvers, resolver];
     }
 
     public static Vector2? Locate(GameObject go)
     {
-        lock (resolvers)
+        foreach (var r in resolvers)
         {
-            foreach (var r in resolvers)
-            {
-                var p = r(go);
-                if (p is not null) return p;
-            }
+            var p = r(go);
+            if (p is not null) return p;
         }
         return null;
     }

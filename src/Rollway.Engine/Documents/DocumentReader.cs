@@ -134,7 +134,7 @@ internal static class DocumentReader
         {
             var type = ctx.ComponentType(typeName.GetString() ?? "", where);
             if (!typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail(where, $"'{typeName.GetString()}' is not a transform type");
-            if (go.Transform.GetType() != type) go.ReplaceTransform((Transform)Activator.CreateInstance(type)!);
+            if (go.Transform.GetType() != type) go.ReplaceTransform((Transform)Create(type, where, ctx));
         }
         reader.BindObject(go.Transform, tr, $"{where}, {go.Transform.GetType().Name}", k => k == "type");
     }
@@ -146,10 +146,13 @@ internal static class DocumentReader
         string typeName = typeJson.GetString()!;
         var type = ctx.ComponentType(typeName, $"object '{path}'");
         if (typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail($"object '{path}'", "set the transform with the \"transform\" key");
-        var comp = (Component)Activator.CreateInstance(type)!;
+        var comp = (Component)Create(type, $"object '{path}'", ctx);
         go.AttachComponent(comp);
         BindComponent(comp, c, reader, $"object '{path}', {type.Name}", ctx);
     }
+
+    static object Create(Type type, string where, DocumentContext ctx) =>
+        ObjectFactory.Create(type) ?? throw ctx.Fail(where, $"{type.Name} cannot be made (no public parameterless constructor, or in no document table of this build)");
 
     static void BindComponent(Component comp, JsonElement fields, ValueReader reader, string where, DocumentContext ctx)
     {

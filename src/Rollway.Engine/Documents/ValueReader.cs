@@ -20,7 +20,8 @@ internal sealed class ValueReader
     public object? Read(JsonElement json, Type type, string where, Action<object?> assignLater, out bool deferred)
     {
         deferred = false;
-        if (json.ValueKind == JsonValueKind.Null) return type.IsValueType ? Activator.CreateInstance(type) : null;
+        if (json.ValueKind == JsonValueKind.Null)
+            return !type.IsValueType ? null : ObjectFactory.Create(type) ?? throw Fail(where, $"no default value of {type.Name} in this build");
 
         if (typeof(EngineObject).IsAssignableFrom(type))
             return ReadEngineObject(json, type, where, assignLater, out deferred);
@@ -50,7 +51,7 @@ internal sealed class ValueReader
         {
             var elem = type.GetElementType()!;
             if (json.ValueKind != JsonValueKind.Array) throw Fail(where, "expected a list");
-            var arr = Array.CreateInstance(elem, json.GetArrayLength());
+            var arr = ObjectFactory.CreateArray(type, json.GetArrayLength()) ?? throw Fail(where, $"cannot make a list of {elem.Name} in this build");
             int i = 0;
             foreach (var item in json.EnumerateArray())
             {
@@ -64,7 +65,7 @@ internal sealed class ValueReader
         {
             var elem = type.GetGenericArguments()[0];
             if (json.ValueKind != JsonValueKind.Array) throw Fail(where, "expected a list");
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = (IList?)ObjectFactory.Create(type) ?? throw Fail(where, $"cannot make a list of {elem.Name} in this build");
             int i = 0;
             foreach (var item in json.EnumerateArray())
             {
@@ -86,9 +87,8 @@ internal sealed class ValueReader
             return asset;
         }
 
-        if (json.ValueKind == JsonValueKind.Object && (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false) || type.GetConstructor(Type.EmptyTypes) is not null) && !type.IsAbstract)
+        if (json.ValueKind == JsonValueKind.Object && !type.IsAbstract && ObjectFactory.Create(type) is { } record)
         {
-            object record = Activator.CreateInstance(type)!;
             BindObject(record, json, where);
             return record;
         }

@@ -10,8 +10,9 @@ namespace Rollway.Engine.Simulation;
 internal static class PhysicsDispatch
 {
     // Callbacks may raise callbacks (a guard announcing a trigger), so buffers are not shared.
-    // A pool of empty scratch lists (main thread only): it holds nothing between deliveries.
-    static readonly Stack<List<Behaviour>> buffers = new();
+    // A pool of empty scratch lists per thread (each game steps its physics on its own thread):
+    // it holds nothing between deliveries.
+    [ThreadStatic] static Stack<List<Behaviour>>? buffers;
 
     public static void Deliver(PhysicsSystem system, in PhysicsEvent e)
     {
@@ -111,7 +112,7 @@ internal static class PhysicsDispatch
     static List<Behaviour>? Collect(Collider self, HookMask.Hook hook)
     {
         if (!HasReceiver(self, hook)) return null;
-        var list = buffers.Count > 0 ? buffers.Pop() : new List<Behaviour>(4);
+        var list = buffers is { Count: > 0 } pool ? pool.Pop() : new List<Behaviour>(4);
         var go = self.GameObject;
         Add(go, hook, list);
         var bodyObject = self.LastRigidbody is { IsAttached: true } rb ? rb.GameObject : null;
@@ -129,6 +130,6 @@ internal static class PhysicsDispatch
     static void Release(List<Behaviour> list)
     {
         list.Clear();
-        buffers.Push(list);
+        (buffers ??= new Stack<List<Behaviour>>()).Push(list);
     }
 }

@@ -33,7 +33,7 @@ public sealed class ScriptPlayback : IInputSource
             {
                 Failure = e.Message;
                 input.ReleaseAll();
-                runtime.QuitRequested = true;
+                runtime.RequestQuit();
             }
         }
         if (framesLeft > 0) framesLeft--;

@@ -430,7 +430,8 @@ public sealed class RenderSystem : EngineSystem
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
             }
         t.Apply();
-        return softDot = t;
+        // Two games asking at once keep the same picture.
+        return Interlocked.CompareExchange(ref softDot, t, null) ?? t;
     }
 
     // ---- pictures of the game view ----

@@ -4,11 +4,16 @@ namespace Rollway.Engine.Storage;
 /// Replaces a file so that a crash, kill or power cut at any moment leaves either the old or the
 /// new complete file: write a fresh temporary file beside it, force it to disk, then rename it over.
 /// </summary>
-static class AtomicFile
+public static class AtomicFile
 {
-    public static string TempPathFor(string path) => path + ".tmp";
+    internal static string TempPathFor(string path) => path + ".tmp";
 
-    public static void Write(string path, ReadOnlySpan<byte> data, SaveFileOperations files)
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="data"/>, whole or not at all;
+    /// throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot,
+    /// and the old file stays as it was.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> data) => Write(path, data, SaveFileOperations.Real);
+
+    internal static void Write(string path, ReadOnlySpan<byte> data, SaveFileOperations files)
     {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);

@@ -68,14 +68,15 @@ public class DontGoThroughThings : Behaviour
     /// the physics step would have, had it seen the overlap.</summary>
     static class TriggerMessage
     {
-        static readonly Dictionary<Type, MethodInfo?> handlers = new();
+        // What the loaded types declare, shared by every game in the process.
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> handlers = new();
 
         public static void SendEnter(GameObject target, Collider entering)
         {
             foreach (var behaviour in target.GetComponents<Behaviour>())
             {
                 if (!behaviour.IsActiveAndEnabled) continue;
-                var handler = HandlerOf(behaviour.GetType());
+                var handler = HandlerOf(behaviour);
                 if (handler is null) continue;
                 try
                 {
@@ -89,13 +90,12 @@ public class DontGoThroughThings : Behaviour
         }
 
         /// <summary>The type's own OnTriggerEnter, or null when it keeps the empty one of Behaviour.</summary>
-        static MethodInfo? HandlerOf(Type type)
+        static MethodInfo? HandlerOf(Behaviour behaviour)
         {
+            var type = behaviour.GetType();
             if (handlers.TryGetValue(type, out var cached)) return cached;
-            var method = type.GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
-            if (method?.DeclaringType == typeof(Behaviour)) method = null;
-            handlers[type] = method;
-            return method;
+            var method = ComponentMethod.Find(behaviour, "OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
+            return handlers[type] = method?.DeclaringType == typeof(Behaviour) ? null : method;
         }
     }
 }

@@ -8,14 +8,6 @@ namespace Rollway.Game.App;
 /// </summary>
 public class GameData : Singleton<GameData>
 {
-    // Cleaner-mode tuning shared by its components.
-    public const int SCR_RANDOM_CRYSTAL_MIN = 2;
-    public const int SCR_RANDOM_CRYSTAL_MAX = 5;
-    public const int SCR_SPAWN_HOUSE_MIN_LEVEL = 29;
-    public const int SCR_SPAWN_HOUSE_MAX_LEVEL = 59;
-    public const int SCR_SPAWN_FOREST_LEVEL = 89;
-    public const int SCR_LEVEL_NOENEMY = 0;
-
     /// <summary>Test build: extra diamonds on first launch and everything shown unlocked.</summary>
     public static bool IsTest { get => isTest.ValueOrDefault; set => isTest.Value = value; }
 

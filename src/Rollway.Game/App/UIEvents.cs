@@ -63,4 +63,8 @@ public static class UIEvents
     /// <summary>The cleaner's double-diamonds video was watched (diamonds granted).</summary>
     public static Action<int>? OnDoubleDiamondByVideo { get => doubleDiamondByVideo.ValueOrDefault; set => doubleDiamondByVideo.Value = value; }
     static readonly RuntimeLocal<Action<int>?> doubleDiamondByVideo = new(() => null);
+
+    /// <summary>A short notice for the player from below the interface (the adverts); the toast shows it.</summary>
+    public static Action<string>? OnNotice { get => notice.ValueOrDefault; set => notice.Value = value; }
+    static readonly RuntimeLocal<Action<string>?> notice = new(() => null);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Rollway.Engine;
 using Rollway.Engine.Content;
 
@@ -13,14 +14,8 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
 {
     static readonly RuntimeLocal<T> instance = new(() => new T());
 
-    /// <summary>Each record's members carry the names of its public fields, case-sensitively.</summary>
-    static readonly JsonSerializerOptions readOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
+    /// <summary>How the table's records are read (see <see cref="TableJson"/>); null for a record type it does not list.</summary>
+    static readonly JsonTypeInfo<List<U>>? contract = TableJson.Default.GetTypeInfo(typeof(List<U>)) as JsonTypeInfo<List<U>>;
 
     protected List<U>? listData;
 
@@ -38,7 +33,8 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
             {
                 string path = "StaticData/" + TableName;
                 var text = Resources.Load<TextAsset>(path) ?? throw new FileNotFoundException($"The table resource {path} is missing");
-                records = JsonSerializer.Deserialize<List<U>>(text.Text, readOptions);
+                if (contract is null) throw new NotSupportedException($"The table {TableName} has records of {typeof(U).Name}, which TableJson does not list");
+                records = JsonSerializer.Deserialize(text.Text, contract);
                 if (records != null && records.Contains(null!))
                     throw new JsonException($"The table {TableName} holds a null record");
             }

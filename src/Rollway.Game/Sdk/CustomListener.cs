@@ -80,7 +80,7 @@ public class CustomListener
             Manager.IsVideoLoaded = false;
             Manager.LoadVideo();
             // A video asked for a reward and closed before it: the player is told nothing was paid.
-            if (adType != AdsType.UnKnown && !rewarded) UI.Toast.Instance?.ShowMessage(ClosedEarlyMessage, UI.UIGame.ToastTime);
+            if (adType != AdsType.UnKnown && !rewarded) UIEvents.OnNotice?.Invoke(ClosedEarlyMessage);
         }
 
         public override void onVideoAdReward(string name)
@@ -119,7 +119,7 @@ public class CustomListener
         public override void onBannerLoaded(string name)
         {
             Manager.IsBannerLoaded = true;
-            if (!SceneController.Instance.IsInMainScene()) Manager.ShowBanner();
+            if (!SceneFlow.Current.IsInMainScene()) Manager.ShowBanner();
         }
 
         public override void onBannerLoadFailed(string name, string reason) => Manager.OnDelayLoadBanner();

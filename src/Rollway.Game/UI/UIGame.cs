@@ -16,7 +16,7 @@ namespace Rollway.Game.UI;
 /// page sliding in with the win or lose page. It lives across scenes: hidden at creation, opened
 /// by the mode controller, closed by the scene flow on the way home. Every wait and slide runs in
 /// game time, so the pause freezes them. What differs between the modes is asked of the mode's
-/// description (<see cref="GameScreenModes"/>).
+/// descriptor (<see cref="GameModes"/>).
 /// </summary>
 public class UIGame : Behaviour, IGameScreen
 {
@@ -28,12 +28,8 @@ public class UIGame : Behaviour, IGameScreen
     public const float AfterShowerDelay = 0.6f;
     public const float ToastTime = 1.5f;
     public static string NotEnoughDiamonds => Strings.Text("toast.notEnoughDiamonds");
-    public const string LevelTitleKey = "game.level";
     public const string MetresFormat = "{0}m";
     public const string OldRecordKey = "game.oldRecord";
-    public const string EndlessStakeKey = "game.endlessStake";
-    public const string LevelStakeKey = "game.levelStake";
-    public const int LineColorLevelCount = GameSetup.LineColorLevelCount;
 
     static readonly Color PriceTooHigh = new(1f, 0.25f, 0.25f, 1f);
 
@@ -73,6 +69,11 @@ public class UIGame : Behaviour, IGameScreen
     public Text? reviveCostDiamondsText;
     public Image? freeReviveButtonImage;
     public GameObject? continueButton;
+    /// <summary>Says why a lose page offers no revive (nothing to go back to yet).</summary>
+    public GameObject? noReviveTip;
+    public Text? continueButtonText;
+    public const string NoThanksKey = "game.noThanks";
+    public const string RestartKey = "game.restart";
 
     static readonly RuntimeLocal<UIGame?> instance = new(() => null);
 
@@ -80,26 +81,28 @@ public class UIGame : Behaviour, IGameScreen
     public static UIGame? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
     GameType currentGameType;
-    GameScreenMode? mode;
+    GameMode? mode;
     readonly GameScreenState attempt = new();
     int playerDiamonds;
     int completeDiamonds;
     int reviveDiamonds;
-    // The win's diamond reward (its wait, then its shower); stopped when the screen opens again.
-    Coroutine? diamondReward, rewardShower;
-    // A paid revive whose shower is still running: refunded if the screen closes before the revive.
-    int revivePaidPending;
+    // The win's diamond reward (its wait, then its shower) and a paid revive's shower; stopped,
+    // with every diamond still in flight, when the screen opens again or the player leaves.
+    Coroutine? diamondReward, rewardShower, reviveShower;
+    readonly List<UIDiamondItem> flying = new();
     bool doubleRewardPaid;
+    bool revivable = true;
     // Between the start of play and its end: the only time a return from the background pauses.
     bool playing;
 
     public GameType CurrentGameType => currentGameType;
     public int PlayerDiamonds => playerDiamonds;
     public int CompleteDiamonds => completeDiamonds;
-    public int EndlessDiamonds => attempt.EndlessDiamonds;
+    public int EndlessDiamonds => attempt.RunDiamonds;
     public int HitDiamonds => attempt.HitDiamonds;
     public int ReviveDiamonds => reviveDiamonds;
-    public int CurrentLineColorLevel => attempt.LineColorLevel;
+    /// <summary>The level number on screen (the LineColor level in that mode).</summary>
+    public int CurrentLineColorLevel => attempt.LevelNumber;
 
     protected override void Awake()
     {
@@ -144,16 +147,17 @@ public class UIGame : Behaviour, IGameScreen
     {
         GameObject.SetActive(true);
         FinishEndPageSlide();
-        StopDiamondReward();
-        revivePaidPending = 0;
+        StopShowers();
+        ReviveService.Instance.Forget();
         doubleRewardPaid = false;
+        revivable = true;
         playing = false;
         if (diamondImageTrans is not null) diamondImageTrans.LocalScale = Vector3.One;
         currentGameType = GameData.Instance.GameType;
-        mode = GameScreenModes.For(currentGameType);
+        mode = GameModes.For(currentGameType) is { UsesSharedScreen: true } shared ? shared : null;
         playerDiamonds = UIPlayerData.Instance.PlayerDiamonds;
         completeDiamonds = 0;
-        attempt.EndlessDiamonds = 0;
+        attempt.RunDiamonds = 0;
         SetActive(gamePage, true);
         SetActive(blackBg, false);
         SetActive(diamondMask, false);
@@ -173,7 +177,8 @@ public class UIGame : Behaviour, IGameScreen
     public void Close()
     {
         FinishEndPageSlide();
-        RefundUnfinishedRevive();
+        ReviveService.Instance.RefundUnfinished();
+        StopShowers();
         GameObject.SetActive(false);
     }
 
@@ -232,6 +237,8 @@ public class UIGame : Behaviour, IGameScreen
             }
         }
 
+        CentreShown(winRewardGroup, RewardTileSpacing);
+        CentreShown(changeBallObject?.Transform.Parent?.GameObject, BottomButtonSpacing);
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
         SlideEndPage(WinSlideTime, () => OnCompleteMovingEnd(ballID));
         if (completeDiamonds > 0) diamondReward = StartCoroutine(DiamondReward(completeDiamonds));
@@ -252,12 +259,14 @@ public class UIGame : Behaviour, IGameScreen
         {
             SetActive(loseLevelTitle, !mode.ShowsDistanceAndRecord);
             SetActive(loseEndlessTitle, mode.ShowsDistanceAndRecord);
-            if (mode.KeepsRunDiamonds) attempt.EndlessDiamonds = diamonds;
+            if (mode.KeepsRunDiamonds) attempt.RunDiamonds = diamonds;
             SetText(endTitleText, mode.EndTitle(attempt));
             if (mode.ShowsDistanceAndRecord) ShowDistanceAndRecord(progress, oldProgress);
-            reviveDiamonds = mode.RevivePrice(attempt);
+            reviveDiamonds = ReviveService.PriceOf(currentGameType, attempt);
             SetActive(changeBallObject, mode.OffersChangeBall);
         }
+        CentreShown(changeBallObject?.Transform.Parent?.GameObject, BottomButtonSpacing);
+        revivable = mode?.CanRevive(attempt) ?? true;
 
         if (Alive(reviveCostDiamondsText))
         {
@@ -267,8 +276,19 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(reviveButton, false);
         SetActive(continueButton, false);
         SetActive(reviveCountDown?.GameObject, false);
+        SetActive(noReviveTip, false);
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
-        SlideEndPage(LoseSlideTime, StartCountDown);
+        SlideEndPage(LoseSlideTime, revivable ? StartCountDown : ShowNoRevive);
+    }
+
+    /// <summary>A revive here would only restart (no checkpoint reached yet): none is offered, no
+    /// count-down runs, the page says why and offers the restart.</summary>
+    void ShowNoRevive()
+    {
+        SetActive(diamondMask, false);
+        SetActive(noReviveTip, true);
+        continueButtonText?.SetKey(RestartKey);
+        SetActive(continueButton, true);
     }
 
     void ShowDistanceAndRecord(int progress, int oldProgress)
@@ -277,9 +297,6 @@ public class UIGame : Behaviour, IGameScreen
         SetText(loseEndlessOldRecordText, Strings.Format(OldRecordKey, oldProgress));
         SetActive(loseEndlessImage, progress > oldProgress);
     }
-
-    /// <summary>Price of a paid revive in Level mode: 1 for one star, 2 for two or three, 3 for four or five.</summary>
-    public static int LevelRevivePrice(int stars) => stars / 2 + 1;
 
     /// <summary>Red when the price is more than the balance, white otherwise.</summary>
     public static Color PriceColor(int price, int balance) => price > balance ? PriceTooHigh : Color.White;
@@ -315,12 +332,19 @@ public class UIGame : Behaviour, IGameScreen
         rewardShower = PlayDiamondsAnimation(true, amount, () => SetActive(diamondMask, false));
     }
 
-    void StopDiamondReward()
+    /// <summary>Stops every shower and takes the diamonds still in flight away, so none of them
+    /// lands in the next attempt and overwrites its counter.</summary>
+    void StopShowers()
     {
-        if (diamondReward is not null) StopCoroutine(diamondReward);
-        if (rewardShower is not null) StopCoroutine(rewardShower);
-        diamondReward = rewardShower = null;
+        foreach (var routine in new[] { diamondReward, rewardShower, reviveShower })
+            if (routine is not null) StopCoroutine(routine);
+        diamondReward = rewardShower = reviveShower = null;
+        foreach (var item in flying) if (Alive(item)) item.Abandon();
+        flying.Clear();
     }
+
+    /// <summary>Diamonds on their way into or out of the counter (for tests and the dump).</summary>
+    public int DiamondsInFlight => flying.Count(Alive);
 
     /// <summary>
     /// A shower of <paramref name="num"/> diamonds 0.2 s apart, into the counter (adding) or out of
@@ -343,6 +367,8 @@ public class UIGame : Behaviour, IGameScreen
                 var item = copy.GetComponent<UIDiamondItem>();
                 if (item is not null)
                 {
+                    flying.RemoveAll(f => !Alive(f));
+                    flying.Add(item);
                     if (isAdd) item.AddDiamond(diamondImageTrans.Position, OnDiamondsAnimComplete);
                     else item.SpendDiamond(diamondImageTrans.Position, OnDiamondsAnimComplete);
                 }
@@ -372,10 +398,12 @@ public class UIGame : Behaviour, IGameScreen
 
     void AfterCountDown()
     {
+        continueButtonText?.SetKey(NoThanksKey);
         SetActive(reviveButton, true);
         SetActive(continueButton, true);
         // The mode as the game knows it now, as the count-down may outlast the attempt it began in.
-        var (tip, amount) = GameScreenModes.For(GameData.Instance.GameType)?.Stake(attempt) ?? ("", 0);
+        var now = GameModes.For(GameData.Instance.GameType);
+        var (tip, amount) = now is { UsesSharedScreen: true } ? now.Stake(attempt) : ("", 0);
         if (amount > 0) ShowStake(tip, amount);
     }
 
@@ -395,17 +423,28 @@ public class UIGame : Behaviour, IGameScreen
         {
             if (!Alive(image)) continue;
             // A win's double reward pays once: after that its button is gone.
-            bool shown = show && !(image == doubleRewardButtonImage && doubleRewardPaid);
+            bool shown = show && !(image == doubleRewardButtonImage && doubleRewardPaid) && !(image == freeReviveButtonImage && !revivable);
             image!.GameObject.SetActive(shown);
             if (shown) image.Material = isLoad ? null : grayMaterial;
         }
     }
 
-    void OnFreeRevive() => GameController.Instance?.OnRevive();
+    void OnFreeRevive() => ReviveService.Revive();
 
+    /// <summary>The double reward was paid: the tile shows the whole win and the extra diamonds
+    /// fly into the counter, which ends on the balance.</summary>
     void OnGetDoubleDiamond(int num, string msg)
     {
-        if (msg == CustomListener.DoubleDiamondsTip) doubleRewardPaid = true;
+        if (msg == CustomListener.DoubleDiamondsTip && !doubleRewardPaid)
+        {
+            doubleRewardPaid = true;
+            completeDiamonds += num;
+            if (Alive(winRewardDiamond)) winRewardDiamond!.OpenDiamond(completeDiamonds);
+            StopShowers();
+            playerDiamonds = UIPlayerData.Instance.PlayerDiamonds - num;
+            SetCounter(playerDiamonds);
+            if (num > 0) rewardShower = PlayDiamondsAnimation(true, num, null);
+        }
         RefreshVideoButtonStatus(false);
     }
 
@@ -434,14 +473,14 @@ public class UIGame : Behaviour, IGameScreen
     {
         Time.TimeScale = 1f;
         GameData.Instance.ResetReviveData();
-        SceneController.Instance.GotoMain(null);
+        SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickGoHomeButton()
     {
         GameData.Instance.ResetReviveData();
         CreditEndlessDiamonds();
-        SceneController.Instance.GotoMain(null);
+        SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickChangeBallButton()
@@ -449,7 +488,7 @@ public class UIGame : Behaviour, IGameScreen
         GameData.Instance.ResetReviveData();
         GameData.Instance.TargetPage = MainPageType.Shop;
         CreditEndlessDiamonds();
-        SceneController.Instance.GotoMain(null);
+        SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickReplayButton()
@@ -464,7 +503,7 @@ public class UIGame : Behaviour, IGameScreen
     {
         FinishEndPageSlide();
         GameData.Instance.ResetReviveData();
-        mode?.ChooseNextLevel(attempt);
+        if (mode?.ChooseNextLevel(attempt) is { } tip) Toast.Instance?.ShowMessage(tip, ToastTime);
         LoadScene();
     }
 
@@ -476,48 +515,54 @@ public class UIGame : Behaviour, IGameScreen
 
     public void OnClickReviveButton()
     {
-        if (UIPlayerData.Instance.PlayerDiamonds < reviveDiamonds)
+        // Paid first, revived once the shower has run; leaving during it (the back key) gives the price back.
+        var revive = ReviveService.Instance;
+        if (!revive.TryPay(reviveDiamonds))
         {
             Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
             return;
         }
-        UIPlayerData.Instance.ChangeDiamonds(-reviveDiamonds);
-        revivePaidPending = reviveDiamonds;
         SetActive(diamondMask, true);
-        PlayDiamondsAnimation(false, reviveDiamonds, () =>
+        reviveShower = PlayDiamondsAnimation(false, reviveDiamonds, () =>
         {
-            revivePaidPending = 0;
             SetActive(diamondMask, false);
-            GameController.Instance?.OnRevive();
+            revive.CompletePaid();
         });
     }
 
-    /// <summary>A revive is paid for only when it happens: leaving during its shower (the back
-    /// key) gives the price back.</summary>
-    void RefundUnfinishedRevive()
-    {
-        if (revivePaidPending <= 0) return;
-        Log.Info($"The paid revive did not happen (the screen closed first); {revivePaidPending} diamonds given back");
-        UIPlayerData.Instance.ChangeDiamonds(revivePaidPending);
-        revivePaidPending = 0;
-    }
-
-    public void OnClickFreeReviveButton() =>
-        AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_Revive, Array.Empty<object>());
+    public void OnClickFreeReviveButton() => ReviveService.ShowVideo();
 
     void CreditEndlessDiamonds()
     {
-        if (attempt.EndlessDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(attempt.EndlessDiamonds);
+        if (attempt.RunDiamonds > 0) UIPlayerData.Instance.ChangeEndlessDiamonds(attempt.RunDiamonds);
     }
 
-    void LoadScene() => mode?.LoadScene(attempt);
+    void LoadScene()
+    {
+        StopShowers();
+        mode?.LoadScene(attempt);
+    }
 
     // ---- small helpers ----
 
     void ShowHitDiamonds() =>
-        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", attempt.HitDiamonds, attempt.Level?.Diamonds ?? 0));
+        SetText(diamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", attempt.HitDiamonds, mode?.DiamondsOnTrack(attempt) ?? 0));
 
     void SetCounter(int value) => SetText(diamondText, value.ToString(CultureInfo.InvariantCulture));
+
+    const float RewardTileSpacing = 250f;
+    const float BottomButtonSpacing = 200f;
+
+    /// <summary>Sets the shown children of a row side by side, <paramref name="spacing"/> apart and centred as a group.</summary>
+    static void CentreShown(GameObject? row, float spacing)
+    {
+        if (row is null || !Alive(row)) return;
+        var shown = new List<RectTransform>();
+        for (int i = 0; i < row.Transform.ChildCount; i++)
+            if (row.Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf) shown.Add(child);
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * spacing, shown[i].AnchoredPosition.Y);
+    }
 
     static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 

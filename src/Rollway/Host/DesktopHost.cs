@@ -1,6 +1,7 @@
-using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Engine.Rendering;
+using Rollway.Engine;
+using Rollway.Game.Flow;
 
 namespace Rollway.Desktop.Host;
 
@@ -46,7 +47,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Analytics = new AnalyticsFile(dataFolder);
         Ads = new DemoAdSdk(options);
         Ads.CardShownChanged += HoldGameBehindCard;
-        Activity = new HostActivity(() => runtime.QuitRequested = true, () => runtime.Clock.UnscaledTimeSeconds,
+        Activity = new HostActivity(runtime.RequestQuit, () => runtime.Clock.UnscaledTimeSeconds,
             message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
         var font = LoadInterfaceFont();
         AdDrawer = new AdOverlayDrawer(() => Ads.Overlay, font);
@@ -90,17 +91,12 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>The back key: asks the game; nobody there to ask counts as unhandled.</summary>
     public void PressBack()
     {
-        if (!BackKey.Press()) runtime.QuitRequested = true;
+        if (!BackKey.Press()) runtime.RequestQuit();
     }
 
     /// <summary>As on a phone, the game behind a full-window advert is paused (time and sound) and
     /// goes on where it was when the advert closes.</summary>
-    void HoldGameBehindCard(bool cardUp)
-    {
-        runtime.Clock.HeldByHost = cardUp;
-        var audio = runtime.GetOrAddSystem<Engine.Audio.AudioSystem>();
-        audio.Paused = cardUp;
-    }
+    void HoldGameBehindCard(bool cardUp) => runtime.HeldByHost = cardUp;
 
     object? Report(string eventName, object?[] args)
     {
@@ -112,7 +108,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     static Font? LoadInterfaceFont()
     {
-        var font = Font.Default ?? Font.FromFile(Path.Combine(Game.App.GameSetup.ResourcesFolder, "Fonts", "RollwaySans.ttf"));
+        var font = Font.Default ?? Font.FromFile(Path.Combine(Game.Flow.GameSetup.ResourcesFolder, "Fonts", "RollwaySans.ttf"));
         if (font is null) Log.Warning("The demo ads have no interface font; their texts use the built-in Latin font");
         return font;
     }

@@ -19,7 +19,7 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
     bool swallowPointer;
     double cardLastSeen = double.NegativeInfinity;
 
-    protected internal override void EarlyUpdate()
+    protected override void EarlyUpdate()
     {
         var input = Runtime.Input;
         var ads = host.Ads;
@@ -72,5 +72,5 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
         input.PadStick = System.Numerics.Vector2.Zero;
     }
 
-    protected internal override void Shutdown() => host.Ads.Stop();
+    protected override void Shutdown() => host.Ads.Stop();
 }

@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Desktop.Host;
 
@@ -14,10 +15,10 @@ sealed class PlayerBackKey : EngineSystem
 
     public override int Order => -1000;
 
-    protected internal override void EarlyUpdate()
+    protected override void EarlyUpdate()
     {
         if (!InputActions.Pressed(Runtime.Input, GameAction.Back)) return;
-        quit ??= new QuitOnSecondPress(() => Runtime.QuitRequested = true, () => Runtime.Clock.UnscaledTimeSeconds,
+        quit ??= new QuitOnSecondPress(Runtime.RequestQuit, () => Runtime.Clock.UnscaledTimeSeconds,
             message => Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime));
         bool inMenu = SceneManager.GetActiveScene().Name == SceneController.MainScene;
         if (!BackKey.Press() || inMenu) quit.Press();

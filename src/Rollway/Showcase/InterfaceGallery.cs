@@ -1,8 +1,9 @@
-using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.UI;
 
 namespace Rollway.Desktop.Showcase;
@@ -70,6 +71,8 @@ public static class InterfaceGallery
         Frames(150);
         Save("win.png");
 
+        // A death past a checkpoint, where the page offers its revives.
+        Rollway.Game.App.GameData.Instance.RevivePosition = 120f;
         Fresh().OnFail(37, 0, 0);
         Frames(60 * 6);
         Save("lose.png");

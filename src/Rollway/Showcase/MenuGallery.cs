@@ -1,8 +1,9 @@
-using Rollway.Engine;
 using Rollway.Engine.Desktop;
 using Rollway.Engine.Rendering;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.UI;
 
 namespace Rollway.Desktop.Showcase;

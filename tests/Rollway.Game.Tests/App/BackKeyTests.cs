@@ -1,6 +1,8 @@
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.App;
@@ -44,7 +46,7 @@ public class BackKeyTests
         var (game, host) = InMain();
         using var _ = game;
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        if (where == Where.CleanerScene) game.Runtime.Scenes.LoadSceneNow("SuperCleaner"); else SceneController.Instance.GotoAvoidTrees();
+        if (where == Where.CleanerScene) game.Runtime.Scenes.LoadSceneNow("SuperCleaner"); else SceneController.Instance.GotoModeScene(LevelMode.Scene);
         game.Step(where == Where.DuringTransition ? 1 : 10);
         Assert.Equal(sceneAtPress, game.ActiveScene);
         game.LoadedScenes.Clear();
@@ -85,7 +87,7 @@ public class BackKeyTests
         var host = new TestHost(withPlayer: false).Attach();
         game.Launch(4);
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         game.Step(10);
 
         Back().TryBackToMain();

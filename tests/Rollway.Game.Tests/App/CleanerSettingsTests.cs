@@ -2,6 +2,8 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.App;
@@ -13,8 +15,8 @@ public class CleanerSettingsTests
     {
         ["Settings/Physics.json"] = File.ReadAllText(Path.Combine(GameSetup.ResourcesFolder, "Settings/Physics.json")).Replace("[0, -50, 0]", "[0, -44, 0]"),
         ["Settings/Time.json"] = """{ "fixedDeltaTime": 0.0125, "maximumDeltaTime": 0.2, "maximumParticleDeltaTime": 0.025 }""",
-        // A bare cleaner scene: these tests are about leaving it, not about the course.
-        ["Scenes/SuperCleaner.json"] = """{ "objects": [] }""",
+        // A bare cleaner scene with the real one's settings: these tests are about leaving it, not about the course.
+        ["Scenes/SuperCleaner.json"] = $$"""{ "settings": {{CleanerDocumentSettings()}}, "objects": [] }""",
     };
 
     static readonly WorldSettings FromDocuments = new()
@@ -26,6 +28,21 @@ public class CleanerSettingsTests
         MaximumParticleDeltaTime = 0.025f,
     };
 
+    static readonly WorldSettings CleanerWorld = new()
+    {
+        Gravity = new Vector3(0, -73.575f, 0),
+        AutoSyncTransforms = false,
+        FixedDeltaTime = 0.01f,
+        MaximumDeltaTime = 10f,
+        MaximumParticleDeltaTime = 10f,
+    };
+
+    static string CleanerDocumentSettings()
+    {
+        using var scene = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameSetup.ResourcesFolder, "Scenes/SuperCleaner.json")));
+        return scene.RootElement.GetProperty("settings").GetRawText();
+    }
+
     public enum Route { GoHome, Restart, BackKey, LoadAnotherScene }
 
     static GameHarness InCleaner()
@@ -33,11 +50,10 @@ public class CleanerSettingsTests
         var game = new GameHarness(Documents);
         PlayerPrefsManager.IsRookie = "rookie";
         game.Launch(4);
-        SceneController.Instance.GotoSuperCleaner();
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene));
-        CleanerSettings.ApplyTo(SceneManager.GetActiveScene()); // what the cleaner does at creation
+        SceneController.Instance.GotoModeScene(CleanerMode.Scene);
+        Assert.True(game.StepUntil(() => game.ActiveScene == CleanerMode.Scene));
+        Assert.Equal(CleanerWorld, WorldSettings.Current); // from the scene document's settings
         game.Step();
-        Assert.Equal(CleanerSettings.Values, WorldSettings.Current);
         return game;
     }
 
@@ -53,7 +69,7 @@ public class CleanerSettingsTests
         switch (route)
         {
             case Route.GoHome: SceneController.Instance.GotoMain(); break;
-            case Route.Restart: SceneController.Instance.GotoSuperCleaner(); break;
+            case Route.Restart: SceneController.Instance.GotoModeScene(CleanerMode.Scene); break;
             case Route.BackKey: GameObject.Find(BackController.ObjectName)!.GetComponent<BackController>()!.TryBackToMain(); break;
             case Route.LoadAnotherScene: game.Runtime.Scenes.LoadSceneNow(SceneController.MainScene); break;
         }
@@ -67,7 +83,7 @@ public class CleanerSettingsTests
     public void TheExplicitRestoreStillPutsTheDefaultsBackAtOnce()
     {
         using var game = InCleaner();
-        CleanerSettings.RestoreDefaults();
+        WorldSettings.RestoreDefaults();
         Assert.Equal(FromDocuments, WorldSettings.Current);
     }
 }

@@ -87,4 +87,40 @@ public class RuntimeStateTests
         Assert.Null(UIEvents.OnFreeRevive); // no game: nothing to hear or raise
         Assert.Throws<InvalidOperationException>(() => UIEvents.OnFreeRevive += () => { });
     }
+
+    [Fact]
+    public void TwoGamesRunningSideBySideOnTwoThreadsShareNoState()
+    {
+        Leftovers? first = null;
+        SideBySide.Run(
+            meeting =>
+            {
+                using var game = new GameHarness(OneLevel());
+                first = PlayAFirstGame(game);
+                game.Step(30);
+                meeting.SignalAndWait(); // the second game starts while this one runs
+                meeting.SignalAndWait(); // and has played
+
+                Assert.Same(first.Data, GameData.Instance);
+                Assert.Equal(7, GameData.Instance.SelectLevelID);
+                Assert.True(GameData.IsTest);
+                Assert.Same(first.Store, KeyValueStore.Current);
+                Assert.Equal(99, Prefs.GetInt("PlayerOwnDiamonds"));
+                Assert.True(HostBridge.IsAttached);
+                Assert.Equal(Ease.Linear, Tweens.DefaultEase);
+                Assert.Same(first.Carrier, GameObject.Find("Carrier"));
+                Assert.Equal(30, Time.FrameCount);
+            },
+            meeting =>
+            {
+                meeting.SignalAndWait();
+                using var game = new GameHarness(OneLevel());
+                AssertStartsClean(first!);
+                Assert.Null(GameObject.Find("Carrier"));
+                Prefs.SetInt("PlayerOwnDiamonds", 5);
+                game.Step(10);
+                Assert.Equal(10, Time.FrameCount);
+                meeting.SignalAndWait();
+            });
+    }
 }

@@ -1,8 +1,9 @@
-using Rollway.Engine;
 using Rollway.Engine.Storage;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
 

@@ -1,6 +1,11 @@
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Cleaner;
+using Rollway.Game.Modes.Endless;
+using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 
@@ -25,7 +30,7 @@ public class SceneFlowTests
         var sceneDocument = Runtime.Current.Resources.Load<Engine.Content.TextAsset>("StaticData/Theme");
         Assert.NotNull(sceneDocument);
 
-        SceneController.Instance.GotoEndless();
+        SceneController.Instance.GotoModeScene(EndlessMode.Scene);
         Assert.True(game.StepUntil(() => game.ActiveScene == "Empty", 5));
         Assert.False(SceneController.Instance.IsInMainScene());
         Assert.True(game.StepUntil(() => game.ActiveScene == "AvoidTreesEndless", 10));
@@ -45,7 +50,7 @@ public class SceneFlowTests
     public void LineColorLevelsAreNamedByTheirNumber()
     {
         using var game = InMain();
-        SceneController.Instance.GotoLineColor(7);
+        SceneController.Instance.GotoModeScene(LineColorMode.SceneOf(7));
         game.Step(10);
         Assert.Equal("Scenes/LineColor/L7", game.ActiveScene);
         Assert.NotNull(Rollway.Game.Modes.LineColor.LineColorPlayer.Instance); // the level's own scene, with its player
@@ -61,11 +66,11 @@ public class SceneFlowTests
     {
         using var game = InMain();
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         game.Step(framesBeforeInterrupting);
         Assert.DoesNotContain("AvoidTrees", game.LoadedScenes);
 
-        SceneController.Instance.GotoSuperCleaner();
+        SceneController.Instance.GotoModeScene(CleanerMode.Scene);
         game.Step(1);
         SceneController.Instance.GotoMain();
         game.Step(20);
@@ -91,7 +96,7 @@ public class SceneFlowTests
         Assert.Empty(shownIn); // loaded while in the menu: not shown
 
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         game.Step(10);
         Assert.Equal(new[] { "AvoidTrees:b:1" }, shownIn);
 
@@ -112,7 +117,7 @@ public class SceneFlowTests
         game.Launch(4);
         game.LoadedScenes.Clear();
 
-        SceneController.Instance.GotoLineColor(71);
+        SceneController.Instance.GotoModeScene(LineColorMode.SceneOf(71));
         Assert.True(game.StepUntil(() => game.LoadedScenes.Count >= 3 && game.ActiveScene == "Main", 30));
         Assert.Equal(new[] { "Empty", "Empty", "Main" }, game.LoadedScenes);
         Assert.True(game.Log.Has(LogLevel.Warning, "'Scenes/LineColor/L71' cannot be loaded; back to the main menu"));
@@ -123,7 +128,7 @@ public class SceneFlowTests
     public void GotoMainRunsItsAfterLoadActionOnceInMain()
     {
         using var game = InMain();
-        SceneController.Instance.GotoEndless();
+        SceneController.Instance.GotoModeScene(EndlessMode.Scene);
         game.Step(10);
         var ranIn = new List<string>();
         SceneController.Instance.GotoMain(() => ranIn.Add(game.ActiveScene));
@@ -146,7 +151,7 @@ public class SceneFlowTests
             """);
         SystemInfo.SystemMemorySize = megabytes;
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         Assert.True(game.Log.Has(LogLevel.Info, "内存大小：" + megabytes));
 
         game.Step(10);
@@ -162,7 +167,7 @@ public class SceneFlowTests
         using var game = InMain();
         game.Log.Expect("Level 0 has no record"); // no level was chosen: the level scene sends the player back
         var controller = SceneController.Instance;
-        controller.GotoAvoidTrees();
+        controller.GotoModeScene(LevelMode.Scene);
         game.Step(10);
         controller.GotoMain();
         game.Step(10);

@@ -1,7 +1,8 @@
-using Rollway.Engine;
 using Rollway.Engine.Host;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.App;

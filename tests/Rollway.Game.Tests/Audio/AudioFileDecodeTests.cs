@@ -1,5 +1,6 @@
-using Rollway.Engine;
 using Rollway.Engine.Desktop;
+using Rollway.Engine;
+using Rollway.Game.Flow;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Audio;
@@ -20,7 +21,7 @@ public class AudioFileDecodeTests
         var clips = music.musicClips.Concat(sound.buttonClips).Concat(sound.otherClips).Concat(sound.scrAudioClipls)
             .OfType<AudioClip>().ToArray();
 
-        string folder = Path.Combine(Game.App.GameSetup.ResourcesFolder, "Audio");
+        string folder = Path.Combine(Game.Flow.GameSetup.ResourcesFolder, "Audio");
         var files = Directory.GetFiles(folder, "*.*", SearchOption.AllDirectories).Select(Path.GetFullPath).Order().ToArray();
         Assert.Equal(files, clips.Select(c => Path.GetFullPath(c.FilePath)).Order().ToArray());
 

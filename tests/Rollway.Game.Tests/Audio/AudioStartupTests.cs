@@ -2,6 +2,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Audio;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Audio;

@@ -3,7 +3,6 @@ using Rollway.Engine;
 using Rollway.Engine.UI;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 
 namespace Rollway.Game.Tests.Cleaner;
 

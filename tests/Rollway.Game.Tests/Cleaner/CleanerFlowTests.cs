@@ -1,11 +1,12 @@
 using System.Numerics;
-using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
@@ -29,6 +30,16 @@ public class CleanerFlowTests
         MaximumParticleDeltaTime = 0.03f,
     };
 
+    /// <summary>What the cleaner's scene document sets while the course is loaded.</summary>
+    static readonly WorldSettings CleanerWorld = new()
+    {
+        Gravity = new Vector3(0f, -73.575f, 0f),
+        AutoSyncTransforms = false,
+        FixedDeltaTime = 0.01f,
+        MaximumDeltaTime = 10f,
+        MaximumParticleDeltaTime = 10f,
+    };
+
     /// <summary>Into the cleaner through the mode page's card, as a returning player.</summary>
     static void EnterFromModePage(CleanerPlay play)
     {
@@ -37,7 +48,7 @@ public class CleanerFlowTests
         play.Tap("UIMain/MainPage/TabBar/ModeTab");
         play.Tap("UIMain/MainPage/ModePage/SuperCleanerMode/Card");
         play.WaitForCourse();
-        Assert.Equal(CleanerSettings.Values, WorldSettings.Current);
+        Assert.Equal(CleanerWorld, WorldSettings.Current);
     }
 
     /// <summary>Steers to the far right, where no stage has balls, until the first cup fails.</summary>
@@ -134,7 +145,7 @@ public class CleanerFlowTests
         play.Game.Launch(6);
         GameData.Instance.ShowAd = false;
         UIPlayerData.Instance.ChangeDiamonds(1);
-        Assert.True(ModeLauncher.StartSuperCleaner());
+        Assert.True(ModeTable.Cleaner.Start());
         play.WaitForCourse();
         FailTheFirstStage(play);
         // The count-down comes at the end of the reveal; the paid revive only when it has run out.
@@ -151,6 +162,34 @@ public class CleanerFlowTests
         Assert.Equal(1, UIPlayerData.Instance.PlayerDiamonds);
         Assert.False(CleanerPlayer.Instance!.EnableInput);
         Assert.True(Active(End + "RetryButton"));
+    }
+
+    /// <summary>The cleaner's paid revive runs as every mode's does: the price is taken while the
+    /// collector still stands, then the revive comes, and the run has the keys again afterwards.</summary>
+    [Fact]
+    public void APaidReviveIsTakenFirstThenTheRunGoesOnWithItsKeys()
+    {
+        using var play = new CleanerPlay();
+        PlayerPrefsManager.IsRookie = "rookie";
+        play.Game.Launch(6);
+        GameData.Instance.ShowAd = false;
+        Assert.True(ModeTable.Cleaner.Start());
+        play.WaitForCourse();
+        UIPlayerData.Instance.ChangeDiamonds(CleanerMode.ReviveCostDiamonds - UIPlayerData.Instance.PlayerDiamonds);
+        FailTheFirstStage(play);
+        play.WaitFor(End + "ReviveButton");
+        Assert.False(EventSystem.Current.GameplayKeys);
+
+        var standingAtCharge = new List<bool>();
+        UIEvents.OnDiamondsChanged += _ => standingAtCharge.Add(CleanerPlayer.Instance is { EnableInput: false });
+        play.Tap(End + "ReviveButton");
+        Assert.Equal([true], standingAtCharge);
+        Assert.Equal(0, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.True(CleanerPlayer.Instance!.EnableInput);
+        Assert.Equal(GameController.GameStatus.Playing, GameController.Instance!.CurrentGameStatus);
+        play.Game.Step();
+        Assert.True(EventSystem.Current.GameplayKeys, "the steering keys belong to the run again");
+        Assert.Equal(0, ReviveService.Instance.Pending);
     }
 
     public enum Route { HomeFromEndPage, HomeFromPause, BackKey, Retry }
@@ -192,7 +231,7 @@ public class CleanerFlowTests
         if (route == Route.Retry)
         {
             play.WaitForCourse(course);
-            Assert.Equal(CleanerSettings.Values, WorldSettings.Current);
+            Assert.Equal(CleanerWorld, WorldSettings.Current);
             Assert.Equal(0, CleanerPlay.Flow.GameDifficulty);
         }
         else

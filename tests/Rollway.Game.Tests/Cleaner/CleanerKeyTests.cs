@@ -1,6 +1,5 @@
 using Rollway.Engine;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 
 namespace Rollway.Game.Tests.Cleaner;
 
@@ -29,7 +28,7 @@ public class CleanerKeyTests
         play.Game.Step();
         Assert.True(CleanerPlay.Flow.IsGameStart, "steering did not start the run");
 
-        // About as quick as a brisk drag: a tenth of a second moves it, well short of the edge.
+        // About as quick as a calm drag: a tenth of a second moves it, well short of the edge.
         play.Game.Step(6);
         Assert.InRange(player.InputTarget, 0.5f, player.PlayerMoveRand * 0.6f);
 

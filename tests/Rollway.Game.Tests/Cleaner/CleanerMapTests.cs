@@ -1,6 +1,7 @@
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.Tests.Support;
 
@@ -15,7 +16,9 @@ public class CleanerMapTests
         go.SetActive(false);
         var map = go.AddComponent<LevelMap>();
         map.allobjects = Enumerable.Range(0, steps).Select(i => (GameObject?)new GameObject($"Step{i}")).ToArray();
+        map.offerMarkers = Enumerable.Range(0, steps).Select(i => (GameObject?)new GameObject($"Offer{i}")).ToArray();
         map.txt_cost = new GameObject("Cost").AddComponent<Text>();
+        map.txt_next = new GameObject("Next").AddComponent<Text>();
         map.txt_gems = new GameObject("Gems").AddComponent<Text>();
         map.but_Buy = new GameObject("Buy").AddComponent<Button>();
         go.SetActive(true);
@@ -30,14 +33,20 @@ public class CleanerMapTests
         var map = NewMap(3);
         Assert.Equal("25", map.txt_cost!.Value);
         Assert.Equal("130", map.txt_gems!.Value);
+        Assert.Equal("下一站：椰林岛", map.txt_next!.Value);
+        Assert.Equal(new[] { true, false, false }, map.offerMarkers.Select(o => o!.ActiveSelf));
 
         map.Buy();
         Assert.Equal((1, 105, "100"), (map.MapIndex, UIPlayerData.Instance.PlayerDiamonds, map.txt_cost.Value));
         Assert.True(map.allobjects[0]!.ActiveSelf);
         Assert.False(map.allobjects[1]!.ActiveSelf);
+        // The bought island and the next one on offer look different: one in colour, one ringed.
+        Assert.Equal(new[] { false, true, false }, map.offerMarkers.Select(o => o!.ActiveSelf));
+        Assert.Equal("下一站：珊瑚礁", map.txt_next.Value);
         map.Buy();
         Assert.Equal((2, 5, "300"), (map.MapIndex, UIPlayerData.Instance.PlayerDiamonds, map.txt_cost.Value));
-        Assert.False(map.but_Buy!.Interactable);
+        // Too dear: the price greys, but the button stays pressable so the press can say why.
+        Assert.True(map.but_Buy!.Interactable);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), map.txt_cost.Color);
         map.Buy();
         Assert.Equal(2, map.MapIndex);
@@ -51,9 +60,11 @@ public class CleanerMapTests
         Assert.True(map.but_Buy.Interactable);
         map.Buy();
         Assert.Equal("满级", map.txt_cost.Value);
+        Assert.Equal("所有岛屿都已到达", map.txt_next.Value);
         Assert.Equal(Color.White, map.txt_cost.Color);
         Assert.False(map.but_Buy.Interactable);
         Assert.All(map.allobjects, s => Assert.True(s!.ActiveSelf));
+        Assert.All(map.offerMarkers, o => Assert.False(o!.ActiveSelf));
     }
 
     [Fact]
@@ -74,7 +85,7 @@ public class CleanerMapTests
         PlayerPrefsManager.IsRookie = "rookie";
         play.Game.Launch(6);
         UIPlayerData.Instance.ChangeDiamonds(30);
-        Assert.True(Rollway.Game.UI.ModeLauncher.StartSuperCleaner());
+        Assert.True(Rollway.Game.Flow.ModeTable.Cleaner.Start());
         play.WaitForCourse();
         play.Tap("CleanerUI/MainPage/MapButton");
         play.WaitFor("CleanerUI/MapPage/BuyButton");
@@ -83,10 +94,19 @@ public class CleanerMapTests
         Assert.Equal(5, UIPlayerData.Instance.PlayerDiamonds);
         Assert.Equal(1, PlayerPrefsManager.GetSuperCleanerMapIndex());
         Assert.True(GameObject.Find("CleanerUI/MapPage/Steps/Spot0/Island") is { ActiveInHierarchy: true });
+        Assert.True(GameObject.Find("CleanerUI/MapPage/Steps/Spot1/Offer") is { ActiveInHierarchy: true });
+        Assert.Equal("珊瑚礁", GameObject.Find("CleanerUI/MapPage/Steps/Spot1/Name")!.GetComponent<Text>()!.Value);
+
+        // 5 diamonds left, the next island costs 100: the press says so and spends nothing.
+        play.Tap("CleanerUI/MapPage/BuyButton");
+        Assert.Equal(5, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(1, PlayerPrefsManager.GetSuperCleanerMapIndex());
+        Assert.True(play.Game.StepUntil(() => GameObject.Find("Toast/Panel/Message") is { ActiveInHierarchy: true }, 30), "no notice");
+        Assert.Equal("钻石不足", GameObject.Find("Toast/Panel/Message")!.GetComponent<Text>()!.Value);
 
         play.Tap("CleanerUI/MapPage/BackButton");
         Assert.True(ScreenFade.Instance!.IsFading);
-        Assert.True(play.Game.StepUntil(() => play.Game.ActiveScene == Rollway.Game.App.SceneController.MainScene, 120));
+        Assert.True(play.Game.StepUntil(() => play.Game.ActiveScene == Rollway.Game.Flow.SceneController.MainScene, 120));
         Assert.Equal(new System.Numerics.Vector3(0, -50, 0), Physics.Gravity);
         Assert.Equal(0.02f, Time.FixedDeltaTime);
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.UI;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Cleaner;

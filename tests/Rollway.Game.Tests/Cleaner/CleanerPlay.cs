@@ -2,8 +2,8 @@ using Rollway.Engine;
 using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.Tests.UI;
 using Rollway.Game.UI;
@@ -30,7 +30,7 @@ sealed class CleanerPlay : IDisposable
     {
         PlayerPrefsManager.IsRookie = "rookie";
         Game.Launch(6);
-        Assert.True(ModeLauncher.StartSuperCleaner());
+        Assert.True(ModeTable.Cleaner.Start());
         WaitForCourse();
     }
 

@@ -17,7 +17,12 @@ public class CleanerPlayerTests
         play.Input.PointerPress(CleanerBot.PressPoint);
         play.Game.Step();
         Assert.True(CleanerPlay.Flow.IsGameStart);
-        // 720 pixels is 90 units: far past either side.
+        // A small slip of the finger is a small step: 100 pixels move the target by well under
+        // half of the range.
+        play.Input.MovePointer(CleanerBot.PressPoint + new Vector2(100, 0));
+        play.Game.Step();
+        Assert.InRange(player.InputTarget - player.PressX, 0.1f * player.PlayerMoveRand, 0.4f * 2f * player.PlayerMoveRand);
+        // 700 pixels are far past either side.
         play.Input.MovePointer(CleanerBot.PressPoint + new Vector2(700, 0));
         play.Game.Step(60);
         Assert.Equal(player.PlayerMoveRand, player.InputTarget, 4);

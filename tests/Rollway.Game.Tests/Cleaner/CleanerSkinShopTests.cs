@@ -1,8 +1,8 @@
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Modes.Cleaner.UI;
 
 namespace Rollway.Game.Tests.Cleaner;
 
@@ -52,7 +52,7 @@ public class CleanerSkinShopTests
         PlayerPrefsManager.IsRookie = "rookie";
         play.Game.Launch(6);
         UIPlayerData.Instance.ChangeDiamonds(15);
-        Assert.True(Rollway.Game.UI.ModeLauncher.StartSuperCleaner());
+        Assert.True(Rollway.Game.Flow.ModeTable.Cleaner.Start());
         play.WaitForCourse();
         OpenShop(play);
         play.Tap(Shop + "RightButton");

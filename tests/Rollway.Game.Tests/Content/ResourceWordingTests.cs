@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Game.Tests.Content;
 

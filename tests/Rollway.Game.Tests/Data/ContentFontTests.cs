@@ -2,6 +2,7 @@ using System.Text.Json;
 using Rollway.Desktop.Host;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Game.Tests.Data;
 

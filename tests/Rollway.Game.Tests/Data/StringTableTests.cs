@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Data;
@@ -61,7 +62,7 @@ public class StringTableTests
         foreach (var folder in new[] { "src/Rollway.Game", "src/Rollway" })
             foreach (var file in Directory.EnumerateFiles(Path.Combine(repo, folder), "*.cs", SearchOption.AllDirectories))
                 foreach (Match m in inCode.Matches(File.ReadAllText(file))) named.Add(m.Groups[1].Value);
-        var praise = Rollway.Game.Modes.Cleaner.UI.CleanerUI.PraiseKeys;
+        var praise = Rollway.Game.Modes.Cleaner.CleanerUI.PraiseKeys;
         named.UnionWith(praise);
         int inDocuments = 0;
         foreach (var file in Directory.EnumerateFiles(GameSetup.ResourcesFolder, "*.json", SearchOption.AllDirectories))

@@ -1,10 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
 using Rollway.Desktop.Host;
-using Rollway.Engine;
 using Rollway.Engine.Host;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Level;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 using static Rollway.Game.Sdk.CustomListener;
@@ -101,7 +103,9 @@ public class DesktopHostTests
     [Fact]
     public void LoadsFinishOnAWorkerButReachTheGameOnlyDuringAFrame()
     {
-        using var s = new Session(options: new DesktopHostOptions { DemoAdverts = true, AdLoadDelay = TimeSpan.FromMilliseconds(30), InterstitialLoadDelay = TimeSpan.FromMilliseconds(30) });
+        // Long enough that the launch's frames are over before the network answers, even on a busy machine.
+        var delay = TimeSpan.FromSeconds(2);
+        using var s = new Session(options: new DesktopHostOptions { DemoAdverts = true, AdLoadDelay = delay, InterstitialLoadDelay = delay });
         s.Game.Launch(2);
         Assert.False(AdManager.Instance.IsVideoLoaded);
 
@@ -193,7 +197,7 @@ public class DesktopHostTests
         Assert.Null(s.Host.Ads.Overlay.Banner);
 
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         s.Game.Step(10);
         var banner = s.Host.Ads.Overlay.Banner;
         Assert.Equal(new BannerView("b", 150), banner);
@@ -221,7 +225,7 @@ public class DesktopHostTests
         bool? LastBackResult() => withHost ? s.Host.Activity.LastBackResult : null;
         s.Game.Launch(2);
         GameData.Instance.SelectLevelID = 1; // the menu always chooses a level first
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         s.Game.Step(10);
 
         PressEscape(s);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rollway.Game.Tests.Support;
 using Rollway.Engine.Storage;
 
 namespace Rollway.Game.Tests.Desktop;
@@ -14,28 +15,12 @@ public class StartupCheckTests : IDisposable
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    sealed record Run(int ExitCode, string StandardError);
+    static ExecutableRun.Result Start(IEnumerable<string> args, bool inWindow = false) =>
+        ExecutableRun.Start(args, inWindow, timeoutMs: 60_000, screen: "1280x1024x24");
 
-    static Run Start(IEnumerable<string> args, string? wrapper = null)
-    {
-        var psi = new ProcessStartInfo(wrapper ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (wrapper is not null) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollway.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"Rollway {string.Join(' ', args)} did not stop");
-        }
-        return new Run(p.ExitCode, stderr.Result);
-    }
+    ExecutableRun.Result Headless(params string[] extra) => Start(new[] { "--headless", "--no-host", "--data-dir", dataDir }.Concat(extra));
 
-    Run Headless(params string[] extra) => Start(new[] { "--headless", "--no-host", "--data-dir", dataDir }.Concat(extra));
-
-    static void AssertRefused(Run run, string mention)
+    static void AssertRefused(ExecutableRun.Result run, string mention)
     {
         Assert.Equal(2, run.ExitCode);
         string line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -125,15 +110,9 @@ public class StartupCheckTests : IDisposable
     public void TheShowcaseStopsAfterItsFrames()
     {
         // It opens a window: on the display, else on an Xvfb of its own.
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        string? wrapper = hasDisplay ? null : new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-        if (!hasDisplay && wrapper is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "no display is set and xvfb-run is not installed");
-            return; // outside CI: nothing to draw on here
-        }
+        if (!ExecutableRun.CanOpenWindows()) return; // outside CI: nothing to draw on here
 
-        var run = Start(["--showcase", "--frames", "5"], wrapper);
+        var run = Start(["--showcase", "--frames", "5"], inWindow: true);
 
         Assert.Equal(0, run.ExitCode);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rollway.Game.Tests.Support;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -15,45 +16,19 @@ public class WindowRunTests : IDisposable
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    sealed record Run(int ExitCode, string StandardOutput, string StandardError);
-
     /// <summary>Where the runs keep their remembered window: never the machine's own.</summary>
     string ConfigHome => Path.Combine(dataDir, "config");
 
     string WindowSettings => Path.Combine(ConfigHome, "rollway", "window.json");
 
-    Run Start(IEnumerable<string> args, bool inWindow, Action<ProcessStartInfo>? adjust = null)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["XDG_CONFIG_HOME"] = ConfigHome;
-        if (inWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+    ExecutableRun.Result Start(IEnumerable<string> args, bool inWindow, Action<ProcessStartInfo>? adjust = null) =>
+        ExecutableRun.Start(args, inWindow, adjust: psi =>
         {
-            psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1400x1400x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollway.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        adjust?.Invoke(psi);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(90_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"Rollway {string.Join(' ', args)} did not stop");
-        }
-        return new Run(p.ExitCode, stdout.Result, stderr.Result);
-    }
+            psi.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+            adjust?.Invoke(psi);
+        });
 
-    static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-
-    /// <summary>False (outside CI) when there is nothing to open a window on here.</summary>
-    static bool CanOpenWindows()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbRun is not null) return true;
-        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "no display is set and xvfb-run is not installed");
-        return false;
-    }
+    static bool CanOpenWindows() => ExecutableRun.CanOpenWindows();
 
     [Fact]
     public void AScriptPlaysInTheWindowAsItDoesHeadlessAndTheDumpHoldsTheRun()
@@ -159,7 +134,7 @@ public class WindowRunTests : IDisposable
             [{"seconds": 1}, {"tapObject": "UIMain/MainPage/TabBar/SetTab"}, {"seconds": 1},
              {"tapObject": "UIMain/MainPage/SetPage/Switches/Language/English"}, {"frames": 10}]
             """);
-        string? SavedLanguage(Run run)
+        string? SavedLanguage(ExecutableRun.Result run)
         {
             Assert.True(run.ExitCode == 0, run.StandardError);
             return (string?)JsonNode.Parse(run.StandardOutput)!["store"]!["Language"];

@@ -4,7 +4,7 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes;
-using Rollway.Game.Tests.LevelMode;
+using Rollway.Game.Tests.LevelPlay;
 
 namespace Rollway.Game.Tests.Endless;
 
@@ -62,7 +62,7 @@ static class EndlessKit
     public static void Load(LevelGame game, int frames = 2)
     {
         GameData.Instance.GameType = GameType.Endless;
-        SceneManager.LoadSceneAsync(SceneController.EndlessScene);
+        SceneManager.LoadSceneAsync(EndlessMode.Scene);
         game.Game.Step(frames);
     }
 

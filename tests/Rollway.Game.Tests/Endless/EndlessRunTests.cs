@@ -2,6 +2,7 @@ using Rollway.Engine.Playback;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
@@ -23,11 +24,11 @@ public class EndlessRunTests
     static EndlessController EnterEndless(GameHarness game, int theme = 1)
     {
         game.Launch();
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.LevelScene && BallController.Instance is not null, 600));
+        Assert.True(game.StepUntil(() => game.ActiveScene == LevelMode.Scene && BallController.Instance is not null, 600));
         GameData.Instance.ResetReviveData();
         GameData.Instance.CurrentEndlessTheme = theme;
         GameData.Instance.GameType = GameType.Endless;
-        SceneController.Instance.GotoEndless();
+        SceneController.Instance.GotoModeScene(EndlessMode.Scene);
         Assert.True(game.StepUntil(() => GameController.Instance is EndlessController c && c.TemplateList.Count > 0, 600), "the endless scene did not load");
         game.Step(3);
         return (EndlessController)GameController.Instance!;
@@ -133,7 +134,7 @@ public class EndlessRunTests
         Assert.True(UIGame.Instance.loseEndlessImage!.ActiveSelf);
 
         LevelOneEndToEndTests.Tap(game, input, "UIGame/EndPage/LosePage/ReviveButton");
-        Assert.Equal(diamonds - UIConstData.EndlessReviveCostDiamonds, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(diamonds - EndlessMode.ReviveCostDiamonds, UIPlayerData.Instance.PlayerDiamonds);
         Assert.True(game.StepUntil(() => GameController.Instance is EndlessController c && c != controller && c.TemplateList.Count > 0, 600), "no revive");
         game.Step(3);
         Assert.Equal(failedAt.ToString(), ProgressShown());

@@ -10,7 +10,7 @@ using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
-namespace Rollway.Game.Tests.LevelMode;
+namespace Rollway.Game.Tests.LevelPlay;
 
 /// <summary>Builds the documents of a small Level scene: objects, components, tracks and tables.</summary>
 static class Doc
@@ -216,7 +216,7 @@ sealed class LevelGame : IDisposable
         GameData.Instance.SelectLevelID = levelID;
         GameData.Instance.RevivePosition = revivePosition;
         GameData.Instance.LevelHitDiamonds = hitDiamonds;
-        SceneManager.LoadSceneAsync(SceneController.LevelScene);
+        SceneManager.LoadSceneAsync(LevelMode.Scene);
         Game.Step(2);
     }
 

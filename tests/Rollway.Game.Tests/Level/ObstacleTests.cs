@@ -6,7 +6,7 @@ using Rollway.Game.Audio;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 
-namespace Rollway.Game.Tests.LevelMode;
+namespace Rollway.Game.Tests.LevelPlay;
 
 public class ObstacleTests
 {

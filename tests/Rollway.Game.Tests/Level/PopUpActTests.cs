@@ -3,7 +3,7 @@ using Rollway.Engine;
 using Rollway.Game.Audio;
 using Rollway.Game.Modes.Level;
 
-namespace Rollway.Game.Tests.LevelMode;
+namespace Rollway.Game.Tests.LevelPlay;
 
 /// <summary>
 /// The pop-up obstacles' acts reach the animations of the real templates, in every theme: a

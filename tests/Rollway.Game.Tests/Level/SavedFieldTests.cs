@@ -1,8 +1,9 @@
 using Rollway.Engine.Documents;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 
-namespace Rollway.Game.Tests.LevelMode;
+namespace Rollway.Game.Tests.LevelPlay;
 
 /// <summary>
 /// The track and scene documents set these fields by name; a renamed or hidden field would make
@@ -48,7 +49,7 @@ public class SavedFieldTests
     public void The_game_and_the_executable_register_without_a_clash_of_names_or_keys()
     {
         // The game registers in its set-up, the executable and this assembly from module initializers.
-        Rollway.Game.App.GameSetup.RegisterComponentTypes();
+        Rollway.Game.Flow.GameSetup.RegisterComponentTypes();
         TypeRegistry.Register(typeof(Rollway.Desktop.Program).Assembly);
         Assert.Contains(typeof(BallController).Assembly, TypeRegistry.Shared.Assemblies);
         Assert.Contains(typeof(Rollway.Desktop.Program).Assembly, TypeRegistry.Shared.Assemblies);

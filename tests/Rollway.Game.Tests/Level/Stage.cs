@@ -5,7 +5,7 @@ using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
 
-namespace Rollway.Game.Tests.LevelMode;
+namespace Rollway.Game.Tests.LevelPlay;
 
 /// <summary>
 /// Obstacles built in code around a ball (only its position matters here), a plain mode

@@ -38,7 +38,7 @@ public sealed class BotRun
         GameData.Instance.SelectLevelID = levelID;
         GameData.Instance.RevivePosition = revivePosition;
         GameData.Instance.LevelHitDiamonds = 0;
-        SceneManager.LoadSceneAsync(SceneController.LevelScene);
+        SceneManager.LoadSceneAsync(LevelMode.Scene);
         for (int i = 0; i < 3; i++) runtime.Frame(1.0 / 60.0);
     }
 

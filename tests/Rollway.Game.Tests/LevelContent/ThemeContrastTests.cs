@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelContent;

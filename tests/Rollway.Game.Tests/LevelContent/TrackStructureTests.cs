@@ -1,8 +1,9 @@
 using System.Numerics;
 using Rollway.Engine;
 using Rollway.Game.Data;
-using Rollway.Game.Modes.Level;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Level.Look;
+using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LevelContent;
@@ -147,7 +148,7 @@ public class TrackStructureTests : IDisposable
     [Fact]
     public void EveryObstacleTemplateIsPlacedInSomeTrack()
     {
-        string templates = Path.Combine(Rollway.Game.App.GameSetup.ResourcesFolder, "Templates");
+        string templates = Path.Combine(Rollway.Game.Flow.GameSetup.ResourcesFolder, "Templates");
         var reference = new System.Text.RegularExpressions.Regex(@"""Templates/Obstacles/(\w+)/(\w+)""");
         IEnumerable<string> Referenced(string file) => reference.Matches(File.ReadAllText(file)).Select(m => m.Groups[2].Value);
 

@@ -69,6 +69,8 @@ public class LevelCompletionTests
         Assert.True(game.StepUntil(() => LineRun.Controller.CurrentGameStatus == GameController.GameStatus.Playing, 120));
         Assert.False(killer.GameObject.ActiveSelf);
         Assert.True(screen.Transform.Find("GamePage")!.GameObject.ActiveSelf);
+        // The hint waiting for the next press is this mode's own: hold to roll.
+        Assert.Equal((true, false), (screen.Transform.Find("GamePage/LineColorGuide")!.GameObject.ActiveSelf, screen.Transform.Find("GamePage/MoveHandGuide")!.GameObject.ActiveSelf));
         Assert.Equal(diedAt, player.DistanceTravelled, 3);
 
         Assert.Equal(GameController.GameStatus.Complete, run.PlayOut());

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.LineColor;
 
 namespace Rollway.Game.Tests.LineColor;
 
@@ -10,7 +12,7 @@ public class LevelContentTests
 
     static LevelFacts Read(int level)
     {
-        string file = Path.Combine(GameSetup.ResourcesFolder, SceneController.LineColorScene(level) + ".json");
+        string file = Path.Combine(GameSetup.ResourcesFolder, LineColorMode.SceneOf(level) + ".json");
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         float speed = 0, fastest = 0;
         int obstacles = 0, players = 0;
@@ -39,7 +41,7 @@ public class LevelContentTests
     [Fact]
     public void EachGroupOfTenHasItsOwnLookAndIsFasterDenserAndQuickerTurningThanTheOneBefore()
     {
-        var levels = Enumerable.Range(1, GameSetup.LineColorLevelCount).Select(Read).ToList();
+        var levels = Enumerable.Range(1, LineColorMode.LevelCount).Select(Read).ToList();
         var groups = levels.GroupBy(l => (l.Level - 1) / 10).Select(g => g.ToList()).ToList();
         Assert.Equal(7, groups.Count);
         Assert.All(groups, g => Assert.Single(g.Select(l => l.Look).Distinct()));

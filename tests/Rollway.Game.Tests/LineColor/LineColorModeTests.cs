@@ -4,7 +4,7 @@ using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Modes;
-using Rollway.Game.Tests.LevelMode;
+using Rollway.Game.Tests.LevelPlay;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LineColor;
@@ -143,8 +143,8 @@ public class LineColorModeTests
         game.Press();
         Assert.True(game.Controller.IsPlaying);
         Assert.True(game.Game.StepUntil(() => game.Controller.CurrentGameStatus == GameController.GameStatus.Complete, 400));
-        Assert.Equal(diamonds + UIConstData.LineColorCompleteDiamonds, UIPlayerData.Instance.PlayerDiamonds);
-        Assert.Equal(2, UIConstData.LineColorCompleteDiamonds);
+        Assert.Equal(diamonds + LineColorMode.CompleteDiamonds, UIPlayerData.Instance.PlayerDiamonds);
+        Assert.Equal(2, LineColorMode.CompleteDiamonds);
         Assert.Equal(new Dictionary<string, int> { ["Diamond"] = 2 }, game.Screen.Rewards);
         Assert.Equal(new[] { "LineColorLevel_12" }, host.Host.CallsTo("startLevel").Select(c => (string)c.Args[0]!));
         Assert.Equal(new[] { "LineColorLevel_12" }, host.Host.CallsTo("failLevel").Select(c => (string)c.Args[0]!));

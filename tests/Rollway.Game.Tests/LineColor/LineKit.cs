@@ -7,7 +7,7 @@ using Rollway.Game.Data;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Modes;
-using Rollway.Game.Tests.LevelMode;
+using Rollway.Game.Tests.LevelPlay;
 using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.LineColor;

@@ -43,7 +43,7 @@ public sealed class LineRun
     {
         GameData.Instance.GameType = GameType.LineColor;
         PlayerPrefsManager.SetLineColorLevel(level);
-        SceneManager.LoadSceneAsync(string.Format(CultureInfo.InvariantCulture, SceneController.LineColorSceneFormat, level));
+        SceneManager.LoadSceneAsync(string.Format(CultureInfo.InvariantCulture, LineColorMode.SceneFormat, level));
         for (int i = 0; i < 3; i++) { if (step is null) runtime.Frame(1.0 / 60.0); else step(); }
     }
 

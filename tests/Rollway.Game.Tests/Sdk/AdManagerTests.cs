@@ -2,6 +2,9 @@ using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Endless;
+using Rollway.Game.Modes.Level;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 using static Rollway.Game.Sdk.CustomListener;
@@ -42,7 +45,7 @@ public class AdManagerTests
         Assert.Equal(720, (int)host.Host.CallsTo("loadBanner").Single().Args[4]!);
         Assert.Equal(0, host.CountCalls("showBanner")); // loaded in the menu: stays hidden
 
-        SceneController.Instance.GotoEndless();
+        SceneController.Instance.GotoModeScene(EndlessMode.Scene);
         game.Step(10);
         Assert.Same(ads, AdManager.Instance);
         Assert.Equal(1, host.CountCalls("showBanner"));
@@ -116,7 +119,7 @@ public class AdManagerTests
         var (game, host) = Started();
         using var _ = game;
         GameData.Instance.SelectLevelID = 1;
-        SceneController.Instance.GotoAvoidTrees();
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
         game.Step(10);
         Assert.Equal("AvoidTrees", game.ActiveScene);
         Assert.Equal(0, host.CountCalls("showBanner")); // nothing loaded when the scene came up

@@ -1,6 +1,7 @@
 using Rollway.Engine;
 using Rollway.Engine.Scenes;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 
 namespace Rollway.Game.Tests.Support;
 

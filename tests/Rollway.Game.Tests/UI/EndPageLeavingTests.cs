@@ -1,8 +1,10 @@
-using Rollway.Engine;
 using Rollway.Engine.Host;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Level;
 using Rollway.Game.Sdk;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
@@ -45,7 +47,7 @@ public class EndPageLeavingTests
         rig.Screen.OnComplete(new Dictionary<string, int> { ["Diamond"] = 3 });
         rig.Game.StepSeconds(pressAt);
         rig.Screen.OnClickNextLevelButton();
-        Assert.True(rig.Game.StepUntil(() => rig.Game.LoadedScenes.Contains(SceneController.LevelScene)));
+        Assert.True(rig.Game.StepUntil(() => rig.Game.LoadedScenes.Contains(LevelMode.Scene)));
 
         var mask = rig.Node("DiamondMask");
         bool everUp = false;
@@ -54,7 +56,7 @@ public class EndPageLeavingTests
             rig.Game.Step();
             everUp |= mask.ActiveSelf;
         }
-        Assert.Equal(SceneController.LevelScene, rig.Game.ActiveScene);
+        Assert.Equal(LevelMode.Scene, rig.Game.ActiveScene);
         Assert.True(rig.Screen.GameObject.ActiveSelf);
         Assert.False(everUp);
     }

@@ -1,7 +1,8 @@
 using Rollway.Engine.UI;
 using Rollway.Game.App;
-using Rollway.Game.UI;
+using Rollway.Game.Modes.Level;
 using Rollway.Game.Tests.Support;
+using Rollway.Game.UI;
 
 namespace Rollway.Game.Tests.UI;
 
@@ -29,6 +30,6 @@ public class LastLevelTests
 
         Assert.Equal(next, GameData.Instance.SelectLevelID);
         Assert.Equal(told, rig.Toast.IsShowing);
-        if (told) Assert.Equal(LevelScreenMode.AllLevelsClearedTip, rig.Toast.messageTransform!.GameObject.GetComponent<Text>()!.Value);
+        if (told) Assert.Equal(LevelMode.AllLevelsClearedTip, rig.Toast.messageTransform!.GameObject.GetComponent<Text>()!.Value);
     }
 }

@@ -1,6 +1,7 @@
 using Rollway.Engine.Scenes;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes;
 using Rollway.Game.Tests.Support;
@@ -80,7 +81,7 @@ public class ScreenListenerTests
     {
         using var game = new GameHarness();
         game.Launch();
-        Assert.Equal(SceneController.LevelScene, game.ActiveScene);
+        Assert.Equal(LevelMode.Scene, game.ActiveScene);
         var screen = UIGame.Instance;
         Assert.NotNull(screen);
 
@@ -89,8 +90,8 @@ public class ScreenListenerTests
             SceneManager.LoadSceneAsync(SceneController.MainScene);
             Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.MainScene));
             game.Step(2);
-            SceneManager.LoadSceneAsync(SceneController.LevelScene);
-            Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.LevelScene));
+            SceneManager.LoadSceneAsync(LevelMode.Scene);
+            Assert.True(game.StepUntil(() => game.ActiveScene == LevelMode.Scene));
             game.Step(2);
         }
 

@@ -29,10 +29,12 @@ sealed class ScreenRig : IDisposable
     public T Part<T>(string path) where T : Component => Screen.Transform.Find(path)!.GameObject.GetComponent<T>()!;
     public GameObject Node(string path) => Screen.Transform.Find(path)!.GameObject;
 
-    public void OpenLevel(int levelID, int diamonds = 0)
+    /// <param name="checkpoint">Where the last checkpoint passed stands (0: none yet, so no revive is offered).</param>
+    public void OpenLevel(int levelID, int diamonds = 0, float checkpoint = 120f)
     {
         GameData.Instance.GameType = GameType.Level;
         GameData.Instance.SelectLevelID = levelID;
+        GameData.Instance.RevivePosition = checkpoint;
         if (diamonds != 0) UIPlayerData.Instance.ChangeDiamonds(diamonds - UIPlayerData.Instance.PlayerDiamonds);
         Screen.Open();
         Game.Step();

@@ -1,7 +1,9 @@
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
 
@@ -22,6 +24,7 @@ public class UIGameModeTests
         PlayerPrefsManager.SetLineColorLevel(lineColorLevel);
         GameData.Instance.GameType = mode;
         GameData.Instance.SelectLevelID = 1;
+        GameData.Instance.RevivePosition = 120f; // past a checkpoint: a Level revive is offered
         rig.Screen.Open();
         rig.Game.Step();
         return rig;
@@ -115,7 +118,7 @@ public class UIGameModeTests
         {
             using var rig = OpenIn(GameType.LineColor, lineColorLevel: level);
             rig.Game.WriteFixture($"Scenes/LineColor/L{next}.json", """{ "objects": [] }"""); // the screen's part is to ask for it
-            rig.Screen.OnComplete(new Dictionary<string, int> { ["Diamond"] = UIConstData.LineColorCompleteDiamonds });
+            rig.Screen.OnComplete(new Dictionary<string, int> { ["Diamond"] = LineColorMode.CompleteDiamonds });
             Assert.Equal(title, rig.Part<Text>("EndPage/EndTitleText").Value);
             Assert.False(Shown(rig, "EndPage/BottomRow/ChangeBallButton"));
             Assert.Equal(next, PlayerPrefsManager.GetLineColorLevel());

@@ -77,6 +77,98 @@ public class UIGameTests
         Assert.Equal(0f, rig.Part<RectTransform>("EndPage").AnchoredPosition.X, 2);
     }
 
+    /// <summary>A shower cut short: the diamonds in flight never land in the next attempt.</summary>
+    [Theory]
+    [InlineData("win", "reopened", 0.48)]  // next or replay pressed as the shower begins
+    [InlineData("win", "reopened", 0.9)]   // with icons in flight
+    [InlineData("win", "closed", 0.9)]     // the back key home, then a new attempt
+    [InlineData("revive", "closed", 0.3)]  // the back key during a paid revive's shower
+    public void DiamondsInFlightFromAnInterruptedShowerNeverReachTheNextAttempt(string shower, string how, double after)
+    {
+        using var rig = new ScreenRig(Levels);
+        rig.OpenLevel(2, diamonds: 10);
+        if (shower == "win") rig.Screen.OnComplete(new Dictionary<string, int> { ["Diamond"] = 3 });
+        else
+        {
+            rig.Screen.OnFail(40, 0, 0);
+            rig.Game.StepSeconds(4);
+            rig.Screen.OnClickReviveButton();
+        }
+        rig.Game.StepSeconds(after);
+        if (how == "closed") rig.Screen.Close();
+        rig.Game.Step(20); // the next scene loads
+        rig.OpenLevel(3);
+
+        Assert.Equal(0, rig.Screen.DiamondsInFlight);
+        rig.Game.StepSeconds(3);
+        Assert.Equal("0/6", rig.Part<Text>("DiamondBox/DiamondText").Value);
+        Assert.Empty(rig.Controller.Revives);
+    }
+
+    [Fact]
+    public void AfterTheDoubleRewardTheTileAndTheCounterShowWhatWasPaid()
+    {
+        using var rig = new ScreenRig(Levels);
+        rig.OpenLevel(1, diamonds: 16);
+        UIPlayerData.Instance.ChangeDiamonds(3); // the controller credits the win first
+        rig.Screen.OnComplete(new Dictionary<string, int> { ["Diamond"] = 3 });
+        rig.Game.StepSeconds(2);
+        Assert.Equal("19", rig.Part<Text>("DiamondBox/DiamondText").Value);
+
+        UIPlayerData.Instance.ChangeDiamonds(3); // the video paid the same again
+        UIEvents.OnGetRewards?.Invoke(3, Rollway.Game.Sdk.CustomListener.DoubleDiamondsTip);
+        Assert.Equal("+6", rig.Part<Text>("EndPage/WinPage/WinRewardGroup/Diamond/Num").Value);
+        rig.Game.StepSeconds(2);
+        Assert.Equal("22", rig.Part<Text>("DiamondBox/DiamondText").Value);
+        Assert.False(rig.Node("EndPage/WinPage/DoubleRewardButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void BeforeTheFirstCheckpointNoReviveIsOfferedAndThePageSaysWhy()
+    {
+        using var rig = new ScreenRig(Levels);
+        GameData.Instance.ShowAd = true;
+        rig.OpenLevel(2, diamonds: 5, checkpoint: 0f);
+        rig.Screen.OnFail(12, 0, 0);
+        rig.Game.StepSeconds(4);
+
+        Assert.False(rig.Node("EndPage/LosePage/ReviveButton").ActiveSelf);
+        Assert.False(rig.Node("EndPage/LosePage/FreeReviveButton").ActiveSelf);
+        Assert.False(rig.Node("EndPage/LosePage/CountDown").ActiveSelf);
+        Assert.True(rig.Node("EndPage/LosePage/NoReviveTip").ActiveSelf);
+        Assert.True(rig.Node("EndPage/LosePage/ContinueButton").ActiveSelf);
+        Assert.Equal("重新开始", rig.Part<Text>("EndPage/LosePage/ContinueButton/Label").Value);
+        Assert.Equal(5, UIPlayerData.Instance.PlayerDiamonds);
+    }
+
+    /// <summary>The reward tiles and the bottom row's buttons are centred as a group, whatever is shown.</summary>
+    [Theory]
+    [InlineData(GameType.Level, "Diamond", new[] { 0f }, new[] { -200f, 0f, 200f })]
+    [InlineData(GameType.Level, "Ball", new[] { 0f }, new[] { -200f, 0f, 200f })]
+    [InlineData(GameType.Level, "Diamond+Ball", new[] { -125f, 125f }, new[] { -200f, 0f, 200f })]
+    [InlineData(GameType.LineColor, "Diamond", new[] { 0f }, new[] { -100f, 100f })]
+    public void WhatTheWinPageShowsIsCentred(GameType mode, string rewards, float[] tiles, float[] buttons)
+    {
+        using var rig = new ScreenRig(Levels);
+        rig.OpenLevel(1);
+        GameData.Instance.GameType = mode;
+        rig.Screen.Open();
+        var rewardDic = new Dictionary<string, int>();
+        if (rewards.Contains("Diamond")) rewardDic["Diamond"] = 2;
+        if (rewards.Contains("Ball")) rewardDic["Ball"] = 1;
+        rig.Screen.OnComplete(rewardDic);
+
+        Assert.Equal(tiles, ShownX(rig, "EndPage/WinPage/WinRewardGroup"));
+        Assert.Equal(buttons, ShownX(rig, "EndPage/BottomRow"));
+    }
+
+    static float[] ShownX(ScreenRig rig, string row)
+    {
+        var t = rig.Node(row).Transform;
+        return Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i)).Where(c => c.GameObject.ActiveSelf)
+            .Select(c => ((RectTransform)c).AnchoredPosition.X).ToArray();
+    }
+
     [Fact]
     public void AWinWithAnEmptyMapHidesTheRowRunsNoShowerAndStillRaisesTheEffectAfterTheSlide()
     {

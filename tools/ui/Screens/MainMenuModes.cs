@@ -1,32 +1,46 @@
-using static Rollway.UiGen.Screens.Ui;
+using Rollway.Game.Flow;
+using Rollway.Game.Modes.Endless;
+using Rollway.Game.Modes;
 using static Rollway.UiGen.Screens.MainMenuLook;
+using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
 
 /// <summary>The mode page: a card per mode with its light, progress and start, and the Endless daily claim.</summary>
 static class MainMenuModes
 {
-    /// <summary>In the order of <c>UIMain.modeLights</c>: 0 Endless, 1 LineColor, 2 SuperCleaner.</summary>
-    public static readonly (string name, string title, string icon, Rgb color, string handler, float y, float height)[] Cards =
-    {
-        ("EndlessMode", "无尽模式", "icon_endless", Orange, "OnClickEndless", 250, 340),
-        ("LineColorMode", "彩线模式", "icon_line", Blue, "OnClickLineColor", -70, 230),
-        ("SuperCleanerMode", "超级清扫", "icon_cleaner", Purple, "OnClickSuperCleaner", -320, 230),
-    };
+    /// <summary>Space between two cards, in interface units.</summary>
+    const float CardGap = 30;
+
+    /// <summary>Centre of the first card.</summary>
+    const float FirstCardY = 250;
+
+    /// <summary>The cards of the game's mode table, in its order (the order of <c>UIMain.modeLights</c>).</summary>
+    public static IEnumerable<ModeCard> Cards => ModeTable.All.Where(m => m.Card is not null).Select(m => m.Card!);
+
+    /// <summary>The word a card's press hands to <c>UIMain.OnClickMode</c>.</summary>
+    static string WordOf(ModeCard card) => ModeTable.All.First(m => m.Card == card).Word;
 
     public static Node ModePage()
     {
         var page = Box("ModePage", Stretch(), active: false).Add(Title("选择模式"));
-        foreach (var card in Cards) page.Add(ModeCard(card.name, card.title, card.icon, card.color, card.handler, card.y, card.height));
+        float y = FirstCardY;
+        ModeCard? previous = null;
+        foreach (var card in Cards)
+        {
+            if (previous is not null) y -= previous.Height / 2 + CardGap + card.Height / 2;
+            page.Add(ModeCard(card.ObjectName, card.Title, card.Icon, Rgb.Hex(card.Color), WordOf(card), y, card.Height));
+            previous = card;
+        }
         return page;
     }
 
-    static Node ModeCard(string name, string title, string icon, Rgb color, string handler, float y, float height)
+    static Node ModeCard(string name, string title, string icon, Rgb color, string word, float y, float height)
     {
         bool endless = name == "EndlessMode";
         // The name and progress sit in the upper part of the Endless card; the daily claim below them.
         float top = endless ? 60 : 0;
-        var card = Box("Card", Rect(V(0, 0), V(620, height)), PressableOn(Image("panel", Card, raycast: true), Menu, handler, Sliced()), new[]
+        var card = Box("Card", Rect(V(0, 0), V(620, height)), PressableOn(Image("panel", Card, raycast: true), Menu, "OnClickMode", word, Sliced()), new[]
         {
             Box("Badge", Rect(V(-210, top), V(150, 150)), new[] { Image("circle", color) }, new[]
             {

@@ -21,25 +21,25 @@ public partial class CleanerGame
 
     public static int GetSpawnHouseNum(int level)
     {
-        if (level > GameData.SCR_SPAWN_FOREST_LEVEL) return 0;
-        if (level > GameData.SCR_SPAWN_HOUSE_MAX_LEVEL) return 2;
-        if (level > GameData.SCR_SPAWN_HOUSE_MIN_LEVEL) return 1;
+        if (level > CleanerMode.SpawnForestLevel) return 0;
+        if (level > CleanerMode.SpawnHouseMaxLevel) return 2;
+        if (level > CleanerMode.SpawnHouseMinLevel) return 1;
         return 0;
     }
 
-    public static int GetSpawnForestNum(int level) => level > GameData.SCR_SPAWN_FOREST_LEVEL ? 2 : 0;
+    public static int GetSpawnForestNum(int level) => level > CleanerMode.SpawnForestLevel ? 2 : 0;
 
     public static int GetSpawnEndIndex(int level)
     {
-        if (level > GameData.SCR_SPAWN_FOREST_LEVEL) return 2;
-        if (level > GameData.SCR_SPAWN_HOUSE_MIN_LEVEL) return 1;
+        if (level > CleanerMode.SpawnForestLevel) return 2;
+        if (level > CleanerMode.SpawnHouseMinLevel) return 1;
         return 0;
     }
 
     public int GetSpawnEndIndex() => GetSpawnEndIndex(CurrentLevel);
 
     /// <summary>The centre piece stands on every stage below level 60.</summary>
-    public static bool HasCentrePiece(int level) => level <= GameData.SCR_SPAWN_HOUSE_MAX_LEVEL;
+    public static bool HasCentrePiece(int level) => level <= CleanerMode.SpawnHouseMaxLevel;
 
     /// <summary>Enemies per stage and the kinds they may be. Levels 1 to 4 name a kind but place none.</summary>
     public static (int count, string[] kinds) CalculateEnemies(int level)
@@ -47,7 +47,7 @@ public partial class CleanerGame
         int count = level / 5;
         string[] kinds = level switch
         {
-            <= GameData.SCR_LEVEL_NOENEMY => Array.Empty<string>(),
+            <= CleanerMode.LevelWithoutEnemies => Array.Empty<string>(),
             <= 4 => new[] { "Enemy1" },
             <= 9 => new[] { "Enemy2" },
             <= 14 => new[] { "Enemy3" },

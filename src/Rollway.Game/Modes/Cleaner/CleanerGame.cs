@@ -4,7 +4,6 @@ using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Audio;
 using Rollway.Game.Data;
-using Rollway.Game.Modes.Cleaner.UI;
 
 namespace Rollway.Game.Modes.Cleaner;
 
@@ -63,8 +62,6 @@ public partial class CleanerGame : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        // Gravity, fixed step, syncing and frame caps of the mode, put back by the engine when this scene unloads.
-        CleanerSettings.ApplyTo(GameObject.Scene ?? SceneManager.GetActiveScene());
         CurrentLevel = Math.Max(0, PlayerPrefsManager.GetSuperCleanerLevel());
         BestScore = PlayerPrefsManager.GetSuperCleanerBestScore();
         StageCounts = GetStageCounts(CurrentLevel);
@@ -172,7 +169,7 @@ public partial class CleanerGame : Behaviour
         int reward = 0;
         if (win)
         {
-            reward = Rng.Range(GameData.SCR_RANDOM_CRYSTAL_MIN, GameData.SCR_RANDOM_CRYSTAL_MAX);
+            reward = Rng.Range(CleanerMode.RandomCrystalMin, CleanerMode.RandomCrystalMax);
             profile.ChangeDiamonds(reward);
             GameDifficulty++;
         }
@@ -197,11 +194,7 @@ public partial class CleanerGame : Behaviour
     }
 
     /// <summary>Loads the mode again: the stored level (the next one after a win) starts over.</summary>
-    public void GameRestart() => SceneController.Instance.GotoSuperCleaner();
+    public void GameRestart() => SceneFlow.Current.GotoModeScene(CleanerMode.Scene);
 
-    public void GotoMain()
-    {
-        CleanerSettings.RestoreDefaults();
-        SceneController.Instance.GotoMain();
-    }
+    public void GotoMain() => SceneFlow.Current.GotoMain();
 }

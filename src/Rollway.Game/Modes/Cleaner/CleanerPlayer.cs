@@ -17,11 +17,17 @@ public class CleanerPlayer : Behaviour
     public const float BaseSpeed = 50f;
     public const float BaseScale = 1.8f;
     public const float WinSpeed = 140f;
-    public const float InputSens = 8f;
+    /// <summary>
+    /// Pixels of drag per world unit on a 720-pixel-wide view. At 16 the collector moves a little
+    /// less than the finger does over the road (which spans about 14 pixels a unit where the
+    /// collector runs), so it stays under the finger and a small slip is a small step: a 100-pixel
+    /// drag is about a quarter of the first stage's steering range, the whole range half the view.
+    /// </summary>
+    public const float InputSens = 16f;
     public const float ReferenceWidth = 720f;
     public const float MagnetLead = 4.5f;
-    /// <summary>Seconds the steering keys take to carry the collector from one side of its range to the other: about a brisk drag.</summary>
-    public const float KeySteerCrossing = 0.6f;
+    /// <summary>Seconds the steering keys take to carry the collector from one side of its range to the other: about a calm drag across half the view.</summary>
+    public const float KeySteerCrossing = 0.9f;
     public static readonly Vector3 BallVelocity = new(0f, 5f, 62f);
 
     static readonly RuntimeLocal<CleanerPlayer?> instance = new(() => null);

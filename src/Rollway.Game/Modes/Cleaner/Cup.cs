@@ -4,7 +4,6 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.UI;
 using Rollway.Game.Audio;
-using Rollway.Game.Modes.Cleaner.UI;
 
 namespace Rollway.Game.Modes.Cleaner;
 

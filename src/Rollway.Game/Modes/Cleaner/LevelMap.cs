@@ -2,22 +2,35 @@ using System.Globalization;
 using Rollway.Engine;
 using Rollway.Engine.UI;
 using Rollway.Game.Data;
+using Rollway.Game.UI;
 
 namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>
-/// The level map: a row of steps bought one after another with the player's diamonds at rising
-/// prices. Purchases are the player's: the steps bought are stored and the diamonds are spent
-/// from the profile. Leaving fades out to the first scene.
+/// The level map: a row of islands bought one after another with the player's diamonds at rising
+/// prices. Purchases are the player's: the islands bought are stored and the diamonds are spent
+/// from the profile. Every island carries its name; the bought ones show in colour, the next one
+/// on offer is ringed and named above the price, and a press the balance cannot pay says so.
+/// Leaving fades out to the first scene.
 /// </summary>
 public class LevelMap : Behaviour
 {
     public const string MaxLevelKey = "cleaner.maxLevel";
+    public const string NextKey = "cleaner.mapNext";
+    public const string AllReachedKey = "cleaner.mapAll";
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>The string table key of island <paramref name="index"/>'s name (0-based).</summary>
+    public static string IslandKey(int index) => "cleaner.island" + (index + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Each island's bought look, shown once it is bought.</summary>
     public GameObject?[] allobjects = Array.Empty<GameObject?>();
+    /// <summary>Each island's mark as the next one on offer, shown only on that one.</summary>
+    public GameObject?[] offerMarkers = Array.Empty<GameObject?>();
     public Text? txt_cost;
     public Text? txt_gems;
+    /// <summary>What the buy button buys: the next island's name, or that every island is reached.</summary>
+    public Text? txt_next;
     public Button? but_Buy;
 
     int mapIndex;
@@ -36,10 +49,12 @@ public class LevelMap : Behaviour
     {
         mapCost = mapIndex switch { 0 => 25, 1 => 100, _ => 300 };
         for (int i = 0; i < allobjects.Length; i++) allobjects[i]?.SetActive(i < mapIndex);
+        for (int i = 0; i < offerMarkers.Length; i++) offerMarkers[i]?.SetActive(i == mapIndex);
         int crystal = UIPlayerData.Instance.PlayerDiamonds;
         if (txt_gems is not null) txt_gems.Value = crystal.ToString(CultureInfo.InvariantCulture);
         bool affordable = crystal >= mapCost;
-        if (but_Buy is not null) but_Buy.Interactable = affordable;
+        // The button stays pressable when the price is too high, so the press can say why nothing is bought.
+        if (but_Buy is not null) but_Buy.Interactable = true;
         if (txt_cost is not null) txt_cost.Color = affordable ? Color.White : Grey;
         if (mapIndex >= allobjects.Length)
         {
@@ -48,11 +63,13 @@ public class LevelMap : Behaviour
                 txt_cost.SetKey(MaxLevelKey);
                 txt_cost.Color = Color.White;
             }
+            txt_next?.SetKey(AllReachedKey);
             if (but_Buy is not null) but_Buy.Interactable = false;
         }
-        else if (txt_cost is not null)
+        else
         {
-            txt_cost.Value = mapCost.ToString(CultureInfo.InvariantCulture);
+            if (txt_cost is not null) txt_cost.Value = mapCost.ToString(CultureInfo.InvariantCulture);
+            txt_next?.SetKey(NextKey, Strings.Text(IslandKey(mapIndex)));
         }
     }
 
@@ -60,7 +77,11 @@ public class LevelMap : Behaviour
     {
         if (mapIndex >= allobjects.Length) return;
         var profile = UIPlayerData.Instance;
-        if (profile.PlayerDiamonds < mapCost) return;
+        if (profile.PlayerDiamonds < mapCost)
+        {
+            Toast.Instance?.ShowMessage(CleanerUI.NotEnoughDiamonds, CleanerUI.ToastTime);
+            return;
+        }
         profile.ChangeDiamonds(-mapCost);
         mapIndex++;
         PlayerPrefsManager.SetSuperCleanerMapIndex(mapIndex);

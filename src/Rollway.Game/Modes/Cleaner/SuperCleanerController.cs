@@ -3,7 +3,7 @@ using Rollway.Game.Sdk;
 
 namespace Rollway.Game.Modes.Cleaner;
 
-/// <summary>The cleaner's mode controller: game music and the level reports to the host's analytics.</summary>
+/// <summary>The cleaner's mode controller: game music, the level reports to the host's analytics and what a revive does.</summary>
 public class SuperCleanerController : GameController
 {
     public const string AnalyticsPrefix = "SuperCleanerLevel_";
@@ -12,6 +12,13 @@ public class SuperCleanerController : GameController
     {
         base.OnGameStart();
         AnalysisManager.Instance.StartLevel(LevelName());
+    }
+
+    /// <summary>A revive lowers the current stage's bridge and lets the collector run on: the run is under way again.</summary>
+    public override void OnRevive()
+    {
+        CurrentGameStatus = GameStatus.Playing;
+        CleanerGame.Instance?.GameRevive();
     }
 
     public override void OnGameComplete()

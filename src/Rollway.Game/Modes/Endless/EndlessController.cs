@@ -122,7 +122,7 @@ public class EndlessController : BallModeController
     public override void OnRevive()
     {
         base.OnRevive();
-        SceneController.Instance.GotoEndless();
+        SceneFlow.Current.GotoModeScene(EndlessMode.Scene);
     }
 
     static void SaveEndlessData(int progress)
@@ -155,10 +155,10 @@ public class EndlessController : BallModeController
     /// </summary>
     public static int CaculateEndlessReward(int newRecord, int oldRecord)
     {
-        if (newRecord <= UIConstData.EndlessNoRewardDistance) return 0;
-        if (newRecord <= UIConstData.EndlessRewardMinDistance) return UIConstData.EndlessMinReward;
-        if (oldRecord == 0 || oldRecord >= newRecord) return UIConstData.EndlessUnBreakingReocrdReward;
-        return UIConstData.EndlessBreakingRocordReward;
+        if (newRecord <= EndlessMode.NoRewardDistance) return 0;
+        if (newRecord <= EndlessMode.RewardMinDistance) return EndlessMode.MinReward;
+        if (oldRecord == 0 || oldRecord >= newRecord) return EndlessMode.UnbrokenRecordReward;
+        return EndlessMode.BrokenRecordReward;
     }
 
     // ---- laying the track ----

@@ -54,7 +54,7 @@ public class AvoidTreesController : BallModeController
         if (currentLevel is null)
         {
             Log.Error($"Level {currentLevelID} has no record; back to the main menu");
-            SceneController.Instance.GotoMain();
+            SceneFlow.Current.GotoMain();
             return;
         }
         ChangeThemeBg(currentLevel.ThemeID);
@@ -64,7 +64,7 @@ public class AvoidTreesController : BallModeController
         {
             Log.Error($"The track of level {currentLevelID} cannot be loaded from '{currentLevel.PrefabPath}'; back to the main menu");
             currentLevel = null;
-            SceneController.Instance.GotoMain();
+            SceneFlow.Current.GotoMain();
             return;
         }
         var track = Instantiate(template, TrackPosition, template.Transform.Rotation);
@@ -156,7 +156,7 @@ public class AvoidTreesController : BallModeController
         GameScreen.Current?.OnFail(progress, 0, 0);
     }
 
-    public override void OnRevive() => SceneController.Instance.GotoAvoidTrees();
+    public override void OnRevive() => SceneFlow.Current.GotoModeScene(LevelMode.Scene);
 
     /// <summary>Keeps the best progress ever reached.</summary>
     void SaveLevelData(int progress)

@@ -56,8 +56,8 @@ public class LineColorController : BallModeController
     {
         base.OnGameComplete();
         AnalysisManager.Instance.FinishLevel(AnalyticsName(currentLevel));
-        UIPlayerData.Instance.ChangeDiamonds(UIConstData.LineColorCompleteDiamonds);
-        GameScreen.Current?.OnComplete(new Dictionary<string, int> { ["Diamond"] = UIConstData.LineColorCompleteDiamonds });
+        UIPlayerData.Instance.ChangeDiamonds(LineColorMode.CompleteDiamonds);
+        GameScreen.Current?.OnComplete(new Dictionary<string, int> { ["Diamond"] = LineColorMode.CompleteDiamonds });
     }
 
     public override void OnGameFail()

@@ -45,6 +45,14 @@ public class UIDiamondItem : Behaviour
         if (Alive(itemText)) itemText!.Value = text;
     }
 
+    /// <summary>Taken away in flight (its shower was interrupted): it tells nobody and is gone.</summary>
+    public void Abandon()
+    {
+        Transform.TweenKill();
+        if (Alive(itemImage)) itemImage!.TweenKill();
+        Destroy(GameObject);
+    }
+
     void Finish(Action<bool>? onCompleteAction, bool isAdd)
     {
         onCompleteAction?.Invoke(isAdd);

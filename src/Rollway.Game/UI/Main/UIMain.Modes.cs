@@ -2,35 +2,38 @@ using System.Globalization;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.UI;
 
-// The mode page: the Endless, LineColor and SuperCleaner buttons and the Endless daily claim.
+// The mode page: a card per mode of the table (its line under the title, its light, its start)
+// and the Endless daily claim.
 public partial class UIMain
 {
-    public const string CurrentLevelKey = "menu.currentLevel";
-    public const string BestScoreKey = "menu.bestScore";
     public const string ClaimTodayKey = "menu.claimToday";
     public const string ClaimedTodayKey = "menu.claimedToday";
-
-    public const int EndlessLight = 0;
-    public const int LineColorLight = 1;
-    public const int SuperCleanerLight = 2;
 
     void RefreshModePage()
     {
         var profile = UIPlayerData.Instance;
-        superCleanerNameText?.SetKey(CurrentLevelKey, PlayerPrefsManager.GetSuperCleanerLevel() + 1);
-        lineColorNameText?.SetKey(CurrentLevelKey, PlayerPrefsManager.GetLineColorLevel());
-        endlessRecortText?.SetKey(BestScoreKey, profile.PlayerEndlessRecord);
+        int index = 0;
+        foreach (var mode in GameModes.WithCards)
+        {
+            var card = mode.Card!;
+            if (index < modeInfoTexts.Length) modeInfoTexts[index]?.SetKey(card.InfoKey, card.InfoValue());
+            index++;
+        }
         SetText(endlessDiamondText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", profile.PlayerEndlessDiamonds, UIConstData.EndlessDiamondsForDay));
         RefreshEndlessRewardStatus();
-        LightMode(GameData.Instance.GameType switch
-        {
-            GameType.Endless => EndlessLight,
-            GameType.LineColor => LineColorLight,
-            _ => SuperCleanerLight,
-        });
+        LightMode(CardIndex(GameData.Instance.GameType));
+    }
+
+    /// <summary>The card of a mode on the page; a mode without one (Level) lights the last card.</summary>
+    static int CardIndex(GameType type)
+    {
+        var cards = GameModes.WithCards.ToList();
+        int index = cards.FindIndex(m => m.Type == type);
+        return index >= 0 ? index : cards.Count - 1;
     }
 
     void LightMode(int lit)
@@ -60,22 +63,17 @@ public partial class UIMain
         UIEvents.OnGetRewards?.Invoke(UIConstData.EndlessDiamondsForDay, "");
     }
 
-    public void OnClickEndless()
+    /// <summary>A card's press: lights it and starts its mode at the mode's current level.</summary>
+    public void OnClickMode(string word)
     {
-        LightMode(EndlessLight);
-        ModeLauncher.StartEndless();
-    }
-
-    public void OnClickLineColor()
-    {
-        LightMode(LineColorLight);
-        ModeLauncher.StartLineColor(PlayerPrefsManager.GetLineColorLevel());
-    }
-
-    public void OnClickSuperCleaner()
-    {
-        LightMode(SuperCleanerLight);
-        ModeLauncher.StartSuperCleaner();
+        var mode = GameModes.ForWord(word);
+        if (mode is null)
+        {
+            Log.Warning($"The mode page has a card for '{word}', which no mode answers to");
+            return;
+        }
+        LightMode(CardIndex(mode.Type));
+        mode.Start(mode.CurrentLevel);
     }
 
     static void SetText(Engine.UI.Text? label, string value)

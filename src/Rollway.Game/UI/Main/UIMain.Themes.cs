@@ -3,6 +3,7 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Modes;
 
 namespace Rollway.Game.UI;
 
@@ -134,5 +135,5 @@ public partial class UIMain
         return row;
     }
 
-    public void OnSelectLevel(int levelID) => ModeLauncher.StartLevel(levelID);
+    public void OnSelectLevel(int levelID) => GameModes.For(GameType.Level)?.Start(levelID);
 }

@@ -32,10 +32,9 @@ public partial class UIMain : Behaviour
     public Transform? bottomItem;
 
     public GameObject? modePage;
+    /// <summary>The mode cards' lights and the lines under their titles, in the order of <see cref="Modes.GameModes.WithCards"/>.</summary>
     public GameObject[] modeLights = Array.Empty<GameObject>();
-    public Text? superCleanerNameText;
-    public Text? lineColorNameText;
-    public Text? endlessRecortText;
+    public Text?[] modeInfoTexts = Array.Empty<Text?>();
     public Image? endlessDiamondButtonImage;
     public Text? endlessButtonText;
     public Text? endlessDiamondText;

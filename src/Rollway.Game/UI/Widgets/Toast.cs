@@ -2,6 +2,7 @@ using System.Collections;
 using Rollway.Engine;
 using Rollway.Engine.Animation;
 using Rollway.Engine.UI;
+using Rollway.Game.App;
 
 namespace Rollway.Game.UI;
 
@@ -40,12 +41,16 @@ public class Toast : Behaviour
     {
         Instance = this;
         SetChildrenActive(false);
+        UIEvents.OnNotice += ShowNotice;
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        UIEvents.OnNotice -= ShowNotice;
     }
+
+    void ShowNotice(string message) => ShowMessage(message, UIGame.ToastTime);
 
     /// <summary>Queues a notice shown for <paramref name="time"/> seconds (every caller passes 1.5).</summary>
     public void ShowMessage(string msg, float time)

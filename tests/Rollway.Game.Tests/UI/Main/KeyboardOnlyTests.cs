@@ -2,7 +2,9 @@ using Rollway.Desktop.Host;
 using Rollway.Engine.UI;
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Flow;
 using Rollway.Game.Modes.Cleaner;
+using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
 using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Modes;
@@ -75,7 +77,7 @@ public class KeyboardOnlyTests
         keys.TabToAndEnter(Themes + "/ThemeItem/Card");
         Assert.Equal(UIMain.PageType.Level, rig.Menu.CurrentPage);
         keys.TabToAndEnter("LevelPage/LevelList/Viewport/Content/LevelItem/Card");
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.LevelScene && BallController.Instance is not null, 900));
+        Assert.True(game.StepUntil(() => game.ActiveScene == LevelMode.Scene && BallController.Instance is not null, 900));
         game.Step(30);
         Assert.Equal(GameController.GameStatus.Waiting, GameController.Instance!.CurrentGameStatus);
         keys.Press(KeyCode.Space);
@@ -91,7 +93,7 @@ public class KeyboardOnlyTests
         keys.TabToAndEnter("MainPage/TabBar/ModeTab");
         Assert.Equal(UIMain.PageType.ModeSelect, rig.Menu.CurrentPage);
         keys.TabToAndEnter(ModePage + "/EndlessMode/Card");
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.EndlessScene && BallController.Instance is not null, 900));
+        Assert.True(game.StepUntil(() => game.ActiveScene == EndlessMode.Scene && BallController.Instance is not null, 900));
         game.Step(30);
         keys.Press(KeyCode.Space);
         game.Step(5);
@@ -112,7 +114,7 @@ public class KeyboardOnlyTests
         // The cleaner: Space starts the course, the arrows steer the collector.
         keys.TabToAndEnter("MainPage/TabBar/ModeTab");
         keys.TabToAndEnter(ModePage + "/SuperCleanerMode/Card");
-        Assert.True(game.StepUntil(() => game.ActiveScene == SceneController.SuperCleanerScene && CleanerGame.Instance is { StageCounts: > 0 } && CleanerPlayer.Instance is not null, 900));
+        Assert.True(game.StepUntil(() => game.ActiveScene == CleanerMode.Scene && CleanerGame.Instance is { StageCounts: > 0 } && CleanerPlayer.Instance is not null, 900));
         game.Step(30);
         keys.Press(KeyCode.Space);
         Assert.True(CleanerGame.Instance!.IsGameStart);

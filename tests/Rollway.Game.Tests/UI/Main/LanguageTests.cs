@@ -1,7 +1,8 @@
-using Rollway.Engine;
 using Rollway.Engine.UI;
+using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Tests.Support;
 using Rollway.Game.UI;
 
@@ -48,7 +49,7 @@ public class LanguageTests
 
                 // Pages kept hidden since the start, texts set by code, design-table names and templates made later.
                 ShowPage(rig, TabOf(MainPageType.ModeSelect));
-                Assert.Equal(("Line Color", "Level 1"), (TextAt("UIMain/MainPage/ModePage/LineColorMode/Card/Name"), rig.Menu.lineColorNameText!.Value));
+                Assert.Equal(("Line Color", "Level 1"), (TextAt("UIMain/MainPage/ModePage/LineColorMode/Card/Name"), rig.Menu.modeInfoTexts[1]!.Value));
                 ShowPage(rig, TabOf(MainPageType.Theme));
                 Assert.Equal("Choose a theme", TextAt("UIMain/MainPage/ThemePage/Title"));
                 Assert.Contains("Green Forest", rig.Menu.ThemeItems.Select(t => t.themeName!.Value));

@@ -158,9 +158,9 @@ public class MainMenuTests
         GameData.Instance.GameType = GameType.Level;
         menu.toggles[2].IsOn = true;
         Assert.Equal(new[] { false, false, true }, menu.modeLights.Select(l => l.ActiveSelf));
-        Assert.Equal("当前关卡:7", menu.lineColorNameText!.Value);
-        Assert.Equal("当前关卡:5", menu.superCleanerNameText!.Value);
-        Assert.Equal("最高得分:321", menu.endlessRecortText!.Value);
+        Assert.Equal("当前关卡:7", menu.modeInfoTexts[1]!.Value);
+        Assert.Equal("当前关卡:5", menu.modeInfoTexts[2]!.Value);
+        Assert.Equal("最高得分:321", menu.modeInfoTexts[0]!.Value);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Modes.Endless;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Modes;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.Game.UI;
@@ -69,7 +71,7 @@ public class MenuEndToEndTests
         rig.Tap($"UIMain/MainPage/ModePage/{card}/Card");
         Assert.Equal(mode, GameData.Instance.GameType);
         Assert.Equal(MainPageType.ModeSelect, GameData.Instance.TargetPage);
-        if (ModeLauncher.IsBuilt(scene))
+        if (GameMode.IsBuilt(scene))
         {
             Assert.True(rig.Game.StepUntil(() => rig.Game.ActiveScene == scene, 600));
         }

@@ -7,7 +7,7 @@ using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 using Rollway.Game.UI;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 // The end page: the reveal of the results, the win reward and its doubling by video, continue,
 // and after a failure the revive count-down with the video revive, the paid revive and retry.
@@ -151,32 +151,38 @@ public partial class CleanerUI
     public void OnClickAdRevive()
     {
         if (!AdManager.Instance.IsVideoLoaded) return;
-        AdManager.Instance.ShowVideo(CustomListener.AdsType.Video_Revive, Array.Empty<object>());
+        ReviveService.ShowVideo();
     }
 
     void OnAdRevive()
     {
-        obj_endPage?.SetActive(false);
-        obj_gamePage?.SetActive(true);
-        CleanerGame.Instance?.GameRevive();
+        ShowGamePage();
+        ReviveService.Revive();
     }
 
+    /// <summary>Paid first, then the revive once the count has run down (at once: the crystals
+    /// leave without a shower); the revive service gives the price back if the screen closes first.</summary>
     public void OnClickRevive()
     {
-        var profile = UIPlayerData.Instance;
-        int balance = profile.PlayerDiamonds;
-        if (balance < UIConstData.SuperCleanerReviveCostDiamonds)
+        var revive = ReviveService.Instance;
+        int balance = UIPlayerData.Instance.PlayerDiamonds;
+        int price = ReviveService.PriceOf(GameType.SuperCleaner, new GameScreenState());
+        if (!revive.TryPay(price))
         {
             Toast.Instance?.ShowMessage(NotEnoughDiamonds, ToastTime);
             return;
         }
-        PlayCrystalAnim(balance, -UIConstData.SuperCleanerReviveCostDiamonds, () =>
+        PlayCrystalAnim(balance, -price, () =>
         {
-            obj_endPage?.SetActive(false);
-            obj_gamePage?.SetActive(true);
-            CleanerGame.Instance?.GameRevive();
+            ShowGamePage();
+            revive.CompletePaid();
         });
-        profile.ChangeDiamonds(-UIConstData.SuperCleanerReviveCostDiamonds);
+    }
+
+    void ShowGamePage()
+    {
+        obj_endPage?.SetActive(false);
+        obj_gamePage?.SetActive(true);
     }
 
     public void OnClickRetry() => CleanerGame.Instance?.GameRestart();

@@ -4,7 +4,7 @@ using Rollway.Engine.UI;
 using Rollway.Game.Data;
 using Rollway.Game.UI;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 // The skin shop: one skin at a time on the display stand, left and right through the catalogue,
 // buy or equip.

@@ -8,7 +8,7 @@ using Rollway.Game.Data;
 using Rollway.Game.Sdk;
 using Rollway.Game.UI;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>
 /// The cleaner's interface: the main page before the first press, the game page with the
@@ -56,6 +56,7 @@ public partial class CleanerUI : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        ReviveService.Instance.RefundUnfinished();
     }
 
     protected override void OnEnable()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollway.Engine;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>Pops its object in with a small overshoot and leaves it shown.</summary>
 public class PopIn : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollway.Engine;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>Pops its object in, keeps it a moment (longer with <see cref="bonus"/>), shrinks it and hides it again.</summary>
 public class PopupText : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollway.Engine;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>Spins the shine behind the win title at 12 degrees a second.</summary>
 public class ShineSpin : Behaviour

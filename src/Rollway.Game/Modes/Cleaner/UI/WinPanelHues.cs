@@ -1,7 +1,7 @@
 using Rollway.Engine;
 using Rollway.Engine.UI;
 
-namespace Rollway.Game.Modes.Cleaner.UI;
+namespace Rollway.Game.Modes.Cleaner;
 
 /// <summary>The end panel's background: on a win it runs through every hue in 12 seconds.</summary>
 public class WinPanelHues : Behaviour

@@ -180,6 +180,12 @@ public static class GameBoot
     {
         // Resource folder, the scene list and the save store (flushed at the end of every frame).
         Rollway.Game.Flow.GameSetup.Configure(rt);
+        // The request is checked before anything of the start-up runs: a refused start writes nothing.
+        if (options.Play?.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return false;
+        }
         if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)
@@ -188,11 +194,7 @@ public static class GameBoot
             rt.AddSystem(new Host.PlayerBackKey());
         beforeFirstScene?.Invoke();
         rt.Scenes.LoadSceneNow("Main");
-        if (options.Play?.Start() is { } error)
-        {
-            Console.Error.WriteLine(error);
-            return false;
-        }
+        options.Play?.Start();
         return true;
     }
 }

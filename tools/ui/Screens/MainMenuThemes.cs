@@ -72,8 +72,9 @@ static class MainMenuThemes
             }),
             Box("Lock", Stretch(), CardLook(Cover, raycast: false), new[]
             {
-                Box("Icon", Rect(V(0, 40), V(96, 96)), new[] { Image("icon_lock") }),
-                Box("Caption", Rect(V(0, -50), V(560, 56)), new[] { Text("", 38, White) }),
+                // In the card's upper half: a card that only peeks out above the tab bar still says what opens it.
+                Box("Icon", Rect(V(0, 90), V(80, 80)), new[] { Image("icon_lock") }),
+                Box("Caption", Rect(V(0, 14), V(560, 56)), new[] { Text("", 38, White) }),
             }, active: false),
         }),
     });

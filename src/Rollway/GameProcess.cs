@@ -51,9 +51,16 @@ public static class GameProcess
             Console.Error.WriteLine(problem);
             return 2;
         }
+        // A save that cannot be read is not damaged: stop before the log (or anything) is touched.
+        string storeFile = Path.Combine(dataDir, Rollway.Game.Flow.GameSetup.StoreFileName);
+        if (!KeyValueStore.CheckReadable(storeFile, out problem))
+        {
+            Console.Error.WriteLine($"Cannot start: {problem}");
+            return 2;
+        }
         using var logFile = LogFile.Open(Path.Combine(dataDir, "rollway.log"));
         Log.Info($"Rollway starting; data folder {dataDir}");
-        if (!KeyValueStore.PrepareFile(Path.Combine(dataDir, Rollway.Game.Flow.GameSetup.StoreFileName), out problem))
+        if (!KeyValueStore.PrepareFile(storeFile, out problem))
         {
             Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {problem}");
             return 2;

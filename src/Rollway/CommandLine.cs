@@ -62,6 +62,7 @@ public sealed record CommandLine
           --showcase             show the drawing showcase scene instead of the game
           --gallery DIR          save pictures of the in-game screen's and the main menu's pages into DIR
           --play MODE            start straight into a mode: level:N, endless, linecolor:N or cleaner
+                                 (a test aid: locked levels play too; the menu's last played theme stays)
           --language zh|en       switch the interface to Chinese or English (saved, as on the settings page;
                                  also for --gallery)
         """;
@@ -119,8 +120,8 @@ public sealed record CommandLine
                 case "--default-mode":
                 {
                     var v = Next();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-                        return (null, $"--default-mode needs a number (got '{v ?? ""}')");
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n is not (1 or 2))
+                        return (null, $"--default-mode needs 1 (levels first) or 2 (cleaner first) (got '{v ?? ""}')");
                     o = o with { DefaultMode = n };
                     break;
                 }

@@ -11,6 +11,6 @@ static class DocumentTypes
 #pragma warning restore CA2255
     internal static void Register()
     {
-        TypeRegistry.Register(typeof(DocumentTypes).Assembly);
+        TypeRegistry.Register(GeneratedDocumentTypes.Table);
     }
 }

@@ -51,9 +51,16 @@ public static class GameProcess
             Console.Error.WriteLine(problem);
             return 2;
         }
+        // A save that cannot be read is not damaged: stop before the log (or anything) is touched.
+        string storeFile = Path.Combine(dataDir, Rollway.Game.Flow.GameSetup.StoreFileName);
+        if (!KeyValueStore.CheckReadable(storeFile, out problem))
+        {
+            Console.Error.WriteLine($"Cannot start: {problem}");
+            return 2;
+        }
         using var logFile = LogFile.Open(Path.Combine(dataDir, "rollway.log"));
         Log.Info($"Rollway starting; data folder {dataDir}");
-        if (!KeyValueStore.PrepareFile(Path.Combine(dataDir, Rollway.Game.Flow.GameSetup.StoreFileName), out problem))
+        if (!KeyValueStore.PrepareFile(storeFile, out problem))
         {
             Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {problem}");
             return 2;
@@ -121,7 +128,9 @@ public static class GameProcess
     {
         // Compiled in the background while the menu comes up, so the first collision or pick-up
         // does not stall a frame (a headless run has no frames to stall, and would only wait for it).
-        CodeWarmUp.Start(typeof(Rollway.Game.Flow.GameSetup).Assembly, typeof(GameProcess).Assembly);
+        // The native build was compiled before it shipped: it has nothing to warm up.
+        if (DynamicTypes.IsSupported)
+            CodeWarmUp.Start(typeof(Rollway.Game.Flow.GameSetup).Assembly, typeof(GameProcess).Assembly);
         var rt = new Runtime(new RuntimeOptions
         {
             ResourceRoots = new[] { resources },
@@ -178,6 +187,12 @@ public static class GameBoot
     {
         // Resource folder, the scene list and the save store (flushed at the end of every frame).
         Rollway.Game.Flow.GameSetup.Configure(rt);
+        // The request is checked before anything of the start-up runs: a refused start writes nothing.
+        if (options.Play?.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return false;
+        }
         if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)
@@ -186,11 +201,7 @@ public static class GameBoot
             rt.AddSystem(new Host.PlayerBackKey());
         beforeFirstScene?.Invoke();
         rt.Scenes.LoadSceneNow("Main");
-        if (options.Play?.Start() is { } error)
-        {
-            Console.Error.WriteLine(error);
-            return false;
-        }
+        options.Play?.Start();
         return true;
     }
 }

@@ -40,11 +40,23 @@ public sealed record PlayRequest(GameType Mode, int Level)
     /// <summary>The request as --play takes it (a recording keeps it this way).</summary>
     public string OptionText => Descriptor.OptionText(Level);
 
-    /// <summary>Starts the mode once the main scene is up; an error text when it cannot be started.</summary>
-    public string? Start()
+    /// <summary>
+    /// Why the request cannot be played, or null. Asked once the game's tables can be read and
+    /// before the start-up runs, so a refused start writes nothing (a first launch stays a first launch).
+    /// </summary>
+    public string? Problem()
     {
         var mode = Descriptor;
         if (mode.CheckStart(Level) is { } refused) return "--play: " + refused;
-        return mode.Start(Level) ? null : $"--play: the {mode.Name} mode is not part of the game yet";
+        return GameMode.IsBuilt(mode.SceneFor(Level)) ? null : $"--play: the {mode.Name} mode is not part of the game yet";
+    }
+
+    /// <summary>Starts the mode once the main scene is up (<see cref="Problem"/> said it can). A
+    /// level is played even when the menu would still lock it: this is a test aid, and it leaves
+    /// the menu's "last played" theme alone.</summary>
+    public void Start()
+    {
+        if (Mode == GameType.Level) GameData.Instance.QuickStartLevelID = Level;
+        Descriptor.Start(Level);
     }
 }

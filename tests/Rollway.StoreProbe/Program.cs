@@ -3,10 +3,19 @@ using Rollway.Engine.Storage;
 using Rollway.StoreProbe;
 
 // Usage: Rollway.StoreProbe <store file>
+//        Rollway.StoreProbe --save-once <store file>   opens (salvaging a damaged file), saves one change, exits 0
 // Opens the store, prints "ready <counter>", then forever: bumps the counter, writes copies of
 // it as a string, a float and a long padding text (so each save takes a while and a kill often
 // lands mid-write), and flushes like the runtime does at the end of a frame.
 // Exits with 2 if opening the store reported a problem, which the kill test must never cause.
+
+if (args is ["--save-once", var file])
+{
+    var once = KeyValueStore.Open(file);
+    once.SetInt(ProbeKeys.Counter, once.GetInt(ProbeKeys.Counter) + 1);
+    once.Save();
+    return once.IsDirty ? 3 : 0;
+}
 
 if (args.Length != 1)
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Engine;
 
 namespace Rollway.CleanerGen;
 
@@ -62,8 +63,8 @@ static class Build
     public static Node Shape(string name, string primitive, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true, bool receivesShadows = true)
     {
         var n = new Node(name) { Position = position, Scale = scale, Rotation = rotation };
-        n.With(new Comp("MeshFilter", ("Primitive", primitive)));
-        var r = new Comp("MeshRenderer", ("SharedMaterial", material));
+        n.With(Comp.Of<MeshFilter>((nameof(MeshFilter.Primitive), primitive)));
+        var r = Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), material));
         if (!shadows) r.Set("CastShadows", false);
         if (!receivesShadows) r.Set("ReceiveShadows", false);
         return n.With(r);
@@ -72,9 +73,9 @@ static class Build
     public static Node Mesh(string name, string mesh, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true)
     {
         var n = new Node(name) { Position = position, Scale = scale, Rotation = rotation };
-        var r = new Comp("MeshRenderer", ("SharedMaterial", material));
+        var r = Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), material));
         if (!shadows) r.Set("CastShadows", false);
-        return n.With(new Comp("MeshFilter", ("SharedMesh", new Asset(Paths.Mesh(mesh))))).With(r);
+        return n.With(Comp.Of<MeshFilter>((nameof(MeshFilter.SharedMesh), new Asset(Paths.Mesh(mesh))))).With(r);
     }
 
     public static Node Box(string name, Asset m, Vector3 p, Vector3 s, Vector3? r = null, bool shadows = true) => Shape(name, "Cube", m, p, s, r, shadows);
@@ -89,16 +90,16 @@ static class Build
     /// <summary>A solid box collider of the object's own size.</summary>
     public static Node Solid(this Node n)
     {
-        n.With(new Comp("BoxCollider"));
+        n.With(Comp.Of<BoxCollider>());
         return n;
     }
 
     public static Comp Trigger(Vector3 size, Vector3? center = null) =>
-        new("BoxCollider", ("center", center ?? Vector3.Zero), ("size", size), ("isTrigger", true));
+        Comp.Of<BoxCollider>(("center", center ?? Vector3.Zero), ("size", size), ("isTrigger", true));
 
     /// <summary>A one-shot burst that waits to be played.</summary>
     public static Comp Burst(Asset material, Rgb a, Rgb b, int count, float speed, float size, float lifetime, float gravity, string shape = "Hemisphere", float radius = 1f, int seed = 1) =>
-        new("ParticleSystem",
+        Comp.Of<ParticleSystem>(
             ("sharedMaterial", material),
             ("playOnAwake", false), ("looping", false), ("duration", lifetime),
             ("rateOverTime", 0f),

@@ -2,6 +2,8 @@ using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
 using Rollway.LevelGen.Obstacles;
+using Rollway.Engine;
+using Rollway.Game.Modes.Level;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen;
@@ -26,7 +28,7 @@ static class AvoidTreesScene
     public static void Write(Kit kit)
     {
         var controller = new Node("AvoidTreesController")
-            .With(new Comp("AvoidTreesController", ("bgRenderer", new Ref(BackgroundPath, "SpriteRenderer"))));
+            .With(Comp.Of<AvoidTreesController>((nameof(AvoidTreesController.bgRenderer), new Ref(BackgroundPath, "SpriteRenderer"))));
         kit.Output.Scene("Scenes/AvoidTrees", Settings(ThemeStyle.Forest), Stage(kit, ThemeStyle.Forest).Append(controller));
     }
 
@@ -47,38 +49,38 @@ static class AvoidTreesScene
     public static IEnumerable<Node> Stage(Kit kit, ThemeStyle t)
     {
         var sun = new Node("Sun").Rot(t.SunAngles)
-            .With(new Comp("Light", ("Color", t.Sun), ("Intensity", t.SunIntensity),
-                ("Shadows", "Soft"), ("ShadowStrength", t.ShadowStrength), ("ShadowDistance", 70f)));
+            .With(Comp.Of<Light>((nameof(Light.Color), t.Sun), (nameof(Light.Intensity), t.SunIntensity),
+                (nameof(Light.Shadows), "Soft"), (nameof(Light.ShadowStrength), t.ShadowStrength), (nameof(Light.ShadowDistance), 70f)));
 
         // The picture sits 10 units in front of an orthographic camera of half-height 5, so it fills
         // the view (720 × 1280 pixels at 128 per unit: 5.625 × 10 units) and is nearer than any fog.
         var background = new Node("BackgroundCamera").At(0, 500, -500)
-            .With(new Comp("Camera", ("Orthographic", true), ("OrthographicSize", 5f), ("NearClipPlane", 0.1f), ("FarClipPlane", 20f),
-                ("Depth", -10f), ("CullingMask", 1 << BackgroundLayer), ("ClearFlags", "SolidColor"), ("BackgroundColor", t.SkyHorizon)))
+            .With(Comp.Of<Camera>((nameof(Camera.Orthographic), true), (nameof(Camera.OrthographicSize), 5f), (nameof(Camera.NearClipPlane), 0.1f), (nameof(Camera.FarClipPlane), 20f),
+                (nameof(Camera.Depth), -10f), (nameof(Camera.CullingMask), 1 << BackgroundLayer), (nameof(Camera.ClearFlags), "SolidColor"), (nameof(Camera.BackgroundColor), t.SkyHorizon)))
             .Add(new Node("Background").OnLayer(BackgroundLayer).At(0, 0, 10).Scaled(1.02f)
-                .With(new Comp("SpriteRenderer", ("Sprite", new Asset($"Textures/Themes/{t.Name}/Background")))));
+                .With(Comp.Of<SpriteRenderer>((nameof(SpriteRenderer.Sprite), new Asset($"Textures/Themes/{t.Name}/Background")))));
 
         var rig = new Node("CameraRig").Tagged("MainCamera").At(0, CameraHeight, -CameraStartDistance).Rot(CameraPitch, 0, 0)
-            .With(new Comp("Camera", ("FieldOfView", 60f), ("NearClipPlane", 0.3f), ("FarClipPlane", 120f), ("Depth", 0f),
-                ("ClearFlags", "Depth"), ("CullingMask", ~(1 << BackgroundLayer))))
-            .With(new Comp("BlurEffect", ("Iterations", 3)).Disabled())
-            .With(new Comp("CameraShake", ("rotationShake", false), ("shake_decay", 0.05f), ("shake_intensity_max", 0.3f)))
-            .With(new Comp("MainCamera", ("cameraShake", new Ref("CameraRig", "CameraShake")), ("blurEffect", new Ref("CameraRig", "BlurEffect")),
-                ("distance", CameraStartDistance)));
+            .With(Comp.Of<Camera>((nameof(Camera.FieldOfView), 60f), (nameof(Camera.NearClipPlane), 0.3f), (nameof(Camera.FarClipPlane), 120f), (nameof(Camera.Depth), 0f),
+                (nameof(Camera.ClearFlags), "Depth"), (nameof(Camera.CullingMask), ~(1 << BackgroundLayer))))
+            .With(Comp.Of<BlurEffect>((nameof(BlurEffect.Iterations), 3)).Disabled())
+            .With(Comp.Of<CameraShake>((nameof(CameraShake.rotationShake), false), (nameof(CameraShake.shake_decay), 0.05f), (nameof(CameraShake.shake_intensity_max), 0.3f)))
+            .With(Comp.Of<MainCamera>((nameof(MainCamera.cameraShake), new Ref("CameraRig", "CameraShake")), (nameof(MainCamera.blurEffect), new Ref("CameraRig", "BlurEffect")),
+                (nameof(MainCamera.distance), CameraStartDistance)));
 
         var ui = new Node("UICamera").Tagged("UICamera").At(0, -200, -200)
-            .With(new Comp("Camera", ("Orthographic", true), ("OrthographicSize", UiCameraSize), ("Depth", 10f),
-                ("ClearFlags", "Nothing"), ("CullingMask", 0)));
+            .With(Comp.Of<Camera>((nameof(Camera.Orthographic), true), (nameof(Camera.OrthographicSize), UiCameraSize), (nameof(Camera.Depth), 10f),
+                (nameof(Camera.ClearFlags), "Nothing"), (nameof(Camera.CullingMask), 0)));
 
         var ball = new Node("Ball").Tagged("Ball").At(0, 1, 0)
-            .With(new Comp("SphereCollider", ("radius", 0.5f)))
-            .With(new Comp("Rigidbody", ("mass", 1f), ("useGravity", false), ("angularDrag", 0.05f)))
-            .With(new Comp("BallController",
-                ("deathNormalFx", new Ref("Ball/DeathNormal", "ParticleSystem")),
-                ("deathSmokeFx", new Ref("Ball/DeathSmoke", "ParticleSystem")),
-                ("diamondEffect", new Asset(Effects.DiamondPickup)),
-                ("ballCollider", new Ref("Ball", "SphereCollider")),
-                ("speed", 14f)))
+            .With(Comp.Of<SphereCollider>(("radius", 0.5f)))
+            .With(Comp.Of<Rigidbody>(("mass", 1f), ("useGravity", false), ("angularDrag", 0.05f)))
+            .With(Comp.Of<BallController>(
+                (nameof(BallController.deathNormalFx), new Ref("Ball/DeathNormal", "ParticleSystem")),
+                (nameof(BallController.deathSmokeFx), new Ref("Ball/DeathSmoke", "ParticleSystem")),
+                (nameof(BallController.diamondEffect), new Asset(Effects.DiamondPickup)),
+                (nameof(BallController.ballCollider), new Ref("Ball", "SphereCollider")),
+                (nameof(BallController.speed), 14f)))
             .Add(Node.Instance(Effects.DeathNormal, "DeathNormal").Inactive())
             .Add(Node.Instance(Effects.DeathSmoke, "DeathSmoke").Inactive());
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rollway.Engine;
+using Rollway.Game.Modes.LineColor;
 using static Rollway.LineColorGen.Shapes;
 
 namespace Rollway.LineColorGen;
@@ -22,33 +24,33 @@ static class LevelScene
         var start = path.Waypoints[0];
 
         var sun = new Node("Sun").Rot(55, -30, 0)
-            .With(new Comp("Light", ("Color", look.Sun), ("Intensity", look.SunIntensity), ("Shadows", "Soft"), ("ShadowStrength", 0.45f), ("ShadowDistance", 50f)));
+            .With(Comp.Of<Light>((nameof(Light.Color), look.Sun), (nameof(Light.Intensity), look.SunIntensity), (nameof(Light.Shadows), "Soft"), (nameof(Light.ShadowStrength), 0.45f), (nameof(Light.ShadowDistance), 50f)));
 
         var camera = new Node("MainCamera").Tagged("MainCamera").At(start + CameraOffset).Rot(CameraPitch, 0, 0)
-            .With(new Comp("Camera", ("FieldOfView", 58f), ("NearClipPlane", 0.3f), ("FarClipPlane", 90f), ("Depth", 0f),
-                ("ClearFlags", "SolidColor"), ("BackgroundColor", look.Sky)))
-            .With(new Comp("CamFollower", ("smooth", 0.3f)));
+            .With(Comp.Of<Camera>((nameof(Camera.FieldOfView), 58f), (nameof(Camera.NearClipPlane), 0.3f), (nameof(Camera.FarClipPlane), 90f), (nameof(Camera.Depth), 0f),
+                (nameof(Camera.ClearFlags), "SolidColor"), (nameof(Camera.BackgroundColor), look.Sky)))
+            .With(Comp.Of<CamFollower>((nameof(CamFollower.smooth), 0.3f)));
 
         var player = new Node("Player").Tagged("Player").At(start).Scaled(Obstacles.BallRadius * 2f)
-            .With(new Comp("MeshFilter", ("Primitive", "Sphere")))
-            .With(new Comp("MeshRenderer", ("SharedMaterial", look.PlayerMat(mats))))
-            .With(new Comp("SphereCollider", ("radius", 0.5f)))
-            .With(new Comp("Rigidbody", ("isKinematic", true), ("useGravity", false)))
-            .With(new Comp("LineColorPlayer",
+            .With(Comp.Of<MeshFilter>((nameof(MeshFilter.Primitive), "Sphere")))
+            .With(Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), look.PlayerMat(mats))))
+            .With(Comp.Of<SphereCollider>(("radius", 0.5f)))
+            .With(Comp.Of<Rigidbody>(("isKinematic", true), ("useGravity", false)))
+            .With(Comp.Of<LineColorPlayer>(
                 ("waypoints", path.Waypoints.ToList()),
                 ("pathType", "CatmullRom"),
                 ("speed", plan.Speed),
                 ("easeType", "Linear"),
                 ("loopType", "None")))
-            .Add(new Node("Death").Inactive().With(new Comp("BurstOnEnable")).Add(Node.Instance(DeathEffect, "Burst")));
+            .Add(new Node("Death").Inactive().With(Comp.Of<BurstOnEnable>()).Add(Node.Instance(DeathEffect, "Burst")));
 
         var road = new Node("Path")
-            .With(new Comp("PathPaint",
-                ("player", new Ref("Player", "LineColorPlayer")),
-                ("roadMaterial", look.RoadMat(mats)),
-                ("roadWidth", Obstacles.RoadWidth),
-                ("paintWidth", 1.0f),
-                ("surfaceDrop", Obstacles.BallRadius)));
+            .With(Comp.Of<PathPaint>(
+                (nameof(PathPaint.player), new Ref("Player", "LineColorPlayer")),
+                (nameof(PathPaint.roadMaterial), look.RoadMat(mats)),
+                (nameof(PathPaint.roadWidth), Obstacles.RoadWidth),
+                (nameof(PathPaint.paintWidth), 1.0f),
+                (nameof(PathPaint.surfaceDrop), Obstacles.BallRadius)));
 
         // The road starts under the ball; a short slab behind it, so the ball does not sit on the very edge.
         var startPad = Cube("StartPad", look.RoadMat(mats), start - V(0, Obstacles.BallRadius + 0.175f, 0.9f), V(Obstacles.RoadWidth, 0.35f, 1.8f), shadows: false);
@@ -59,7 +61,7 @@ static class LevelScene
         foreach (var station in path.Stations) obstacles.Add(builder.Build(station));
 
         var finish = new Node("FinishLine").Add(Scenery.Finish(look, mats, path, path.Length - 1.2f));
-        var controller = new Node("LineColorController").With(new Comp("LineColorController"));
+        var controller = new Node("LineColorController").With(Comp.Of<LineColorController>());
 
         var settings = new JsonText.Obj()
             .Put("ambientLight", look.Ambient)

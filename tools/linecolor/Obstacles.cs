@@ -3,6 +3,7 @@ using Rollway.Engine;
 using static Rollway.LineColorGen.Shapes;
 using FenceAxle = Rollway.Game.Modes.LineColor.Fence.Axle;
 using FencePiece = Rollway.Game.Modes.LineColor.Fence;
+using Rollway.Game.Modes.LineColor;
 
 namespace Rollway.LineColorGen;
 
@@ -100,7 +101,7 @@ sealed class Obstacles
 
         var fence = new Node(name).At(hinge).Rot(0, yaw, 0)
             .With(TriggerBox(along * (length * 0.5f), new Vector3(length, height, 0.16f)))
-            .With(new Comp("Fence", ("targetPoint", s.StripePoint), ("targetRotation", rotation), ("targetAxle", axle.ToString())))
+            .With(Comp.Of<Fence>((nameof(Fence.targetPoint), s.StripePoint), (nameof(Fence.targetRotation), rotation), (nameof(Fence.targetAxle), axle.ToString())))
             .Add(Cube("Panel", look.DangerMat(mats), along * (length * 0.5f), V(length, height, 0.16f)));
         for (int band = 1; band <= 3; band++)
             fence.Add(Cube($"Band{band}", look.DangerDarkMat(mats), along * (length * band / 4f), V(0.14f, height + 0.04f, 0.2f)));
@@ -123,7 +124,7 @@ sealed class Obstacles
         var center = oneSided ? V(ArmReach * 0.5f, 0, 0) : Vector3.Zero;
         var bar = new Node(name).At(pivot).Rot(0, yaw + phase, 0)
             .With(TriggerBox(center, V(span, ArmThickness, ArmThickness)))
-            .With(new Comp("ObstacleRotator", ("rotateClockWise", clockwise), ("rotateAntiClockwise", !clockwise), ("rotationSpeed", plan.TurnSpeed)))
+            .With(Comp.Of<ObstacleRotator>((nameof(ObstacleRotator.rotateClockWise), clockwise), (nameof(ObstacleRotator.rotateAntiClockwise), !clockwise), (nameof(ObstacleRotator.rotationSpeed), plan.TurnSpeed)))
             .Add(Cube("Beam", look.DangerMat(mats), center, V(span, ArmThickness, ArmThickness)));
         float tip = oneSided ? ArmReach - 0.2f : ArmReach - 0.2f;
         bar.Add(Cube("Tip", look.DangerDarkMat(mats), V(tip, 0, 0), V(0.4f, ArmThickness + 0.06f, ArmThickness + 0.06f)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Game.Modes.LineColor;
 using static Rollway.LineColorGen.Shapes;
 
 namespace Rollway.LineColorGen;
@@ -72,7 +73,7 @@ static class Scenery
         float roadTop = at.Y - Obstacles.BallRadius;
         var finish = new Node("Finish").At(at).Rot(0, yaw, 0)
             .With(TriggerBox(Vector3.Zero, V(Obstacles.RoadWidth, 1.6f, 0.4f)))
-            .With(new Comp("FinishTrigger"));
+            .With(Comp.Of<FinishTrigger>());
         var arch = new Node("FinishArch").At(at).Rot(0, yaw, 0);
         arch.Add(Cube("Top", look.FinishDarkMat(mats), V(0, 1.7f, 0), V(half * 2f + 0.3f, 0.35f, 0.3f)));
         for (int i = 0; i < 6; i++)

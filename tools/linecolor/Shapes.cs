@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Engine;
 
 namespace Rollway.LineColorGen;
 
@@ -8,8 +9,8 @@ static class Shapes
     public static Node Prim(string name, string primitive, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true)
     {
         var n = new Node(name) { Position = position, Scale = scale, Rotation = rotation is { } r && r != Vector3.Zero ? r : null };
-        n.With(new Comp("MeshFilter", ("Primitive", primitive)));
-        var renderer = new Comp("MeshRenderer", ("SharedMaterial", material));
+        n.With(Comp.Of<MeshFilter>((nameof(MeshFilter.Primitive), primitive)));
+        var renderer = Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), material));
         if (!shadows) renderer.Set("CastShadows", false);
         return n.With(renderer);
     }
@@ -27,7 +28,7 @@ static class Shapes
         Prim(name, "Quad", m, at, new Vector3(width, depth, 1f), new Vector3(90f, yaw, 0f), shadows: false);
 
     public static Comp TriggerBox(Vector3 center, Vector3 size) =>
-        new("BoxCollider", ("center", center), ("size", size), ("isTrigger", true));
+        Comp.Of<BoxCollider>(("center", center), ("size", size), ("isTrigger", true));
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
 }

@@ -4,8 +4,10 @@ green track with orange edges, under the game's light sky, on a rounded square.
 
 Usage (from the repository root):  python3 tools/packaging/make_icon.py [--check]
 
-Writes packaging/rollway.png (256 x 256). --check writes nothing and exits with 1 when the
-committed icon differs from what it draws. Shapes are sampled 3 x 3 per pixel so edges are
+Writes packaging/rollway.png (256 x 256) and the sizes a desktop's icon theme asks for under
+packaging/icons/hicolor/NxN/apps/rollway.png (16 to 512; the small ones drawn at their size, not
+scaled down from the large one). --check writes nothing and exits with 1 when a committed icon
+differs from what it draws. Shapes are sampled 3 x 3 per pixel so edges are
 smooth; only the standard library is used, and the same script always writes the same bytes.
 """
 import math
@@ -16,7 +18,9 @@ import zlib
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
 OUT = ROOT / "packaging/rollway.png"
-SIZE = 256
+THEME = ROOT / "packaging/icons/hicolor"
+SIZE = 256  # the size the picture is designed at
+THEME_SIZES = (16, 24, 32, 48, 64, 128, 256, 512)
 SS = 3  # samples per pixel side
 
 # The game's colours.
@@ -98,15 +102,18 @@ def colour_at(x, y):
     return colour
 
 
-def draw():
+def draw(size=SIZE):
+    """The icon at size x size pixels: the design's shapes sampled at that pixel grid."""
+    k = SIZE / size
+    ss = SS if size >= SIZE else max(SS, round(SS * k ** 0.5))
     pixels = []
-    for py in range(SIZE):
-        for px in range(SIZE):
+    for py in range(size):
+        for px in range(size):
             acc = [0.0, 0.0, 0.0]
             inside = 0
-            for sy in range(SS):
-                for sx in range(SS):
-                    x, y = px + (sx + 0.5) / SS, py + (sy + 0.5) / SS
+            for sy in range(ss):
+                for sx in range(ss):
+                    x, y = (px + (sx + 0.5) / ss) * k, (py + (sy + 0.5) / ss) * k
                     if rounded_square(x, y) > 0:
                         continue
                     c = colour_at(x, y)
@@ -115,24 +122,32 @@ def draw():
             if inside == 0:
                 pixels += [0, 0, 0, 0]
             else:
-                pixels += [round(acc[i] / inside * 255) for i in range(3)] + [round(inside / (SS * SS) * 255)]
-    return png(SIZE, SIZE, pixels)
+                pixels += [round(acc[i] / inside * 255) for i in range(3)] + [round(inside / (ss * ss) * 255)]
+    return png(size, size, pixels)
 
 
 def main(argv):
     if any(a not in ("--check",) for a in argv):
         print(__doc__.strip(), file=sys.stderr)
         return 2
-    data = draw()
+    drawn = {SIZE: draw()}
+    files = {OUT: drawn[SIZE]}
+    for size in THEME_SIZES:
+        if size not in drawn:
+            drawn[size] = draw(size)
+        files[THEME / f"{size}x{size}/apps/rollway.png"] = drawn[size]
     if "--check" in argv:
-        if not OUT.is_file() or OUT.read_bytes() != data:
-            print(f"icon: {OUT.relative_to(ROOT)} is not what tools/packaging/make_icon.py draws; run it and commit the result")
+        stale = [path for path, data in files.items() if not path.is_file() or path.read_bytes() != data]
+        for path in stale:
+            print(f"icon: {path.relative_to(ROOT)} is not what tools/packaging/make_icon.py draws; run it and commit the result")
+        if stale:
             return 1
-        print("icon: the committed icon is what the generator draws")
+        print(f"icon: the {len(files)} committed icons are what the generator draws")
         return 0
-    OUT.parent.mkdir(parents=True, exist_ok=True)
-    OUT.write_bytes(data)
-    print(f"icon: wrote {OUT.relative_to(ROOT)} ({len(data)} bytes)")
+    for path, data in files.items():
+        path.parent.mkdir(parents=True, exist_ok=True)
+        path.write_bytes(data)
+        print(f"icon: wrote {path.relative_to(ROOT)} ({len(data)} bytes)")
     return 0
 
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Rollway.Engine;
@@ -6,6 +7,7 @@ namespace Rollway.Engine;
 /// A component that can be switched on and off and receives the engine's hooks. Only the hooks a
 /// type overrides are ever dispatched (detected once per type), and an inactive object gets none.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentMembers.Kept)] // as Component: repeated so code in other assemblies sees it
 public abstract class Behaviour : Component
 {
     bool enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
@@ -28,6 +29,8 @@ public static class CodeWarmUp
     /// Starts the warm-up of the engine, the physics library and <paramref name="assemblies"/>
     /// on a background thread; later calls return the warm-up already under way.
     /// </summary>
+    [RequiresDynamicCode("compiles code at run time: a JIT build only")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = DynamicTypes.JitOnly)]
     public static Task<CodeWarmUpReport> Start(params Assembly[] assemblies)
     {
         lock (gate)
@@ -42,6 +45,8 @@ public static class CodeWarmUp
     }
 
     /// <summary>Compiles every method and constructor of <paramref name="types"/> on the calling thread.</summary>
+    [RequiresDynamicCode("compiles code at run time: a JIT build only")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = DynamicTypes.JitOnly)]
     public static CodeWarmUpReport Compile(IEnumerable<Type> types)
     {
         var watch = Stopwatch.StartNew();
@@ -78,6 +83,8 @@ public static class CodeWarmUp
     }
 
     /// <summary>The generic type with plain objects for its type arguments, or null where they do not fit its constraints.</summary>
+    [RequiresDynamicCode("makes generic types")]
+    [UnconditionalSuppressMessage("Trimming", "IL2055", Justification = DynamicTypes.JitOnly)]
     static Type? SharedInstance(Type generic)
     {
         if (!generic.IsGenericTypeDefinition) return null;
@@ -85,6 +92,8 @@ public static class CodeWarmUp
         catch (ArgumentException) { return null; }
     }
 
+    [RequiresDynamicCode("makes generic methods")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = DynamicTypes.JitOnly)]
     static MethodInfo? SharedInstance(MethodInfo generic)
     {
         try { return generic.MakeGenericMethod(Enumerable.Repeat(typeof(object), generic.GetGenericArguments().Length).ToArray()); }
@@ -92,6 +101,7 @@ public static class CodeWarmUp
     }
 
     /// <summary>The types of an assembly that can be loaded (a type whose dependency is missing is left out).</summary>
+    [RequiresUnreferencedCode("lists an assembly's types")]
     static IEnumerable<Type> TypesOf(Assembly assembly)
     {
         try { return assembly.GetTypes(); }

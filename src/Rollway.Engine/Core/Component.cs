@@ -1,6 +1,11 @@
+using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 namespace Rollway.Engine;
 
 /// <summary>A piece of data or behaviour attached to a <see cref="GameObject"/>.</summary>
+/// <remarks>Every component type keeps all its members in a native build: documents set its fields,
+/// and hooks, animation events, saved calls and delayed calls find its methods by name.</remarks>
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component : EngineObject
 {
     GameObject? owner;
@@ -35,4 +40,24 @@ public abstract class Component : EngineObject
     /// before creation hooks. Engine components copy their internal state here.
     /// </summary>
     internal virtual void EngineCopyFrom(Component original, Instantiator.RefMap map) { }
+}
+
+/// <summary>What a native build keeps of every component type (see <see cref="Component"/>).</summary>
+public static class ComponentMembers
+{
+    public const DynamicallyAccessedMemberTypes Kept =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
+    /// <summary>Why a walk down a component type's bases may look at their non-public methods.</summary>
+    internal const string BasesAreComponents = "every base of a component type down to Component is a component type itself, whose methods the Component class annotation keeps";
+}
+
+/// <summary>Finds a component's method by name, for code outside the engine that calls one the
+/// way the engine calls hooks (the native build keeps every component's methods).</summary>
+public static class ComponentMethod
+{
+    public static MethodInfo? Find(Component component, string name, BindingFlags flags, Type[] parameterTypes) =>
+        component.GetType().GetMethod(name, flags, parameterTypes);
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Rollway.Engine.Documents;
 namespace Rollway.Engine;
 
 /// <summary>An object of a scene: a name, tag, layer, activation, a transform and components.</summary>
@@ -60,20 +62,24 @@ public sealed class GameObject : EngineObject
     internal void SetActiveRaw(bool value) => activeSelf = value;
 
     // ---- components ----
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T), static () => new T());
 
-    public Component AddComponent(Type type)
+    /// <summary>Adds a component of a type named at run time (a generated document table makes it).</summary>
+    public Component AddComponent(Type type) =>
+        AddComponent(type, () => ObjectFactory.Create(type) ?? throw new ArgumentException($"{type.Name} cannot be made: it is in no document table of this build"));
+
+    Component AddComponent(Type type, Func<object> create)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type");
         if (typeof(Transform).IsAssignableFrom(type))
         {
             if (Transform.GetType() == type) return Transform;
-            var replacement = (Transform)Activator.CreateInstance(type)!;
+            var replacement = (Transform)create();
             ReplaceTransform(replacement);
             return replacement;
         }
-        var c = (Component)Activator.CreateInstance(type)!;
+        var c = (Component)create();
         AttachComponent(c);
         return c;
     }

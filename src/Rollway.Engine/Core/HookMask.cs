@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -45,9 +46,10 @@ public readonly struct HookMask
 
     public bool Has(Hook hook) => (Value & hook) != 0;
 
-    public static HookMask For(Type type) => cache.GetOrAdd(type, Compute);
+    public static HookMask For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
+        cache.TryGetValue(type, out var mask) ? mask : cache[type] = Compute(type);
 
-    static HookMask Compute(Type type)
+    static HookMask Compute([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         Hook mask = Hook.None;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

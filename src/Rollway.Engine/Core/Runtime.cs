@@ -18,9 +18,13 @@ public sealed class Runtime
     [ThreadStatic] static Runtime? onThisThread;
 
     /// <summary>The runtime game code talks to: the one the running code belongs to.</summary>
-    public static Runtime Current => onThisThread ?? throw new InvalidOperationException("No engine runtime has been created");
+    public static Runtime Current => onThisThread ?? NoRuntime();
     public static bool HasCurrent => onThisThread is not null;
     internal static Runtime? CurrentOrNull => onThisThread;
+
+    // Kept out of the getter so the getter stays small enough to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static Runtime NoRuntime() => throw new InvalidOperationException("No engine runtime has been created");
 
     /// <summary>The values of the game's <see cref="RuntimeLocal{T}"/> handles in this runtime.</summary>
     internal RuntimeSlots Slots { get; } = new();

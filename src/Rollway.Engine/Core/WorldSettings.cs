@@ -7,7 +7,8 @@ namespace Rollway.Engine;
 /// syncing, the fixed step and the caps on a frame's and a particle step's time. A value left
 /// null is not part of the change. <see cref="Defaults"/> are what the runtime read at start
 /// ("Settings/Physics.json" and "Settings/Time.json", else the engine's own values); a change
-/// made through <see cref="Scene.ChangeSettings"/> is put back when that scene unloads.
+/// made through <see cref="Scene.ChangeSettings"/> or by a scene document's "settings" is put back
+/// when that scene unloads.
 /// </summary>
 public sealed record WorldSettings
 {

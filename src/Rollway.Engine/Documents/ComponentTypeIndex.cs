@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Rollway.Engine.Documents;
@@ -24,18 +25,34 @@ public sealed class ComponentTypeIndex
     public IReadOnlyList<string> Problems { get { lock (gate) return problems.ToArray(); } }
 
     /// <summary>
-    /// Adds the component types of <paramref name="assembly"/>; registering twice does nothing.
-    /// Returns the problems this registration found (already logged as errors).
+    /// Adds the component types of an assembly's generated table (its <c>GeneratedDocumentTypes.Table</c>);
+    /// registering twice does nothing. Returns the problems this registration found (already logged as errors).
     /// </summary>
+    public IReadOnlyList<string> Register(DocumentTypeTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        return Register(table.Assembly, table.ComponentTypes);
+    }
+
+    /// <summary>
+    /// Adds the component types of <paramref name="assembly"/> found by reflection (an assembly
+    /// without a generated table: a test's, or one made at run time); registering twice does nothing.
+    /// </summary>
+    [RequiresUnreferencedCode("finds component types by reflection; a native build registers generated tables")]
     public IReadOnlyList<string> Register(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
+        return Register(assembly, ComponentTypesOf(assembly));
+    }
+
+    IReadOnlyList<string> Register(Assembly assembly, IEnumerable<Type> types)
+    {
         var found = new List<string>();
         lock (gate)
         {
             if (assemblies.Contains(assembly)) return found;
             assemblies.Add(assembly);
-            foreach (var type in ComponentTypesOf(assembly))
+            foreach (var type in types)
             {
                 if (type.FullName is null || byFullName.ContainsKey(type.FullName)) continue;
                 byFullName[type.FullName] = type;
@@ -66,7 +83,12 @@ public sealed class ComponentTypeIndex
     }
 
     /// <summary>Why <paramref name="name"/> is not found, for an error message: the type may sit in a loaded but unregistered assembly.</summary>
-    public string WhyNotFound(string name)
+    public string WhyNotFound(string name) =>
+        DynamicTypes.IsSupported ? FindInUnregistered(name) : "no registered assembly has a component type of that name";
+
+    [RequiresDynamicCode("looks through every loaded assembly's types")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = DynamicTypes.JitOnly)]
+    string FindInUnregistered(string name)
     {
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -81,6 +103,7 @@ public sealed class ComponentTypeIndex
     static string ClashMessage(string shortName, IEnumerable<Type> types) =>
         $"component name '{shortName}' is used by more than one type ({string.Join(", ", types.Select(t => t.FullName))})";
 
+    [RequiresUnreferencedCode("lists an assembly's types")]
     static IEnumerable<Type> ComponentTypesOf(Assembly assembly)
     {
         Type[] types;

@@ -74,7 +74,7 @@ internal static class DocumentReader
         GameObject go;
         if (node.TryGetProperty("template", out var tpl))
         {
-            var source = ctx.LoadNestedTemplate(tpl.GetString() ?? "", $"object '{path}'");
+            var source = ctx.LoadNestedTemplate(Text(tpl, ctx, $"object '{path}'", "template"), $"object '{path}'");
             go = Instantiator.CloneAsTemplate(source);
             if (n.ValueKind == JsonValueKind.String) go.Name = name; else { name = go.Name; path = parentPath == "" ? name : $"{parentPath}/{name}"; }
         }
@@ -105,7 +105,7 @@ internal static class DocumentReader
     /// <summary>Object-level keys, plain ("tag") in a node or prefixed ("@tag") in an override.</summary>
     static void ApplyObjectKeys(GameObject go, JsonElement node, ValueReader reader, string where, DocumentContext ctx, string prefix)
     {
-        if (node.TryGetProperty(prefix + "tag", out var tag)) go.Tag = tag.GetString() ?? "Untagged";
+        if (node.TryGetProperty(prefix + "tag", out var tag)) go.Tag = Text(tag, ctx, where, "tag");
         if (node.TryGetProperty(prefix + "layer", out var layer))
         {
             if (layer.ValueKind != JsonValueKind.Number || !layer.TryGetInt32(out int l) || l < 0 || l > 31) throw ctx.Fail(where, "layer must be a number from 0 to 31");
@@ -116,7 +116,7 @@ internal static class DocumentReader
             if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw ctx.Fail(where, "active must be true or false");
             go.SetActive(active.GetBoolean());
         }
-        if (prefix != "" && node.TryGetProperty(prefix + "name", out var nm)) go.Name = nm.GetString() ?? go.Name;
+        if (prefix != "" && node.TryGetProperty(prefix + "name", out var nm)) go.Name = Text(nm, ctx, where, "name");
         if (node.TryGetProperty(prefix + "transform", out var tr)) ApplyTransform(go, tr, reader, where, ctx);
         var t = go.Transform;
         if (node.TryGetProperty(prefix + "position", out var pos)) t.LocalPosition = (Vector3)reader.Read(pos, typeof(Vector3), where + " position", _ => { }, out _)!;
@@ -127,14 +127,19 @@ internal static class DocumentReader
         }
     }
 
+    /// <summary>A key's text; anything but a JSON string is refused with the key named.</summary>
+    static string Text(JsonElement value, DocumentContext ctx, string where, string what) =>
+        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw ctx.Fail(where, $"{what} must be a text");
+
     static void ApplyTransform(GameObject go, JsonElement tr, ValueReader reader, string where, DocumentContext ctx)
     {
         if (tr.ValueKind != JsonValueKind.Object) throw ctx.Fail(where, "\"transform\" must be an object");
         if (tr.TryGetProperty("type", out var typeName))
         {
-            var type = ctx.ComponentType(typeName.GetString() ?? "", where);
-            if (!typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail(where, $"'{typeName.GetString()}' is not a transform type");
-            if (go.Transform.GetType() != type) go.ReplaceTransform((Transform)Activator.CreateInstance(type)!);
+            string name = Text(typeName, ctx, where, "the transform's type");
+            var type = ctx.ComponentType(name, where);
+            if (!typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail(where, $"'{name}' is not a transform type");
+            if (go.Transform.GetType() != type) go.ReplaceTransform((Transform)Create(type, where, ctx));
         }
         reader.BindObject(go.Transform, tr, $"{where}, {go.Transform.GetType().Name}", k => k == "type");
     }
@@ -146,16 +151,20 @@ internal static class DocumentReader
         string typeName = typeJson.GetString()!;
         var type = ctx.ComponentType(typeName, $"object '{path}'");
         if (typeof(Transform).IsAssignableFrom(type)) throw ctx.Fail($"object '{path}'", "set the transform with the \"transform\" key");
-        var comp = (Component)Activator.CreateInstance(type)!;
+        var comp = (Component)Create(type, $"object '{path}'", ctx);
         go.AttachComponent(comp);
         BindComponent(comp, c, reader, $"object '{path}', {type.Name}", ctx);
     }
+
+    static object Create(Type type, string where, DocumentContext ctx) =>
+        ObjectFactory.Create(type) ?? throw ctx.Fail(where, $"{type.Name} cannot be made (no public parameterless constructor, or in no document table of this build)");
 
     static void BindComponent(Component comp, JsonElement fields, ValueReader reader, string where, DocumentContext ctx)
     {
         if (fields.TryGetProperty("enabled", out var en))
         {
             if (comp is not Behaviour b) throw ctx.Fail(where, "only behaviours can be disabled");
+            if (en.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw ctx.Fail(where, "enabled must be true or false");
             b.Enabled = en.GetBoolean();
         }
         reader.BindObject(comp, fields, where, static k => k is "type" or "enabled" or "comment");

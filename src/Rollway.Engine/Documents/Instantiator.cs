@@ -1,3 +1,4 @@
+using Rollway.Engine.Documents;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -102,7 +103,7 @@ public static class Instantiator
         go.ActiveInHierarchyCache = false;
         go.SourceDocument = src.SourceDocument;
         if (src.Transform.GetType() != typeof(Transform))
-            go.ReplaceTransform((Transform)Activator.CreateInstance(src.Transform.GetType())!);
+            go.ReplaceTransform((Transform)MakeLike(src.Transform));
         map.Map[src] = go;
         map.Map[src.Transform] = go.Transform;
         var comps = src.Components;
@@ -110,7 +111,7 @@ public static class Instantiator
         {
             var sc = comps[i];
             if (sc.IsDestroyed) continue;
-            var cc = (Component)Activator.CreateInstance(sc.GetType())!;
+            var cc = (Component)MakeLike(sc);
             cc.Attach(go);
             go.Components.Add(cc);
             map.Map[sc] = cc;
@@ -144,6 +145,10 @@ public static class Instantiator
             if (!child.GameObject.IsDestroyed) CopyState(child.GameObject, map);
     }
 
+    /// <summary>A new, empty object of the same type as <paramref name="original"/>.</summary>
+    static object MakeLike(object original) =>
+        ObjectFactory.Create(original.GetType()) ?? throw new InvalidOperationException($"Cannot copy a {original.GetType().Name}: it is in no document table of this build");
+
     internal static void CopyFields(object src, object dst, RefMap map)
     {
         foreach (var m in Documents.SerializedMembers.For(src.GetType()))
@@ -163,8 +168,8 @@ public static class Instantiator
             case Array arr:
             {
                 var elemType = arr.GetType().GetElementType()!;
-                if (elemType.IsPrimitive || elemType.IsEnum) return arr.Clone();
-                var copy = Array.CreateInstance(elemType, arr.Length);
+                var copy = (Array)arr.Clone();
+                if (elemType.IsPrimitive || elemType.IsEnum) return copy;
                 for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
                 return copy;
             }
@@ -173,15 +178,14 @@ public static class Instantiator
         if (type.IsValueType) return v;
         if (v is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            var copy = (IList)MakeLike(v);
             foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null)
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && ObjectFactory.Create(type) is { } record)
         {
-            var copy = Activator.CreateInstance(type)!;
-            CopyFields(v, copy, map);
-            return copy;
+            CopyFields(v, record, map);
+            return record;
         }
         // Assets and other shared things are shared by the copy.
         return v;

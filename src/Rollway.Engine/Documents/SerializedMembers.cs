@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Rollway.Engine.Documents;
@@ -43,7 +44,7 @@ public static class SerializedMembers
         memberName.Length == 0 || !char.IsUpper(memberName[0]) ? memberName : char.ToLowerInvariant(memberName[0]) + memberName[1..];
 
     /// <summary>Types whose saved state stops here (their own fields are the engine's business).</summary>
-    static bool IsBoundary(Type t) => t == typeof(object) || t == typeof(EngineObject) || t == typeof(Component) || t == typeof(Behaviour);
+    static bool IsBoundary(Type t) => t == typeof(object) || t == typeof(ValueType) || t == typeof(EngineObject) || t == typeof(Component) || t == typeof(Behaviour);
 
     public static Member[] For(Type type) => Get(type).Members;
 
@@ -74,6 +75,30 @@ public static class SerializedMembers
                 yield return $"{type.FullName}: saved member {m.Name} has the key '{m.Key}', which component nodes keep for themselves";
     }
 
+    // The declared fields of every type a generated document table lists (see DocumentTypeTable).
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> declared = new();
+    static readonly ConcurrentDictionary<Type, bool> reportedUnknown = new();
+
+    internal static void Declare(Type type, FieldInfo[] fields) => declared[type] = fields;
+
+    /// <summary>True when a generated table lists the fields <paramref name="type"/> declares.</summary>
+    public static bool IsListed(Type type) => declared.ContainsKey(type) || EngineTable.Filled() && declared.ContainsKey(type);
+
+    /// <summary>The fields a type declares: from its generated table, else (in a JIT build) by reflection.</summary>
+    static FieldInfo[] DeclaredFields(Type type)
+    {
+        if (declared.TryGetValue(type, out var fields) || EngineTable.Filled() && declared.TryGetValue(type, out fields)) return fields;
+        if (DynamicTypes.IsSupported) return ReflectDeclaredFields(type);
+        if (reportedUnknown.TryAdd(type, true))
+            Log.Error($"{type.FullName}: its saved fields are in no document table of this build; they are left as they are");
+        return Array.Empty<FieldInfo>();
+    }
+
+    [RequiresDynamicCode("reads the fields of a type no generated table lists")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = DynamicTypes.JitOnly)]
+    static FieldInfo[] ReflectDeclaredFields(Type type) =>
+        type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+
     static Table Get(Type type) => cache.GetOrAdd(type, Build);
 
     static Table Build(Type type)
@@ -84,10 +109,9 @@ public static class SerializedMembers
         // Base classes first, so members appear in declaration order from the root down.
         var chain = new Stack<Type>();
         for (var t = type; t is not null && !IsBoundary(t); t = t.BaseType) chain.Push(t);
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var t in chain)
         {
-            foreach (var f in t.GetFields(flags))
+            foreach (var f in DeclaredFields(t))
             {
                 if (f.IsInitOnly || f.IsLiteral) continue;
                 if (f.IsDefined(typeof(NonSerializedAttribute))) continue;

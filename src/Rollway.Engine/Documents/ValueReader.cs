@@ -20,7 +20,8 @@ internal sealed class ValueReader
     public object? Read(JsonElement json, Type type, string where, Action<object?> assignLater, out bool deferred)
     {
         deferred = false;
-        if (json.ValueKind == JsonValueKind.Null) return type.IsValueType ? Activator.CreateInstance(type) : null;
+        if (json.ValueKind == JsonValueKind.Null)
+            return !type.IsValueType ? null : ObjectFactory.Create(type) ?? throw Fail(where, $"no default value of {type.Name} in this build");
 
         if (typeof(EngineObject).IsAssignableFrom(type))
             return ReadEngineObject(json, type, where, assignLater, out deferred);
@@ -50,7 +51,7 @@ internal sealed class ValueReader
         {
             var elem = type.GetElementType()!;
             if (json.ValueKind != JsonValueKind.Array) throw Fail(where, "expected a list");
-            var arr = Array.CreateInstance(elem, json.GetArrayLength());
+            var arr = ObjectFactory.CreateArray(type, json.GetArrayLength()) ?? throw Fail(where, $"cannot make a list of {elem.Name} in this build");
             int i = 0;
             foreach (var item in json.EnumerateArray())
             {
@@ -64,7 +65,7 @@ internal sealed class ValueReader
         {
             var elem = type.GetGenericArguments()[0];
             if (json.ValueKind != JsonValueKind.Array) throw Fail(where, "expected a list");
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = (IList?)ObjectFactory.Create(type) ?? throw Fail(where, $"cannot make a list of {elem.Name} in this build");
             int i = 0;
             foreach (var item in json.EnumerateArray())
             {
@@ -79,16 +80,15 @@ internal sealed class ValueReader
         if (ctx.Resources.IsAssetType(type))
         {
             string? path = json.ValueKind == JsonValueKind.String ? json.GetString()
-                : json.ValueKind == JsonValueKind.Object && json.TryGetProperty("asset", out var a) ? a.GetString() : null;
+                : json.ValueKind == JsonValueKind.Object && json.TryGetProperty("asset", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
             if (path is null) throw Fail(where, "expected an asset path");
             var asset = ctx.Resources.Load(path, type);
             if (asset is null) throw Fail(where, $"asset '{path}' not found");
             return asset;
         }
 
-        if (json.ValueKind == JsonValueKind.Object && (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false) || type.GetConstructor(Type.EmptyTypes) is not null) && !type.IsAbstract)
+        if (json.ValueKind == JsonValueKind.Object && !type.IsAbstract && ObjectFactory.Create(type) is { } record)
         {
-            object record = Activator.CreateInstance(type)!;
             BindObject(record, json, where);
             return record;
         }
@@ -127,14 +127,17 @@ internal sealed class ValueReader
         deferred = false;
         if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("ref", out var refPath))
         {
-            string path = refPath.GetString() ?? "";
-            string? componentName = json.TryGetProperty("component", out var cn) ? cn.GetString() : null;
+            if (refPath.ValueKind != JsonValueKind.String) throw Fail(where, "\"ref\" must be a path");
+            string path = refPath.GetString()!;
+            string? componentName = null;
+            if (json.TryGetProperty("component", out var cn))
+                componentName = cn.ValueKind == JsonValueKind.String ? cn.GetString() : throw Fail(where, "\"component\" must be a type name");
             ctx.DeferReference(path, componentName, type, where, assignLater);
             deferred = true;
             return null;
         }
         string? assetPath = json.ValueKind == JsonValueKind.String ? json.GetString()
-            : json.ValueKind == JsonValueKind.Object && json.TryGetProperty("asset", out var ap) ? ap.GetString() : null;
+            : json.ValueKind == JsonValueKind.Object && json.TryGetProperty("asset", out var ap) && ap.ValueKind == JsonValueKind.String ? ap.GetString() : null;
         if (assetPath is null) throw Fail(where, "expected {\"ref\": path} or {\"asset\": path}");
         var template = ctx.LoadNestedTemplate(assetPath, where);
         if (type == typeof(GameObject) || type == typeof(EngineObject)) return template;
@@ -146,7 +149,8 @@ internal sealed class ValueReader
 
     object ReadEnum(JsonElement json, Type type, string where)
     {
-        if (json.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, json.GetInt64());
+        if (json.ValueKind == JsonValueKind.Number)
+            return json.TryGetInt64(out long n) ? Enum.ToObject(type, n) : throw Fail(where, $"{json.GetRawText()} is not a value of {type.Name}");
         if (json.ValueKind == JsonValueKind.String)
         {
             string s = json.GetString()!;
@@ -175,7 +179,8 @@ internal sealed class ValueReader
             string[] names = { "x", "y", "z", "w" };
             var list = new List<float>();
             foreach (var n in names)
-                if (json.TryGetProperty(n, out var e)) list.Add((float)e.GetDouble());
+                if (json.TryGetProperty(n, out var e))
+                    list.Add(e.ValueKind == JsonValueKind.Number ? (float)e.GetDouble() : throw Fail(where, $"{n} must be a number"));
             if (list.Count >= min && list.Count <= max) return list.ToArray();
         }
         if (json.ValueKind != JsonValueKind.Array) throw Fail(where, $"expected a list of {min} numbers");

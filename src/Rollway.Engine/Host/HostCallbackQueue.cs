@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -40,7 +41,8 @@ sealed class HostCallbackQueue
     {
         Type type = callback.Target.GetType();
         string where = $"{type.Name}.{callback.Method} ({callback.Target.InterfaceName})";
-        MethodInfo[] candidates = methodCache.GetOrAdd((type, callback.Method), FindCallbacks);
+        if (!methodCache.TryGetValue((type, callback.Method), out var candidates))
+            candidates = methodCache[(type, callback.Method)] = FindCallbacks(type, callback.Method);
         if (candidates.Length == 0)
         {
             ReportOnce($"Host callback {where} does not exist; dropped");
@@ -76,9 +78,9 @@ sealed class HostCallbackQueue
 
     /// <summary>Public instance methods of that name, most derived declaration first; the
     /// members of <see cref="object"/> and of the proxy base are not callbacks.</summary>
-    static MethodInfo[] FindCallbacks((Type Type, string Name) key) =>
-        key.Type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.Name == key.Name && !m.IsGenericMethodDefinition && !m.IsSpecialName
+    static MethodInfo[] FindCallbacks([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name) =>
+        type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m.Name == name && !m.IsGenericMethodDefinition && !m.IsSpecialName
                         && m.DeclaringType != typeof(object) && m.DeclaringType != typeof(HostListenerProxy))
             .OrderByDescending(m => Depth(m.DeclaringType!))
             .ToArray();

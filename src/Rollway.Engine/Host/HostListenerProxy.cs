@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Rollway.Engine.Host;
 
 /// <summary>
@@ -5,6 +6,7 @@ namespace Rollway.Engine.Host;
 /// listener). The host calls back by method name through <see cref="HostBridge.Deliver"/>; the
 /// call runs later on the main thread, on the public instance method of that name.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] // callbacks are found by name
 public abstract class HostListenerProxy
 {
     /// <summary>Full name of the host interface this object stands for.</summary>

@@ -1,29 +1,38 @@
 namespace Rollway.Engine;
 
 /// <summary>
-/// Keeps very short clicks: a button pressed and released between two frames (a touchpad tap, a
-/// scripted click) leaves the window's held state unchanged, so the frame would never see it.
-/// Fed the button events as they happen, it turns such a click into held this frame and
+/// Keeps very short presses: a mouse button or a key pressed and released between two frames (a
+/// touchpad tap, a scripted click, a fast typist's key) leaves the window's held state unchanged, so the frame would never see it.
+/// Fed the press events as they happen, it turns such a press into held this frame and
 /// released the next: a press this frame and a release the next, as the game expects of a tap.
 /// </summary>
 public sealed class ShortClicks
 {
+    /// <summary>The mouse buttons the game reads.</summary>
     public const int Buttons = 3;
 
-    readonly bool[] pressed = new bool[Buttons];
-    readonly bool[] tapped = new bool[Buttons];
-    readonly bool[] heldLastFrame = new bool[Buttons];
+    readonly bool[] pressed;
+    readonly bool[] tapped;
+    readonly bool[] heldLastFrame;
+
+    /// <param name="count">How many buttons (or keys) it keeps, numbered from 0.</param>
+    public ShortClicks(int count = Buttons)
+    {
+        pressed = new bool[count];
+        tapped = new bool[count];
+        heldLastFrame = new bool[count];
+    }
 
     /// <summary>A button went down (any time between frames).</summary>
     public void Press(int button)
     {
-        if ((uint)button < Buttons) pressed[button] = true;
+        if ((uint)button < (uint)pressed.Length) pressed[button] = true;
     }
 
     /// <summary>A button went up; after a press since the last frame that makes a short click.</summary>
     public void Release(int button)
     {
-        if ((uint)button >= Buttons || !pressed[button]) return;
+        if ((uint)button >= (uint)pressed.Length || !pressed[button]) return;
         pressed[button] = false;
         tapped[button] = true;
     }
@@ -35,7 +44,7 @@ public sealed class ShortClicks
     /// </summary>
     public bool Held(int button, bool reportedDown)
     {
-        if ((uint)button >= Buttons) return reportedDown;
+        if ((uint)button >= (uint)pressed.Length) return reportedDown;
         bool held = reportedDown || (tapped[button] && !heldLastFrame[button]);
         tapped[button] = false;
         // A press the window has not reported yet stays pending: its release may come before the

@@ -131,7 +131,7 @@ public sealed class InputRecorder : IInputSource
         // One step a line, so a recording reads (and diffs) frame change by frame change.
         var text = new System.Text.StringBuilder();
         text.Append("{\"seed\": ").Append(seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (start is not null) text.Append(", \"start\": ").Append(JsonSerializer.Serialize(start, jsonOptions));
+        if (start is not null) text.Append(", \"start\": ").Append(Write(w => w.WriteStringValue(start)));
         if (startedAt is { } at) text.Append(", \"startedAt\": \"").Append(at.ToString("o", System.Globalization.CultureInfo.InvariantCulture)).Append('"');
         text.Append(", \"view\": [").Append(View.Width.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Append(", ").Append(View.Height.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(']');
@@ -145,8 +145,6 @@ public sealed class InputRecorder : IInputSource
         text.Append("\n]}\n");
         return text.ToString();
     }
-
-    static readonly JsonSerializerOptions jsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     static string Write(Action<Utf8JsonWriter> write)
     {

@@ -18,7 +18,7 @@ public static class StateDump
             ["loadedScenes"] = new JsonArray(rt.Scenes.LoadedScenes.Select(s => (JsonNode)s.Name).ToArray()),
         };
         var objects = new JsonArray();
-        foreach (var go in rt.Scenes.AllRoots()) objects.Add(Node(go, maxDepth));
+        foreach (var go in rt.Scenes.AllRoots()) objects.Add((JsonNode)Node(go, maxDepth));
         root["objects"] = objects;
         var store = new JsonObject();
         var current = Storage.KeyValueStore.Current;

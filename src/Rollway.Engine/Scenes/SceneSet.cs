@@ -163,6 +163,9 @@ public sealed class SceneSet
         else
         {
             doc.Apply(runtime);
+            // Physics and time settings of the document hold from before the first Awake until the scene unloads.
+            var world = SceneWorldSettings.Read(doc.Settings, p.Name);
+            if (world != WorldSettings.None) settingChanges.Change(newScene, world);
             Instantiator.InstantiateScene(doc, newScene);
         }
         p.Operation.Complete();

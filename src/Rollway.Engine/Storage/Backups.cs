@@ -33,15 +33,15 @@ static class Backups
     }
 
     /// <summary>Writes <paramref name="bytes"/> to a new backup file next to <paramref name="path"/>,
-    /// leaving the file itself in place.</summary>
-    public static bool KeepCopy(string path, ReadOnlySpan<byte> bytes, out string? backup, out string? error)
+    /// leaving the file itself in place. True only once the copy is on the disk.</summary>
+    public static bool KeepCopy(string path, ReadOnlySpan<byte> bytes, SaveFileOperations files, out string? backup, out string? error)
     {
         error = null;
         foreach (string candidate in Candidates(path))
         {
             backup = candidate;
-            FileStream stream;
-            try { stream = RegularFiles.CreateNew(candidate); }
+            Stream stream;
+            try { stream = files.CreateNew(candidate); }
             catch (IOException) when (KindOf(candidate) != PathKind.Missing) { continue; } // the name is taken
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; break; }
             try
@@ -49,7 +49,7 @@ static class Backups
                 using (stream)
                 {
                     stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
+                    files.FlushToDisk(stream);
                 }
                 return true;
             }

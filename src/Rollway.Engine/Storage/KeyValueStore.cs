@@ -33,6 +33,9 @@ public sealed class KeyValueStore
     int failedAttempts;
     double retryDelay;
     double nextAttemptAt;
+    // The damaged file's original bytes while their copy could not be kept (a full disk): the
+    // file is not replaced until the copy is on the disk.
+    byte[]? backupStillToKeep;
 
     /// <summary>Raised (outside the store's lock) with the error message when saving starts to
     /// fail; not again until a save has succeeded. The game shows it on screen.</summary>
@@ -55,7 +58,9 @@ public sealed class KeyValueStore
 
     KeyValueStore(string filePath, LoadedStore loaded, SaveFileOperations files, Func<double> clock)
     {
-        FilePath = filePath;
+        // A file that could not be read is left alone: this run keeps its progress in memory.
+        FilePath = loaded.Unreadable ? "" : filePath;
+        backupStillToKeep = loaded.BackupStillToKeep;
         entries = loaded.Entries;
         // A salvaged file is written again in its clean form at the first flush.
         dirty = loaded.NeedsRewrite;
@@ -90,6 +95,13 @@ public sealed class KeyValueStore
     public static bool PrepareFile(string filePath, out string problem) =>
         StoreFileLoader.MakeUsable(filePath, out problem) && StoreFileLoader.MakeUsable(AtomicFile.TempPathFor(filePath), out problem);
 
+    /// <summary>
+    /// Checks before a game starts, touching nothing, that a save file that is there can be read:
+    /// one that cannot (no permission, an I/O error) is not damaged, and must not be replaced by
+    /// a fresh profile. False, with a message naming the file, when it cannot be read.
+    /// </summary>
+    public static bool CheckReadable(string filePath, out string problem) => StoreFileLoader.CheckReadable(filePath, out problem);
+
     internal static KeyValueStore Open(string filePath, SaveFileOperations files, Func<double> clock)
     {
         string path;
@@ -102,7 +114,7 @@ public sealed class KeyValueStore
             Log.Error($"Key store path \"{filePath}\" is not usable ({e.Message}); values stay in memory only");
             return CreateInMemory();
         }
-        return new KeyValueStore(path, StoreFileLoader.Load(path), files, clock);
+        return new KeyValueStore(path, StoreFileLoader.Load(path, files), files, clock);
     }
 
     /// <summary>A copy of every entry (int, float or string values), sorted by key; for dumps and tools.</summary>
@@ -185,6 +197,7 @@ public sealed class KeyValueStore
             if (FilePath.Length == 0) { dirty = false; return; }
             try
             {
+                KeepBackupFirst();
                 AtomicFile.Write(FilePath, StoreFileFormat.Write(entries), files);
                 dirty = false;
                 if (failedAttempts > 0) Log.Info($"Key store {FilePath} saved again after {failedAttempts} failed attempts");
@@ -204,6 +217,17 @@ public sealed class KeyValueStore
             }
         }
         if (failure != null) SaveFailed?.Invoke(failure);
+    }
+
+    /// <summary>A damaged file is replaced only once its original bytes are kept beside it; until
+    /// then every save fails (and is retried) as if the disk were full.</summary>
+    void KeepBackupFirst()
+    {
+        if (backupStillToKeep is null) return;
+        if (!Backups.KeepCopy(FilePath, backupStillToKeep, files, out string? backup, out string? error))
+            throw new IOException($"the damaged file's copy could not be kept ({error}), so the file is not replaced yet");
+        Log.Warning($"Key store {FilePath}: the original damaged file is now kept as {backup}");
+        backupStillToKeep = null;
     }
 
     /// <summary>End-of-frame hook of the runtime: saves pending changes, but after a failure

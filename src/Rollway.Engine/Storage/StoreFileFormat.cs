@@ -66,29 +66,37 @@ static class StoreFileFormat
 
     static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
+    static readonly JsonReaderOptions readerOptions = new() { MaxDepth = 64 };
+
     /// <summary>
     /// Reads every entry of a save file that can be read. Each thing that cannot (a damaged entry,
-    /// an unknown field, a repeated key, a cut-off end) is described in <paramref name="problems"/>
-    /// and skipped; <paramref name="conversions"/> lists values that were read in another form
-    /// without loss (an int written as 500.0). Never throws.
+    /// an unknown field, a repeated key, a cut-off end) goes into <paramref name="report"/> and is
+    /// skipped, as do values read in another form without loss (an int written as 500.0). After
+    /// damage that breaks the JSON itself, reading picks up again at the next entry, so one bad
+    /// byte costs at most the entry it is in. Time and memory grow with the file's size; never throws.
     /// </summary>
-    public static Dictionary<string, StoreValue> Read(ReadOnlySpan<byte> bytes, List<string> problems, List<string> conversions)
+    public static Dictionary<string, StoreValue> Read(ReadOnlySpan<byte> bytes, StoreReadReport report)
     {
         var entries = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
         if (bytes.StartsWith(ByteOrderMark))
         {
-            conversions.Add("starts with a byte-order mark, which is ignored");
+            report.Conversion("starts with a byte-order mark, which is ignored");
             bytes = bytes[ByteOrderMark.Length..];
         }
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 64 });
+        else if (Utf16Encoding(bytes, out int bomLength) is { } utf16)
+        {
+            report.Conversion("is written in UTF-16 instead of UTF-8; it is read as such");
+            bytes = Encoding.UTF8.GetBytes(utf16.GetString(bytes[bomLength..]));
+        }
+        var reader = new Utf8JsonReader(bytes, readerOptions);
         var budget = new EntryBudget();
+        // Where reading would pick up again if the JSON broke now: after the last whole entry,
+        // or just inside the entry being read.
+        long resumeAt = 0;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            {
-                problems.Add("is not a JSON object");
-                return entries;
-            }
+                throw new JsonException("the file does not start with a JSON object");
             bool formatSeen = false;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
@@ -98,68 +106,166 @@ static class StoreFileFormat
                 {
                     case "format":
                         formatSeen = true;
-                        if (reader.TokenType != JsonTokenType.String || !reader.ValueTextEquals(FormatName)) problems.Add($"has a \"format\" other than \"{FormatName}\"");
+                        if (reader.TokenType != JsonTokenType.String || !reader.ValueTextEquals(FormatName)) report.Problem($"has a \"format\" other than \"{FormatName}\"");
                         break;
                     case "version":
                         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int v) || v != Version)
-                            problems.Add($"has a version other than {Version}; the entries this build understands are read");
+                            report.Problem($"has a version other than {Version}; the entries this build understands are read");
                         break;
                     case "entries" when reader.TokenType == JsonTokenType.StartArray:
-                        ReadEntries(ref reader, entries, budget, problems, conversions);
+                        ReadEntries(ref reader, entries, budget, report, ref resumeAt);
                         break;
                     case "entries":
-                        problems.Add("has \"entries\" that are not a list");
+                        report.Problem("has \"entries\" that are not a list");
                         break;
                     default:
-                        problems.Add($"has an unknown field \"{Shorten(name)}\", which is ignored");
+                        report.Problem($"has an unknown field \"{Shorten(name)}\", which is ignored");
                         break;
                 }
                 reader.Skip();
+                resumeAt = reader.BytesConsumed;
             }
-            if (!formatSeen) problems.Add($"has no \"format\": \"{FormatName}\" field");
+            if (!formatSeen) report.Problem($"has no \"format\": \"{FormatName}\" field");
             if (HasMoreThanWhiteSpace(bytes[(int)reader.BytesConsumed..]))
-                problems.Add("has bytes after the end of the document, which are ignored");
+                report.Problem("has bytes after the end of the document, which are ignored");
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // Malformed or cut-off JSON: the entries read before the damage are kept.
-            problems.Add($"is damaged after {entries.Count} readable entries ({e.Message})");
+            Resynchronise(bytes, resumeAt, e.Message, entries, budget, report);
         }
         return entries;
     }
 
+    /// <summary>The UTF-16 a file is in (with or without its byte-order mark), else null.</summary>
+    static Encoding? Utf16Encoding(ReadOnlySpan<byte> bytes, out int bomLength)
+    {
+        bomLength = 2;
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) return Encoding.Unicode;
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return Encoding.BigEndianUnicode;
+        bomLength = 0;
+        if (bytes.Length >= 2 && bytes[0] == (byte)'{' && bytes[1] == 0) return Encoding.Unicode;
+        if (bytes.Length >= 2 && bytes[0] == 0 && bytes[1] == (byte)'{') return Encoding.BigEndianUnicode;
+        return null;
+    }
+
     static void ReadEntries(ref Utf8JsonReader reader, Dictionary<string, StoreValue> entries, EntryBudget budget,
-        List<string> problems, List<string> conversions)
+        StoreReadReport report, ref long resumeAt)
     {
         int index = 0;
+        resumeAt = reader.BytesConsumed;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                problems.Add($"entry #{index} is not an object; skipped");
+                report.Problem($"entry #{index} is not an object; skipped");
                 reader.Skip();
-                index++;
-                continue;
             }
-            using var item = JsonDocument.ParseValue(ref reader);
-            string? problem;
-            string key = "";
-            StoreValue value = default;
-            try
+            else
             {
-                problem = ReadEntry(item.RootElement, out key, out value, out string? conversion);
-                if (conversion != null) conversions.Add($"entry \"{Shorten(key)}\" {conversion}");
+                resumeAt = reader.TokenStartIndex + 1;
+                Accept(ref reader, $"entry #{index}", entries, budget, report);
             }
-            catch (InvalidOperationException e)
-            {
-                problem = $"holds text that cannot be decoded ({e.Message})";
-            }
-            if (problem == null && entries.ContainsKey(key)) problem = "repeats a key read earlier";
-            if (problem == null) problem = budget.Take(value);
-            if (problem == null) entries.Add(key, value);
-            else problems.Add($"entry #{index}{(key.Length > 0 ? $" (\"{Shorten(key)}\")" : "")} {problem}; skipped");
+            resumeAt = reader.BytesConsumed;
             index++;
         }
+    }
+
+    /// <summary>Reads the entry object the reader is on and keeps it when it is sound.</summary>
+    static void Accept(ref Utf8JsonReader reader, string where, Dictionary<string, StoreValue> entries, EntryBudget budget, StoreReadReport report)
+    {
+        string? problem = ReadEntry(ref reader, out string key, out StoreValue value, out string? conversion, out _);
+        if (conversion != null) report.Conversion($"entry \"{Shorten(key)}\" {conversion}");
+        if (problem == null && entries.ContainsKey(key)) problem = "repeats a key read earlier";
+        problem ??= budget.Take(value);
+        if (problem == null) entries.Add(key, value);
+        else report.Problem($"{where}{(key.Length > 0 ? $" (\"{Shorten(key)}\")" : "")} {problem}; skipped");
+    }
+
+    /// <summary>
+    /// After the JSON broke at <paramref name="from"/>, reads on from the next entry: an entry
+    /// starts with "{" and a quote, which can only appear outside a string (the writer escapes
+    /// quotes inside them). Each stretch skipped over is one problem. The search stays linear in
+    /// the file's size: once failed attempts have read eight times the file, an attempt that fails
+    /// skips what it read, and after <see cref="MaxFailedAttempts"/> the rest of the file is given up.
+    /// </summary>
+    static void Resynchronise(ReadOnlySpan<byte> bytes, long from, string damage, Dictionary<string, StoreValue> entries,
+        EntryBudget budget, StoreReadReport report)
+    {
+        long attemptBudget = 8L * bytes.Length + (1 << 20);
+        int failedAttempts = 0;
+        long position = from, skippedFrom = from;
+        bool reported = false;
+        while (position < bytes.Length)
+        {
+            if (failedAttempts == MaxFailedAttempts)
+            {
+                ReportSkipped(bytes, skippedFrom, bytes.Length, damage, ref reported, report);
+                report.Problem($"is too damaged to search on after byte {position}; the rest of it is skipped");
+                return;
+            }
+            int candidate = NextEntryStart(bytes, (int)position);
+            if (candidate < 0) break;
+            var attempt = new Utf8JsonReader(bytes[candidate..], readerOptions);
+            try
+            {
+                attempt.Read();
+                // An object without a key is no entry: look for one inside it. Before an entry is
+                // kept, the stretch skipped to reach it is reported.
+                var probe = attempt;
+                ReadEntry(ref probe, out _, out _, out _, out bool hasKey);
+                if (!hasKey)
+                {
+                    attemptBudget -= probe.BytesConsumed;
+                    position = candidate + 1;
+                    continue;
+                }
+                ReportSkipped(bytes, skippedFrom, candidate, damage, ref reported, report);
+                Accept(ref attempt, $"the entry near byte {candidate}", entries, budget, report);
+                position = skippedFrom = candidate + attempt.BytesConsumed;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            {
+                failedAttempts++;
+                attemptBudget -= attempt.BytesConsumed;
+                position = attemptBudget > 0 ? candidate + 1 : candidate + Math.Max(1, attempt.BytesConsumed);
+            }
+        }
+        ReportSkipped(bytes, skippedFrom, bytes.Length, damage, ref reported, report);
+        if (!reported) report.Problem($"is damaged after {entries.Count} readable entries ({damage})");
+    }
+
+    /// <summary>Attempts at reading an entry that may fail after damage: far more than one bad
+    /// byte or a cut-off end costs, and few enough that a file built of nothing but false entry
+    /// starts is given up within a fraction of a second.</summary>
+    const int MaxFailedAttempts = 20_000;
+
+    /// <summary>One problem for a stretch that held more than the list's punctuation and spaces.</summary>
+    static void ReportSkipped(ReadOnlySpan<byte> bytes, long from, long to, string damage, ref bool reported, StoreReadReport report)
+    {
+        if (to <= from || !HoldsMoreThanPunctuation(bytes[(int)from..(int)to])) return;
+        report.Problem(reported
+            ? $"is damaged again from byte {from}; {to - from} bytes up to the next readable entry are skipped"
+            : $"is damaged from byte {from} ({damage}); {to - from} bytes up to the next readable entry are skipped");
+        reported = true;
+    }
+
+    static bool HoldsMoreThanPunctuation(ReadOnlySpan<byte> stretch) =>
+        stretch.IndexOfAnyExcept(" \t\r\n,]}"u8) >= 0;
+
+    /// <summary>The next "{" at or after <paramref name="from"/> followed (after spaces) by a quote; -1 when none.</summary>
+    static int NextEntryStart(ReadOnlySpan<byte> bytes, int from)
+    {
+        while (from < bytes.Length)
+        {
+            int brace = bytes[from..].IndexOf((byte)'{');
+            if (brace < 0) return -1;
+            int at = from + brace;
+            int next = at + 1;
+            while (next < bytes.Length && bytes[next] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') next++;
+            if (next < bytes.Length && bytes[next] == (byte)'"') return at;
+            from = next;
+        }
+        return -1;
     }
 
     /// <summary>The store's own limits, applied while salvaging so a damaged file cannot grow it.</summary>
@@ -178,63 +284,120 @@ static class StoreFileFormat
         }
     }
 
-    static string? ReadEntry(JsonElement item, out string key, out StoreValue value, out string? conversion)
+    /// <summary>
+    /// Reads the entry object the reader is on (leaving it on the object's end): its key and its
+    /// one value. Returns what is wrong with it, or null; <paramref name="conversion"/> says how
+    /// a value written in another form was read without loss.
+    /// </summary>
+    static string? ReadEntry(ref Utf8JsonReader reader, out string key, out StoreValue value, out string? conversion, out bool hasKey)
     {
         key = "";
         value = default;
         conversion = null;
-        if (!item.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String)
-            return "has no \"key\" string";
-        key = keyElement.GetString()!;
-        if (key.Length > StoreLimits.MaxKeyLength) return "has a key that is too long";
-
+        hasKey = false;
+        string? problem = null;
         int valueCount = 0;
-        var ignored = new List<string>();
-        foreach (var property in item.EnumerateObject())
+        List<string>? ignored = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            switch (property.Name)
+            string? name = DecodedString(ref reader);
+            reader.Read();
+            switch (name)
             {
-                case "key": continue;
-                case "int":
-                    if (!TryReadInt(property.Value, out int i, out bool converted)) return "has an \"int\" that is not a 32-bit integer";
-                    if (converted) conversion = $"has the int {property.Value.GetRawText()}, read as {i}";
-                    value = StoreValue.OfInt(i);
+                case "key":
+                    if (hasKey) problem ??= "has two \"key\" fields";
+                    hasKey = true;
+                    if (reader.TokenType != JsonTokenType.String) problem ??= "has no \"key\" string";
+                    else if (reader.ValueSpan.Length > StoreLimits.MaxKeyLength * 6 || DecodedString(ref reader) is not { } text) problem ??= KeyProblem(ref reader);
+                    else if (text.Length > StoreLimits.MaxKeyLength) problem ??= "has a key that is too long";
+                    else key = text;
                     break;
-                case "float":
-                    if (!TryReadFloat(property.Value, out float f)) return "has a \"float\" that is not a number";
-                    value = StoreValue.OfFloat(f);
-                    break;
-                case "string":
-                    if (property.Value.ValueKind != JsonValueKind.String) return "has a \"string\" that is not a string";
-                    string text = property.Value.GetString()!;
-                    int bytes = Encoding.UTF8.GetByteCount(text);
-                    if (bytes > StoreLimits.MaxStringBytes) return "has a string value that is too long";
-                    value = StoreValue.OfString(text, bytes);
+                case "int" or "float" or "string":
+                    valueCount++;
+                    string? valueProblem = ReadValue(ref reader, name, out value, out string? converted);
+                    problem ??= valueProblem;
+                    if (converted != null) conversion = converted;
                     break;
                 default:
-                    ignored.Add(Shorten(property.Name));
-                    continue;
+                    if (ignored == null || ignored.Count < 5) (ignored ??= []).Add(name is null ? "(undecodable)" : Shorten(name));
+                    break;
             }
-            valueCount++;
+            reader.Skip();
         }
-        if (valueCount != 1) return "needs exactly one of \"int\", \"float\", \"string\"";
-        if (ignored.Count > 0)
+        if (!hasKey) problem ??= "has no \"key\" string";
+        if (valueCount != 1) problem ??= "needs exactly one of \"int\", \"float\", \"string\"";
+        if (problem == null && ignored != null)
             conversion = (conversion == null ? "" : conversion + "; ") + $"has unknown fields ({string.Join(", ", ignored)}), which are ignored";
-        return null;
+        return problem;
     }
 
-    /// <summary>An integer, also when written as a whole number in another form (500.0, 5e2).</summary>
-    static bool TryReadInt(JsonElement element, out int value, out bool converted)
+    static string KeyProblem(ref Utf8JsonReader reader) =>
+        reader.ValueSpan.Length > StoreLimits.MaxKeyLength * 6 ? "has a key that is too long" : "holds text that cannot be decoded";
+
+    /// <summary>A string token's text; null when it holds text that cannot be decoded (a lone surrogate).</summary>
+    static string? DecodedString(ref Utf8JsonReader reader)
     {
-        converted = false;
-        value = 0;
-        if (element.ValueKind != JsonValueKind.Number) return false;
-        if (element.TryGetInt32(out value)) return true;
-        if (!element.TryGetDouble(out double d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
-        value = (int)d;
-        converted = true;
-        return true;
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
+
+    /// <summary>One typed value. A value written in another form is read when that loses nothing:
+    /// an int as 500.0 or "500", a float as "0.5", a string as a number.</summary>
+    static string? ReadValue(ref Utf8JsonReader reader, string field, out StoreValue value, out string? conversion)
+    {
+        value = default;
+        conversion = null;
+        var invariant = CultureInfo.InvariantCulture;
+        switch (field, reader.TokenType)
+        {
+            case ("int", JsonTokenType.Number):
+                if (reader.TryGetInt32(out int i)) { value = StoreValue.OfInt(i); return null; }
+                if (reader.TryGetDouble(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+                {
+                    value = StoreValue.OfInt((int)d);
+                    conversion = $"has the int {RawText(ref reader)}, read as {(int)d}";
+                    return null;
+                }
+                return "has an \"int\" that is not a 32-bit integer";
+            case ("float", JsonTokenType.Number):
+                if (reader.TryGetSingle(out float f) && float.IsFinite(f)) { value = StoreValue.OfFloat(f); return null; }
+                return "has a \"float\" that is not a number";
+            case ("string", JsonTokenType.String):
+            {
+                if (reader.ValueSpan.Length > StoreLimits.MaxStringBytes * 6L) return "has a string value that is too long";
+                if (DecodedString(ref reader) is not { } text) return "holds text that cannot be decoded";
+                int bytes = Encoding.UTF8.GetByteCount(text);
+                if (bytes > StoreLimits.MaxStringBytes) return "has a string value that is too long";
+                value = StoreValue.OfString(text, bytes);
+                return null;
+            }
+            case ("float", JsonTokenType.String) when reader.ValueTextEquals("NaN"): value = StoreValue.OfFloat(float.NaN); return null;
+            case ("float", JsonTokenType.String) when reader.ValueTextEquals("Infinity"): value = StoreValue.OfFloat(float.PositiveInfinity); return null;
+            case ("float", JsonTokenType.String) when reader.ValueTextEquals("-Infinity"): value = StoreValue.OfFloat(float.NegativeInfinity); return null;
+            case ("int" or "float", JsonTokenType.String) when reader.ValueSpan.Length <= 64:
+            {
+                string? text = DecodedString(ref reader);
+                var kind = field == "int" ? StoreValueKind.Int : StoreValueKind.Float;
+                if (text != null && StoreValue.OfString(text, text.Length).TryConvert(kind, out value))
+                {
+                    conversion = $"has the {field} written as the text \"{text}\", read as {value.Describe()}";
+                    return null;
+                }
+                return $"has an \"{field}\" text that is not a number";
+            }
+            case ("string", JsonTokenType.Number):
+            {
+                string text = RawText(ref reader);
+                value = StoreValue.OfString(text, text.Length);
+                conversion = $"has the string written as the number {text}, read as the text \"{text}\"";
+                return null;
+            }
+            default:
+                return $"has an \"{field}\" that is not {(field == "string" ? "a string" : "a number")}";
+        }
+    }
+
+    static string RawText(ref Utf8JsonReader reader) => Encoding.UTF8.GetString(reader.ValueSpan);
 
     static bool HasMoreThanWhiteSpace(ReadOnlySpan<byte> rest)
     {
@@ -242,25 +405,6 @@ static class StoreFileFormat
             if (b is not ((byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')) return true;
         return false;
     }
-
-    static bool TryReadFloat(JsonElement element, out float value)
-    {
-        value = 0;
-        return element.ValueKind switch
-        {
-            JsonValueKind.Number => element.TryGetSingle(out value) && float.IsFinite(value),
-            JsonValueKind.String => element.GetString() switch
-            {
-                "NaN" => Assign(float.NaN, out value),
-                "Infinity" => Assign(float.PositiveInfinity, out value),
-                "-Infinity" => Assign(float.NegativeInfinity, out value),
-                _ => false,
-            },
-            _ => false,
-        };
-    }
-
-    static bool Assign(float v, out float value) { value = v; return true; }
 
     public static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

@@ -76,7 +76,7 @@ public class DontGoThroughThings : Behaviour
             foreach (var behaviour in target.GetComponents<Behaviour>())
             {
                 if (!behaviour.IsActiveAndEnabled) continue;
-                var handler = HandlerOf(behaviour.GetType());
+                var handler = HandlerOf(behaviour);
                 if (handler is null) continue;
                 try
                 {
@@ -90,13 +90,12 @@ public class DontGoThroughThings : Behaviour
         }
 
         /// <summary>The type's own OnTriggerEnter, or null when it keeps the empty one of Behaviour.</summary>
-        static MethodInfo? HandlerOf(Type type)
+        static MethodInfo? HandlerOf(Behaviour behaviour)
         {
-            return handlers.GetOrAdd(type, static type =>
-            {
-                var method = type.GetMethod("OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
-                return method?.DeclaringType == typeof(Behaviour) ? null : method;
-            });
+            var type = behaviour.GetType();
+            if (handlers.TryGetValue(type, out var cached)) return cached;
+            var method = ComponentMethod.Find(behaviour, "OnTriggerEnter", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collider) });
+            return handlers[type] = method?.DeclaringType == typeof(Behaviour) ? null : method;
         }
     }
 }

@@ -23,6 +23,10 @@ public class GameData : Singleton<GameData>
 
     public int SelectLevelID { get; set; }
 
+    /// <summary>The level the command line's quick start opened (0: none). It is a test aid: playing
+    /// it, even locked, leaves the menu's "last played" theme as the player left it.</summary>
+    public int QuickStartLevelID { get; set; }
+
     /// <summary>Distance along the track of the last checkpoint passed.</summary>
     public float RevivePosition;
 

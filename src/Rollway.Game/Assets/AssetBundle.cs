@@ -40,9 +40,17 @@ public sealed class AssetBundle
         if (info.Length > MaxBundleBytes)
             throw new InvalidDataException($"Bundle {info.Name} is {info.Length} bytes, over the {MaxBundleBytes} byte limit");
 
+        using var file = File.OpenRead(fullPath);
+        return Read(file, info.Name);
+    }
+
+    /// <summary>A bundle from its zip bytes; anything that is not a readable zip within the
+    /// limits throws <see cref="InvalidDataException"/>.</summary>
+    internal static AssetBundle Read(Stream zipBytes, string name)
+    {
         var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         long total = 0;
-        using (var zip = ZipFile.OpenRead(fullPath))
+        using (var zip = new ZipArchive(zipBytes, ZipArchiveMode.Read, leaveOpen: true))
         {
             foreach (var entry in zip.Entries)
             {
@@ -51,14 +59,14 @@ public sealed class AssetBundle
                 // neither a small file declaring huge entries nor one lying about them can take
                 // more memory than the caps.
                 if (entry.Length > MaxEntryBytes)
-                    throw new InvalidDataException($"Bundle {info.Name}: entry {entry.FullName} unpacks to more than {MaxEntryBytes} bytes");
+                    throw new InvalidDataException($"Bundle {name}: entry {entry.FullName} unpacks to more than {MaxEntryBytes} bytes");
                 total += entry.Length;
                 if (total > MaxUnpackedBytes)
-                    throw new InvalidDataException($"Bundle {info.Name} unpacks to more than {MaxUnpackedBytes} bytes");
-                entries[entry.FullName] = Unpack(entry, info.Name);
+                    throw new InvalidDataException($"Bundle {name} unpacks to more than {MaxUnpackedBytes} bytes");
+                entries[entry.FullName] = Unpack(entry, name);
             }
         }
-        return new AssetBundle(Path.GetFileName(fullPath), entries);
+        return new AssetBundle(name, entries);
     }
 
     static byte[] Unpack(ZipArchiveEntry entry, string bundle)

@@ -18,7 +18,7 @@ public sealed class AssetBundleManifest
         try
         {
             using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("bundles", out var bundles) || bundles.ValueKind != JsonValueKind.Object)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("bundles", out var bundles) || bundles.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"{source}: the manifest has no \"bundles\" object");
             var map = new Dictionary<string, string[]>(StringComparer.Ordinal);
             foreach (var bundle in bundles.EnumerateObject())

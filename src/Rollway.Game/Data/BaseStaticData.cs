@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Rollway.Engine;
 using Rollway.Engine.Content;
 
@@ -13,20 +14,24 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
 {
     static readonly RuntimeLocal<T> instance = new(() => new T());
 
-    /// <summary>Each record's members carry the names of its public fields, case-sensitively.</summary>
-    static readonly JsonSerializerOptions readOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
+    /// <summary>How the table's records are read (see <see cref="TableJson"/>); null for a record type it does not list.</summary>
+    static readonly JsonTypeInfo<List<U>>? contract = TableJson.Default.GetTypeInfo(typeof(List<U>)) as JsonTypeInfo<List<U>>;
 
     protected List<U>? listData;
 
     public static T Instance => instance.Value;
 
     public virtual string TableName => "";
+
+    /// <summary>The records of a table's text; a text that is not a list of records throws <see cref="JsonException"/>.</summary>
+    public static List<U> ParseRecords(string json, string tableName)
+    {
+        if (contract is null) throw new NotSupportedException($"The table {tableName} has records of {typeof(U).Name}, which TableJson does not list");
+        var records = JsonSerializer.Deserialize(json, contract)
+            ?? throw new JsonException($"The table {tableName} is null instead of a list");
+        if (records.Contains(null!)) throw new JsonException($"The table {tableName} holds a null record");
+        return records;
+    }
 
     public virtual List<U> StaticData
     {
@@ -38,9 +43,7 @@ public abstract class BaseStaticData<T, U> where T : BaseStaticData<T, U>, new()
             {
                 string path = "StaticData/" + TableName;
                 var text = Resources.Load<TextAsset>(path) ?? throw new FileNotFoundException($"The table resource {path} is missing");
-                records = JsonSerializer.Deserialize<List<U>>(text.Text, readOptions);
-                if (records != null && records.Contains(null!))
-                    throw new JsonException($"The table {TableName} holds a null record");
+                records = ParseRecords(text.Text, TableName);
             }
             catch (Exception e)
             {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Json;
 using Rollway.Engine;
 using Rollway.Game.App;
@@ -11,7 +12,6 @@ namespace Rollway.Game.Data;
 /// </summary>
 public class UIPlayerData : Singleton<UIPlayerData>
 {
-    static readonly JsonSerializerOptions listOptions = new() { IncludeFields = true };
 
     /// <summary>When this start of the game loaded the profile.</summary>
     public DateTime LoginTime { get; private set; }
@@ -115,7 +115,7 @@ public class UIPlayerData : Singleton<UIPlayerData>
         playerBallList ??= new List<UIPlayerBall>();
         if (GetBall(ballID) is not null) return false;
         playerBallList.Add(new UIPlayerBall(ballID));
-        PlayerPrefsManager.SetPlayerBalls(JsonSerializer.Serialize(playerBallList, listOptions));
+        PlayerPrefsManager.SetPlayerBalls(JsonSerializer.Serialize(playerBallList, ProfileJson.Default.ListUIPlayerBall));
         return true;
     }
 
@@ -164,7 +164,7 @@ public class UIPlayerData : Singleton<UIPlayerData>
     {
         superCleanerSkinList ??= new List<int>();
         superCleanerSkinList.Add(skinID);
-        PlayerPrefsManager.SetSuperCleanerOwnSkins(JsonSerializer.Serialize(superCleanerSkinList, listOptions));
+        PlayerPrefsManager.SetSuperCleanerOwnSkins(JsonSerializer.Serialize(superCleanerSkinList, ProfileJson.Default.ListInt32));
     }
 
     /// <summary>A sum that stops at the ends of the int range: a huge balance plus a reward must
@@ -177,7 +177,8 @@ public class UIPlayerData : Singleton<UIPlayerData>
         if (string.IsNullOrEmpty(text)) return new List<TItem>();
         try
         {
-            var list = JsonSerializer.Deserialize<List<TItem>>(text, listOptions);
+            var contract = (JsonTypeInfo<List<TItem>>)ProfileJson.Default.GetTypeInfo(typeof(List<TItem>))!;
+            var list = JsonSerializer.Deserialize(text, contract);
             if (list is not null && (typeof(TItem).IsValueType || !list.Any(item => item is null))) return list;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)

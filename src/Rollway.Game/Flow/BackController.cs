@@ -27,7 +27,6 @@ public class BackController : Behaviour
         {
             Time.TimeScale = 1f;
             GameData.Instance.ResetReviveData();
-            if (sceneName == CleanerMode.Scene) CleanerSettings.RestoreDefaults();
             SceneController.Instance.GotoMain();
             handled = true;
         }

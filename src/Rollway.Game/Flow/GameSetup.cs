@@ -67,7 +67,7 @@ public static class GameSetup
     /// the first call) and hands the table of the modes to the menu and the screens.</summary>
     public static void RegisterComponentTypes()
     {
-        TypeRegistry.Register(typeof(GameSetup).Assembly);
+        TypeRegistry.Register(GeneratedDocumentTypes.Table);
         GameModes.Use(ModeTable.All);
     }
 

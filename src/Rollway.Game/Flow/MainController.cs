@@ -42,8 +42,7 @@ public class MainController : Behaviour
     /// <summary>Every visit of the main scene (re)starts the menu music; it goes on if it already plays.</summary>
     protected override void Start() => Music.Instance?.Play(Music.Type.Main);
 
-    /// <summary>The once-per-process block. True when it sent the player on to another scene
-    /// (or, for an unknown default mode on a first launch, ended the start-up).</summary>
+    /// <summary>The once-per-process block. True when it sent the player on to another scene.</summary>
     bool RunOneTimeSetup(GameData data)
     {
         data.IsLogin = true;
@@ -53,7 +52,12 @@ public class MainController : Behaviour
         AdManager.Instance.Init();
 
         int defaultMode = ReadDefaultMode();
-        if (defaultMode == 1)
+        // Modes without a number of their own answer 0, which no host's number picks.
+        var first = defaultMode > 0 ? ModeTable.All.FirstOrDefault(m => m.DefaultModeNumber == defaultMode) : null;
+        bool known = first is not null;
+        // A mode this game does not know: the player gets the ordinary menu.
+        if (!known) Log.Warning($"The host's default mode {defaultMode} is not one of this game's; the menu opens as for 1");
+        if (defaultMode == 1 || !known)
         {
             data.TargetPage = MainPageType.Theme;
             data.ShowAd = true;
@@ -78,12 +82,7 @@ public class MainController : Behaviour
         PlayerPrefsManager.IsRookie = RookieValue;
         if (GameData.IsTest) UIPlayerData.Instance.ChangeDiamonds(1000);
         UIPlayerData.Instance.ChangeDiamonds(UIConstData.RookieDiamondReward);
-        var first = ModeTable.All.FirstOrDefault(m => m.DefaultModeNumber == defaultMode);
-        if (first is null)
-        {
-            Log.Warning($"First launch with default mode {defaultMode}: no scene to start and no menu to open");
-            return true;
-        }
+        if (first is null) return false; // the menu, set up as on any later start
         if (!GameMode.IsBuilt(first.SceneFor(FirstLevel)))
         {
             // Until a mode's scene is part of the game, its players start where everyone else does.

@@ -25,7 +25,7 @@ public static class BackKey
         }
         foreach (var component in target.GetComponents<Behaviour>())
         {
-            var method = component.GetType().GetMethod(MethodName, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            var method = ComponentMethod.Find(component, MethodName, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
             if (method is null) continue;
             try
             {

@@ -130,6 +130,39 @@ public class SceneSettingsTests : IDisposable
         Assert.Equal(FromDocuments with { FixedDeltaTime = 0.01f }, WorldSettings.Current);
     }
 
+    void WriteScene(string name, string settings)
+    {
+        File.WriteAllText(folder.File($"Scenes/{name}.json"), $$"""{ "settings": { {{settings}} }, "objects": [] }""");
+        rt.Scenes.Register(name, $"Scenes/{name}");
+    }
+
+    [Fact]
+    public void A_scene_documents_settings_hold_while_it_is_loaded_played_again_included()
+    {
+        WriteScene("Cleaner", """
+            "fog": true, "gravity": [0, -73.575, 0], "autoSyncTransforms": false,
+            "fixedDeltaTime": 0.01, "maximumDeltaTime": 10, "maximumParticleDeltaTime": 10
+            """);
+        rt.Scenes.LoadSceneNow("Cleaner");
+        Assert.Equal(Cleaner, WorldSettings.Current);
+        SceneManager.LoadSceneAsync("Cleaner");
+        rt.Frame(0.02);
+        Assert.Equal(Cleaner, WorldSettings.Current);
+
+        Leave(Route.LoadAnotherScene);
+        Assert.Equal(FromDocuments, WorldSettings.Current);
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void A_scene_documents_wrong_settings_are_logged_and_left_out()
+    {
+        WriteScene("Odd", """ "gravity": [0, "down", 0], "autoSyncTransforms": "no", "fixedDeltaTime": 0.005 """);
+        rt.Scenes.LoadSceneNow("Odd");
+        Assert.Equal(FromDocuments with { FixedDeltaTime = 0.005f }, WorldSettings.Current);
+        Assert.Equal(2, log.Warnings.Count(w => w.StartsWith("Scene 'Odd': settings")));
+    }
+
     [Fact]
     public void A_change_for_a_scene_that_is_gone_is_refused_and_one_for_kept_objects_is_kept_for_good()
     {

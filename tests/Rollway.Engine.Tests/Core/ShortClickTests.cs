@@ -40,5 +40,10 @@ public class ShortClickTests
         Assert.Equal((false, true, false), (clicks.Held(0, false), clicks.Held(1, false), clicks.Held(2, false)));
         Assert.False(clicks.Held(7, false));
         Assert.True(clicks.Held(7, true));
+
+        var keys = new ShortClicks(80); // one slot a key
+        keys.Press(70);
+        keys.Release(70);
+        Assert.Equal((true, false), (keys.Held(70, false), keys.Held(70, false)));
     }
 }

@@ -77,7 +77,7 @@ public class KilledWriterTests(ITestOutputHelper output)
     }
 
     /// <summary>The dotnet executable running these tests, so the probe uses the same runtime.</summary>
-    static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? current = Environment.ProcessPath;
         if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

@@ -70,9 +70,15 @@ public class SaveFailureTests : IDisposable
     /// <summary>
     /// A disk that, like a real one, keeps written bytes only in a cache until they are flushed,
     /// while a rename is recorded at once: after a power cut a file holds only its flushed bytes.
+    /// The power can go after any operation: <see cref="Moments"/> holds what one watched file
+    /// would be after a cut at each of them (null: no file).
     /// </summary>
-    sealed class PowerCutDisk : SaveFileOperations
+    sealed class PowerCutDisk(string watched) : SaveFileOperations
     {
+        public readonly List<byte[]?> Moments = [];
+
+        void Moment() => Moments.Add(names.TryGetValue(watched, out var file) ? file.OnDisk : null);
+
         sealed class StoredFile
         {
             public readonly MemoryStream Cached = new();
@@ -86,6 +92,7 @@ public class SaveFailureTests : IDisposable
             if (names.ContainsKey(path)) throw new IOException("exists");
             var file = new StoredFile();
             names[path] = file;
+            Moment();
             return new NonClosing(file.Cached);
         }
 
@@ -93,17 +100,25 @@ public class SaveFailureTests : IDisposable
         {
             var file = names.Values.Single(f => ((NonClosing)stream).Inner == f.Cached);
             file.OnDisk = file.Cached.ToArray();
+            Moment();
         }
 
         public override void Replace(string source, string destination)
         {
             names[destination] = names[source];
             names.Remove(source);
+            Moment();
         }
 
         public override PathKind KindOf(string path) => names.ContainsKey(path) ? PathKind.RegularFile : PathKind.Missing;
 
-        public override void Delete(string path) => names.Remove(path);
+        public override void Delete(string path)
+        {
+            names.Remove(path);
+            Moment();
+        }
+
+        public IEnumerable<string> Names => names.Keys;
 
         public byte[] AfterPowerCut(string path) => names.TryGetValue(path, out var file) ? file.OnDisk : [];
 
@@ -126,19 +141,77 @@ public class SaveFailureTests : IDisposable
     [Fact]
     public void ASaveIsOnTheDiskBeforeItReplacesTheOldOne()
     {
-        var disk = new PowerCutDisk();
+        var disk = new PowerCutDisk(path);
         var store = KeyValueStore.Open(path, disk, () => 0);
         for (int diamonds = 20; diamonds <= 25; diamonds++)
         {
+            int before = disk.Moments.Count;
             store.SetInt("PlayerOwnDiamonds", diamonds);
             store.Save();
 
-            // Power is cut right after the save: the file under the save's name must be whole.
+            // Power is cut after any step of the save: the file under the save's name holds the
+            // old save or the new one, whole (before the first save, no file at all).
+            Assert.NotEqual(before, disk.Moments.Count);
+            foreach (var moment in disk.Moments.Skip(before))
+            {
+                if (moment is null) { Assert.Equal(20, diamonds); continue; }
+                File.WriteAllBytes(path, moment);
+                log.Clear();
+                Assert.Contains(KeyValueStore.Open(path).GetInt("PlayerOwnDiamonds", -1), new[] { diamonds - 1, diamonds });
+                Assert.Empty(log.Errors);
+                File.Delete(path);
+            }
             File.WriteAllBytes(path, disk.AfterPowerCut(path));
-            log.Clear();
             Assert.Equal(diamonds, KeyValueStore.Open(path).GetInt("PlayerOwnDiamonds", -1));
-            Assert.Empty(log.Errors);
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void ADamagedSavesCopyIsOnTheDiskBeforeTheSaveIsWrittenAgain()
+    {
+        byte[] damaged = System.Text.Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"PlayerOwnDiamonds\",\"int\":70},{\"key\":\"EquipedBall\",\"int\":2");
+        File.WriteAllBytes(path, damaged);
+        var disk = new PowerCutDisk(path);
+
+        var store = KeyValueStore.Open(path, disk, () => 0);
+        store.Save();
+
+        // Power is cut after the first save: the damaged original is whole beside the new save.
+        string backup = Assert.Single(disk.Names, n => n.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.Equal(damaged, disk.AfterPowerCut(backup));
+        Assert.Equal(70, DiamondsIn(disk.AfterPowerCut(path)));
+    }
+
+    int DiamondsIn(byte[] file)
+    {
+        File.WriteAllBytes(path, file);
+        return KeyValueStore.Open(path).GetInt("PlayerOwnDiamonds", -1);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsNotWrittenAgainUntilItsCopyIsKept()
+    {
+        byte[] damaged = System.Text.Encoding.UTF8.GetBytes("{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"PlayerOwnDiamonds\",\"int\":70},7]}");
+        File.WriteAllBytes(path, damaged);
+        var disk = new FillableDisk { Full = true };
+        double now = 0;
+
+        var store = KeyValueStore.Open(path, disk, () => now);
+        Assert.Equal(70, store.GetInt("PlayerOwnDiamonds"));
+        store.SetInt("PlayerOwnDiamonds", 71);
+        store.Save();
+
+        Assert.True(store.IsFailingToSave);
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+
+        disk.Full = false;
+        now += KeyValueStore.MaxRetryDelay;
+        store.FlushIfDirty();
+
+        Assert.False(store.IsFailingToSave);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"))));
+        Assert.Equal(71, KeyValueStore.Open(path).GetInt("PlayerOwnDiamonds"));
     }
 }

@@ -15,8 +15,8 @@ public class CleanerSettingsTests
     {
         ["Settings/Physics.json"] = File.ReadAllText(Path.Combine(GameSetup.ResourcesFolder, "Settings/Physics.json")).Replace("[0, -50, 0]", "[0, -44, 0]"),
         ["Settings/Time.json"] = """{ "fixedDeltaTime": 0.0125, "maximumDeltaTime": 0.2, "maximumParticleDeltaTime": 0.025 }""",
-        // A bare cleaner scene: these tests are about leaving it, not about the course.
-        ["Scenes/SuperCleaner.json"] = """{ "objects": [] }""",
+        // A bare cleaner scene with the real one's settings: these tests are about leaving it, not about the course.
+        ["Scenes/SuperCleaner.json"] = $$"""{ "settings": {{CleanerDocumentSettings()}}, "objects": [] }""",
     };
 
     static readonly WorldSettings FromDocuments = new()
@@ -28,6 +28,21 @@ public class CleanerSettingsTests
         MaximumParticleDeltaTime = 0.025f,
     };
 
+    static readonly WorldSettings CleanerWorld = new()
+    {
+        Gravity = new Vector3(0, -73.575f, 0),
+        AutoSyncTransforms = false,
+        FixedDeltaTime = 0.01f,
+        MaximumDeltaTime = 10f,
+        MaximumParticleDeltaTime = 10f,
+    };
+
+    static string CleanerDocumentSettings()
+    {
+        using var scene = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameSetup.ResourcesFolder, "Scenes/SuperCleaner.json")));
+        return scene.RootElement.GetProperty("settings").GetRawText();
+    }
+
     public enum Route { GoHome, Restart, BackKey, LoadAnotherScene }
 
     static GameHarness InCleaner()
@@ -37,9 +52,8 @@ public class CleanerSettingsTests
         game.Launch(4);
         SceneController.Instance.GotoModeScene(CleanerMode.Scene);
         Assert.True(game.StepUntil(() => game.ActiveScene == CleanerMode.Scene));
-        CleanerSettings.ApplyTo(SceneManager.GetActiveScene()); // what the cleaner does at creation
+        Assert.Equal(CleanerWorld, WorldSettings.Current); // from the scene document's settings
         game.Step();
-        Assert.Equal(CleanerSettings.Values, WorldSettings.Current);
         return game;
     }
 
@@ -69,7 +83,7 @@ public class CleanerSettingsTests
     public void TheExplicitRestoreStillPutsTheDefaultsBackAtOnce()
     {
         using var game = InCleaner();
-        CleanerSettings.RestoreDefaults();
+        WorldSettings.RestoreDefaults();
         Assert.Equal(FromDocuments, WorldSettings.Current);
     }
 }

@@ -35,7 +35,7 @@ public class StartupTests
     [InlineData(HostKind.ConfigMissing, "AvoidTrees", MainPageType.Theme, true, GameType.Level, 1)]
     [InlineData(HostKind.ConfigReturnsText, "AvoidTrees", MainPageType.Theme, true, GameType.Level, 1)]
     [InlineData(HostKind.NoHost, "AvoidTrees", MainPageType.Theme, true, GameType.Level, 1)]
-    [InlineData(HostKind.Mode3, "Main", MainPageType.ModeSelect, false, GameType.Level, 0)]
+    [InlineData(HostKind.Mode3, "Main", MainPageType.Theme, true, GameType.Level, 0)] // a mode the game does not know: the menu
     public void FirstLaunchGrantsTheRewardAndGoesWhereTheDefaultModeSays(HostKind kind, string scene, MainPageType page, bool showAd, GameType type, int level)
     {
         using var game = new GameHarness();
@@ -54,6 +54,20 @@ public class StartupTests
         Assert.Equal(60, Application.TargetFrameRate);
         // The way to the mode scene went through "Empty".
         if (scene != "Main") Assert.Equal(new[] { "Main", "Empty", scene }, game.LoadedScenes);
+    }
+
+    [Fact]
+    public void AFirstLaunchWithAnUnknownModeOpensTheOrdinaryMenuWithTheWelcomeDiamonds()
+    {
+        using var game = new GameHarness();
+        AttachHost(HostKind.Mode3);
+        game.Launch();
+        game.Step(3);
+        var menu = EngineObject.FindObjectOfType<Rollway.Game.UI.UIMain>()!;
+        Assert.Equal(Rollway.Game.UI.UIMain.PageType.Theme, menu.CurrentPage);
+        Assert.Equal("20", menu.ownDiamondText!.Value);
+        Assert.Contains(menu.ThemeItems, t => t.GameObject.ActiveSelf);
+        Assert.True(game.Log.Has(LogLevel.Warning, "default mode 3"));
     }
 
     [Fact]

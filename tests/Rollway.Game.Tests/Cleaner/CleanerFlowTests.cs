@@ -30,6 +30,16 @@ public class CleanerFlowTests
         MaximumParticleDeltaTime = 0.03f,
     };
 
+    /// <summary>What the cleaner's scene document sets while the course is loaded.</summary>
+    static readonly WorldSettings CleanerWorld = new()
+    {
+        Gravity = new Vector3(0f, -73.575f, 0f),
+        AutoSyncTransforms = false,
+        FixedDeltaTime = 0.01f,
+        MaximumDeltaTime = 10f,
+        MaximumParticleDeltaTime = 10f,
+    };
+
     /// <summary>Into the cleaner through the mode page's card, as a returning player.</summary>
     static void EnterFromModePage(CleanerPlay play)
     {
@@ -38,7 +48,7 @@ public class CleanerFlowTests
         play.Tap("UIMain/MainPage/TabBar/ModeTab");
         play.Tap("UIMain/MainPage/ModePage/SuperCleanerMode/Card");
         play.WaitForCourse();
-        Assert.Equal(CleanerSettings.Values, WorldSettings.Current);
+        Assert.Equal(CleanerWorld, WorldSettings.Current);
     }
 
     /// <summary>Steers to the far right, where no stage has balls, until the first cup fails.</summary>
@@ -221,7 +231,7 @@ public class CleanerFlowTests
         if (route == Route.Retry)
         {
             play.WaitForCourse(course);
-            Assert.Equal(CleanerSettings.Values, WorldSettings.Current);
+            Assert.Equal(CleanerWorld, WorldSettings.Current);
             Assert.Equal(0, CleanerPlay.Flow.GameDifficulty);
         }
         else

@@ -59,6 +59,41 @@ public class ExecutableTests : IDisposable
         Assert.Contains("--play needs level:N, endless, linecolor:N or cleaner", error);
     }
 
+    (int code, string error) RunRefused(params string[] extra)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rollway.dll"));
+        foreach (var a in new[] { "--headless", "--frames", "30", "--data-dir", dataDir }.Concat(extra)) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        string error = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        return (p.ExitCode, error);
+    }
+
+    [Fact]
+    public void A_refused_quick_start_writes_nothing_so_the_next_start_is_still_a_first_launch()
+    {
+        var (code, error) = RunRefused("--play", "level:999", "--language", "en");
+        Assert.Equal((2, true), (code, error.Contains("--play: there is no level 999")));
+
+        using var dump = RunDump();
+        var root = dump.RootElement;
+        Assert.Equal("AvoidTrees", root.GetProperty("activeScene").GetString());
+        Assert.Equal(20, root.GetProperty("store").GetProperty("PlayerOwnDiamonds").GetInt32());
+        Assert.False(root.GetProperty("store").TryGetProperty("Language", out _), "the refused start saved its language");
+    }
+
+    [Fact]
+    public void A_quick_start_into_a_locked_level_leaves_the_menus_last_played_theme_alone()
+    {
+        RunDump().Dispose(); // the first launch: level 1 of the first theme
+        using var dump = RunDump("--play", "level:20"); // the third theme's, locked
+        Assert.Equal("AvoidTrees", dump.RootElement.GetProperty("activeScene").GetString());
+        var store = dump.RootElement.GetProperty("store");
+        Assert.Equal(1, store.TryGetProperty("LastTheme", out var last) ? last.GetInt32() : 1);
+    }
+
     [Fact]
     public void A_second_launch_pays_nothing_more_and_stays_in_the_menu()
     {

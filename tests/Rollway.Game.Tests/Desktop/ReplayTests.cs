@@ -47,7 +47,9 @@ public class ReplayTests : IDisposable
              {"move": [300, 310]}, {"seconds": 1}, {"release": true}, {"frames": 20}, {"key": "LeftArrow", "seconds": 0.5}, {"seconds": 2}]
             """);
         string recording = Path.Combine(folder, "run.json");
-        var recorded = Start("--headless", "--play", "level:1", "--script", script, "--record", recording, "--dump", "--data-dir", save);
+        // No host on either side: the demo adverts load in real time, so whether a video is ready by the
+        // last frame depends on how busy the machine is, not on the recorded input.
+        var recorded = Start("--headless", "--no-host", "--play", "level:1", "--script", script, "--record", recording, "--dump", "--data-dir", save);
         Assert.True(recorded.ExitCode == 0, recorded.StandardError);
         string saveBefore = File.ReadAllText(Path.Combine(save, "prefs.json"));
 
@@ -55,7 +57,7 @@ public class ReplayTests : IDisposable
         Assert.Equal("level:1", (string?)header["start"]);
         Assert.Equal(20, (int?)header["save"]!["PlayerOwnDiamonds"]!["int"]);
 
-        var replayed = Start("--headless", "--replay", recording, "--dump");
+        var replayed = Start("--headless", "--no-host", "--replay", recording, "--dump");
         Assert.True(replayed.ExitCode == 0, replayed.StandardError);
 
         var original = JsonNode.Parse(recorded.StandardOutput)!;

@@ -49,6 +49,35 @@ public class StartupCheckTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void ASaveThatCannotBeReadStopsTheStartAndIsLeftAlone()
+    {
+        string save = Path.Combine(dataDir, "prefs.json");
+        File.WriteAllText(save, "{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"PlayerOwnDiamonds\",\"int\":70}]}");
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Action<ProcessStartInfo>? asNobody = null;
+        if (Environment.UserName == "root")
+        {
+            // Root reads any file: the game runs as nobody, in a folder open to it, on root's own save.
+            File.SetUnixFileMode(dataDir, (UnixFileMode)Convert.ToInt32("777", 8));
+            asNobody = psi =>
+            {
+                foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", psi.FileName }.Reverse()) psi.ArgumentList.Insert(0, a);
+                psi.FileName = "/usr/bin/setpriv";
+                psi.Environment["HOME"] = Path.GetTempPath();
+            };
+        }
+        else File.SetUnixFileMode(save, UnixFileMode.None);
+
+        var run = ExecutableRun.Start(["--headless", "--no-host", "--frames", "10", "--data-dir", dataDir], timeoutMs: 60_000, adjust: asNobody);
+
+        AssertRefused(run, save);
+        Assert.Equal(["prefs.json", DataFolderLock.FileName], Directory.GetFileSystemEntries(dataDir).Select(Path.GetFileName).Order());
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Contains("\"int\":70", File.ReadAllText(save));
+    }
+
+    [Fact]
     public void APipeAtTheSaveIsMovedAsideInsteadOfHangingTheStart()
     {
         using (var mkfifo = Process.Start("mkfifo", Path.Combine(dataDir, "prefs.json"))) mkfifo.WaitForExit();

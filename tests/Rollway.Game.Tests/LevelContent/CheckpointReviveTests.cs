@@ -18,11 +18,16 @@ namespace Rollway.Game.Tests.LevelContent;
 /// </summary>
 public class CheckpointReviveTests
 {
-    public static IEnumerable<object[]> LevelIDs() => Enumerable.Range(1, 32).Select(id => new object[] { id });
+    /// <summary>Eight levels from <paramref name="first"/> on; all 32 are played, eight to a class.</summary>
+    public static IEnumerable<object[]> EightLevels(int first) => Enumerable.Range(first, 8).Select(id => new object[] { id });
 
-    [Theory]
-    [MemberData(nameof(LevelIDs))]
-    public void TheBotFinishesFromEveryCheckpoint(int levelID)
+    // Test classes run side by side and the cases of one class one after another: eight levels to a class.
+    public class Levels1To8 { [Theory, MemberData(nameof(EightLevels), 1, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels9To16 { [Theory, MemberData(nameof(EightLevels), 9, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels17To24 { [Theory, MemberData(nameof(EightLevels), 17, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels25To32 { [Theory, MemberData(nameof(EightLevels), 25, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+
+    static void FromEveryCheckpoint(int levelID)
     {
         using var game = new GameHarness();
         var level = LevelStaticData.Instance.GetLevelByID(levelID)!;

@@ -12,16 +12,27 @@ namespace Rollway.Game.Tests.LineColor;
 
 public class LevelCompletionTests
 {
-    /// <summary>Each group of ten levels (one look) in its own game, so the groups play side by side.</summary>
-    [Theory]
-    [InlineData(1)]
-    [InlineData(11)]
-    [InlineData(21)]
-    [InlineData(31)]
-    [InlineData(41)]
-    [InlineData(51)]
-    [InlineData(61)]
-    public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first)
+    // Each group of ten levels (one look) plays in its own game; test classes run side by side and
+    // the cases of one class one after another, so the seven groups are spread over three classes.
+    public class Groups1To21
+    {
+        [Theory, InlineData(1), InlineData(11), InlineData(21)]
+        public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first) => CompletesEveryLevelOfAGroup(first);
+    }
+
+    public class Groups31To41
+    {
+        [Theory, InlineData(31), InlineData(41)]
+        public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first) => CompletesEveryLevelOfAGroup(first);
+    }
+
+    public class Groups51To61
+    {
+        [Theory, InlineData(51), InlineData(61)]
+        public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first) => CompletesEveryLevelOfAGroup(first);
+    }
+
+    static void CompletesEveryLevelOfAGroup(int first)
     {
         using var game = new GameHarness();
         var failures = new List<string>();

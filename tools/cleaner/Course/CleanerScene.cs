@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollway.CleanerGen.Looks;
+using Rollway.Engine;
+using Rollway.Game.Modes.Cleaner;
 using static Rollway.CleanerGen.Build;
 
 namespace Rollway.CleanerGen.Course;
@@ -25,25 +27,32 @@ static class CleanerScene
             .Put("fogMode", "Linear")
             .Put("fogColor", Rgb.Hex("#D2F4FF"))
             .Put("fogStart", 140f)
-            .Put("fogEnd", 560f);
+            .Put("fogEnd", 560f)
+            // The mode plays with strong gravity, short steps, no automatic syncing and no frame
+            // caps worth the name; the engine puts the project's values back when the scene unloads.
+            .Put("gravity", V(0f, -73.575f, 0f))
+            .Put("autoSyncTransforms", false)
+            .Put("fixedDeltaTime", 0.01f)
+            .Put("maximumDeltaTime", 10f)
+            .Put("maximumParticleDeltaTime", 10f);
 
         var sun = new Node("Sun").Rot(52, -28, 0)
-            .With(new Comp("Light", ("Color", Rgb.Hex("#FFF4E0")), ("Intensity", 1.05f), ("Shadows", "Soft"),
-                ("ShadowStrength", 0.55f), ("ShadowDistance", 160f)));
+            .With(Comp.Of<Light>((nameof(Light.Color), Rgb.Hex("#FFF4E0")), (nameof(Light.Intensity), 1.05f), (nameof(Light.Shadows), "Soft"),
+                (nameof(Light.ShadowStrength), 0.55f), (nameof(Light.ShadowDistance), 160f)));
 
         var camera = new Node("Main Camera").Tagged("MainCamera").At(CollectorStart + CameraOffset).Rot(CameraPitch, 0, 0)
-            .With(new Comp("Camera", ("FieldOfView", 64f), ("NearClipPlane", 0.5f), ("FarClipPlane", 700f), ("ClearFlags", "SolidColor"),
-                ("BackgroundColor", Rgb.Hex("#D2F4FF"))))
-            .With(new Comp("CleanerCamera"));
+            .With(Comp.Of<Camera>((nameof(Camera.FieldOfView), 64f), (nameof(Camera.NearClipPlane), 0.5f), (nameof(Camera.FarClipPlane), 700f), (nameof(Camera.ClearFlags), "SolidColor"),
+                (nameof(Camera.BackgroundColor), Rgb.Hex("#D2F4FF"))))
+            .With(Comp.Of<CleanerCamera>());
 
         var objects = new List<Node>
         {
             sun, camera, Collector(kit), Magnet(kit),
             // The sea fills most of the view and lies far below what stands in it: it takes no
             // shadow, which spares the shadow lookup over most of the screen's pixels.
-            Shape("Sea", "Cube", m.Water, V(0, -20.5f, 600), V(2400, 1, 2400), shadows: false, receivesShadows: false).With(new Comp("OceanSwell")),
+            Shape("Sea", "Cube", m.Water, V(0, -20.5f, 600), V(2400, 1, 2400), shadows: false, receivesShadows: false).With(Comp.Of<OceanSwell>()),
             // Balls blasted off the course come to rest here instead of falling for ever.
-            new Node("Seabed").At(0, -45, 600).Scaled(2400, 1, 2400).With(new Comp("BoxCollider")),
+            new Node("Seabed").At(0, -45, 600).Scaled(2400, 1, 2400).With(Comp.Of<BoxCollider>()),
             Game(kit, stage, layouts, decorations, ends),
             SkinDisplay(kit),
             Node.Instance(InterfaceTemplate, "CleanerUI"),
@@ -96,24 +105,24 @@ static class CleanerScene
         var model = Model(kit, "Model", 0);
 
         return new Node("Player").Tagged("Player").At(CollectorStart).Scaled(1.8f, 1.8f * 0.6666f, 1.8f)
-            .With(new Comp("Rigidbody", ("mass", 1000f), ("useGravity", false), ("constraints", "FreezeRotation")))
-            .With(new Comp("BoxCollider", ("center", V(0, 0.62f, 0.05f)), ("size", V(3.8f, 1.0f, 1.9f))))
-            .With(new Comp("CleanerPlayer",
-                ("collectCollider", new Ref("Player/Collect", "BoxCollider")),
-                ("holdCollider", new Ref("Player/Hold", "BoxCollider")),
-                ("myTrailRenderer", new Ref("Player/Trail", "TrailRenderer")),
-                ("trailRendererColor", Rgb.Hex("#FFFFFF")),
-                ("mat_perfect", kit.Lit("Perfect", Rgb.Hex("#FF66CC"))),
-                ("defaultSkin", new Ref("Player/Model"))))
+            .With(Comp.Of<Rigidbody>(("mass", 1000f), ("useGravity", false), ("constraints", "FreezeRotation")))
+            .With(Comp.Of<BoxCollider>(("center", V(0, 0.62f, 0.05f)), ("size", V(3.8f, 1.0f, 1.9f))))
+            .With(Comp.Of<CleanerPlayer>(
+                (nameof(CleanerPlayer.collectCollider), new Ref("Player/Collect", "BoxCollider")),
+                (nameof(CleanerPlayer.holdCollider), new Ref("Player/Hold", "BoxCollider")),
+                (nameof(CleanerPlayer.myTrailRenderer), new Ref("Player/Trail", "TrailRenderer")),
+                (nameof(CleanerPlayer.trailRendererColor), Rgb.Hex("#FFFFFF")),
+                (nameof(CleanerPlayer.mat_perfect), kit.Lit("Perfect", Rgb.Hex("#FF66CC"))),
+                (nameof(CleanerPlayer.defaultSkin), new Ref("Player/Model"))))
             // Wings angled forward at both ends of the blade keep the swept balls in front of it.
-            .Add(new Node("WingLeft").Tagged("Player").At(-1.66f, 0.62f, 1.18f).Rot(0, -35, 0).With(new Comp("BoxCollider", ("size", V(0.55f, 1.0f, 0.26f)))))
-            .Add(new Node("WingRight").Tagged("Player").At(1.66f, 0.62f, 1.18f).Rot(0, 35, 0).With(new Comp("BoxCollider", ("size", V(0.55f, 1.0f, 0.26f)))))
+            .Add(new Node("WingLeft").Tagged("Player").At(-1.66f, 0.62f, 1.18f).Rot(0, -35, 0).With(Comp.Of<BoxCollider>(("size", V(0.55f, 1.0f, 0.26f)))))
+            .Add(new Node("WingRight").Tagged("Player").At(1.66f, 0.62f, 1.18f).Rot(0, 35, 0).With(Comp.Of<BoxCollider>(("size", V(0.55f, 1.0f, 0.26f)))))
             .Add(new Node("Collect").Tagged("Player").With(Trigger(V(4.0f, 2f, 2.6f), V(0, 0.8f, 0.45f))))
             // While halted, every ball that lies against the collector or rolls up beside it is flung at the cup,
             // so the balls knocked aside on the way still count if they reach the stop line in time.
             .Add(new Node("Hold").Tagged("Player").With(Trigger(V(16f, 2.2f, 3.6f), V(0, 0.8f, 0.5f))))
-            .Add(new Node("Trail").At(0, 0.1f, -0.9f).With(new Comp("TrailRenderer", ("SharedMaterial", trail), ("Time", 0.45f),
-                ("StartWidth", 6.5f), ("EndWidth", 1.5f), ("Emitting", false))))
+            .Add(new Node("Trail").At(0, 0.1f, -0.9f).With(Comp.Of<TrailRenderer>((nameof(TrailRenderer.SharedMaterial), trail), (nameof(TrailRenderer.Time), 0.45f),
+                (nameof(TrailRenderer.StartWidth), 6.5f), (nameof(TrailRenderer.EndWidth), 1.5f), (nameof(TrailRenderer.Emitting), false))))
             .Add(model);
     }
 
@@ -129,7 +138,7 @@ static class CleanerScene
             var (name, cost, _, _, _, _) = Skins[i];
             // The collector wears a copy turned half round, so the model inside faces the other way.
             var template = new Node($"Skin{i}") { Comment = "A collector skin. Written by tools/cleaner." }
-                .With(new Comp("CleanerSkin", ("skinName", name), ("skinCost", cost)))
+                .With(Comp.Of<CleanerSkin>((nameof(CleanerSkin.skinName), name), (nameof(CleanerSkin.skinCost), cost)))
                 .Add(Model(kit, "Model", i).Rot(0, 180, 0));
             string path = Paths.Template("Skins/" + template.Name);
             kit.Output.Template(path, template);
@@ -138,25 +147,25 @@ static class CleanerScene
         var pedestal = kit.Lit("Pedestal", Rgb.Hex("#FFFFFF"));
         var stripe = kit.Lit("Objects", Palette.White, CleanerTextures.Objects(0));
         return new Node("SkinDisplay").At(StandPosition)
-            .With(new Comp("SkinDisplay",
-                ("obj_camera", new Ref("SkinDisplay/StandCamera")),
-                ("trans_skinPos", new Ref("SkinDisplay/Stand")),
-                ("obj_skins", skins)))
+            .With(Comp.Of<Rollway.Game.Modes.Cleaner.SkinDisplay>(
+                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.obj_camera), new Ref("SkinDisplay/StandCamera")),
+                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.trans_skinPos), new Ref("SkinDisplay/Stand")),
+                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.obj_skins), skins)))
             .Add(new Node("Stand").Rot(0, 150, 0)
                 .Add(Pillar("Pedestal", pedestal, V(0, -0.35f, 0), V(7f, 0.3f, 7f)))
                 .Add(Pillar("Rim", stripe, V(0, -0.5f, 0), V(7.4f, 0.18f, 7.4f))))
             .Add(new Node("StandCamera").At(0, 4.5f, -11f).Rot(18, 0, 0)
-                .With(new Comp("Camera", ("FieldOfView", 40f), ("Depth", 5f), ("ClearFlags", "SolidColor"),
-                    ("BackgroundColor", Rgb.Hex("#BDEBFF")), ("Rect", new JsonText.Obj().Put("x", 0.08f).Put("y", 0.36f).Put("width", 0.84f).Put("height", 0.34f)),
-                    ("NearClipPlane", 0.3f), ("FarClipPlane", 60f))));
+                .With(Comp.Of<Camera>((nameof(Camera.FieldOfView), 40f), (nameof(Camera.Depth), 5f), (nameof(Camera.ClearFlags), "SolidColor"),
+                    (nameof(Camera.BackgroundColor), Rgb.Hex("#BDEBFF")), (nameof(Camera.Rect), new JsonText.Obj().Put("x", 0.08f).Put("y", 0.36f).Put("width", 0.84f).Put("height", 0.34f)),
+                    (nameof(Camera.NearClipPlane), 0.3f), (nameof(Camera.FarClipPlane), 60f))));
     }
 
     static Node Magnet(Kit kit)
     {
         var field = kit.Clear("MagnetField", Rgb.Hex("#FF66CC88"), CleanerTextures.Soft);
         return new Node("Magnet").Tagged("Player").At(CollectorStart + V(0, 0, 4.5f)).Scaled(2f)
-            .With(new Comp("SphereCollider", ("radius", 3.2f), ("isTrigger", true)))
-            .With(new Comp("Magnet", ("myCollider", new Ref("Magnet", "SphereCollider")), ("fieldEffect", new Ref("Magnet/Field"))))
+            .With(Comp.Of<SphereCollider>(("radius", 3.2f), ("isTrigger", true)))
+            .With(Comp.Of<Rollway.Game.Modes.Cleaner.Magnet>((nameof(Rollway.Game.Modes.Cleaner.Magnet.myCollider), new Ref("Magnet", "SphereCollider")), (nameof(Rollway.Game.Modes.Cleaner.Magnet.fieldEffect), new Ref("Magnet/Field"))))
             .Add(Decal("Field", field, V(0, 0.05f, 0), 6.4f, 6.4f));
     }
 
@@ -169,26 +178,26 @@ static class CleanerScene
         var m = StageTemplate.Shared(kit);
         var crystal = kit.Lit("Crystal", Palette.Crystal);
         return new Node("Game")
-            .With(new Comp("CleanerGame",
-                ("stageTransform", new Asset(stage)),
-                ("decorationsList", new List<object?> { Alternatives(decorations.Centre), Alternatives(decorations.Houses), Alternatives(decorations.Forests) }),
-                ("endList", ends.Select(e => (object?)Alternatives(e)).ToList()),
-                ("collectablesList", layouts.Select(l => (object?)Alternatives(l.Select(w => w.Path))).ToList()),
-                ("collectablesMesh", CleanerMeshes.BallMeshes.Select(b => (object?)new Asset(Paths.Mesh(b))).ToList()),
-                ("crystalMesh", new Asset(Paths.Mesh(CleanerMeshes.Crystal))),
-                ("crystalMaterial", crystal),
-                ("mat_water", m.Water), ("mat_ground", m.Ground), ("mat_bridge", m.Bridge), ("mat_markierung", m.Marking),
-                ("mat_objects", m.Objects),
-                ("texture_objects", Enumerable.Range(0, CleanerTextures.EnvironmentCount).Select(k => (object?)new Asset(Paths.Texture(CleanerTextures.Objects(k)))).ToList()),
-                ("mat_houses", decorations.HouseMaterials.Select(p => (object?)new Asset(p)).ToList()),
-                ("texture_houses", Enumerable.Range(0, CleanerTextures.HouseSets)
+            .With(Comp.Of<CleanerGame>(
+                (nameof(CleanerGame.stageTransform), new Asset(stage)),
+                (nameof(CleanerGame.decorationsList), new List<object?> { Alternatives(decorations.Centre), Alternatives(decorations.Houses), Alternatives(decorations.Forests) }),
+                (nameof(CleanerGame.endList), ends.Select(e => (object?)Alternatives(e)).ToList()),
+                (nameof(CleanerGame.collectablesList), layouts.Select(l => (object?)Alternatives(l.Select(w => w.Path))).ToList()),
+                (nameof(CleanerGame.collectablesMesh), CleanerMeshes.BallMeshes.Select(b => (object?)new Asset(Paths.Mesh(b))).ToList()),
+                (nameof(CleanerGame.crystalMesh), new Asset(Paths.Mesh(CleanerMeshes.Crystal))),
+                (nameof(CleanerGame.crystalMaterial), crystal),
+                (nameof(CleanerGame.mat_water), m.Water), (nameof(CleanerGame.mat_ground), m.Ground), (nameof(CleanerGame.mat_bridge), m.Bridge), (nameof(CleanerGame.mat_markierung), m.Marking),
+                (nameof(CleanerGame.mat_objects), m.Objects),
+                (nameof(CleanerGame.texture_objects), Enumerable.Range(0, CleanerTextures.EnvironmentCount).Select(k => (object?)new Asset(Paths.Texture(CleanerTextures.Objects(k)))).ToList()),
+                (nameof(CleanerGame.mat_houses), decorations.HouseMaterials.Select(p => (object?)new Asset(p)).ToList()),
+                (nameof(CleanerGame.texture_houses), Enumerable.Range(0, CleanerTextures.HouseSets)
                     .Select(s => (object?)Textures(new[] { CleanerTextures.HouseWall(s), CleanerTextures.HouseRoof(s) })).ToList()),
-                ("mat_trees", decorations.TreeMaterials.Select(p => (object?)new Asset(p)).ToList()),
-                ("texture_trees", new List<object?>
+                (nameof(CleanerGame.mat_trees), decorations.TreeMaterials.Select(p => (object?)new Asset(p)).ToList()),
+                (nameof(CleanerGame.texture_trees), new List<object?>
                 {
                     Textures(Enumerable.Range(0, CleanerTextures.TreeSets).Select(CleanerTextures.TreeLeaves)),
                     Textures(Enumerable.Range(0, CleanerTextures.TreeSets).Select(CleanerTextures.TreeBark)),
                 })))
-            .With(new Comp("SuperCleanerController"));
+            .With(Comp.Of<SuperCleanerController>());
     }
 }

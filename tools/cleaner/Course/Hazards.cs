@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollway.CleanerGen.Looks;
+using Rollway.Engine;
+using Rollway.Game.Modes.Cleaner;
 using static Rollway.CleanerGen.Build;
 
 namespace Rollway.CleanerGen.Course;
@@ -42,10 +44,10 @@ static class Hazards
     static Node Warning(Looks l, string owner, float towardsCollector, float height)
     {
         var image = new Node("Image").At(0, height, 0).Scaled(3.2f).Rot(0, towardsCollector < 0 ? 0 : 180, 0)
-            .With(new Comp("SpriteRenderer", ("Sprite", new Asset(Paths.Texture(CleanerTextures.Warning)))));
+            .With(Comp.Of<SpriteRenderer>((nameof(SpriteRenderer.Sprite), new Asset(Paths.Texture(CleanerTextures.Warning)))));
         return new Node("Warning").Tagged("Untagged")
             .With(Trigger(V(12, 4, 30), V(0, 1, towardsCollector * 18f)))
-            .With(new Comp("WarningSign", ("trans_Image", new Ref($"{owner}/Warning/Image"))))
+            .With(Comp.Of<WarningSign>((nameof(WarningSign.trans_Image), new Ref($"{owner}/Warning/Image"))))
             .Add(image);
     }
 
@@ -54,8 +56,8 @@ static class Hazards
         var l = Get(kit);
         const string path = "Enemy1";
         var node = new Node("Enemy1") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
-            .With(new Comp("SphereCollider", ("radius", 1.5f), ("center", V(0, 0.6f, 0)), ("isTrigger", true)))
-            .With(new Comp("BallEater", ("ps", new Ref($"{path}/Eaten", "ParticleSystem"))))
+            .With(Comp.Of<SphereCollider>(("radius", 1.5f), ("center", V(0, 0.6f, 0)), ("isTrigger", true)))
+            .With(Comp.Of<BallEater>((nameof(BallEater.ps), new Ref($"{path}/Eaten", "ParticleSystem"))))
             .Add(Mesh("Spikes", CleanerMeshes.Urchin, l.Danger, V(0, 0.6f, 0), V(2.6f)))
             .Add(Ball("Core", l.DangerDark, V(0, 0.6f, 0), V(1.9f)))
             .Add(EatBurst(l))
@@ -69,14 +71,14 @@ static class Hazards
         var l = Get(kit);
         const string path = "Enemy2";
         var fire = new Node("Fire").At(0, 2.5f, 0)
-            .With(new Comp("ParticleSystem", ("sharedMaterial", l.Spark), ("playOnAwake", true), ("looping", true), ("duration", 1f),
+            .With(Comp.Of<ParticleSystem>(("sharedMaterial", l.Spark), ("playOnAwake", true), ("looping", true), ("duration", 1f),
                 ("rateOverTime", 30f), ("startLifetime", new JsonText.Obj().Put("min", 0.2f).Put("max", 0.4f)),
                 ("startSpeed", new JsonText.Obj().Put("min", 1.5f).Put("max", 3f)), ("startSize", new JsonText.Obj().Put("min", 0.3f).Put("max", 0.6f)),
                 ("startColor", Rgb.Hex("#FFD166")), ("startColor2", Rgb.Hex("#FF6B35")), ("randomStartColor", true),
                 ("shape", "Sphere"), ("shapeRadius", 0.1f), ("endSizeFactor", 0.2f), ("randomSeed", 11)));
         var node = new Node("Enemy2") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
-            .With(new Comp("BoxCollider", ("center", V(0, 1.1f, 0)), ("size", V(3, 3, 3)), ("isTrigger", true)))
-            .With(new Comp("Bomb", ("fireEffect", new Ref($"{path}/Fire")), ("explodeEffect", new Ref($"{path}/Boom", "ParticleSystem"))))
+            .With(Comp.Of<BoxCollider>(("center", V(0, 1.1f, 0)), ("size", V(3, 3, 3)), ("isTrigger", true)))
+            .With(Comp.Of<Rollway.Game.Modes.Cleaner.Bomb>((nameof(Rollway.Game.Modes.Cleaner.Bomb.fireEffect), new Ref($"{path}/Fire")), (nameof(Rollway.Game.Modes.Cleaner.Bomb.explodeEffect), new Ref($"{path}/Boom", "ParticleSystem"))))
             .Add(Ball("Shell", l.Bomb, V(0, 1.1f, 0), V(2.4f)))
             .Add(Pillar("Cap", l.DangerDark, V(0, 2.3f, 0), V(0.7f, 0.15f, 0.7f)))
             .Add(Pillar("Wick", l.Fuse, V(0, 2.55f, 0), V(0.12f, 0.2f, 0.12f)))
@@ -92,8 +94,8 @@ static class Hazards
         var l = Get(kit);
         const string path = "Enemy3";
         var node = new Node("Enemy3") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
-            .With(new Comp("BoxCollider", ("center", V(0, 1.5f, 0)), ("size", V(5, 3, 1)), ("isTrigger", true)))
-            .With(new Comp("SlidingWall", ("ps", new Ref($"{path}/Eaten", "ParticleSystem"))))
+            .With(Comp.Of<BoxCollider>(("center", V(0, 1.5f, 0)), ("size", V(5, 3, 1)), ("isTrigger", true)))
+            .With(Comp.Of<SlidingWall>((nameof(SlidingWall.ps), new Ref($"{path}/Eaten", "ParticleSystem"))))
             .Add(Box("Panel", l.Stripes, V(0, 1.5f, 0), V(5, 3, 0.8f)))
             .Add(Box("Top", l.DangerDark, V(0, 3.1f, 0), V(5.3f, 0.3f, 1f)))
             .Add(EatBurst(l))

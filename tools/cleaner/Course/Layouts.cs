@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.CleanerGen.Looks;
+using Rollway.Engine;
 using static Rollway.CleanerGen.Build;
 
 namespace Rollway.CleanerGen.Course;
@@ -39,10 +40,10 @@ static class Layouts
                 {
                     var (p, colour) = balls[i];
                     group.Add(new Node($"Ball{i}").At(p.X, 0, p.Y)
-                        .With(new Comp("SphereCollider", ("radius", 0.5f)))
-                        .With(new Comp("Rigidbody", ("mass", 0f), ("drag", 0f), ("angularDrag", 0f)))
-                        .With(new Comp("MeshFilter", ("SharedMesh", new Asset(Paths.Mesh(CleanerMeshes.BallMeshes[0])))))
-                        .With(new Comp("MeshRenderer", ("SharedMaterial", materials[colour % materials.Length]))));
+                        .With(Comp.Of<SphereCollider>(("radius", 0.5f)))
+                        .With(Comp.Of<Rigidbody>(("mass", 0f), ("drag", 0f), ("angularDrag", 0f)))
+                        .With(Comp.Of<MeshFilter>((nameof(MeshFilter.SharedMesh), new Asset(Paths.Mesh(CleanerMeshes.BallMeshes[0])))))
+                        .With(Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), materials[colour % materials.Length]))));
                 }
                 root.Add(group).Add(Enemies(hazards, half));
                 written.Add(new Written(kit.SaveTemplate(root), balls.Count));

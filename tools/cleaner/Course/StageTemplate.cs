@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rollway.CleanerGen.Looks;
 using Rollway.Engine;
+using Rollway.Engine.UI;
+using Rollway.Game.Modes.Cleaner;
 using static Rollway.CleanerGen.Build;
 
 namespace Rollway.CleanerGen.Course;
@@ -65,14 +67,14 @@ static class StageTemplate
 
         var cup = new Node("Cup").At(0, Top - 5f, half + 6f).Scaled(Width, 1, 1)
             .With(Trigger(V(1, 8, 11)))
-            .With(new Comp("Cup",
-                ("trans_stage", R("")), ("trans_ground", R("Ground")), ("trans_cup", R("Cup")), ("trans_stop", R("Stop")),
-                ("trans_bridge", R("Bridge")), ("trans_bridgeMesh", R("Bridge/Hinge")),
-                ("trans_left", R("LeftWall")), ("trans_right", R("RightWall")),
-                ("text_ball", R("Counter/Follow/BallText", "Text")),
-                ("winEffect", new List<object?> { R("Cup/WinLeft", "ParticleSystem"), R("Cup/WinRight", "ParticleSystem") }),
-                ("hellEffect", R("Bridge/Hinge/Burst", "ParticleSystem")),
-                ("mat_bonusLineGround", bonusGround), ("mat_bonusLineMarkierung", bonusLine)))
+            .With(Comp.Of<Cup>(
+                (nameof(Cup.trans_stage), R("")), (nameof(Cup.trans_ground), R("Ground")), (nameof(Cup.trans_cup), R("Cup")), (nameof(Cup.trans_stop), R("Stop")),
+                (nameof(Cup.trans_bridge), R("Bridge")), (nameof(Cup.trans_bridgeMesh), R("Bridge/Hinge")),
+                (nameof(Cup.trans_left), R("LeftWall")), (nameof(Cup.trans_right), R("RightWall")),
+                (nameof(Cup.text_ball), R("Counter/Follow/BallText", "Text")),
+                (nameof(Cup.winEffect), new List<object?> { R("Cup/WinLeft", "ParticleSystem"), R("Cup/WinRight", "ParticleSystem") }),
+                (nameof(Cup.hellEffect), R("Bridge/Hinge/Burst", "ParticleSystem")),
+                (nameof(Cup.mat_bonusLineGround), bonusGround), (nameof(Cup.mat_bonusLineMarkierung), bonusLine)))
             .Add(Box("Floor", pit, V(0, -4, 0), V(1, 1, 11.6f), shadows: false).Solid())
             .Add(Box("SideLeft", m.Wall, V(-0.517f, 0, 0), V(0.034f, 9, 11.6f)).Solid())
             .Add(Box("SideRight", m.Wall, V(0.517f, 0, 0), V(0.034f, 9, 11.6f)).Solid())
@@ -119,15 +121,15 @@ static class StageTemplate
     /// <summary>The cup's counter: a label on its own canvas kept over the cup as the camera sees it.</summary>
     static Node Counter()
     {
-        var rect = new Comp("RectTransform", ("anchorMin", new Vector2(0.5f, 0.5f)), ("anchorMax", new Vector2(0.5f, 0.5f)),
+        var rect = Comp.Of<RectTransform>(("anchorMin", new Vector2(0.5f, 0.5f)), ("anchorMax", new Vector2(0.5f, 0.5f)),
             ("anchoredPosition", Vector2.Zero), ("sizeDelta", new Vector2(240, 90)), ("pivot", new Vector2(0.5f, 0.5f)));
-        var text = new Comp("Text", ("text", "0/0"), ("font", new Asset("Fonts/RollwaySans")), ("fontSize", 64),
+        var text = Comp.Of<Text>(("text", "0/0"), ("font", new Asset("Fonts/RollwaySans")), ("fontSize", 64),
             ("color", Rgb.Hex("#FFFFFF")), ("alignment", "MiddleCenter"), ("horizontalOverflow", "Overflow"),
             ("outlineColor", Rgb.Hex("#22305A")), ("outlineWidth", 4f));
-        var stretch = new Comp("RectTransform", ("anchorMin", Vector2.Zero), ("anchorMax", Vector2.One),
+        var stretch = Comp.Of<RectTransform>(("anchorMin", Vector2.Zero), ("anchorMax", Vector2.One),
             ("anchoredPosition", Vector2.Zero), ("sizeDelta", Vector2.Zero), ("pivot", new Vector2(0.5f, 0.5f)));
-        return new Node("Counter").WithTransform(stretch).With(new Comp("Canvas", ("sortingOrder", 2)))
-            .Add(new Node("Follow").WithTransform(rect).With(new Comp("CupCounterLabel", ("anchor", R("Cup/CounterAnchor"))))
+        return new Node("Counter").WithTransform(stretch).With(Comp.Of<Canvas>(("sortingOrder", 2)))
+            .Add(new Node("Follow").WithTransform(rect).With(Comp.Of<CupCounterLabel>((nameof(CupCounterLabel.anchor), R("Cup/CounterAnchor"))))
                 .Add(new Node("BallText").WithTransform(stretch).With(text)));
     }
 

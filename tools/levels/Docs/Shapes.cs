@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Engine;
 
 namespace Rollway.LevelGen.Docs;
 
@@ -15,8 +16,8 @@ static class Shapes
     public static Node Prim(string name, string primitive, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true)
     {
         var n = new Node(name) { Position = position, Scale = scale, Rotation = rotation is { } r && r != Vector3.Zero ? r : null };
-        n.With(new Comp("MeshFilter", ("Primitive", primitive)));
-        var renderer = new Comp("MeshRenderer", ("SharedMaterial", material));
+        n.With(Comp.Of<MeshFilter>((nameof(MeshFilter.Primitive), primitive)));
+        var renderer = Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), material));
         if (!shadows) renderer.Set("CastShadows", false);
         n.With(renderer);
         return n;
@@ -35,8 +36,8 @@ static class Shapes
     public static Node Custom(string name, string mesh, Asset material, Vector3 position, Vector3 scale, Vector3? rotation = null, bool shadows = true)
     {
         var n = new Node(name) { Position = position, Scale = scale, Rotation = rotation is { } r && r != Vector3.Zero ? r : null };
-        n.With(new Comp("MeshFilter", ("SharedMesh", new Asset("Meshes/Level/" + mesh))));
-        var renderer = new Comp("MeshRenderer", ("SharedMaterial", material));
+        n.With(Comp.Of<MeshFilter>((nameof(MeshFilter.SharedMesh), new Asset("Meshes/Level/" + mesh))));
+        var renderer = Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), material));
         if (!shadows) renderer.Set("CastShadows", false);
         n.With(renderer);
         return n;
@@ -48,30 +49,30 @@ static class Shapes
 
     /// <summary>A deadly volume: a trigger box on the "Item" layer.</summary>
     public static Node DeadlyBox(string name, Vector3 center, Vector3 size) =>
-        new Node(name).OnLayer(ItemLayer).With(new Comp("BoxCollider", ("center", center), ("size", size), ("isTrigger", true)));
+        new Node(name).OnLayer(ItemLayer).With(Comp.Of<BoxCollider>(("center", center), ("size", size), ("isTrigger", true)));
 
     public static Node DeadlySphere(string name, Vector3 center, float radius) =>
-        new Node(name).OnLayer(ItemLayer).With(new Comp("SphereCollider", ("center", center), ("radius", radius), ("isTrigger", true)));
+        new Node(name).OnLayer(ItemLayer).With(Comp.Of<SphereCollider>(("center", center), ("radius", radius), ("isTrigger", true)));
 
     /// <summary>Adds a deadly trigger box of the object's own (scaled) size to a shape node.</summary>
     public static Node Deadly(this Node shape, float shrink = 0.9f)
     {
         shape.Layer = ItemLayer;
-        shape.With(new Comp("BoxCollider", ("size", new Vector3(shrink)), ("isTrigger", true)));
+        shape.With(Comp.Of<BoxCollider>(("size", new Vector3(shrink)), ("isTrigger", true)));
         return shape;
     }
 
     public static Node DeadlyRound(this Node shape, float radius = 0.45f)
     {
         shape.Layer = ItemLayer;
-        shape.With(new Comp("SphereCollider", ("radius", radius), ("isTrigger", true)));
+        shape.With(Comp.Of<SphereCollider>(("radius", radius), ("isTrigger", true)));
         return shape;
     }
 
     /// <summary>A solid box collider of the object's own size (floors, tiles).</summary>
     public static Node Solid(this Node shape)
     {
-        shape.With(new Comp("BoxCollider"));
+        shape.With(Comp.Of<BoxCollider>());
         return shape;
     }
 

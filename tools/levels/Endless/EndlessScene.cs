@@ -2,6 +2,10 @@ using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
 using Rollway.LevelGen.Obstacles;
 using Rollway.LevelGen.Tracks;
+using Rollway.Engine;
+using Rollway.Game.Modes.Endless;
+using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes.Level.Look;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Endless;
@@ -25,16 +29,16 @@ static class EndlessScene
         var track = new Node("Track");
 
         var trigger = new Node("ThemeTrigger").At(0, 0, ParkedZ)
-            .With(new Comp("BoxCollider", ("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
-            .With(new Comp("ThemeChanger", ("targetThemeID", 0), ("myCollider", new Ref("ThemeTrigger", "BoxCollider"))))
-            .With(new Comp("ThemeLookBlend", ("look", TrackLookComponent.Atmosphere(first)), ("blendTime", Items.ThemeBlendTime)))
-            .With(new Comp("EndlessThemeLooks",
-                ("looks", EndlessPlans.All.Select(p => new JsonText.Obj()
+            .With(Comp.Of<BoxCollider>(("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
+            .With(Comp.Of<ThemeChanger>((nameof(ThemeChanger.targetThemeID), 0), (nameof(ThemeChanger.myCollider), new Ref("ThemeTrigger", "BoxCollider"))))
+            .With(Comp.Of<ThemeLookBlend>((nameof(ThemeLookBlend.look), TrackLookComponent.Atmosphere(first)), (nameof(ThemeLookBlend.blendTime), Items.ThemeBlendTime)))
+            .With(Comp.Of<EndlessThemeLooks>(
+                (nameof(EndlessThemeLooks.looks), EndlessPlans.All.Select(p => new JsonText.Obj()
                     .Put("theme", p.Theme.Id)
                     .Put("look", TrackLookComponent.Atmosphere(p.Theme))
                     .Put("gate", new Ref($"ThemeTrigger/{GateName(p.Theme)}"))).ToList()),
-                ("themeChanger", new Ref("ThemeTrigger", "ThemeChanger")),
-                ("blend", new Ref("ThemeTrigger", "ThemeLookBlend"))));
+                (nameof(EndlessThemeLooks.themeChanger), new Ref("ThemeTrigger", "ThemeChanger")),
+                (nameof(EndlessThemeLooks.blend), new Ref("ThemeTrigger", "ThemeLookBlend"))));
         foreach (var p in EndlessPlans.All)
             trigger.Add(new Node(GateName(p.Theme)).Inactive().Add(Items.ThemeArch(kit, p.Theme)));
 
@@ -43,13 +47,13 @@ static class EndlessScene
             .Put("startTemplate", new Asset(p.StartPath))
             .Put("templates", Enumerable.Range(1, p.Pieces.Length).Select(i => new Asset(p.PiecePath(i))).ToList())).ToList();
         var controller = new Node("EndlessController")
-            .With(new Comp("EndlessController",
-                ("bgRenderer", new Ref(AvoidTreesScene.BackgroundPath, "SpriteRenderer")),
-                ("templateTransParent", new Ref("Track")),
-                ("themeChanger", new Ref("ThemeTrigger", "ThemeChanger")),
-                ("sources", sources),
-                ("templateSpace", V(0, 0, EndlessPieceBuilder.MarkerGap)),
-                ("checkDistance", 60f)));
+            .With(Comp.Of<EndlessController>(
+                (nameof(EndlessController.bgRenderer), new Ref(AvoidTreesScene.BackgroundPath, "SpriteRenderer")),
+                (nameof(EndlessController.templateTransParent), new Ref("Track")),
+                (nameof(EndlessController.themeChanger), new Ref("ThemeTrigger", "ThemeChanger")),
+                (nameof(EndlessController.sources), sources),
+                (nameof(EndlessController.templateSpace), V(0, 0, EndlessPieceBuilder.MarkerGap)),
+                (nameof(EndlessController.checkDistance), 60f)));
 
         var objects = AvoidTreesScene.Stage(kit, first).Append(track).Append(trigger).Append(controller);
         kit.Output.Scene(Path, AvoidTreesScene.Settings(first), objects);

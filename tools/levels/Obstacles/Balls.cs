@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Engine;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -61,9 +62,9 @@ static class Balls
         var gradient = new JsonText.Obj()
             .Put("ColorKeys", new List<object?> { new JsonText.Obj().Put("Color", c).Put("Time", 0f), new JsonText.Obj().Put("Color", c.Mix(new Rgb(255, 255, 255), 0.5f)).Put("Time", 1f) })
             .Put("AlphaKeys", new List<object?> { new JsonText.Obj().Put("Alpha", 0.4f).Put("Time", 0f), new JsonText.Obj().Put("Alpha", 0f).Put("Time", 1f) });
-        return new Node("Trail").At(0, height, 0).With(new Comp("TrailRenderer",
-            ("SharedMaterial", kit.Mats.Clear("Materials/Common/Trail", new Rgb(255, 255, 255))),
-            ("Time", 0.45f), ("StartWidth", width), ("EndWidth", 0.05f), ("MinVertexDistance", 0.25f), ("ColorGradient", gradient)));
+        return new Node("Trail").At(0, height, 0).With(Comp.Of<TrailRenderer>(
+            (nameof(TrailRenderer.SharedMaterial), kit.Mats.Clear("Materials/Common/Trail", new Rgb(255, 255, 255))),
+            (nameof(TrailRenderer.Time), 0.45f), (nameof(TrailRenderer.StartWidth), width), (nameof(TrailRenderer.EndWidth), 0.05f), (nameof(TrailRenderer.MinVertexDistance), 0.25f), (nameof(TrailRenderer.ColorGradient), gradient)));
     }
 
     static Asset Skin(Kit kit, string name, string shader = "Lit") =>

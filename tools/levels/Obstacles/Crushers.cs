@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Engine;
+using Rollway.Game.App;
+using Rollway.Game.Modes.Level;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -48,7 +51,7 @@ static class Crushers
             .Event(0.5f, "Shake");
         a.State("Idle").State("Slam").When("Idle", "Slam", "move");
         return new Node("Weight")
-            .With(new Comp("Weights", ("radius", 45f)))
+            .With(Comp.Of<Weights>((nameof(Weights.radius), 45f)))
             .With(a.Component())
             .Add(plate)
             .Add(block);
@@ -59,9 +62,9 @@ static class Crushers
     {
         var m = kit.Mats;
         var shot = new Node("CannonShot").OnLayer(ItemLayer)
-            .With(new Comp("SphereCollider", ("radius", 0.42f), ("isTrigger", true)))
+            .With(Comp.Of<SphereCollider>(("radius", 0.42f), ("isTrigger", true)))
             // The flight eases out over 60 units in 4.5 s; after 1.85 s a shot has flown about 36.
-            .With(new Comp("DestroyAfterTime", ("time", ShotLife)))
+            .With(Comp.Of<DestroyAfterTime>((nameof(DestroyAfterTime.time), ShotLife)))
             .Add(Sphere("Ball", t.DangerGlows ? m.Danger(t) : m.Lit(t.Mat("Shot"), t.NeutralDark.Mix(t.Danger, 0.35f)), Vector3.Zero, V(0.9f, 0.9f, 0.9f)))
             .Add(Sphere("Shine", m.Danger(t), V(0, 0.12f, -0.3f), V(0.5f, 0.5f, 0.4f), shadows: false));
         shot.Add(Effects.ShotTrail(kit, t));
@@ -80,7 +83,7 @@ static class Crushers
             .Add(Torus("Lip", m.DangerDark(t), V(0, MuzzleHeight, 1.15f), V(1.45f, 1.6f, 1.45f), V(90, 0, 0)))
             .Add(Sphere("Back", m.DangerDark(t), V(0, MuzzleHeight, -0.9f), V(1.0f, 1.0f, 1.0f)));
         return new Node("Cannon").Rot(0, 180, 0)
-            .With(new Comp("Cannon", ("radius", 42f), ("shootPosition", new Ref("Muzzle")), ("rateTime", 1f), ("cannonShootEffect", new Asset(shotTemplate))))
+            .With(Comp.Of<Rollway.Game.Modes.Level.Cannon>((nameof(Rollway.Game.Modes.Level.Cannon.radius), 42f), (nameof(Rollway.Game.Modes.Level.Cannon.shootPosition), new Ref("Muzzle")), (nameof(Rollway.Game.Modes.Level.Cannon.rateTime), 1f), (nameof(Rollway.Game.Modes.Level.Cannon.cannonShootEffect), new Asset(shotTemplate))))
             .Add(look)
             .Add(new Node("Muzzle").At(0, MuzzleHeight, 1.5f))
             .Add(DeadlyBox("Hit", V(0, 0.7f, 0.1f), V(1.8f, 1.4f, 2.3f)));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Engine;
+using Rollway.Game.App;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -30,7 +32,7 @@ static class Effects
     /// <summary>A particle system component; fields not given keep the engine's defaults.</summary>
     public static Comp Particles(Asset material, params (string, object?)[] fields)
     {
-        var c = new Comp("ParticleSystem", ("SharedMaterial", material));
+        var c = Comp.Of<ParticleSystem>((nameof(ParticleSystem.SharedMaterial), material));
         foreach (var (k, v) in fields) c.Set(k, v);
         return c;
     }
@@ -89,7 +91,7 @@ static class Effects
             ("StartLifetime", Range(0.3f, 0.3f)), ("StartSpeed", Range(0f, 0f)), ("StartSize", Range(0.8f, 0.8f)),
             ("EndSizeFactor", 3.2f), ("FadeOutFraction", 1f), ("Shape", "Point"), ("RandomSeed", 2));
         return new Node("DiamondPickup")
-            .With(new Comp("DestroyAfterTime", ("time", 1.2f)))
+            .With(Comp.Of<DestroyAfterTime>((nameof(DestroyAfterTime.time), 1.2f)))
             .With(sparkle)
             .Add(new Node("Ring").With(ring));
     }
@@ -116,8 +118,8 @@ static class Effects
                 new JsonText.Obj().Put("Alpha", 0.8f).Put("Time", 0f),
                 new JsonText.Obj().Put("Alpha", 0f).Put("Time", 1f),
             });
-        return new Node("Trail").With(new Comp("TrailRenderer",
-            ("SharedMaterial", kit.Mats.Clear("Materials/Common/Trail", new Rgb(255, 255, 255))),
-            ("Time", 0.35f), ("StartWidth", 0.75f), ("EndWidth", 0.05f), ("MinVertexDistance", 0.2f), ("ColorGradient", keys)));
+        return new Node("Trail").With(Comp.Of<TrailRenderer>(
+            (nameof(TrailRenderer.SharedMaterial), kit.Mats.Clear("Materials/Common/Trail", new Rgb(255, 255, 255))),
+            (nameof(TrailRenderer.Time), 0.35f), (nameof(TrailRenderer.StartWidth), 0.75f), (nameof(TrailRenderer.EndWidth), 0.05f), (nameof(TrailRenderer.MinVertexDistance), 0.2f), (nameof(TrailRenderer.ColorGradient), keys)));
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Engine;
+using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes.Level.Look;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -39,7 +42,7 @@ static class Items
             .Position("Gem", (0, Vector3.Zero), (1.1f, V(0, 0.16f, 0)), (2.2f, Vector3.Zero));
         spin.State("Spin");
         return new Node("Diamond").Tagged("Diamond")
-            .With(new Comp("SphereCollider", ("radius", 0.55f), ("isTrigger", true)))
+            .With(Comp.Of<SphereCollider>(("radius", 0.55f), ("isTrigger", true)))
             .With(spin.Component())
             .Add(new Node("Gem")
                 .Add(Custom("Stone", "Gem", gem, Vector3.Zero, V(0.78f, 0.78f, 0.78f)))
@@ -63,7 +66,7 @@ static class Items
             ("StartColor", Rgb.Hex("#FFF7B0")), ("StartColor2", Rgb.Hex("#B8F4FF")), ("RandomStartColor", true),
             ("GravityModifier", -0.05f), ("Shape", "Box"), ("ShapeRadius", 3.6f), ("MaxParticles", 60), ("RandomSeed", 9));
         return new Node("Portal").Tagged("Portal")
-            .With(new Comp("BoxCollider", ("center", V(0, 3, 0)), ("size", V(11, 6, 1)), ("isTrigger", true)))
+            .With(Comp.Of<BoxCollider>(("center", V(0, 3, 0)), ("size", V(11, 6, 1)), ("isTrigger", true)))
             .With(anim.Component())
             .Add(Custom("Ring", "Ring", ring, V(0, 3.6f, 0), V(9.2f, 9.2f, 9.2f), V(90, 0, 0)))
             .Add(Custom("Halo", "Ring", m.Glow("Materials/Common/PortalHalo", Rgb.Hex("#FFF3C4")), V(0, 3.6f, 0.1f), V(10f, 10f, 4f), V(90, 0, 0), false))
@@ -90,8 +93,8 @@ static class Items
         gate.Add(Cube("BannerBack", m.Neutral(t), V(0, 3.05f, 0.05f), V(8.8f, 0.62f, 0.08f)));
         gate.Add(Quad("Banner", flag, V(0, 3.05f, -0.02f), V(8.6f, 0.55f, 1)));
         var point = new Node("Point")
-            .With(new Comp("RevivePoint"))
-            .With(new Comp("BoxCollider", ("center", V(0, 1.5f, 0)), ("size", V(12, 3, 0.6f)), ("isTrigger", true)))
+            .With(Comp.Of<RevivePoint>())
+            .With(Comp.Of<BoxCollider>(("center", V(0, 1.5f, 0)), ("size", V(12, 3, 0.6f)), ("isTrigger", true)))
             .Add(Quad("Line", m.AccentLit(t), V(0, 0.02f, 0), V(8f, 0.5f, 1), V(90, 0, 0)));
         return new Node("Checkpoint" + t.Name).Add(gate).Add(point);
     }
@@ -101,9 +104,9 @@ static class Items
     {
         var look = Tracks.TrackLookComponent.Atmosphere(to);
         return new Node("ThemeGate" + to.Name)
-            .With(new Comp("BoxCollider", ("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
-            .With(new Comp("ThemeChanger", ("targetThemeID", to.Id), ("myCollider", new Ref("", "BoxCollider"))))
-            .With(new Comp("ThemeLookBlend", ("look", look), ("blendTime", ThemeBlendTime)))
+            .With(Comp.Of<BoxCollider>(("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
+            .With(Comp.Of<ThemeChanger>((nameof(ThemeChanger.targetThemeID), to.Id), (nameof(ThemeChanger.myCollider), new Ref("", "BoxCollider"))))
+            .With(Comp.Of<ThemeLookBlend>((nameof(ThemeLookBlend.look), look), (nameof(ThemeLookBlend.blendTime), ThemeBlendTime)))
             .Add(ThemeArch(kit, to));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Game.Modes.Level;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -146,7 +147,7 @@ static class PopUps
             .Add(Cube("Top", m.Danger(t), V(0, height - 0.01f, 0), V(width + 0.08f, 0.14f, depth + 0.08f)))
             .Add(DeadlyBox("Hit", V(0, height / 2, 0), V(width - 0.2f, height - 0.3f, depth - 0.2f)));
         return new Node(name).Rot(-90, 0, 0)
-            .With(new Comp("Box", ("deltaY", 1)))
+            .With(Comp.Of<Box>((nameof(Box.deltaY), 1)))
             .Add(look);
     }
 
@@ -154,7 +155,7 @@ static class PopUps
     static Node Spikes(Kit kit, ThemeStyle t, string name, float width, float depth)
     {
         var m = kit.Mats;
-        var root = new Node(name).With(new Comp("BoxShooter", ("deltaY", 1)));
+        var root = new Node(name).With(Comp.Of<BoxShooter>((nameof(BoxShooter.deltaY), 1)));
         root.Add(Cube("Plate", m.NeutralDark(t), V(0, 0.06f, 0), V(width, 0.12f, depth)));
         int across = Math.Max(2, (int)MathF.Round(width / 0.65f));
         int along = Math.Max(1, (int)MathF.Round(depth / 0.65f));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Engine;
+using Rollway.Game.Modes.Level;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -52,8 +54,8 @@ static class Rollers
                 break;
         }
         return new Node("Roller").OnLayer(ItemLayer)
-            .With(new Comp("Tire", ("doOnStart", true), ("delta", V(8, 0, 0)), ("speed", 4f)))
-            .With(new Comp("SphereCollider", ("radius", TireRadius - 0.05f), ("isTrigger", true)))
+            .With(Comp.Of<Rollway.Game.Modes.Level.Tire>((nameof(Rollway.Game.Modes.Level.Tire.doOnStart), true), (nameof(Rollway.Game.Modes.Level.Tire.delta), V(8, 0, 0)), (nameof(Rollway.Game.Modes.Level.Tire.speed), 4f)))
+            .With(Comp.Of<SphereCollider>(("radius", TireRadius - 0.05f), ("isTrigger", true)))
             .Add(look);
     }
 
@@ -62,8 +64,8 @@ static class Rollers
     {
         var m = kit.Mats;
         var body = new Node("Body").OnLayer(ItemLayer)
-            .With(new Comp("MoveOnLine", ("pointA", new Ref("A")), ("pointB", new Ref("B")), ("speed", 5f), ("easetype", "InOutSine")))
-            .With(new Comp("SphereCollider", ("radius", 0.62f), ("isTrigger", true)));
+            .With(Comp.Of<MoveOnLine>((nameof(MoveOnLine.pointA), new Ref("A")), (nameof(MoveOnLine.pointB), new Ref("B")), (nameof(MoveOnLine.speed), 5f), (nameof(MoveOnLine.easetype), "InOutSine")))
+            .With(Comp.Of<SphereCollider>(("radius", 0.62f), ("isTrigger", true)));
         var spin = new Node("Spin");
         switch (t.Name)
         {
@@ -170,7 +172,7 @@ static class Rollers
             .Rotation("Body/Model", Sway(period, 0.4f, 7f));
         a.State("Walk");
         return new Node("Creature")
-            .With(new Comp("Monster", ("doOnStart", true)))
+            .With(Comp.Of<Rollway.Game.Modes.Level.Monster>((nameof(Rollway.Game.Modes.Level.Monster.doOnStart), true)))
             .With(a.Component())
             .Add(body);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Game.Modes.Level;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -43,7 +44,7 @@ static class Swingers
         frame.Add(Cylinder("Beam", m.Neutral(t), V(0, PivotHeight + 0.3f, 0), V(0.18f, 4.7f, 0.18f), V(0, 0, 90)));
 
         var pivot = new Node("Pivot").At(0, PivotHeight, 0)
-            .With(new Comp("Hammer", ("radius", 40f), ("direction", -1), ("waitTime", 0.5f)))
+            .With(Comp.Of<Rollway.Game.Modes.Level.Hammer>((nameof(Rollway.Game.Modes.Level.Hammer.radius), 40f), (nameof(Rollway.Game.Modes.Level.Hammer.direction), -1), (nameof(Rollway.Game.Modes.Level.Hammer.waitTime), 0.5f)))
             .Add(Cylinder("Hub", m.NeutralDark(t), Vector3.Zero, V(0.55f, 0.3f, 0.55f), V(90, 0, 0)))
             .Add(Cylinder("Rod", m.Neutral(t), V(0, -ArmLength / 2, 0), V(0.24f, ArmLength / 2, 0.24f)));
         var head = new Node("Head").At(0, -ArmLength, 0)
@@ -67,7 +68,7 @@ static class Swingers
         float across = direction * 90f;
         float rest = across - direction * 145.6f;
         var arm = new Node("Arm").At(0, 0.78f, 0).Rot(0, rest, 0)
-            .With(new Comp("Hammer2", ("radius", 45f), ("direction", direction)))
+            .With(Comp.Of<Hammer2>((nameof(Hammer2.radius), 45f), (nameof(Hammer2.direction), direction)))
             .Add(Cylinder("Hub", m.NeutralDark(t), Vector3.Zero, V(0.75f, 0.42f, 0.75f)))
             .Add(Cube("Bar", m.Hazard(t), V(0, 0, BatLength / 2 + 0.25f), V(0.46f, 0.62f, BatLength)))
             .Add(Cylinder("Club", m.Danger(t), V(0, 0, BatLength + 0.1f), V(0.9f, 0.42f, 0.9f)))

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
+using Rollway.Engine;
+using Rollway.Game.Modes.Level;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Obstacles;
@@ -39,7 +41,7 @@ static class Tiles
     static Node Slab(string name, Asset look, Asset rim, float width, float length, float thickness = 0.8f)
     {
         return new Node(name)
-            .With(new Comp("BoxCollider", ("center", V(0, -thickness / 2, 0)), ("size", V(width, thickness, length))))
+            .With(Comp.Of<BoxCollider>(("center", V(0, -thickness / 2, 0)), ("size", V(width, thickness, length))))
             .Add(Cube("Top", look, V(0, -thickness / 2, 0), V(width - 0.06f, thickness, length - 0.06f)))
             .Add(Cube("Rim", rim, V(0, -thickness / 2 - 0.04f, 0), V(width, thickness - 0.02f, length), shadows: false));
     }
@@ -50,7 +52,7 @@ static class Tiles
         var m = kit.Mats;
         var pad = Slab(name, m.Lit(t.Mat("Pusher"), new Rgb(255, 255, 255), t.Tex("Pusher")), m.NeutralDark(t), width, PusherLength)
             .Tagged("Pusher")
-            .With(new Comp("Pusher", ("pushHeight", 0.7f), ("pushTime", 0.32f)));
+            .With(Comp.Of<Rollway.Game.Modes.Level.Pusher>((nameof(Rollway.Game.Modes.Level.Pusher.pushHeight), 0.7f), (nameof(Rollway.Game.Modes.Level.Pusher.pushTime), 0.32f)));
         for (int i = 0; i < 2; i++)
             pad.Add(Cylinder($"Spring{i}", m.Neutral(t), V((i - 0.5f) * width * 0.6f, -0.9f, 0), V(0.35f, 0.25f, 0.35f), shadows: false));
         return pad;
@@ -62,7 +64,7 @@ static class Tiles
         var m = kit.Mats;
         return Slab(name, m.Lit(t.Mat("Crumble"), new Rgb(255, 255, 255), t.Tex("Crumble")), m.Lit(t.Mat("TrapRim"), t.Trap.Scale(0.7f)), width, FallTileLength, 0.6f)
             .Tagged("TileFall")
-            .With(new Comp("TileFall", ("fallSpeed", 9f)));
+            .With(Comp.Of<TileFall>((nameof(TileFall.fallSpeed), 9f)));
     }
 
     /// <summary>A strip of three falling tiles carrying a rolling log: touching any tile drops the
@@ -70,7 +72,7 @@ static class Tiles
     static Node LogBridge(Kit kit, ThemeStyle t)
     {
         var m = kit.Mats;
-        var root = new Node("LogBridge").With(new Comp("TileFall", ("fallSpeed", 9f)));
+        var root = new Node("LogBridge").With(Comp.Of<TileFall>((nameof(TileFall.fallSpeed), 9f)));
         float w = 8f / 3f;
         for (int i = 0; i < 3; i++)
             root.Add(Slab($"Tile{i}", m.Lit(t.Mat("Crumble"), new Rgb(255, 255, 255), t.Tex("Crumble")), m.Lit(t.Mat("TrapRim"), t.Trap.Scale(0.7f)), w, FallTileLength, 0.6f)
@@ -83,7 +85,7 @@ static class Tiles
     static Node TrapPatch(Kit kit, ThemeStyle t)
     {
         var m = kit.Mats;
-        var root = new Node("TrapPatch").With(new Comp("DropTiles", ("dropSpeed", 22f)));
+        var root = new Node("TrapPatch").With(Comp.Of<DropTiles>((nameof(DropTiles.dropSpeed), 22f)));
         float w = 8f / 3f, l = TrapLength / 2;
         for (int i = 0; i < 2; i++)
             root.Add(Slab($"Trap{i}", m.Lit(t.Mat("Trap"), new Rgb(255, 255, 255), t.Tex("Trap")), m.Lit(t.Mat("TrapRim"), t.Trap.Scale(0.7f)), w, l, 0.6f)
@@ -96,7 +98,7 @@ static class Tiles
     {
         var m = kit.Mats;
         var floe = Slab("Floe", m.Lit(t.Mat("Floe"), new Rgb(255, 255, 255), t.Tex("Floe")), m.Accent(t), FloeWidth, FloeLength, 0.5f)
-            .With(new Comp("TileMoving", ("doOnStart", true), ("delta", V(4, 0, 0)), ("speed", 3f)));
+            .With(Comp.Of<TileMoving>((nameof(TileMoving.doOnStart), true), (nameof(TileMoving.delta), V(4, 0, 0)), (nameof(TileMoving.speed), 3f)));
         return floe;
     }
 
@@ -105,7 +107,7 @@ static class Tiles
     {
         var m = kit.Mats;
         return new Node("SlideBlock")
-            .With(new Comp("TileMoving", ("doOnStart", true), ("delta", V(4, 0, 0)), ("speed", 4f)))
+            .With(Comp.Of<TileMoving>((nameof(TileMoving.doOnStart), true), (nameof(TileMoving.delta), V(4, 0, 0)), (nameof(TileMoving.speed), 4f)))
             .Add(Cube("Block", m.Hazard(t), V(0, 0.8f, 0), V(2.2f, 1.6f, 1.6f)))
             .Add(Cube("Top", m.Danger(t), V(0, 1.64f, 0), V(2.3f, 0.1f, 1.7f)))
             .Add(DeadlyBox("Hit", V(0, 0.8f, 0), V(2.0f, 1.45f, 1.45f)));
@@ -120,15 +122,15 @@ static class Tiles
     {
         var m = kit.Mats;
         float length = BridgeSegment * 3;
-        var platform = new Comp("Platform",
-            ("narrow", new Ref("Seg1/Plain")), ("narrowBright", new Ref("Seg1/Lit")),
-            ("narrow2", new Ref("Seg2/Plain")), ("narrowBright2", new Ref("Seg2/Lit")),
-            ("narrow3", new Ref("Seg3/Plain")), ("narrowBright3", new Ref("Seg3/Lit")),
-            ("isAuto", auto), ("direction", "Left"), ("moveUnit", 1));
+        var platform = Comp.Of<Platform>(
+            (nameof(Platform.narrow), new Ref("Seg1/Plain")), (nameof(Platform.narrowBright), new Ref("Seg1/Lit")),
+            (nameof(Platform.narrow2), new Ref("Seg2/Plain")), (nameof(Platform.narrowBright2), new Ref("Seg2/Lit")),
+            (nameof(Platform.narrow3), new Ref("Seg3/Plain")), (nameof(Platform.narrowBright3), new Ref("Seg3/Lit")),
+            (nameof(Platform.isAuto), auto), (nameof(Platform.direction), "Left"), (nameof(Platform.moveUnit), 1));
         if (!auto) platform.Set("radius", -1f);
         var root = new Node(name)
             .With(platform)
-            .With(new Comp("BoxCollider", ("center", V(0, -0.4f, length / 2)), ("size", V(BridgeWidth, 0.8f, length))));
+            .With(Comp.Of<BoxCollider>(("center", V(0, -0.4f, length / 2)), ("size", V(BridgeWidth, 0.8f, length))));
         var plain = m.Lit(t.Mat("Bridge"), new Rgb(255, 255, 255), t.Tex("Bridge"));
         var lit = m.AccentLit(t);
         for (int i = 1; i <= 3; i++)
@@ -143,7 +145,7 @@ static class Tiles
         root.Add(Cube("Keel", m.Underside(t), V(0, -0.9f, length / 2), V(BridgeWidth * 0.6f, 0.3f, length - 0.4f), shadows: false));
         if (!auto)
             root.Add(new Node("Triggers").Add(new Node("Narrow").Tagged("Narrow").At(0, 1.2f, -BridgeWarning)
-                .With(new Comp("BoxCollider", ("size", V(16, 2.6f, 0.8f)), ("isTrigger", true)))));
+                .With(Comp.Of<BoxCollider>(("size", V(16, 2.6f, 0.8f)), ("isTrigger", true)))));
         return root;
     }
 }

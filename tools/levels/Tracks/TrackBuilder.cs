@@ -2,6 +2,8 @@ using System.Numerics;
 using Rollway.LevelGen.Docs;
 using Rollway.LevelGen.Looks;
 using Rollway.LevelGen.Obstacles;
+using Rollway.Engine;
+using Rollway.Game.Modes.Level.Look;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen.Tracks;
@@ -101,7 +103,7 @@ sealed class TrackBuilder
         }
 
         PlaceDiamonds();
-        var look = new Comp("TrackLook", ("look", TrackLookComponent.Atmosphere(plan.Look ?? T)));
+        var look = Comp.Of<TrackLook>((nameof(TrackLook.look), TrackLookComponent.Atmosphere(plan.Look ?? T)));
         if (plan.Look?.Background is { } background) look.Set("background", background);
         var root = new Node($"Track{plan.Index:00}").With(look);
         for (int i = 0; i < sections.Count; i++) root.Add(SectionNode(i, sections[i]));
@@ -200,7 +202,7 @@ sealed class TrackBuilder
         foreach (var b in boxes)
         {
             float cx = (b.X0 + b.X1) / 2, cz = (b.Z0 + b.Z1) / 2;
-            floor.Add(new Node($"Solid{i}").At(cx, -0.5f, cz).With(new Comp("BoxCollider", ("size", V(b.Width, 1, b.Length)))));
+            floor.Add(new Node($"Solid{i}").At(cx, -0.5f, cz).With(Comp.Of<BoxCollider>(("size", V(b.Width, 1, b.Length)))));
             bool wide = b.Width >= 5.5f;
             int tiles = Math.Max(1, (int)MathF.Round(b.Length / TileLength));
             float step = b.Length / tiles;

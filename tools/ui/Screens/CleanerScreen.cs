@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rollway.Engine.UI;
+using Rollway.Game.Modes.Cleaner;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -12,7 +15,7 @@ namespace Rollway.UiGen.Screens;
 static class CleanerScreen
 {
     const string Screen = "CleanerUI";
-    const string Component = "CleanerUI";
+    const string Component = nameof(CleanerUI);
     static readonly Rgb Sea = Rgb.Hex("#0B3D66"), Coral = Rgb.Hex("#FF5D8F"), Sun = Rgb.Hex("#FFB627");
     const int CrystalItems = 6;
 
@@ -20,7 +23,7 @@ static class CleanerScreen
     {
         var root = new Node(Screen) { Comment = "The cleaner's interface. Written by tools/ui." };
         root.WithTransform(Rect(V(0, 0), V(720, 1280)))
-            .With(new Comp("Canvas", ("sortingOrder", 10)))
+            .With(Comp.Of<Canvas>(("sortingOrder", 10)))
             .With(Fields());
         return root
             .Add(MainPage())
@@ -32,59 +35,59 @@ static class CleanerScreen
             .Add(PauseGroup())
             .Add(CrystalItemPool())
             .Add(Box("Mask", Stretch(), new[] { Image(null, Clear, raycast: true) }, active: false))
-            .Add(Box("Fade", Stretch(), new[] { Image(null, Rgb.Hex("#0B3D66"), raycast: true), new Comp("ScreenFade", ("fadeImage", R("Fade", "Image"))) }));
+            .Add(Box("Fade", Stretch(), new[] { Image(null, Rgb.Hex("#0B3D66"), raycast: true), Comp.Of<ScreenFade>((nameof(ScreenFade.fadeImage), R("Fade", "Image"))) }));
     }
 
     static Ref R(string path, string? component = null) => new($"{Screen}/{path}", component);
     static readonly Ref Target = new(Screen, Component);
 
-    static Comp Fields() => new(Component,
-        ("mat_buttonGray", new Asset("Materials/UIGrey")),
-        ("animController", R("CrystalItems", "UIAnimItemController")),
-        ("obj_mask", R("Mask")),
-        ("trans_crystal", R("CrystalBox/Icon")),
-        ("text_crystal", R("CrystalBox/Count", "Text")),
-        ("obj_mainPage", R("MainPage")),
-        ("obj_gamePage", R("GamePage")),
-        ("obj_score", R("GamePage/Score")),
-        ("text_score", R("GamePage/Score/Number", "Text")),
-        ("obj_levelBar", R("GamePage/LevelBar")),
-        ("text_levelBarCurrentLevel", R("GamePage/LevelBar/Current/Number", "Text")),
-        ("text_levelBarNextLevel", R("GamePage/LevelBar/Next/Number", "Text")),
-        ("trans_levelImageParent", R("GamePage/LevelBar/Stages")),
-        ("trans_defaultLevelImage", R("GamePage/LevelBar/Stages/Stage")),
-        ("text_perfect", R("GamePage/Praise", "Text")),
-        ("obj_sizeup", R("GamePage/SizeUp")),
-        ("obj_bonus", R("GamePage/Bonus")),
-        ("obj_pauseGroup", R("PauseGroup")),
-        ("text_pauseName", R("PauseGroup/Panel/Level", "Text")),
-        ("obj_endPage", R("EndPage")),
-        ("anim_endPanel", R("EndPage/Panel", "WinPanelHues")),
-        ("obj_winshine", R("EndPage/Panel/Shine")),
-        ("obj_winTitle", R("EndPage/Panel/WinTitle")),
-        ("obj_failTitle", R("EndPage/Panel/FailTitle")),
-        ("text_endLevel", R("EndPage/Panel/Level", "Text")),
-        ("text_endScore", R("EndPage/Panel/Score", "Text")),
-        ("text_endBestScore", R("EndPage/Panel/Best", "Text")),
-        ("obj_endCrystal", R("EndPage/Panel/Reward")),
-        ("text_endCrystalReward", R("EndPage/Panel/Reward/Amount", "Text")),
-        ("obj_doubleReward", R("EndPage/Panel/Reward/Doubled")),
-        ("obj_buttonDouble", R("EndPage/Panel/DoubleButton")),
-        ("obj_buttonContinue", R("EndPage/Panel/ContinueButton")),
-        ("reviveCountDown", R("EndPage/Panel/CountDown", "CountDown")),
-        ("obj_buttonAd", R("EndPage/Panel/AdReviveButton")),
-        ("obj_buttonRevive", R("EndPage/Panel/ReviveButton")),
-        ("obj_buttonRetry", R("EndPage/Panel/RetryButton")),
-        ("image_adButton", R("EndPage/Panel/AdReviveButton", "Image")),
-        ("image_doubleButton", R("EndPage/Panel/DoubleButton", "Image")),
-        ("obj_shopPage", R("ShopPage")),
-        ("obj_mapPage", R("MapPage")),
-        ("text_skinName", R("ShopPage/Name", "Text")),
-        ("text_shopPage", R("ShopPage/Page", "Text")),
-        ("image_skinButton", R("ShopPage/ActionButton", "Image")),
-        ("obj_buttonCrystal", R("ShopPage/ActionButton/Crystal")),
-        ("text_buttonText", R("ShopPage/ActionButton/Label", "Text")),
-        ("sprite_button", new List<object?> { new Asset("Textures/UI/button"), new Asset("Textures/UI/panel") }));
+    static Comp Fields() => Comp.Of<CleanerUI>(
+        (nameof(CleanerUI.mat_buttonGray), new Asset("Materials/UIGrey")),
+        (nameof(CleanerUI.animController), R("CrystalItems", "UIAnimItemController")),
+        (nameof(CleanerUI.obj_mask), R("Mask")),
+        (nameof(CleanerUI.trans_crystal), R("CrystalBox/Icon")),
+        (nameof(CleanerUI.text_crystal), R("CrystalBox/Count", "Text")),
+        (nameof(CleanerUI.obj_mainPage), R("MainPage")),
+        (nameof(CleanerUI.obj_gamePage), R("GamePage")),
+        (nameof(CleanerUI.obj_score), R("GamePage/Score")),
+        (nameof(CleanerUI.text_score), R("GamePage/Score/Number", "Text")),
+        (nameof(CleanerUI.obj_levelBar), R("GamePage/LevelBar")),
+        (nameof(CleanerUI.text_levelBarCurrentLevel), R("GamePage/LevelBar/Current/Number", "Text")),
+        (nameof(CleanerUI.text_levelBarNextLevel), R("GamePage/LevelBar/Next/Number", "Text")),
+        (nameof(CleanerUI.trans_levelImageParent), R("GamePage/LevelBar/Stages")),
+        (nameof(CleanerUI.trans_defaultLevelImage), R("GamePage/LevelBar/Stages/Stage")),
+        (nameof(CleanerUI.text_perfect), R("GamePage/Praise", "Text")),
+        (nameof(CleanerUI.obj_sizeup), R("GamePage/SizeUp")),
+        (nameof(CleanerUI.obj_bonus), R("GamePage/Bonus")),
+        (nameof(CleanerUI.obj_pauseGroup), R("PauseGroup")),
+        (nameof(CleanerUI.text_pauseName), R("PauseGroup/Panel/Level", "Text")),
+        (nameof(CleanerUI.obj_endPage), R("EndPage")),
+        (nameof(CleanerUI.anim_endPanel), R("EndPage/Panel", "WinPanelHues")),
+        (nameof(CleanerUI.obj_winshine), R("EndPage/Panel/Shine")),
+        (nameof(CleanerUI.obj_winTitle), R("EndPage/Panel/WinTitle")),
+        (nameof(CleanerUI.obj_failTitle), R("EndPage/Panel/FailTitle")),
+        (nameof(CleanerUI.text_endLevel), R("EndPage/Panel/Level", "Text")),
+        (nameof(CleanerUI.text_endScore), R("EndPage/Panel/Score", "Text")),
+        (nameof(CleanerUI.text_endBestScore), R("EndPage/Panel/Best", "Text")),
+        (nameof(CleanerUI.obj_endCrystal), R("EndPage/Panel/Reward")),
+        (nameof(CleanerUI.text_endCrystalReward), R("EndPage/Panel/Reward/Amount", "Text")),
+        (nameof(CleanerUI.obj_doubleReward), R("EndPage/Panel/Reward/Doubled")),
+        (nameof(CleanerUI.obj_buttonDouble), R("EndPage/Panel/DoubleButton")),
+        (nameof(CleanerUI.obj_buttonContinue), R("EndPage/Panel/ContinueButton")),
+        (nameof(CleanerUI.reviveCountDown), R("EndPage/Panel/CountDown", "CountDown")),
+        (nameof(CleanerUI.obj_buttonAd), R("EndPage/Panel/AdReviveButton")),
+        (nameof(CleanerUI.obj_buttonRevive), R("EndPage/Panel/ReviveButton")),
+        (nameof(CleanerUI.obj_buttonRetry), R("EndPage/Panel/RetryButton")),
+        (nameof(CleanerUI.image_adButton), R("EndPage/Panel/AdReviveButton", "Image")),
+        (nameof(CleanerUI.image_doubleButton), R("EndPage/Panel/DoubleButton", "Image")),
+        (nameof(CleanerUI.obj_shopPage), R("ShopPage")),
+        (nameof(CleanerUI.obj_mapPage), R("MapPage")),
+        (nameof(CleanerUI.text_skinName), R("ShopPage/Name", "Text")),
+        (nameof(CleanerUI.text_shopPage), R("ShopPage/Page", "Text")),
+        (nameof(CleanerUI.image_skinButton), R("ShopPage/ActionButton", "Image")),
+        (nameof(CleanerUI.obj_buttonCrystal), R("ShopPage/ActionButton/Crystal")),
+        (nameof(CleanerUI.text_buttonText), R("ShopPage/ActionButton/Label", "Text")),
+        (nameof(CleanerUI.sprite_button), new List<object?> { new Asset("Textures/UI/button"), new Asset("Textures/UI/panel") }));
 
     static Node Button(string name, Vector2 position, Vector2 size, Rgb color, string label, string method, string? icon = null,
         Node[]? extra = null, bool active = true, Vector2? anchor = null)
@@ -134,12 +137,12 @@ static class CleanerScreen
         {
             Box("Number", Stretch(), new[] { Text("0", 96, White, outline: Sea, width: 5) }),
         }),
-        Box("Praise", Rect(V(0, 160), V(600, 140)), new[] { Text("", 110, Sun, outline: Rgb.Hex("#7A3B00"), width: 6), new Comp("PopupText") }, active: false),
-        Box("SizeUp", Rect(V(0, 20), V(520, 110)), new[] { Image("panel", Rgb.Hex("#2EC4B6")), Sliced(), new Comp("PopupText") }, new[]
+        Box("Praise", Rect(V(0, 160), V(600, 140)), new[] { Text("", 110, Sun, outline: Rgb.Hex("#7A3B00"), width: 6), Comp.Of<PopupText>() }, active: false),
+        Box("SizeUp", Rect(V(0, 20), V(520, 110)), new[] { Image("panel", Rgb.Hex("#2EC4B6")), Sliced(), Comp.Of<PopupText>() }, new[]
         {
             Box("Label", Stretch(), new[] { Text("SIZE UP!", 64, White, outline: Sea, width: 4) }),
         }, active: false),
-        Box("Bonus", Rect(V(0, 300), V(600, 140)), new[] { Image("panel", Coral), Sliced(), new Comp("PopupText", ("bonus", true)) }, new[]
+        Box("Bonus", Rect(V(0, 300), V(600, 140)), new[] { Image("panel", Coral), Sliced(), Comp.Of<PopupText>((nameof(PopupText.bonus), true)) }, new[]
         {
             Box("Label", Stretch(), new[] { Text("BONUS!", 84, Gold, outline: Rgb.Hex("#5A0016"), width: 5) }),
         }, active: false),
@@ -150,7 +153,7 @@ static class CleanerScreen
         Box("Track", Rect(V(0, 0), V(380, 34)), new[] { Image("panel", Rgb.Hex("#0B3D6680")), Sliced() }),
         Box("Stages", Rect(V(0, 0), V(340, 26)), new[]
         {
-            new Comp("HorizontalLayoutGroup", ("spacing", 6f), ("childControlWidth", true), ("childControlHeight", true),
+            Comp.Of<HorizontalLayoutGroup>(("spacing", 6f), ("childControlWidth", true), ("childControlHeight", true),
                 ("childForceExpandWidth", true), ("childForceExpandHeight", true)),
         }, new[]
         {
@@ -171,11 +174,11 @@ static class CleanerScreen
 
     static Node EndPage() => Box("EndPage", Stretch(), new[] { Image(null, Rgb.Hex("#061A33A0"), raycast: true) }, new[]
     {
-        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), new Comp("WinPanelHues") }, new[]
+        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), Comp.Of<WinPanelHues>() }, new[]
         {
-            Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), new Comp("ShineSpin") }),
-            Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), new Comp("PopIn") }, active: false),
-            Box("FailTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("挑战失败", 88, Rgb.Hex("#FF8FA3"), outline: Rgb.Hex("#5A0016"), width: 5), new Comp("PopIn") }, active: false),
+            Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), Comp.Of<ShineSpin>() }),
+            Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), Comp.Of<PopIn>() }, active: false),
+            Box("FailTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("挑战失败", 88, Rgb.Hex("#FF8FA3"), outline: Rgb.Hex("#5A0016"), width: 5), Comp.Of<PopIn>() }, active: false),
             Box("Level", Rect(V(0, 220), V(560, 64)), new[] { Text("", 48, Sea) }, active: false),
             Box("Score", Rect(V(0, 150), V(560, 60)), new[] { Text("", 42, Sea) }, active: false),
             Box("Best", Rect(V(0, 88), V(560, 56)), new[] { Text("", 36, Rgb.Hex("#3A5A80")) }, active: false),
@@ -183,7 +186,7 @@ static class CleanerScreen
             {
                 Box("Icon", Rect(V(-70, 0), V(84, 84)), new[] { Image("diamond") }),
                 Box("Amount", Rect(V(40, 0), V(160, 90)), new[] { Text("+0", 60, White, outline: Sea, width: 3) }),
-                Box("Doubled", Rect(V(170, 44), V(96, 96)), new[] { Image("badge", Coral), new Comp("PopIn") }, new[]
+                Box("Doubled", Rect(V(170, 44), V(96, 96)), new[] { Image("badge", Coral), Comp.Of<PopIn>() }, new[]
                 {
                     Box("Label", Stretch(), new[] { Text("x2", 40, White, outline: Rgb.Hex("#5A0016")) }),
                 }, active: false),
@@ -192,15 +195,15 @@ static class CleanerScreen
             Button("ContinueButton", V(0, -300), V(440, 110), Green, "继续游戏", "OnClickContinue", icon: "icon_play", active: false),
             Box("CountDown", Rect(V(0, -30), V(200, 200)), new[]
             {
-                new Comp("CountDown", ("filledImage", R("EndPage/Panel/CountDown/Ring", "Image")),
-                    ("countDownText", R("EndPage/Panel/CountDown/Number", "Text"))),
+                Comp.Of<CountDown>((nameof(CountDown.filledImage), R("EndPage/Panel/CountDown/Ring", "Image")),
+                    (nameof(CountDown.countDownText), R("EndPage/Panel/CountDown/Number", "Text"))),
             }, new[]
             {
                 Box("Back", Stretch(), new[] { Image("ring", Rgb.Hex("#0B3D6640")) }),
                 Box("Ring", Stretch(), new[]
                 {
                     Image("ring", Coral).Set("fillAmount", 0),
-                    new Comp("ImageStyle", ("imageType", "Filled"), ("fillMethod", "Radial360"), ("fillOrigin", 2)),
+                    Comp.Of<ImageStyle>((nameof(ImageStyle.imageType), "Filled"), (nameof(ImageStyle.fillMethod), "Radial360"), (nameof(ImageStyle.fillOrigin), 2)),
                 }),
                 Box("Number", Rect(V(0, 0), V(180, 130)), new[] { Text("3", 96, Sea) }),
             }, active: false),
@@ -271,13 +274,13 @@ static class CleanerScreen
         return Box("MapPage", Stretch(), new[]
         {
             Image(null, Rgb.Hex("#0B3D66E0"), raycast: true),
-            new Comp("LevelMap",
-                ("allobjects", Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Island")).ToList()),
-                ("offerMarkers", Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Offer")).ToList()),
-                ("txt_cost", R("MapPage/BuyButton/Cost", "Text")),
-                ("txt_next", R("MapPage/Next", "Text")),
-                ("txt_gems", R("MapPage/Gems/Count", "Text")),
-                ("but_Buy", R("MapPage/BuyButton", "Button"))),
+            Comp.Of<LevelMap>(
+                (nameof(LevelMap.allobjects), Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Island")).ToList()),
+                (nameof(LevelMap.offerMarkers), Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Offer")).ToList()),
+                (nameof(LevelMap.txt_cost), R("MapPage/BuyButton/Cost", "Text")),
+                (nameof(LevelMap.txt_next), R("MapPage/Next", "Text")),
+                (nameof(LevelMap.txt_gems), R("MapPage/Gems/Count", "Text")),
+                (nameof(LevelMap.but_Buy), R("MapPage/BuyButton", "Button"))),
         }, new[]
         {
             Box("BackButton", Rect(V(70, -80), V(100, 100), V(0, 1)), Pressable(Image("circle", Rgb.Hex("#FFFFFFE6"), raycast: true), map, "Back"), new[]
@@ -317,12 +320,12 @@ static class CleanerScreen
     static Node CrystalItemPool()
     {
         var items = Enumerable.Range(0, CrystalItems).Select(i =>
-            Box($"Item{i}", Rect(V(0, 0), V(60, 60)), new[] { Image("diamond"), new Comp("UIAnimItem") }, active: false)).ToArray();
+            Box($"Item{i}", Rect(V(0, 0), V(60, 60)), new[] { Image("diamond"), Comp.Of<UIAnimItem>() }, active: false)).ToArray();
         return Box("CrystalItems", Stretch(), new[]
         {
-            new Comp("UIAnimItemController",
-                ("animItems", Enumerable.Range(0, CrystalItems).Select(i => (object?)R($"CrystalItems/Item{i}", "UIAnimItem")).ToList()),
-                ("createRange", 60f), ("intervalTime", 0.08f)),
+            Comp.Of<UIAnimItemController>(
+                (nameof(UIAnimItemController.animItems), Enumerable.Range(0, CrystalItems).Select(i => (object?)R($"CrystalItems/Item{i}", "UIAnimItem")).ToList()),
+                (nameof(UIAnimItemController.createRange), 60f), (nameof(UIAnimItemController.intervalTime), 0.08f)),
         }, items);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rollway.Engine.UI;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -18,7 +20,7 @@ static class InGameScreen
             Comment = "The in-game screen of the ball modes, kept across scenes. Written by tools/ui.",
         };
         root.WithTransform(Rect(V(0, 0), V(720, 1280)))
-            .With(new Comp("Canvas", ("sortingOrder", 10)))
+            .With(Comp.Of<Canvas>(("sortingOrder", 10)))
             .With(ScreenFields());
         return root
             .Add(TopBar())
@@ -32,45 +34,45 @@ static class InGameScreen
 
     static Ref R(string path, string? component = null) => new($"{Screen}/{path}", component);
 
-    static Comp ScreenFields() => new(Screen,
-        ("grayMaterial", new Asset("Materials/UIGrey")),
-        ("diamondImageTrans", R("DiamondBox/DiamondIcon", "RectTransform")),
-        ("diamondText", R("DiamondBox/DiamondText", "Text")),
-        ("diamondItem", R("DiamondItem")),
-        ("gamePage", R("GamePage")),
-        ("progressText", R("GamePage/Progress/ProgressText", "Text")),
-        ("progressPercent", R("GamePage/Progress/Percent")),
-        ("progressMetres", R("GamePage/Progress/Metres")),
-        ("moveHandGuide", R("GamePage/MoveHandGuide")),
-        ("lineColorGuide", R("GamePage/LineColorGuide")),
-        ("pauseGroup", R("PauseGroup")),
-        ("pauseNameText", R("PauseGroup/Panel/PauseNameText", "Text")),
-        ("blackBg", R("BlackBg")),
-        ("endPage", R("EndPage", "RectTransform")),
-        ("endTitleText", R("EndPage/EndTitleText", "Text")),
-        ("changeBallObject", R("EndPage/BottomRow/ChangeBallButton")),
-        ("diamondMask", R("DiamondMask")),
-        ("winPage", R("EndPage/WinPage")),
-        ("winRewardGroup", R("EndPage/WinPage/WinRewardGroup")),
-        ("winRewardBall", R("EndPage/WinPage/WinRewardGroup/Ball", "UIRewardItem")),
-        ("winRewardDiamond", R("EndPage/WinPage/WinRewardGroup/Diamond", "UIRewardItem")),
-        ("doubleRewardButtonImage", R("EndPage/WinPage/DoubleRewardButton", "Image")),
-        ("losePage", R("EndPage/LosePage")),
-        ("loseLevelTitle", R("EndPage/LosePage/LoseLevelTitle")),
-        ("loseRewardGroup", R("EndPage/LosePage/LoseRewardGroup")),
-        ("loseRewardNumText", R("EndPage/LosePage/LoseRewardGroup/Num", "Text")),
-        ("loseRewardTipText", R("EndPage/LosePage/LoseRewardGroup/Tip", "Text")),
-        ("loseEndlessTitle", R("EndPage/LosePage/LoseEndlessTitle")),
-        ("loseEndlessImage", R("EndPage/LosePage/LoseEndlessTitle/NewRecordBadge")),
-        ("loseEndlessNewRecordText", R("EndPage/LosePage/LoseEndlessTitle/NewRecordText", "Text")),
-        ("loseEndlessOldRecordText", R("EndPage/LosePage/LoseEndlessTitle/OldRecordText", "Text")),
-        ("reviveCountDown", R("EndPage/LosePage/CountDown", "CountDown")),
-        ("reviveButton", R("EndPage/LosePage/ReviveButton")),
-        ("reviveCostDiamondsText", R("EndPage/LosePage/ReviveButton/Cost", "Text")),
-        ("freeReviveButtonImage", R("EndPage/LosePage/FreeReviveButton", "Image")),
-        ("continueButton", R("EndPage/LosePage/ContinueButton")),
-        ("continueButtonText", R("EndPage/LosePage/ContinueButton/Label", "Text")),
-        ("noReviveTip", R("EndPage/LosePage/NoReviveTip")));
+    static Comp ScreenFields() => Comp.Of<UIGame>(
+        (nameof(UIGame.grayMaterial), new Asset("Materials/UIGrey")),
+        (nameof(UIGame.diamondImageTrans), R("DiamondBox/DiamondIcon", "RectTransform")),
+        (nameof(UIGame.diamondText), R("DiamondBox/DiamondText", "Text")),
+        (nameof(UIGame.diamondItem), R("DiamondItem")),
+        (nameof(UIGame.gamePage), R("GamePage")),
+        (nameof(UIGame.progressText), R("GamePage/Progress/ProgressText", "Text")),
+        (nameof(UIGame.progressPercent), R("GamePage/Progress/Percent")),
+        (nameof(UIGame.progressMetres), R("GamePage/Progress/Metres")),
+        (nameof(UIGame.moveHandGuide), R("GamePage/MoveHandGuide")),
+        (nameof(UIGame.lineColorGuide), R("GamePage/LineColorGuide")),
+        (nameof(UIGame.pauseGroup), R("PauseGroup")),
+        (nameof(UIGame.pauseNameText), R("PauseGroup/Panel/PauseNameText", "Text")),
+        (nameof(UIGame.blackBg), R("BlackBg")),
+        (nameof(UIGame.endPage), R("EndPage", "RectTransform")),
+        (nameof(UIGame.endTitleText), R("EndPage/EndTitleText", "Text")),
+        (nameof(UIGame.changeBallObject), R("EndPage/BottomRow/ChangeBallButton")),
+        (nameof(UIGame.diamondMask), R("DiamondMask")),
+        (nameof(UIGame.winPage), R("EndPage/WinPage")),
+        (nameof(UIGame.winRewardGroup), R("EndPage/WinPage/WinRewardGroup")),
+        (nameof(UIGame.winRewardBall), R("EndPage/WinPage/WinRewardGroup/Ball", "UIRewardItem")),
+        (nameof(UIGame.winRewardDiamond), R("EndPage/WinPage/WinRewardGroup/Diamond", "UIRewardItem")),
+        (nameof(UIGame.doubleRewardButtonImage), R("EndPage/WinPage/DoubleRewardButton", "Image")),
+        (nameof(UIGame.losePage), R("EndPage/LosePage")),
+        (nameof(UIGame.loseLevelTitle), R("EndPage/LosePage/LoseLevelTitle")),
+        (nameof(UIGame.loseRewardGroup), R("EndPage/LosePage/LoseRewardGroup")),
+        (nameof(UIGame.loseRewardNumText), R("EndPage/LosePage/LoseRewardGroup/Num", "Text")),
+        (nameof(UIGame.loseRewardTipText), R("EndPage/LosePage/LoseRewardGroup/Tip", "Text")),
+        (nameof(UIGame.loseEndlessTitle), R("EndPage/LosePage/LoseEndlessTitle")),
+        (nameof(UIGame.loseEndlessImage), R("EndPage/LosePage/LoseEndlessTitle/NewRecordBadge")),
+        (nameof(UIGame.loseEndlessNewRecordText), R("EndPage/LosePage/LoseEndlessTitle/NewRecordText", "Text")),
+        (nameof(UIGame.loseEndlessOldRecordText), R("EndPage/LosePage/LoseEndlessTitle/OldRecordText", "Text")),
+        (nameof(UIGame.reviveCountDown), R("EndPage/LosePage/CountDown", "CountDown")),
+        (nameof(UIGame.reviveButton), R("EndPage/LosePage/ReviveButton")),
+        (nameof(UIGame.reviveCostDiamondsText), R("EndPage/LosePage/ReviveButton/Cost", "Text")),
+        (nameof(UIGame.freeReviveButtonImage), R("EndPage/LosePage/FreeReviveButton", "Image")),
+        (nameof(UIGame.continueButton), R("EndPage/LosePage/ContinueButton")),
+        (nameof(UIGame.continueButtonText), R("EndPage/LosePage/ContinueButton/Label", "Text")),
+        (nameof(UIGame.noReviveTip), R("EndPage/LosePage/NoReviveTip")));
 
     /// <summary>A wide coloured button with an optional icon left of its label.</summary>
     static Node Button(string name, Vector2 position, Vector2 size, Rgb color, string? label, string method, string? icon = null,
@@ -98,7 +100,7 @@ static class InGameScreen
         return Box(name, Rect(position, V(220, 230)), new[]
         {
             Image("panel", Rgb.Hex("#FFFFFFF0")), Sliced(),
-            new Comp("UIRewardItem", ("rewardIcon", R(tile + "/Icon", "Image")), ("rewardNum", R(tile + "/Num", "Text"))),
+            Comp.Of<UIRewardItem>((nameof(UIRewardItem.rewardIcon), R(tile + "/Icon", "Image")), (nameof(UIRewardItem.rewardNum), R(tile + "/Num", "Text"))),
         }, new[]
         {
             Box("Glow", Rect(V(0, 30), V(200, 200)), new[] { Image("glow", Rgb.Hex("#FFD16680")) }),
@@ -181,15 +183,15 @@ static class InGameScreen
             }, active: false),
             Box("CountDown", Rect(V(0, 70), V(240, 240)), new[]
             {
-                new Comp("CountDown", ("filledImage", R("EndPage/LosePage/CountDown/Ring", "Image")),
-                    ("countDownText", R("EndPage/LosePage/CountDown/Number", "Text"))),
+                Comp.Of<CountDown>((nameof(CountDown.filledImage), R("EndPage/LosePage/CountDown/Ring", "Image")),
+                    (nameof(CountDown.countDownText), R("EndPage/LosePage/CountDown/Number", "Text"))),
             }, new[]
             {
                 Box("Back", Rect(V(0, 0), V(240, 240)), new[] { Image("ring", Rgb.Hex("#FFFFFF40")) }),
                 Box("Ring", Rect(V(0, 0), V(240, 240)), new[]
                 {
                     Image("ring", Gold).Set("fillAmount", 0),
-                    new Comp("ImageStyle", ("imageType", "Filled"), ("fillMethod", "Radial360"), ("fillOrigin", 2)),
+                    Comp.Of<ImageStyle>((nameof(ImageStyle.imageType), "Filled"), (nameof(ImageStyle.fillMethod), "Radial360"), (nameof(ImageStyle.fillOrigin), 2)),
                 }),
                 Box("Number", Rect(V(0, 0), V(200, 140)), new[] { Text("3", 110, White, outline: Navy, width: 4) }),
             }, active: false),
@@ -228,7 +230,7 @@ static class InGameScreen
 
     static Node DiamondItem() => Box("DiamondItem", Rect(V(-125, 70), V(64, 64)), new[]
     {
-        new Comp("UIDiamondItem", ("itemImage", R("DiamondItem/Icon", "Image")), ("itemText", R("DiamondItem/Text", "Text"))),
+        Comp.Of<UIDiamondItem>((nameof(UIDiamondItem.itemImage), R("DiamondItem/Icon", "Image")), (nameof(UIDiamondItem.itemText), R("DiamondItem/Text", "Text"))),
     }, new[]
     {
         Box("Icon", Rect(V(0, 0), V(64, 64)), new[] { Image("diamond") }),

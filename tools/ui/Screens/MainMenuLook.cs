@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rollway.Engine.UI;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -18,10 +20,10 @@ static class MainMenuLook
     public static readonly Ref Menu = new(Screen, Screen);
 
     /// <summary>A click that calls a method of the component <paramref name="target"/>.</summary>
-    public static Comp ClickOn(Ref target, string method) => new("Button", ("onClick", Calls(target, method)));
+    public static Comp ClickOn(Ref target, string method) => Comp.Of<Button>(("onClick", Calls(target, method)));
 
     /// <summary>A click that calls a method of the component <paramref name="target"/> with a fixed text.</summary>
-    public static Comp ClickOn(Ref target, string method, string argument) => new("Button", ("onClick", Calls(target, method, argument)));
+    public static Comp ClickOn(Ref target, string method, string argument) => Comp.Of<Button>(("onClick", Calls(target, method, argument)));
 
     public static JsonText.Obj Calls(Ref target, string method, string? argument = null)
     {
@@ -31,11 +33,11 @@ static class MainMenuLook
     }
 
     public static Comp[] PressableOn(Comp look, Ref target, string method, params Comp[] more) =>
-        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method), Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>() }).ToArray();
 
     /// <summary>A pressable look whose click hands <paramref name="argument"/> to the method.</summary>
     public static Comp[] PressableOn(Comp look, Ref target, string method, string argument, params Comp[] more) =>
-        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method, argument), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+        new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method, argument), Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>() }).ToArray();
 
     /// <summary>A white rounded card.</summary>
     public static Comp[] CardLook(Rgb? color = null, bool raycast = false) => new[] { Image("panel", color ?? Card, raycast), Sliced() };
@@ -70,7 +72,7 @@ static class MainMenuLook
         });
 
     /// <summary>Vertical list pieces: a viewport that clips and a content that grows with its rows.</summary>
-    public static Comp ScrollView(string path, bool vertical = true, bool clamped = false, float elasticity = 0.1f) => new("ScrollRect",
+    public static Comp ScrollView(string path, bool vertical = true, bool clamped = false, float elasticity = 0.1f) => Comp.Of<ScrollRect>(
         ("content", R(path + "/Viewport/Content", "RectTransform")),
         ("viewport", R(path + "/Viewport", "RectTransform")),
         ("horizontal", !vertical), ("vertical", vertical),

@@ -1,3 +1,6 @@
+using Rollway.Engine.UI;
+using Rollway.Game.Flow;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 using static Rollway.UiGen.Screens.MainMenuLook;
 
@@ -24,26 +27,26 @@ static class MainMenuScreen
     public static IEnumerable<Node> Objects()
     {
         yield return Menu();
-        yield return new Node("MainController").With(new Comp("MainController",
-            ("dontDestroyObjects", new List<object?>
+        yield return new Node("MainController").With(Comp.Of<MainController>(
+            (nameof(MainController.dontDestroyObjects), new List<object?>
             {
                 new Asset("Templates/App/BackController"), new Asset("Templates/Audio/GameAudio"),
                 new Asset("Templates/UI/UIGame"), new Asset("Templates/UI/Toast"), new Asset("Templates/UI/Showcase"),
             }),
-            ("uiMain", new Ref(Screen, Screen)),
-            ("isTest", false)));
+            (nameof(MainController.uiMain), new Ref(Screen, Screen)),
+            (nameof(MainController.isTest), false)));
         // Lights the balls the reward showcase turns over the menu (the menu itself is flat).
-        yield return new Node("MenuLight").Rot(40, -30, 0).With(new Comp("Light", ("color", Rgb.Hex("#FFF6E8")), ("intensity", 1.05f)));
+        yield return new Node("MenuLight").Rot(40, -30, 0).With(Comp.Of<Rollway.Engine.Light>(("color", Rgb.Hex("#FFF6E8")), ("intensity", 1.05f)));
     }
 
     static Node Menu()
     {
         var root = new Node(Screen) { Comment = "The main menu. Written by tools/ui." };
         root.WithTransform(Rect(V(0, 0), V(720, 1280)))
-            .With(new Comp("Canvas", ("renderMode", "ScreenSpaceCamera"), ("worldHeight", 12.8f)))
+            .With(Comp.Of<Canvas>(("renderMode", "ScreenSpaceCamera"), ("worldHeight", 12.8f)))
             .With(ScreenFields());
         return root
-            .Add(Box("Background", Stretch(), new[] { new Comp("Image", ("sprite", new Asset("Textures/Themes/Forest/Background")), ("color", Rgb.Hex("#FFFFFF")), ("raycastTarget", false)) }))
+            .Add(Box("Background", Stretch(), new[] { Comp.Of<Image>(("sprite", new Asset("Textures/Themes/Forest/Background")), ("color", Rgb.Hex("#FFFFFF")), ("raycastTarget", false)) }))
             .Add(Box("Shade", Stretch(), new[] { Image(null, Rgb.Hex("#0B123059")) }))
             .Add(Box("MainPage", Stretch(), children: new[]
             {
@@ -57,31 +60,31 @@ static class MainMenuScreen
             .Add(MainMenuThemes.LevelPage());
     }
 
-    static Comp ScreenFields() => new(Screen,
-        ("grayMaterial", new Asset("Materials/UIGrey")),
-        ("ownDiamondText", R("MainPage/TopBar/DiamondBox/DiamondText", "Text")),
-        ("mainPage", R("MainPage")),
-        ("toggles", Tabs.Select(t => (object?)R($"MainPage/TabBar/{t.name}", "Toggle")).ToList()),
-        ("themePage", R("MainPage/ThemePage")),
-        ("themeCanvasGroup", R("MainPage/ThemePage/ThemeList", "CanvasGroup")),
-        ("themeScrollView", R("MainPage/ThemePage/ThemeList", "ScrollRect")),
-        ("themeItem", R("MainPage/ThemePage/ThemeList/Viewport/Content/ThemeItem", "UIThemeItem")),
-        ("bottomItem", R("MainPage/ThemePage/ThemeList/Viewport/Content/BottomItem", "RectTransform")),
-        ("modePage", R("MainPage/ModePage")),
-        ("modeLights", MainMenuModes.Cards.Select(c => (object?)R($"MainPage/ModePage/{c.ObjectName}/Light")).ToList()),
-        ("modeInfoTexts", MainMenuModes.Cards.Select(c => (object?)R($"MainPage/ModePage/{c.ObjectName}/Card/Info", "Text")).ToList()),
-        ("endlessDiamondButtonImage", R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton", "Image")),
-        ("endlessButtonText", R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton/Label", "Text")),
-        ("endlessDiamondText", R("MainPage/ModePage/EndlessMode/Card/Daily/Pool/Num", "Text")),
-        ("shopPage", R("MainPage/ShopPage")),
-        ("shopDynamicScrollView", R("MainPage/ShopPage/ShopList", "DynamicVScrollView")),
-        ("setPage", R("MainPage/SetPage")),
-        ("levelPage", R("LevelPage")),
-        ("levelThemeIcon", R("LevelPage/Header/ThemeIcon", "Image")),
-        ("levelThemeName", R("LevelPage/Header/ThemeName", "Text")),
-        ("levelScrollView", R("LevelPage/LevelList", "ScrollRect")),
-        ("levelItem", R("LevelPage/LevelList/Viewport/Content/LevelItem", "UILevelItem")),
-        ("detectDistance", 2.2f));
+    static Comp ScreenFields() => Comp.Of<UIMain>(
+        (nameof(UIMain.grayMaterial), new Asset("Materials/UIGrey")),
+        (nameof(UIMain.ownDiamondText), R("MainPage/TopBar/DiamondBox/DiamondText", "Text")),
+        (nameof(UIMain.mainPage), R("MainPage")),
+        (nameof(UIMain.toggles), Tabs.Select(t => (object?)R($"MainPage/TabBar/{t.name}", "Toggle")).ToList()),
+        (nameof(UIMain.themePage), R("MainPage/ThemePage")),
+        (nameof(UIMain.themeCanvasGroup), R("MainPage/ThemePage/ThemeList", "CanvasGroup")),
+        (nameof(UIMain.themeScrollView), R("MainPage/ThemePage/ThemeList", "ScrollRect")),
+        (nameof(UIMain.themeItem), R("MainPage/ThemePage/ThemeList/Viewport/Content/ThemeItem", "UIThemeItem")),
+        (nameof(UIMain.bottomItem), R("MainPage/ThemePage/ThemeList/Viewport/Content/BottomItem", "RectTransform")),
+        (nameof(UIMain.modePage), R("MainPage/ModePage")),
+        (nameof(UIMain.modeLights), MainMenuModes.Cards.Select(c => (object?)R($"MainPage/ModePage/{c.ObjectName}/Light")).ToList()),
+        (nameof(UIMain.modeInfoTexts), MainMenuModes.Cards.Select(c => (object?)R($"MainPage/ModePage/{c.ObjectName}/Card/Info", "Text")).ToList()),
+        (nameof(UIMain.endlessDiamondButtonImage), R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton", "Image")),
+        (nameof(UIMain.endlessButtonText), R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton/Label", "Text")),
+        (nameof(UIMain.endlessDiamondText), R("MainPage/ModePage/EndlessMode/Card/Daily/Pool/Num", "Text")),
+        (nameof(UIMain.shopPage), R("MainPage/ShopPage")),
+        (nameof(UIMain.shopDynamicScrollView), R("MainPage/ShopPage/ShopList", "DynamicVScrollView")),
+        (nameof(UIMain.setPage), R("MainPage/SetPage")),
+        (nameof(UIMain.levelPage), R("LevelPage")),
+        (nameof(UIMain.levelThemeIcon), R("LevelPage/Header/ThemeIcon", "Image")),
+        (nameof(UIMain.levelThemeName), R("LevelPage/Header/ThemeName", "Text")),
+        (nameof(UIMain.levelScrollView), R("LevelPage/LevelList", "ScrollRect")),
+        (nameof(UIMain.levelItem), R("LevelPage/LevelList/Viewport/Content/LevelItem", "UILevelItem")),
+        (nameof(UIMain.detectDistance), 2.2f));
 
     static Node TopBar() => Box("TopBar", Rect(V(0, -80), V(720, 130), V(0.5f, 1)), children: new[]
     {
@@ -96,7 +99,7 @@ static class MainMenuScreen
     static Node TabBar()
     {
         var bar = Box("TabBar", Rect(V(0, 0), V(720, 150), V(0.5f, 0), pivot: V(0.5f, 0)),
-            new[] { Image(null, Bar, raycast: true), new Comp("ToggleGroup", ("allowSwitchOff", false)) });
+            new[] { Image(null, Bar, raycast: true), Comp.Of<ToggleGroup>(("allowSwitchOff", false)) });
         foreach (var tab in Tabs)
         {
             int slot = Array.IndexOf(TabOrder, tab.name);
@@ -104,9 +107,9 @@ static class MainMenuScreen
             bar.Add(Box(tab.name, Rect(V(-270 + slot * 180, 0), V(170, 136)), new[]
             {
                 Image(null, Clear, raycast: true),
-                new Comp("Toggle", ("isOn", false), ("group", R("MainPage/TabBar", "ToggleGroup")), ("graphic", R(path + "/On", "Image")),
+                Comp.Of<Toggle>(("isOn", false), ("group", R("MainPage/TabBar", "ToggleGroup")), ("graphic", R(path + "/On", "Image")),
                     ("onValueChanged", Calls(new Ref(Screen, Screen), tab.handler))),
-                new Comp("ButtonPressFeedback"), new Comp("PlayToggleSound"),
+                Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayToggleSound>(),
             }, new[]
             {
                 Box("On", Rect(V(0, 0), V(160, 128)), new[] { Image("panel", Rgb.Hex("#FFD16640")), Sliced() }),

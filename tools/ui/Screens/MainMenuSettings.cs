@@ -1,3 +1,5 @@
+using Rollway.Engine.UI;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 using static Rollway.UiGen.Screens.MainMenuLook;
 
@@ -20,8 +22,8 @@ static class MainMenuSettings
 
     public static Node SetPage() => Box("SetPage", Stretch(), new[]
     {
-        new Comp("UISettingsPage", ("guideView", R(Pages, "SnapScrollRect")),
-            ("guidePages", GuidePages.Select(p => (object?)R($"{Pages}/Viewport/Content/{p.name}")).ToList())),
+        Comp.Of<UISettingsPage>((nameof(UISettingsPage.guideView), R(Pages, "SnapScrollRect")),
+            (nameof(UISettingsPage.guidePages), GuidePages.Select(p => (object?)R($"{Pages}/Viewport/Content/{p.name}")).ToList())),
     }, new[]
     {
         Title("设置"),
@@ -43,9 +45,9 @@ static class MainMenuSettings
             Box("Switch", Rect(V(200, 0), V(128, 64)), new[]
             {
                 Image("switch_on", White, raycast: true),
-                new Comp("Button"),
+                Comp.Of<Button>(),
                 new Comp(toggle, ("isOn", true), ("on", new Asset("Textures/UI/switch_on")), ("off", new Asset("Textures/UI/switch_off"))),
-                new Comp("ButtonPressFeedback"),
+                Comp.Of<ButtonPressFeedback>(),
             }),
         });
 
@@ -70,10 +72,10 @@ static class MainMenuSettings
         {
             Image("button", Slot, raycast: true),
             Sliced(),
-            new Comp("Button"),
-            new Comp("ButtonLanguageChoice", ("language", code), ("lightObj", R(path + "/On")), ("label", R(path + "/Label", "Text")),
-                ("labelOn", White), ("labelOff", Ink)),
-            new Comp("ButtonPressFeedback"),
+            Comp.Of<Button>(),
+            Comp.Of<ButtonLanguageChoice>((nameof(ButtonLanguageChoice.language), code), (nameof(ButtonLanguageChoice.lightObj), R(path + "/On")), (nameof(ButtonLanguageChoice.label), R(path + "/Label", "Text")),
+                (nameof(ButtonLanguageChoice.labelOn), White), (nameof(ButtonLanguageChoice.labelOff), Ink)),
+            Comp.Of<ButtonPressFeedback>(),
         }, new[]
         {
             Box("On", Stretch(), new[] { Image("button", Green), Sliced() }, active: false),
@@ -96,9 +98,9 @@ static class MainMenuSettings
             }));
         }
 
-        var snap = new Comp("SnapScrollRect", ("speed", 10), ("scroll", R(Pages, "ScrollRect")),
-            ("leftButton", R(Guide + "/Previous")), ("rightButton", R(Guide + "/Next")),
-            ("indicators", Enumerable.Range(0, GuidePages.Length).Select(i => (object?)R($"{Guide}/Indicators/Dot{i}/On")).ToList()));
+        var snap = Comp.Of<SnapScrollRect>((nameof(SnapScrollRect.speed), 10), (nameof(SnapScrollRect.scroll), R(Pages, "ScrollRect")),
+            (nameof(SnapScrollRect.leftButton), R(Guide + "/Previous")), (nameof(SnapScrollRect.rightButton), R(Guide + "/Next")),
+            (nameof(SnapScrollRect.indicators), Enumerable.Range(0, GuidePages.Length).Select(i => (object?)R($"{Guide}/Indicators/Dot{i}/On")).ToList()));
         var snapTarget = R(Pages, "SnapScrollRect");
         return Box("Guide", Rect(V(0, -185), V(660, 520)), CardLook(Rgb.Hex("#1B2545B8")), new[]
         {
@@ -109,7 +111,7 @@ static class MainMenuSettings
                 snap,
             }, new[]
             {
-                Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[] { content }),
+                Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[] { content }),
             }),
             RoundIconButton("Previous", Rect(V(-290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_prev", White, snapTarget, "OnClickPreviousButton"),
             RoundIconButton("Next", Rect(V(290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_next", White, snapTarget, "OnClickNextButton"),
@@ -123,7 +125,7 @@ static class MainMenuSettings
         var picture = p.picture is not null
             ? Box("Picture", Rect(V(0, 70), V(230, 230)), CardLook(Rgb.Hex("#FFFFFF")), new[]
             {
-                Box("Image", Rect(V(0, 0), V(214, 214)), new[] { new Comp("Image", ("sprite", new Asset(p.picture)), ("color", White), ("raycastTarget", false)) }),
+                Box("Image", Rect(V(0, 0), V(214, 214)), new[] { Comp.Of<Image>(("sprite", new Asset(p.picture)), ("color", White), ("raycastTarget", false)) }),
             })
             : Box("Picture", Rect(V(0, 70), V(230, 230)), new[] { Image("circle", p.color) }, new[]
             {

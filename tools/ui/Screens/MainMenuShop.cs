@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rollway.Game.UI;
+using Rollway.Engine.UI;
 using static Rollway.UiGen.Screens.Ui;
 using static Rollway.UiGen.Screens.MainMenuLook;
 
@@ -25,10 +27,10 @@ static class MainMenuShop
         Box("ShopList", Rect(V(0, -50), V(720, ListHeight)), new[]
         {
             ScrollView(List),
-            new Comp("DynamicVScrollView", ("itemPrototype", R(Row, "RectTransform"))),
+            Comp.Of<DynamicVScrollView>((nameof(DynamicVScrollView.itemPrototype), R(Row, "RectTransform"))),
         }, new[]
         {
-            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
+            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[]
             {
                 Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), children: new[] { ShopRow() }),
             }),
@@ -39,25 +41,25 @@ static class MainMenuShop
 
     static Node ShopRow() => Box("ShopRow", Rect(V(0, 0), V(660, RowHeight), V(0.5f, 1), pivot: V(0.5f, 1)), new[]
     {
-        new Comp("UIShopItem",
-            ("shopBgSprites", new List<object?> { new Asset("Textures/UI/row_even"), new Asset("Textures/UI/row_odd") }),
-            ("buttonSprites", new List<object?> { new Asset("Textures/UI/button") }),
-            ("shopBg", R(Row + "/Card", "Image")),
-            ("shopIcon", R(Row + "/Card/IconFrame/Icon", "Image")),
-            ("shopNameText", R(Row + "/Card/Name", "Text")),
-            ("shopDescText", R(Row + "/Card/Desc", "Text")),
-            ("equipButton", R(Row + "/Card/EquipButton")),
-            ("equippedButton", R(Row + "/Card/EquipedButton")),
-            ("limitButton", R(Row + "/Card/LimitButton")),
-            ("diamondButton", R(Row + "/Card/DiamondButton")),
-            ("diamondButtonText", R(Row + "/Card/DiamondButton/Price", "Text")),
-            ("adButton", R(Row + "/Card/AdButton")),
-            ("img_ad", R(Row + "/Card/AdButton/Icon", "Image")),
-            ("adButtonImage", R(Row + "/Card/AdButton", "Image")),
-            ("adButtonText", R(Row + "/Card/AdButton/Label", "Text")),
-            ("levelUnlockButton", R(Row + "/Card/LevelUnlockButton")),
-            ("levelUnlockButtonText", R(Row + "/Card/LevelUnlockButton/Label", "Text")),
-            ("normalColor", White)),
+        Comp.Of<UIShopItem>(
+            (nameof(UIShopItem.shopBgSprites), new List<object?> { new Asset("Textures/UI/row_even"), new Asset("Textures/UI/row_odd") }),
+            (nameof(UIShopItem.buttonSprites), new List<object?> { new Asset("Textures/UI/button") }),
+            (nameof(UIShopItem.shopBg), R(Row + "/Card", "Image")),
+            (nameof(UIShopItem.shopIcon), R(Row + "/Card/IconFrame/Icon", "Image")),
+            (nameof(UIShopItem.shopNameText), R(Row + "/Card/Name", "Text")),
+            (nameof(UIShopItem.shopDescText), R(Row + "/Card/Desc", "Text")),
+            (nameof(UIShopItem.equipButton), R(Row + "/Card/EquipButton")),
+            (nameof(UIShopItem.equippedButton), R(Row + "/Card/EquipedButton")),
+            (nameof(UIShopItem.limitButton), R(Row + "/Card/LimitButton")),
+            (nameof(UIShopItem.diamondButton), R(Row + "/Card/DiamondButton")),
+            (nameof(UIShopItem.diamondButtonText), R(Row + "/Card/DiamondButton/Price", "Text")),
+            (nameof(UIShopItem.adButton), R(Row + "/Card/AdButton")),
+            (nameof(UIShopItem.img_ad), R(Row + "/Card/AdButton/Icon", "Image")),
+            (nameof(UIShopItem.adButtonImage), R(Row + "/Card/AdButton", "Image")),
+            (nameof(UIShopItem.adButtonText), R(Row + "/Card/AdButton/Label", "Text")),
+            (nameof(UIShopItem.levelUnlockButton), R(Row + "/Card/LevelUnlockButton")),
+            (nameof(UIShopItem.levelUnlockButtonText), R(Row + "/Card/LevelUnlockButton/Label", "Text")),
+            (nameof(UIShopItem.normalColor), White)),
     }, new[]
     {
         Box("Card", Rect(V(0, 0), V(640, CardHeight)),

@@ -1,3 +1,5 @@
+using Rollway.Engine.UI;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 using static Rollway.UiGen.Screens.MainMenuLook;
 
@@ -18,16 +20,16 @@ static class MainMenuThemes
     public static Node ThemePage() => Box("ThemePage", Stretch(), children: new[]
     {
         Title("选择主题"),
-        Box("ThemeList", Rect(V(0, ListY), V(720, ListHeight)), new[] { ScrollView(ThemeList), new Comp("CanvasGroup") }, new[]
+        Box("ThemeList", Rect(V(0, ListY), V(720, ListHeight)), new[] { ScrollView(ThemeList), Comp.Of<CanvasGroup>() }, new[]
         {
-            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
+            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[]
             {
                 Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), new[]
                 {
-                    new Comp("VerticalLayoutGroup", ("spacing", RowGap), ("childAlignment", "UpperCenter"),
+                    Comp.Of<VerticalLayoutGroup>(("spacing", RowGap), ("childAlignment", "UpperCenter"),
                         ("padding", new JsonText.Obj().Put("left", 0f).Put("right", 0f)
                             .Put("top", (ListHeight - RowHeight) / 2).Put("bottom", (ListHeight - RowHeight) / 2 - 120))),
-                    new Comp("ContentSizeFitter", ("verticalFit", "PreferredSize")),
+                    Comp.Of<ContentSizeFitter>(("verticalFit", "PreferredSize")),
                 }, new[] { ThemeItem(), BottomItem() }),
             }),
         }),
@@ -35,17 +37,17 @@ static class MainMenuThemes
 
     static Node ThemeItem() => Box("ThemeItem", Rect(V(0, 0), V(660, RowHeight)), new[]
     {
-        new Comp("LayoutElement", ("preferredWidth", 660f), ("preferredHeight", RowHeight)),
-        new Comp("UIThemeItem",
-            ("bgLight", R(ThemeRow + "/Light", "Image")),
-            ("themeIcon", R(ThemeRow + "/Card/Picture/Icon", "Image")),
-            ("themeName", R(ThemeRow + "/Card/Name", "Text")),
-            ("themeLock", R(ThemeRow + "/Card/Lock")),
-            ("lockText", R(ThemeRow + "/Card/Lock/Caption", "Text")),
-            ("starImages", StarRefs(ThemeRow + "/Card/Stars", ThemeStars)),
-            ("diamondNum", R(ThemeRow + "/Card/Diamonds/Num", "Text")),
-            ("progress", R(ThemeRow + "/Card/Progress/Value", "Text")),
-            ("indexText", R(ThemeRow + "/Card/Index/Text", "Text"))),
+        Comp.Of<LayoutElement>(("preferredWidth", 660f), ("preferredHeight", RowHeight)),
+        Comp.Of<UIThemeItem>(
+            (nameof(UIThemeItem.bgLight), R(ThemeRow + "/Light", "Image")),
+            (nameof(UIThemeItem.themeIcon), R(ThemeRow + "/Card/Picture/Icon", "Image")),
+            (nameof(UIThemeItem.themeName), R(ThemeRow + "/Card/Name", "Text")),
+            (nameof(UIThemeItem.themeLock), R(ThemeRow + "/Card/Lock")),
+            (nameof(UIThemeItem.lockText), R(ThemeRow + "/Card/Lock/Caption", "Text")),
+            (nameof(UIThemeItem.starImages), StarRefs(ThemeRow + "/Card/Stars", ThemeStars)),
+            (nameof(UIThemeItem.diamondNum), R(ThemeRow + "/Card/Diamonds/Num", "Text")),
+            (nameof(UIThemeItem.progress), R(ThemeRow + "/Card/Progress/Value", "Text")),
+            (nameof(UIThemeItem.indexText), R(ThemeRow + "/Card/Index/Text", "Text"))),
     }, new[]
     {
         Box("Light", Rect(V(0, 0), V(672, RowHeight + 12)), new[] { Image("frame", Gold).Disabled(), Sliced() }),
@@ -70,15 +72,16 @@ static class MainMenuThemes
             }),
             Box("Lock", Stretch(), CardLook(Cover, raycast: false), new[]
             {
-                Box("Icon", Rect(V(0, 40), V(96, 96)), new[] { Image("icon_lock") }),
-                Box("Caption", Rect(V(0, -50), V(560, 56)), new[] { Text("", 38, White) }),
+                // In the card's upper half: a card that only peeks out above the tab bar still says what opens it.
+                Box("Icon", Rect(V(0, 90), V(80, 80)), new[] { Image("icon_lock") }),
+                Box("Caption", Rect(V(0, 14), V(560, 56)), new[] { Text("", 38, White) }),
             }, active: false),
         }),
     });
 
     static Node BottomItem() => Box("BottomItem", Rect(V(0, 0), V(660, 120)), new[]
     {
-        new Comp("LayoutElement", ("preferredWidth", 660f), ("preferredHeight", 120f)),
+        Comp.Of<LayoutElement>(("preferredWidth", 660f), ("preferredHeight", 120f)),
     }, new[]
     {
         Box("Text", Rect(V(0, 0), V(640, 60)), new[] { Text("更多主题 敬请期待", 32, Rgb.Hex("#FFFFFFCC"), outline: Ink) }),
@@ -94,13 +97,13 @@ static class MainMenuThemes
         }),
         Box("LevelList", Rect(V(0, -120), V(720, 1000)), new[] { ScrollView(LevelList) }, new[]
         {
-            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), new Comp("RectMask2D") }, new[]
+            Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[]
             {
                 Box("Content", Rect(V(0, 0), V(0, 0), V(0, 1), V(1, 1), V(0.5f, 1)), new[]
                 {
-                    new Comp("VerticalLayoutGroup", ("spacing", 24f), ("childAlignment", "UpperCenter"),
+                    Comp.Of<VerticalLayoutGroup>(("spacing", 24f), ("childAlignment", "UpperCenter"),
                         ("padding", new JsonText.Obj().Put("left", 0f).Put("right", 0f).Put("top", 20f).Put("bottom", 60f))),
-                    new Comp("ContentSizeFitter", ("verticalFit", "PreferredSize")),
+                    Comp.Of<ContentSizeFitter>(("verticalFit", "PreferredSize")),
                 }, new[] { LevelItem() }),
             }),
         }),
@@ -108,13 +111,13 @@ static class MainMenuThemes
 
     static Node LevelItem() => Box("LevelItem", Rect(V(0, 0), V(640, 170)), new[]
     {
-        new Comp("LayoutElement", ("preferredWidth", 640f), ("preferredHeight", 170f)),
-        new Comp("UILevelItem",
-            ("levelName", R(LevelRow + "/Card/Name", "Text")),
-            ("starImages", StarRefs(LevelRow + "/Card/Stars", LevelStars)),
-            ("diamondText", R(LevelRow + "/Card/Diamonds/Num", "Text")),
-            ("levelProgress", R(LevelRow + "/Card/Progress/Value", "Text")),
-            ("levelMask", R(LevelRow + "/Card/Mask"))),
+        Comp.Of<LayoutElement>(("preferredWidth", 640f), ("preferredHeight", 170f)),
+        Comp.Of<UILevelItem>(
+            (nameof(UILevelItem.levelName), R(LevelRow + "/Card/Name", "Text")),
+            (nameof(UILevelItem.starImages), StarRefs(LevelRow + "/Card/Stars", LevelStars)),
+            (nameof(UILevelItem.diamondText), R(LevelRow + "/Card/Diamonds/Num", "Text")),
+            (nameof(UILevelItem.levelProgress), R(LevelRow + "/Card/Progress/Value", "Text")),
+            (nameof(UILevelItem.levelMask), R(LevelRow + "/Card/Mask"))),
     }, new[]
     {
         Box("Card", Rect(V(0, 0), V(640, 170)), PressableOn(Image("panel", Card, raycast: true), R(LevelRow, "UILevelItem"), "OnClickThis", Sliced()), new[]

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rollway.Engine;
+using Rollway.Engine.UI;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -35,23 +38,23 @@ static class ShowcaseScreen
     }
 
     static Node ShowcaseCanvas() => new Node("Canvas").WithTransform(Rect(V(0, 0), V(720, 1280)))
-        .With(new Comp("Canvas", ("sortingOrder", 50)))
-        .With(new Comp(Screen,
-            ("canvasGroup", R(Overlay, "CanvasGroup")),
-            ("darkBg", R(Overlay + "/DarkBg")),
-            ("ballBg", R(Overlay + "/BallBg")),
-            ("titleObject", R(Overlay + "/Title")),
-            ("lightTrans", R(Overlay + "/Light", "RectTransform")),
-            ("tipText", R(Overlay + "/Tip", "Text")),
-            ("rewardIcon", R(Overlay + "/RewardIcon", "Image")),
-            ("rewardName", R(Overlay + "/RewardName", "Text")),
-            ("dragArea", R(Overlay + "/DragArea")),
-            ("equipButton", R(Overlay + "/EquipButton")),
-            ("equipText", R(Overlay + "/EquipButton/Label", "Text")),
-            ("equippedButton", R(Overlay + "/EquipedButton")),
-            ("diamondSprite", new Asset("Textures/UI/diamond")),
-            ("ballView", R(Overlay + "/BallView"))))
-        .Add(Box("Overlay", Stretch(), new[] { new Comp("CanvasGroup", ("alpha", 0f), ("interactable", false), ("blocksRaycasts", false)) }, new[]
+        .With(Comp.Of<Canvas>(("sortingOrder", 50)))
+        .With(Comp.Of<GetNewBall>(
+            (nameof(GetNewBall.canvasGroup), R(Overlay, "CanvasGroup")),
+            (nameof(GetNewBall.darkBg), R(Overlay + "/DarkBg")),
+            (nameof(GetNewBall.ballBg), R(Overlay + "/BallBg")),
+            (nameof(GetNewBall.titleObject), R(Overlay + "/Title")),
+            (nameof(GetNewBall.lightTrans), R(Overlay + "/Light", "RectTransform")),
+            (nameof(GetNewBall.tipText), R(Overlay + "/Tip", "Text")),
+            (nameof(GetNewBall.rewardIcon), R(Overlay + "/RewardIcon", "Image")),
+            (nameof(GetNewBall.rewardName), R(Overlay + "/RewardName", "Text")),
+            (nameof(GetNewBall.dragArea), R(Overlay + "/DragArea")),
+            (nameof(GetNewBall.equipButton), R(Overlay + "/EquipButton")),
+            (nameof(GetNewBall.equipText), R(Overlay + "/EquipButton/Label", "Text")),
+            (nameof(GetNewBall.equippedButton), R(Overlay + "/EquipedButton")),
+            (nameof(GetNewBall.diamondSprite), new Asset("Textures/UI/diamond")),
+            (nameof(GetNewBall.ballView), R(Overlay + "/BallView"))))
+        .Add(Box("Overlay", Stretch(), new[] { Comp.Of<CanvasGroup>(("alpha", 0f), ("interactable", false), ("blocksRaycasts", false)) }, new[]
         {
             Box("DarkBg", Stretch(), Pressable(Image(null, Rgb.Hex("#050918F0"), raycast: true), Showcase, "OnClickClose"), new[]
             {
@@ -66,7 +69,7 @@ static class ShowcaseScreen
             Box("RewardIcon", Rect(V(0, StageY), V(260, 260)), new[] { Image("diamond") }),
             Box("BallView", Rect(V(0, StageY), V(StageSize, StageSize)), new[]
             {
-                Image(null, White), new Comp("CameraPicture", ("sourceCamera", R(Root + "/BallDisplay/Camera", "Camera")), ("stage", R(Root + "/BallDisplay", "Transform"))),
+                Image(null, White), Comp.Of<CameraPicture>((nameof(CameraPicture.sourceCamera), R(Root + "/BallDisplay/Camera", "Camera")), (nameof(CameraPicture.stage), R(Root + "/BallDisplay", "Transform"))),
             }, new[]
             {
                 Box("Hint", Rect(V(0, -StageSize / 2 + 10), V(520, 44)), new[] { Text("左右拖动旋转小球", 28, Rgb.Hex("#C9D6FF")) }),
@@ -94,7 +97,7 @@ static class ShowcaseScreen
         }))
         .Add(Box("EffectView", Stretch(), new[]
         {
-            Image(null, White), new Comp("CameraPicture", ("sourceCamera", R(Root + "/CompleteEffect/Camera", "Camera")), ("stage", R(Root + "/CompleteEffect", "Transform"))),
+            Image(null, White), Comp.Of<CameraPicture>((nameof(CameraPicture.sourceCamera), R(Root + "/CompleteEffect/Camera", "Camera")), (nameof(CameraPicture.stage), R(Root + "/CompleteEffect", "Transform"))),
         }));
 
     /// <summary>
@@ -105,22 +108,22 @@ static class ShowcaseScreen
     static Comp[] Pressable(Comp look, Ref target, string method, params Comp[] more) =>
         new[] { look }.Concat(more).Concat(new[]
         {
-            new Comp("Button", ("transition", "None"), ("onClick", MainMenuLook.Calls(target, method))),
-            new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound"),
+            Comp.Of<Button>(("transition", "None"), ("onClick", MainMenuLook.Calls(target, method))),
+            Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>(),
         }).ToArray();
 
     static Node BallDisplay() => new Node("BallDisplay").At(BallStage)
-        .With(new Comp("BallDisplay", ("ballCamera", R(Root + "/BallDisplay/Camera", "Camera")), ("ballPosition", R(Root + "/BallDisplay/Pivot"))))
+        .With(Comp.Of<Rollway.Game.UI.BallDisplay>((nameof(Rollway.Game.UI.BallDisplay.ballCamera), R(Root + "/BallDisplay/Camera", "Camera")), (nameof(Rollway.Game.UI.BallDisplay.ballPosition), R(Root + "/BallDisplay/Pivot"))))
         .Add(new Node("Pivot").At(0, 0, 0).Rot(0, 180, 0))
         .Add(new Node("Camera").At(0, 0.3f, -3.6f).Rot(5, 0, 0).With(StageCamera(26f)));
 
-    static Comp StageCamera(float fieldOfView) => new("Camera",
+    static Comp StageCamera(float fieldOfView) => Comp.Of<Camera>(
         ("fieldOfView", fieldOfView), ("nearClipPlane", 0.1f), ("farClipPlane", 30f),
         ("clearFlags", "SolidColor"), ("backgroundColor", Transparent), ("depth", 50f));
 
     /// <summary>Confetti shot up from both lower corners, falling back over the win page.</summary>
     static Node Celebration() => new Node("CompleteEffect").At(EffectStage)
-        .With(new Comp("CompleteEffect", ("fxCamera", R(Root + "/CompleteEffect/Camera", "Camera")), ("fxEffect", R(Root + "/CompleteEffect/Confetti"))))
+        .With(Comp.Of<CompleteEffect>((nameof(CompleteEffect.fxCamera), R(Root + "/CompleteEffect/Camera", "Camera")), (nameof(CompleteEffect.fxEffect), R(Root + "/CompleteEffect/Confetti"))))
         .Add(new Node("Camera").At(0, 0, -12).With(StageCamera(60f)))
         .Add(new Node("Confetti")
             .Add(Burst("Left", V(-4.2f, -7.5f), 24, "#FFD166", "#EF476F", 11))
@@ -128,7 +131,7 @@ static class ShowcaseScreen
             .Add(Burst("Middle", V(0, -8f), 0, "#FFFFFF", "#8E5CF7", 37)));
 
     static Node Burst(string name, Vector2 at, float yaw, string color, string color2, int seed) =>
-        new Node(name).At(at.X, at.Y, 0).Rot(-72, yaw, 0).With(new Comp("ParticleSystem",
+        new Node(name).At(at.X, at.Y, 0).Rot(-72, yaw, 0).With(Comp.Of<ParticleSystem>(
             ("sharedMaterial", new Asset("Materials/Common/Shard")),
             ("playOnAwake", true), ("looping", false), ("duration", 1f), ("rateOverTime", 0f),
             ("bursts", new List<object?> { new JsonText.Obj().Put("time", 0f).Put("count", 70) }),

@@ -1,3 +1,5 @@
+using Rollway.Engine.UI;
+using Rollway.Game.UI;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -16,9 +18,9 @@ static class ToastScreen
 
         var root = new Node("Toast") { Comment = "The notice queue, kept across scenes above every screen. Written by tools/ui." };
         return root.WithTransform(Rect(V(0, 0), V(720, 1280)))
-            .With(new Comp("Canvas", ("sortingOrder", 100)))
+            .With(Comp.Of<Canvas>(("sortingOrder", 100)))
             .With(anim.Component())
-            .With(new Comp("Toast", ("backgroundTransform", new Ref("Toast/Panel")), ("messageTransform", new Ref("Toast/Panel/Message"))))
+            .With(Comp.Of<Toast>((nameof(Toast.backgroundTransform), new Ref("Toast/Panel")), (nameof(Toast.messageTransform), new Ref("Toast/Panel/Message"))))
             .Add(Box("Panel", Rect(V(0, 180), V(460, 96)), new[] { Image("panel", Rgb.Hex("#1B2545E6")), Sliced() }, new[]
             {
                 Box("Message", Rect(V(0, 0), V(440, 80)), new[] { Text("", 38, White) }),

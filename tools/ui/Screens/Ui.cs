@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rollway.Engine.UI;
+using Rollway.Game.UI;
 
 namespace Rollway.UiGen.Screens;
 
@@ -20,7 +22,7 @@ static class Ui
     public static Comp Rect(Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? anchorMax = null, Vector2? pivot = null)
     {
         var a = anchor ?? V(0.5f, 0.5f);
-        return new Comp("RectTransform", ("anchorMin", a), ("anchorMax", anchorMax ?? a), ("anchoredPosition", position),
+        return Comp.Of<RectTransform>(("anchorMin", a), ("anchorMax", anchorMax ?? a), ("anchoredPosition", position),
             ("sizeDelta", size), ("pivot", pivot ?? V(0.5f, 0.5f)));
     }
 
@@ -39,17 +41,17 @@ static class Ui
     /// <summary>A picture of <c>Textures/UI</c> (or a plain rectangle without one), tinted.</summary>
     public static Comp Image(string? sprite = null, Rgb? color = null, bool raycast = false)
     {
-        var c = new Comp("Image", ("color", color ?? White), ("raycastTarget", raycast));
+        var c = Comp.Of<Image>(("color", color ?? White), ("raycastTarget", raycast));
         if (sprite is not null) c.Set("sprite", new Asset("Textures/UI/" + sprite));
         return c;
     }
 
     /// <summary>The picture's border stretches with the rectangle.</summary>
-    public static Comp Sliced() => new("ImageStyle", ("imageType", "Sliced"));
+    public static Comp Sliced() => Comp.Of<ImageStyle>((nameof(ImageStyle.imageType), "Sliced"));
 
     public static Comp Text(string value, int size = 36, Rgb? color = null, string align = "MiddleCenter", Rgb? outline = null, float width = 2)
     {
-        var c = new Comp("Text", ("text", value), ("font", Font), ("fontSize", size), ("color", color ?? White),
+        var c = Comp.Of<Text>(("text", value), ("font", Font), ("fontSize", size), ("color", color ?? White),
             ("alignment", align), ("horizontalOverflow", "Overflow"));
         if (TextKeys.For(value) is { } key) c.Set("key", key);
         if (outline is { } o) c.Set("outlineColor", o).Set("outlineWidth", width);
@@ -70,5 +72,5 @@ static class Ui
     public static Comp[] Pressable(Comp look, string screen, string method, params Comp[] more) => Pressable(look, new Ref(screen, screen), method, more);
 
     public static Comp[] Pressable(Comp look, Ref target, string method, params Comp[] more) =>
-        new[] { look }.Concat(more).Concat(new[] { Click(target, method), new Comp("ButtonPressFeedback"), new Comp("PlayButtonSound") }).ToArray();
+        new[] { look }.Concat(more).Concat(new[] { Click(target, method), Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>() }).ToArray();
 }

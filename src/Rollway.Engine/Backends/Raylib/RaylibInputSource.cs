@@ -6,7 +6,8 @@ namespace Rollway.Engine.Desktop;
 /// <summary>
 /// Keyboard, mouse and the first gamepad of the window as the game's input: the left button is the primary pointer,
 /// its position mapped through the letterbox into game-view pixels with y up. With the window's
-/// button events at hand, a click too short for one frame still counts (<see cref="ShortClicks"/>).
+/// button events at hand, a click too short for one frame still counts (<see cref="ShortClicks"/>),
+/// and so does a key tapped between two frames (from the window's queue of pressed keys).
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
@@ -15,6 +16,9 @@ internal sealed class RaylibInputSource : IInputSource
     readonly Func<Letterbox> letterbox;
     readonly X11ButtonEvents? buttonEvents;
     readonly ShortClicks clicks = new();
+    // Keys tapped between two frames (a fast typist, a tool that sends key events) count as well.
+    readonly ShortClicks keyTaps = new(keys.Length);
+    static readonly Dictionary<int, int> keyIndex = keys.Select((k, i) => (raylib: (int)k.raylib, i)).ToDictionary(e => e.raylib, e => e.i);
     readonly PadPoller pads = new(new RaylibPads());
     readonly System.Text.StringBuilder typed = new();
 
@@ -26,7 +30,13 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void Poll(InputState state, Runtime runtime)
     {
-        foreach (var (key, rl) in keys) state.SetKey(key, Raylib.IsKeyDown(rl));
+        for (int pressedKey = Raylib.GetKeyPressed(); pressedKey != 0; pressedKey = Raylib.GetKeyPressed())
+        {
+            if (!keyIndex.TryGetValue(pressedKey, out int i)) continue;
+            keyTaps.Press(i);
+            if (!Raylib.IsKeyDown(keys[i].raylib)) keyTaps.Release(i);
+        }
+        for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].key, keyTaps.Held(i, Raylib.IsKeyDown(keys[i].raylib)));
         // Raw X events carry no window: only those made over the game's window are its clicks.
         buttonEvents?.Drain(clicks, keep: Raylib.IsCursorOnScreen());
         for (int b = 0; b < buttons.Length; b++) state.SetButton(b, clicks.Held(b, Raylib.IsMouseButtonDown(buttons[b])));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Rollway.Engine.UI;
@@ -87,11 +88,12 @@ public sealed class PersistentCall
         if (target is GameObject go)
         {
             // An object as target: its own methods, then those of its components in order.
-            if (Find(go, argType) is { } m) { bound = m; boundTarget = go; return true; }
+            if (Find(typeof(GameObject), argType) is { } m) { bound = m; boundTarget = go; return true; }
             foreach (var c in go.Components)
-                if (Find(c, argType) is { } cm) { bound = cm; boundTarget = c; return true; }
+                if (Find(c.GetType(), argType) is { } cm) { bound = cm; boundTarget = c; return true; }
         }
-        else if (target is not null && Find(target, argType) is { } m)
+        // A component as target (other things have no methods to call).
+        else if (target is Component component && FindOn(component, argType) is { } m)
         {
             bound = m;
             boundTarget = target;
@@ -110,11 +112,14 @@ public sealed class PersistentCall
         return $"{owner.GameObject.SourceDocument ?? "(made in code)"}: {owner.GetType().Name} on {owner.Transform.PathName()}";
     }
 
-    MethodInfo? Find(object on, Type? argType)
+    MethodInfo? FindOn(Component component, Type? argType) => Find(component.GetType(), argType);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BasesAreComponents)]
+    MethodInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, Type? argType)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         MethodInfo? noArgs = null;
-        for (var t = on.GetType(); t is not null; t = t.BaseType)
+        for (Type? t = type; t is not null; t = t.BaseType)
         {
             foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
             {

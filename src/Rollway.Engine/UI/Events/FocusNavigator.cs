@@ -63,16 +63,43 @@ public static class FocusNavigator
 
     static Vector2 Centre(Selectable s) => CanvasSystem.ScreenCenter(s.GameObject) ?? Vector2.Zero;
 
-    /// <summary>Top to bottom by lines (a line starts at its highest centre), each line left to right.</summary>
+    /// <summary>
+    /// Top to bottom by lines (a line starts at its highest centre), each line left to right. The
+    /// rows of a scroll view are read as one block where the view stands, in their own order: rows
+    /// scrolled out of sight neither come after what lies below the view nor change places when
+    /// focusing one scrolls the list.
+    /// </summary>
     static void SortInReadingOrder(List<Selectable> list)
     {
-        var placed = list.Select(s => (s, p: Centre(s))).OrderByDescending(e => e.p.Y).ThenBy(e => e.p.X).ToList();
+        var blocks = new Dictionary<ScrollRect, List<Selectable>>();
+        var entries = new List<(object item, Vector2 p)>();
+        foreach (var s in list)
+        {
+            var scroll = s.Transform.Parent?.GameObject.GetComponentInParent<ScrollRect>();
+            if (scroll is null || !scroll.IsActiveAndEnabled) { entries.Add((s, Centre(s))); continue; }
+            if (!blocks.TryGetValue(scroll, out var rows))
+            {
+                blocks.Add(scroll, rows = new List<Selectable>());
+                entries.Add((scroll, CanvasSystem.ScreenCenter(scroll.ViewRect.GameObject) ?? Centre(s)));
+            }
+            rows.Add(s);
+        }
         list.Clear();
+        foreach (var (item, _) in InLines(entries))
+        {
+            if (item is Selectable one) { list.Add(one); continue; }
+            list.AddRange(InLines(blocks[(ScrollRect)item].Select(r => (r, Centre(r)))).Select(e => e.item));
+        }
+    }
+
+    static IEnumerable<(T item, Vector2 p)> InLines<T>(IEnumerable<(T item, Vector2 p)> items)
+    {
+        var placed = items.OrderByDescending(e => e.p.Y).ThenBy(e => e.p.X).ToList();
         for (int start = 0; start < placed.Count;)
         {
             int end = start + 1;
             while (end < placed.Count && placed[start].p.Y - placed[end].p.Y <= LineTolerance) end++;
-            list.AddRange(placed.Skip(start).Take(end - start).OrderBy(e => e.p.X).Select(e => e.s));
+            foreach (var e in placed.Skip(start).Take(end - start).OrderBy(e => e.p.X)) yield return e;
             start = end;
         }
     }

@@ -62,8 +62,6 @@ public partial class CleanerGame : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        // Gravity, fixed step, syncing and frame caps of the mode, put back by the engine when this scene unloads.
-        CleanerSettings.ApplyTo(GameObject.Scene ?? SceneManager.GetActiveScene());
         CurrentLevel = Math.Max(0, PlayerPrefsManager.GetSuperCleanerLevel());
         BestScore = PlayerPrefsManager.GetSuperCleanerBestScore();
         StageCounts = GetStageCounts(CurrentLevel);
@@ -198,9 +196,5 @@ public partial class CleanerGame : Behaviour
     /// <summary>Loads the mode again: the stored level (the next one after a win) starts over.</summary>
     public void GameRestart() => SceneFlow.Current.GotoModeScene(CleanerMode.Scene);
 
-    public void GotoMain()
-    {
-        CleanerSettings.RestoreDefaults();
-        SceneFlow.Current.GotoMain();
-    }
+    public void GotoMain() => SceneFlow.Current.GotoMain();
 }

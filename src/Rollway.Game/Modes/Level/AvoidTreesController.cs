@@ -77,7 +77,8 @@ public class AvoidTreesController : BallModeController
         UpdateTemplates();
         InvokeRepeating(nameof(UpdateTemplates), 0f, SectionPassInterval);
 
-        if (PlayerPrefsManager.GetLastTheme() != currentLevel.ThemeID) PlayerPrefsManager.SetLastTheme(currentLevel.ThemeID);
+        if (GameData.Instance.QuickStartLevelID != currentLevel.ID && PlayerPrefsManager.GetLastTheme() != currentLevel.ThemeID)
+            PlayerPrefsManager.SetLastTheme(currentLevel.ThemeID);
         AnalysisManager.Instance.StartLevel(AnalyticsName);
     }
 

@@ -13,7 +13,8 @@ namespace Rollway.Game.UI;
 public class UILevelItem : Behaviour
 {
     public static string NotUnlocked => Strings.Text("menu.levelLocked");
-    public const string UnlockFirstKey = "menu.unlockFirst";
+    /// <summary>A locked level waits for the one before it to be cleared (finished), not merely opened.</summary>
+    public const string ClearFirstKey = "menu.clearFirst";
 
     public Text? levelName;
     public Image[] starImages = Array.Empty<Image>();
@@ -72,7 +73,7 @@ public class UILevelItem : Behaviour
         if (currentLevel is null) return;
         if (isLock)
         {
-            string message = preLevel is null || preLevel.Name.Length == 0 ? NotUnlocked : Strings.Format(UnlockFirstKey, preLevel.DisplayName());
+            string message = preLevel is null || preLevel.Name.Length == 0 ? NotUnlocked : Strings.Format(ClearFirstKey, preLevel.DisplayName());
             Toast.Instance?.ShowMessage(message, UIGame.ToastTime);
             return;
         }

@@ -90,7 +90,7 @@ public class MainMenuTests
 
         rows[2].OnClickThis();
         rig.Game.Step();
-        Assert.Equal("需先解锁level 2", rig.ToastText);
+        Assert.Equal("需先通关level 2", rig.ToastText);
         Assert.Equal("Main", rig.Game.ActiveScene);
 
         rig.Menu.OnClickBackButton();
@@ -181,5 +181,42 @@ public class MainMenuTests
         int hidden = host.CountCalls("hideBanner");
         menu.Init();
         Assert.Equal(hidden + 1, host.CountCalls("hideBanner"));
+    }
+}
+
+public class FullScreenSwitchTests
+{
+    [Fact]
+    public void The_fullscreen_switch_follows_the_window_when_a_key_changes_it_and_a_press_then_turns_it_back()
+    {
+        using var rig = new MenuRig();
+        rig.Tap("UIMain/MainPage/TabBar/SetTab");
+        rig.Game.Step(2);
+        var toggle = EngineObject.FindObjectOfType<ButtonFullScreenToggle>()!;
+        Assert.False(toggle.IsOn);
+
+        Screen.FullScreen = true; // F11 or Alt+Enter, behind the page's back
+        rig.Game.Step();
+        Assert.True(toggle.IsOn);
+
+        rig.Tap(toggle.Transform.PathName());
+        Assert.Equal((false, false), (toggle.IsOn, Screen.FullScreen));
+    }
+}
+
+public class ThemeCardLayoutTests
+{
+    /// <summary>On first view the card below the lit one peeks out above the tab bar; its lock
+    /// caption must be in the part that shows.</summary>
+    [Fact]
+    public void A_locked_theme_cards_caption_shows_above_the_tab_bar_on_first_view()
+    {
+        using var rig = new MenuRig();
+        rig.Game.Step(5);
+        var locked = rig.Menu.ThemeItems.First(t => t.themeLock!.ActiveSelf);
+        var caption = CanvasSystem.ScreenCenter(locked.lockText!.GameObject)!.Value;
+        float tabBarTop = 2f * CanvasSystem.ScreenCenter(GameObject.Find("UIMain/MainPage/TabBar")!)!.Value.Y; // the bar stands on the bottom edge
+        Assert.True(caption.Y - 28f > tabBarTop, $"caption at {caption.Y}, tab bar up to {tabBarTop}");
+        Assert.False(string.IsNullOrEmpty(locked.lockText.Value));
     }
 }

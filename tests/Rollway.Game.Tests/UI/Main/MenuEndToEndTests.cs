@@ -32,7 +32,7 @@ public class MenuEndToEndTests
         // The second level waits for the first.
         rig.Tap(Levels + "/LevelItem1/Card");
         game.Step();
-        Assert.Equal("需先解锁林间小道", rig.ToastText);
+        Assert.Equal("需先通关林间小道", rig.ToastText);
         Assert.Equal("Main", game.ActiveScene);
 
         rig.Tap(Levels + "/LevelItem/Card");

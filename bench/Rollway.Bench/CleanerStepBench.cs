@@ -130,7 +130,7 @@ public static class CleanerStepBench
         float dt = rt.Clock.FixedDeltaTime;
 
         var cup = CleanerGame.Instance!.Cups[0];
-        var centre = cup.trans_ground!.Position with { Y = 0f };
+        var centre = cup.groundPiece!.Position with { Y = 0f };
         float half = cup.GetStageLength() / 2f;
         var moving = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag)
             .Where(b => MathF.Abs(b.Transform.Position.Z - centre.Z) < half)

@@ -103,5 +103,5 @@ static class CleanerShot
     static Func<bool> StageHalfway(CleanerGame game, int stage) => stage < 0 || stage >= game.Cups.Count
         ? throw new ArgumentException($"moment 'stage{stage}': this level's stages are stage0 to stage{game.Cups.Count - 1}")
         : () =>
-        game.CurrentStage == stage && game.Cups[stage].trans_ground is { } ground && CleanerPlayer.Instance is { } p && p.CurrentPosition.Z >= ground.Position.Z;
+        game.CurrentStage == stage && game.Cups[stage].groundPiece is { } ground && CleanerPlayer.Instance is { } p && p.CurrentPosition.Z >= ground.Position.Z;
 }

@@ -64,7 +64,7 @@ static class AvoidTreesScene
             .With(Comp.Of<Camera>((nameof(Camera.FieldOfView), 60f), (nameof(Camera.NearClipPlane), 0.3f), (nameof(Camera.FarClipPlane), 120f), (nameof(Camera.Depth), 0f),
                 (nameof(Camera.ClearFlags), "Depth"), (nameof(Camera.CullingMask), ~(1 << BackgroundLayer))))
             .With(Comp.Of<BlurEffect>((nameof(BlurEffect.Iterations), 3)).Disabled())
-            .With(Comp.Of<CameraShake>((nameof(CameraShake.rotationShake), false), (nameof(CameraShake.shake_decay), 0.05f), (nameof(CameraShake.shake_intensity_max), 0.3f)))
+            .With(Comp.Of<CameraShake>((nameof(CameraShake.rotationShake), false), (nameof(CameraShake.shakeDecay), 0.05f), (nameof(CameraShake.shakeIntensityMax), 0.3f)))
             .With(Comp.Of<MainCamera>((nameof(MainCamera.cameraShake), new Ref("CameraRig", "CameraShake")), (nameof(MainCamera.blurEffect), new Ref("CameraRig", "BlurEffect")),
                 (nameof(MainCamera.distance), CameraStartDistance)));
 

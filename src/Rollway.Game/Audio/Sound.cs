@@ -16,7 +16,7 @@ public class Sound : Behaviour
     public enum Others { HitItems = 0, HitDiamond = 1, HitGround = 2, Rotate = 3, Push = 4, CannonShoot = 5, Win = 6, Fail = 7, GetItem = 8 }
 
     // The cleaner mode's effects keep the names of their clips.
-    public enum ScrAudioClip { audio_button = 0, audio_win = 1, audio_next = 2, audio_coin = 3, audio_unlock = 4, audio_perfect = 5, audio_sizeUp = 6 }
+    public enum CleanerClip { audio_button = 0, audio_win = 1, audio_next = 2, audio_coin = 3, audio_unlock = 4, audio_perfect = 5, audio_sizeUp = 6 }
 
     public const string EnabledKey = "sound_enabled";
 
@@ -34,7 +34,7 @@ public class Sound : Behaviour
     /// <summary>The live one in the running game (null when there is none, or no game runs).</summary>
     public static Sound? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
-    public AudioClip?[] scrAudioClipls = Array.Empty<AudioClip?>();
+    public AudioClip?[] cleanerClips = Array.Empty<AudioClip?>();
 
     readonly ClipTable clips = new(nameof(Sound));
 
@@ -79,10 +79,10 @@ public class Sound : Behaviour
         audioSource!.PlayOneShot(clips.Find(buttonClips, nameof(buttonClips), (int)type, type.ToString()));
     }
 
-    public void PlayOneShot(ScrAudioClip type)
+    public void PlayOneShot(CleanerClip type)
     {
         if (clips.Missing(audioSource, "effects source")) return;
-        audioSource!.PlayOneShot(clips.Find(scrAudioClipls, nameof(scrAudioClipls), (int)type, type.ToString()));
+        audioSource!.PlayOneShot(clips.Find(cleanerClips, nameof(cleanerClips), (int)type, type.ToString()));
     }
 
     public void Play(AudioClip? clip)

@@ -35,7 +35,7 @@ public static class GameStateDump
             var ads = AdManager.Instance;
             state["ads"] = new JsonObject
             {
-                ["interstitialLoaded"] = ads.IsInterstitalLoaded,
+                ["interstitialLoaded"] = ads.IsInterstitialLoaded,
                 ["videoLoaded"] = ads.IsVideoLoaded,
                 ["bannerLoaded"] = ads.IsBannerLoaded,
             };

@@ -22,7 +22,7 @@ public class AdManager : SceneSingleton<AdManager>
     const int BannerHeight = 150;
 
     public bool IsVideoLoaded { get; set; }
-    public bool IsInterstitalLoaded { get; set; }
+    public bool IsInterstitialLoaded { get; set; }
     public bool IsBannerLoaded { get; set; }
 
     /// <summary>Called once by the start-up.</summary>

@@ -53,17 +53,17 @@ public class CustomListener
 
         static AdManager Manager => AdManager.Instance;
 
-        public override void onInterstitialLoaded(string name) => Manager.IsInterstitalLoaded = true;
+        public override void onInterstitialLoaded(string name) => Manager.IsInterstitialLoaded = true;
 
         public override void onInterstitialLoadFailed(string name, string reason)
         {
-            Manager.IsInterstitalLoaded = false;
+            Manager.IsInterstitialLoaded = false;
             Manager.OnDelayLoadInterstitial();
         }
 
         public override void onInterstitialClosed(string name)
         {
-            Manager.IsInterstitalLoaded = false;
+            Manager.IsInterstitialLoaded = false;
             Manager.LoadInterstitial();
         }
 

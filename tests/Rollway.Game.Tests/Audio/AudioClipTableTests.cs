@@ -7,7 +7,7 @@ namespace Rollway.Game.Tests.Audio;
 /// <summary>The clip tables of the audio template: one loadable clip per enumeration value, in order, of a sensible length.</summary>
 public class AudioClipTableTests
 {
-    static readonly HashSet<string> jingles = new() { nameof(Sound.Others.Win), nameof(Sound.Others.Fail), nameof(Sound.Others.GetItem), nameof(Sound.ScrAudioClip.audio_win) };
+    static readonly HashSet<string> jingles = new() { nameof(Sound.Others.Win), nameof(Sound.Others.Fail), nameof(Sound.Others.GetItem), nameof(Sound.CleanerClip.audio_win) };
 
     [Fact]
     public void EveryEffectTableEntryIsItsOwnClipOfASensibleLength()
@@ -19,7 +19,7 @@ public class AudioClipTableTests
         {
             (sound.buttonClips, Enum.GetNames<Sound.Button>()),
             (sound.otherClips, Enum.GetNames<Sound.Others>()),
-            (sound.scrAudioClipls, Enum.GetNames<Sound.ScrAudioClip>()),
+            (sound.cleanerClips, Enum.GetNames<Sound.CleanerClip>()),
         })
         {
             Assert.Equal(names.Length, table.Length);

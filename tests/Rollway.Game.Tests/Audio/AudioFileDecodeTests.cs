@@ -18,7 +18,7 @@ public class AudioFileDecodeTests
         var root = Resources.Load<GameObject>(AudioRig.TemplatePath)!;
         var music = root.GetComponentInChildren<Game.Audio.Music>(includeInactive: true)!;
         var sound = root.GetComponentInChildren<Game.Audio.Sound>(includeInactive: true)!;
-        var clips = music.musicClips.Concat(sound.buttonClips).Concat(sound.otherClips).Concat(sound.scrAudioClipls)
+        var clips = music.musicClips.Concat(sound.buttonClips).Concat(sound.otherClips).Concat(sound.cleanerClips)
             .OfType<AudioClip>().ToArray();
 
         string folder = Path.Combine(Game.Flow.GameSetup.ResourcesFolder, "Audio");

@@ -54,7 +54,7 @@ public class SoundTests
     {
         using var rig = new AudioRig();
         rig.Sound.Play(Sound.Others.Win, 0.5f);         // 2.3 s
-        rig.Sound.PlayOneShot(Sound.ScrAudioClip.audio_coin); // 0.5 s, at the volume the source has
+        rig.Sound.PlayOneShot(Sound.CleanerClip.audio_coin); // 0.5 s, at the volume the source has
         Assert.Equal(0.5f, rig.Effects.Volume);
         var audio = Runtime.Current.GetSystem<AudioSystem>()!;
         int voices = audio.VoiceCount;

@@ -17,7 +17,7 @@ public class CleanerCourseTests
         return play;
     }
 
-    static List<Transform> Stages(CleanerGame game) => game.Cups.Select(c => c.trans_stage!).ToList();
+    static List<Transform> Stages(CleanerGame game) => game.Cups.Select(c => c.stageRoot!).ToList();
 
     static bool Has(Transform stage, string name) => stage.Children.Any(c => c.Name.StartsWith(name, StringComparison.Ordinal));
 
@@ -38,10 +38,10 @@ public class CleanerCourseTests
             Assert.True(Has(stage, "Centre"));
             Assert.False(Has(stage, "House") || Has(stage, "Forest"));
         }
-        Assert.Equal(Color.HSVToRGB(25f / 360f, 1f, 1f), game.mat_ground!.Color);
-        Assert.Equal(Color.HSVToRGB(225f / 360f, 1f, 1f), game.mat_water!.Color);
+        Assert.Equal(Color.HSVToRGB(25f / 360f, 1f, 1f), game.groundMaterial!.Color);
+        Assert.Equal(Color.HSVToRGB(225f / 360f, 1f, 1f), game.waterMaterial!.Color);
         Assert.Equal(Color.HSVToRGB(180f / 360f, 0.175f, 1f), RenderSettings.FogColor);
-        Assert.Same(game.texture_objects[0], game.mat_objects!.MainTexture);
+        Assert.Same(game.objectTextures[0], game.objectMaterial!.MainTexture);
         Assert.NotNull(GameObject.Find("EndFinish(Clone)"));
 
         // Every ball: tagged, loose, 1.25 across, counted by its cup with half of them needed.
@@ -49,9 +49,9 @@ public class CleanerCourseTests
         Assert.All(balls, b => Assert.Equal((CleanerGame.LooseBallLayer, new Vector3(1.25f)), (b.Layer, b.Transform.LocalScale)));
         Assert.Equal(balls.Length, game.Cups.Sum(c => c.ballMax));
         Assert.All(game.Cups, c => Assert.Equal(c.ballMax / 2, c.ballNeed));
-        Assert.Equal($"0/{game.Cups[0].ballNeed}", game.Cups[0].text_ball!.Value);
+        Assert.Equal($"0/{game.Cups[0].ballNeed}", game.Cups[0].ballText!.Value);
         // The stages follow one another 10 apart, the first beginning at 15.
-        var grounds = game.Cups.Select(c => c.trans_ground!).ToList();
+        var grounds = game.Cups.Select(c => c.groundPiece!).ToList();
         Assert.Equal(15f, grounds[0].Position.Z - grounds[0].LocalScale.Z / 2, 3);
         Assert.Equal(10f, grounds[1].Position.Z - grounds[1].LocalScale.Z / 2 - (grounds[0].Position.Z + grounds[0].LocalScale.Z / 2), 3);
         Assert.Equal(Cup.StageWidth * 1.125f, grounds[1].LocalScale.X, 3);
@@ -66,14 +66,14 @@ public class CleanerCourseTests
         var bonus = game.Cups[3];
         Assert.True(bonus.isBonusStage);
         Assert.False(game.Cups[2].isBonusStage);
-        Assert.Equal($"0/{bonus.ballMax}", bonus.text_ball!.Value);
-        Assert.Same(bonus.mat_bonusLineGround, bonus.trans_ground!.GetComponent<MeshRenderer>()!.SharedMaterial);
-        var crystals = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).Where(b => b.Transform.Position.Z > bonus.trans_ground.Position.Z - 100).ToList();
+        Assert.Equal($"0/{bonus.ballMax}", bonus.ballText!.Value);
+        Assert.Same(bonus.bonusLineGroundMaterial, bonus.groundPiece!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        var crystals = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).Where(b => b.Transform.Position.Z > bonus.groundPiece.Position.Z - 100).ToList();
         Assert.NotEmpty(crystals);
         Assert.All(crystals, c => Assert.Same(game.crystalMesh, c.GetComponent<MeshFilter>()!.SharedMesh));
         Assert.Empty(ActiveEnemies());
-        Assert.Equal("5", CleanerUI.Instance!.text_levelBarCurrentLevel!.Value);
-        Assert.Equal("新沙滩", CleanerUI.Instance.text_levelBarNextLevel!.Value);
+        Assert.Equal("5", CleanerUI.Instance!.levelBarCurrentLevelText!.Value);
+        Assert.Equal("新沙滩", CleanerUI.Instance.levelBarNextLevelText!.Value);
         Assert.Equal(4, CleanerUI.Instance.LevelBarImages.Count);
     }
 
@@ -85,10 +85,10 @@ public class CleanerCourseTests
         var enemies = ActiveEnemies();
         Assert.Equal(game.StageCounts, enemies.Count);
         Assert.All(enemies, e => Assert.Equal("Enemy2", e.Name));
-        Assert.Equal(Color.HSVToRGB(20f / 360f, 1f, 1f), game.mat_ground!.Color);
-        Assert.Same(game.texture_objects[1], game.mat_objects!.MainTexture);
-        Assert.Same(game.texture_houses[3].textures[0], game.mat_houses[0]!.MainTexture);
-        Assert.Same(game.texture_trees[1].textures[0], game.mat_trees[1]!.MainTexture);
+        Assert.Equal(Color.HSVToRGB(20f / 360f, 1f, 1f), game.groundMaterial!.Color);
+        Assert.Same(game.objectTextures[1], game.objectMaterial!.MainTexture);
+        Assert.Same(game.houseTextures[3].textures[0], game.houseMaterials[0]!.MainTexture);
+        Assert.Same(game.treeTextures[1].textures[0], game.treeMaterials[1]!.MainTexture);
     }
 
     [Theory]
@@ -110,7 +110,7 @@ public class CleanerCourseTests
         // A house or forest on the right is turned to face the stage, and both sides clear it.
         foreach (var side in Stages(game).SelectMany(s => s.Children).Where(c => c.Name.StartsWith("House", StringComparison.Ordinal) || c.Name.StartsWith("Forest", StringComparison.Ordinal)))
         {
-            float half = (side.Parent!.GetComponentInChildren<Cup>()!.trans_ground!.LocalScale.X + side.LocalScale.X) * 0.5f;
+            float half = (side.Parent!.GetComponentInChildren<Cup>()!.groundPiece!.LocalScale.X + side.LocalScale.X) * 0.5f;
             Assert.True(MathF.Abs(side.LocalPosition.X) >= half - 1e-3f, $"{side.Name} at {side.LocalPosition.X} stands on the stage");
             if (side.LocalPosition.X > 0) Assert.Equal(180f, side.LocalEulerAngles.Y, 2);
         }

@@ -24,7 +24,7 @@ public class CleanerCupTests
     {
         int i = 0;
         foreach (var b in balls)
-            b.GetComponent<Rigidbody>()!.Position = cup.trans_cup!.Position + new Vector3(-8 + 2.2f * (i++ % 8), -2.5f, -3 + 2 * (i / 8));
+            b.GetComponent<Rigidbody>()!.Position = cup.cupPiece!.Position + new Vector3(-8 + 2.2f * (i++ % 8), -2.5f, -3 + 2 * (i / 8));
         play.Game.Step(12);
     }
 
@@ -34,13 +34,13 @@ public class CleanerCupTests
         foreach (var b in balls)
         {
             var rb = b.GetComponent<Rigidbody>()!;
-            rb.Position = cup.trans_stop!.Position + new Vector3(-8 + 2.2f * i++, 0.7f, -20);
+            rb.Position = cup.stop!.Position + new Vector3(-8 + 2.2f * i++, 0.7f, -20);
             rb.Velocity = Vector3.Zero;
         }
         play.Game.Step(3);
     }
 
-    static Color TextColour(Cup cup) => cup.text_ball!.Color;
+    static Color TextColour(Cup cup) => cup.ballText!.Color;
 
     [Fact]
     public void TheCounterTurnsGreenAtTheNeedAndRedOnlyWhenABallArrivesShort()
@@ -49,30 +49,30 @@ public class CleanerCupTests
         var cup = CleanerPlay.Flow.Cups[0];
         cup.Init(10);
         var start = TextColour(cup);
-        Assert.Equal("0/5", cup.text_ball!.Value);
+        Assert.Equal("0/5", cup.ballText!.Value);
         var balls = GameObject.FindGameObjectsWithTag(CleanerGame.BallTag).OrderBy(b => b.Transform.Position.Z).Take(6).ToList();
         cup.CheckCollectables();
 
         Drop(play, cup, balls.Take(5));
-        Assert.Equal("5/5", cup.text_ball.Value);
+        Assert.Equal("5/5", cup.ballText.Value);
         Assert.Equal(Cup.GreenText, TextColour(cup));
-        Assert.Equal(Cup.GreenOutline, cup.text_ball.OutlineColor);
+        Assert.Equal(Cup.GreenOutline, cup.ballText.OutlineColor);
         Assert.All(balls.Take(5), b => Assert.Equal(CleanerGame.CupBallLayer, b.Layer));
         Assert.Equal(5, CleanerPlay.Flow.CurrentScore);
 
         TakeOut(play, cup, balls.Take(2));
-        Assert.Equal("3/5", cup.text_ball.Value);
+        Assert.Equal("3/5", cup.ballText.Value);
         Assert.Equal(Cup.GreenText, TextColour(cup));
         Assert.Equal(3, CleanerPlay.Flow.CurrentScore);
         Assert.All(balls.Take(2), b => Assert.Equal(CleanerGame.LooseBallLayer, b.Layer));
 
         Drop(play, cup, balls.Skip(5).Take(1));
-        Assert.Equal("4/5", cup.text_ball.Value);
+        Assert.Equal("4/5", cup.ballText.Value);
         Assert.Equal(Cup.RedText, TextColour(cup));
-        Assert.Equal(Cup.RedOutline, cup.text_ball.OutlineColor);
+        Assert.Equal(Cup.RedOutline, cup.ballText.OutlineColor);
 
         Drop(play, cup, balls.Take(1));
-        Assert.Equal("5/5", cup.text_ball.Value);
+        Assert.Equal("5/5", cup.ballText.Value);
         Assert.Equal(Cup.GreenText, TextColour(cup));
         Assert.NotEqual(start, TextColour(cup));
     }
@@ -98,7 +98,7 @@ public class CleanerCupTests
         var cup = CleanerPlay.Flow.Cups[0];
         cup.Init(balls);
         Assert.Equal(need, cup.ballNeed);
-        Assert.Equal($"0/{need}", cup.text_ball!.Value);
+        Assert.Equal($"0/{need}", cup.ballText!.Value);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class CleanerCupTests
         using var play = Load();
         var game = CleanerPlay.Flow;
         var cup = game.Cups[0];
-        var hinge = cup.trans_bridgeMesh!;
+        var hinge = cup.bridgeMesh!;
         var upright = hinge.LocalRotation;
         game.GameStart();
         cup.CheckCollectables();

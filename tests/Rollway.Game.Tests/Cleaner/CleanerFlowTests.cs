@@ -102,7 +102,7 @@ public class CleanerFlowTests
         Assert.True(Active("CleanerUI/Mask"));
         play.WaitForCourse(first);
         Assert.Equal(1, CleanerPlay.Flow.CurrentLevel);
-        Assert.Equal((2 * reward).ToString(), CleanerUI.Instance!.text_crystal!.Value);
+        Assert.Equal((2 * reward).ToString(), CleanerUI.Instance!.crystalText!.Value);
 
         // Level 2: the first stage fails, two diamonds buy the revive, the level is won.
         UIPlayerData.Instance.ChangeDiamonds(2 - UIPlayerData.Instance.PlayerDiamonds);

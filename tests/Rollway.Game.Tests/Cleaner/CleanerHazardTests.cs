@@ -72,7 +72,7 @@ public class CleanerHazardTests
         Assert.All(bombs, b => Assert.InRange(b.Speed, 2f, 3f));
 
         var sign = EngineObject.FindObjectOfType<WarningSign>()!;
-        var image = sign.trans_Image!.GameObject;
+        var image = sign.signImage!.GameObject;
         Assert.False(image.ActiveSelf);
         var body = CleanerPlayer.Instance!.GetComponent<Rigidbody>()!;
         var reach = sign.GetComponent<BoxCollider>()!.Bounds.Center;

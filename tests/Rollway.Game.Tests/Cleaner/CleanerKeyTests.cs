@@ -102,7 +102,7 @@ public class PadPauseTests
         play.EnterFromMenu();
         Tap(play.Input, play.Game, PadButton.South);
         Assert.True(CleanerPlay.Flow.IsGameStart, "South did not start the run");
-        StartPausesAndSouthResumes(play.Input, play.Game, () => CleanerUI.Instance!.obj_pauseGroup!.ActiveSelf);
+        StartPausesAndSouthResumes(play.Input, play.Game, () => CleanerUI.Instance!.pauseGroup!.ActiveSelf);
     }
 
     [Fact]

@@ -17,10 +17,10 @@ public class CleanerMapTests
         var map = go.AddComponent<LevelMap>();
         map.allobjects = Enumerable.Range(0, steps).Select(i => (GameObject?)new GameObject($"Step{i}")).ToArray();
         map.offerMarkers = Enumerable.Range(0, steps).Select(i => (GameObject?)new GameObject($"Offer{i}")).ToArray();
-        map.txt_cost = new GameObject("Cost").AddComponent<Text>();
-        map.txt_next = new GameObject("Next").AddComponent<Text>();
-        map.txt_gems = new GameObject("Gems").AddComponent<Text>();
-        map.but_Buy = new GameObject("Buy").AddComponent<Button>();
+        map.costText = new GameObject("Cost").AddComponent<Text>();
+        map.nextText = new GameObject("Next").AddComponent<Text>();
+        map.gemsText = new GameObject("Gems").AddComponent<Text>();
+        map.buyButton = new GameObject("Buy").AddComponent<Button>();
         go.SetActive(true);
         return map;
     }
@@ -31,23 +31,23 @@ public class CleanerMapTests
         using var game = new GameHarness();
         UIPlayerData.Instance.ChangeDiamonds(130);
         var map = NewMap(3);
-        Assert.Equal("25", map.txt_cost!.Value);
-        Assert.Equal("130", map.txt_gems!.Value);
-        Assert.Equal("下一站：椰林岛", map.txt_next!.Value);
+        Assert.Equal("25", map.costText!.Value);
+        Assert.Equal("130", map.gemsText!.Value);
+        Assert.Equal("下一站：椰林岛", map.nextText!.Value);
         Assert.Equal(new[] { true, false, false }, map.offerMarkers.Select(o => o!.ActiveSelf));
 
         map.Buy();
-        Assert.Equal((1, 105, "100"), (map.MapIndex, UIPlayerData.Instance.PlayerDiamonds, map.txt_cost.Value));
+        Assert.Equal((1, 105, "100"), (map.MapIndex, UIPlayerData.Instance.PlayerDiamonds, map.costText.Value));
         Assert.True(map.allobjects[0]!.ActiveSelf);
         Assert.False(map.allobjects[1]!.ActiveSelf);
         // The bought island and the next one on offer look different: one in colour, one ringed.
         Assert.Equal(new[] { false, true, false }, map.offerMarkers.Select(o => o!.ActiveSelf));
-        Assert.Equal("下一站：珊瑚礁", map.txt_next.Value);
+        Assert.Equal("下一站：珊瑚礁", map.nextText.Value);
         map.Buy();
-        Assert.Equal((2, 5, "300"), (map.MapIndex, UIPlayerData.Instance.PlayerDiamonds, map.txt_cost.Value));
+        Assert.Equal((2, 5, "300"), (map.MapIndex, UIPlayerData.Instance.PlayerDiamonds, map.costText.Value));
         // Too dear: the price greys, but the button stays pressable so the press can say why.
-        Assert.True(map.but_Buy!.Interactable);
-        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), map.txt_cost.Color);
+        Assert.True(map.buyButton!.Interactable);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), map.costText.Color);
         map.Buy();
         Assert.Equal(2, map.MapIndex);
         Assert.Equal(2, PlayerPrefsManager.GetSuperCleanerMapIndex());
@@ -57,12 +57,12 @@ public class CleanerMapTests
         UIPlayerData.Instance.ChangeDiamonds(300);
         map.GameObject.SetActive(false);
         map.GameObject.SetActive(true);
-        Assert.True(map.but_Buy.Interactable);
+        Assert.True(map.buyButton.Interactable);
         map.Buy();
-        Assert.Equal("满级", map.txt_cost.Value);
-        Assert.Equal("所有岛屿都已到达", map.txt_next.Value);
-        Assert.Equal(Color.White, map.txt_cost.Color);
-        Assert.False(map.but_Buy.Interactable);
+        Assert.Equal("满级", map.costText.Value);
+        Assert.Equal("所有岛屿都已到达", map.nextText.Value);
+        Assert.Equal(Color.White, map.costText.Color);
+        Assert.False(map.buyButton.Interactable);
         Assert.All(map.allobjects, s => Assert.True(s!.ActiveSelf));
         Assert.All(map.offerMarkers, o => Assert.False(o!.ActiveSelf));
     }
@@ -75,7 +75,7 @@ public class CleanerMapTests
         var map = NewMap(5);
         Assert.Equal(2, map.MapIndex);
         Assert.Equal(new[] { true, true, false, false, false }, map.allobjects.Select(s => s!.ActiveSelf));
-        Assert.Equal("300", map.txt_cost!.Value);
+        Assert.Equal("300", map.costText!.Value);
     }
 
     [Fact]

@@ -85,9 +85,9 @@ public class CleanerPlayerTests
         Assert.True(wrap > 0, "the hue never wrapped");
         Assert.Equal(0f, hues[wrap]);
         Assert.True(hues[wrap - 1] > 350f);
-        Assert.All(player.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(player.mat_perfect, r.SharedMaterial));
+        Assert.All(player.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(player.perfectMaterial, r.SharedMaterial));
         player.SetPerfect(false);
-        Assert.DoesNotContain(player.GetComponentsInChildren<MeshRenderer>(), r => r.SharedMaterial == player.mat_perfect);
+        Assert.DoesNotContain(player.GetComponentsInChildren<MeshRenderer>(), r => r.SharedMaterial == player.perfectMaterial);
     }
 
     [Fact]

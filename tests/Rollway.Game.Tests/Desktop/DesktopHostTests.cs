@@ -112,7 +112,7 @@ public class DesktopHostTests
         Assert.True(SpinWait.SpinUntil(() => HostBridge.PendingCallbacks >= 3, TimeSpan.FromSeconds(10)), "the demo network never answered");
         Assert.False(AdManager.Instance.IsVideoLoaded); // waiting in the queue, not run on the worker
         s.Game.Step();
-        Assert.Equal((true, true, true), (AdManager.Instance.IsVideoLoaded, AdManager.Instance.IsInterstitalLoaded, AdManager.Instance.IsBannerLoaded));
+        Assert.Equal((true, true, true), (AdManager.Instance.IsVideoLoaded, AdManager.Instance.IsInterstitialLoaded, AdManager.Instance.IsBannerLoaded));
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class DesktopHostTests
     {
         using var s = new Session();
         s.Game.Launch(2);
-        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitialLoaded));
 
         AdManager.Instance.ShowInterstitial();
         Assert.Equal((AdCardKind.Interstitial, "3 秒", AdOverlayTexts.InterstitialTitle), (s.Host.Ads.Overlay.Card!.Kind, s.Host.Ads.Overlay.Card.Countdown, s.Host.Ads.Overlay.Card.Title));
@@ -183,7 +183,7 @@ public class DesktopHostTests
         Assert.Null(s.Host.Ads.Overlay.Card);
 
         // The shown ad was used up; the game loaded the next one and can show it.
-        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitialLoaded));
         AdManager.Instance.ShowInterstitial();
         Assert.NotNull(s.Host.Ads.Overlay.Card);
     }
@@ -252,7 +252,7 @@ public class DesktopHostTests
     {
         using var s = new Session();
         s.Game.Launch(2);
-        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitialLoaded));
         AdManager.Instance.ShowInterstitial();
         s.Game.Step();
 
@@ -267,7 +267,7 @@ public class DesktopHostTests
     {
         using var s = new Session();
         s.Game.Launch(2);
-        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitialLoaded));
         Time.TimeScale = 0.5f; // the game's own time scale is left as it was
         s.Game.Step();
         double gameTime = Time.Now, realTime = Time.UnscaledTime;
@@ -304,7 +304,7 @@ public class DesktopHostTests
         s.Game.Launch(2);
         Assert.True(s.StepUntilReal(() => AdManager.Instance.IsVideoLoaded));
         s.StepUntilReal(() => false, 0.2); // what would have come with the video has had its time
-        Assert.Equal((false, false), (AdManager.Instance.IsInterstitalLoaded, AdManager.Instance.IsBannerLoaded));
+        Assert.Equal((false, false), (AdManager.Instance.IsInterstitialLoaded, AdManager.Instance.IsBannerLoaded));
         AdManager.Instance.ShowInterstitial();
         Assert.Null(s.Host.Ads.Overlay.Card);
 
@@ -324,7 +324,7 @@ public class DesktopHostTests
     {
         using var s = new Session();
         s.Game.Launch(2);
-        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitialLoaded));
 
         // Pressed in the very frame the countdown ends.
         AdManager.Instance.ShowInterstitial();
@@ -335,7 +335,7 @@ public class DesktopHostTests
         Assert.Null(s.Host.Activity.LastBackResult);
 
         // Pressed a moment after the card closed by itself.
-        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitialLoaded));
         AdManager.Instance.ShowInterstitial();
         s.Game.StepSeconds(QuickAds.InterstitialSeconds + 0.1);
         Assert.Null(s.Host.Ads.Overlay.Card);
@@ -354,7 +354,7 @@ public class DesktopHostTests
     {
         using var s = new Session();
         s.Game.Launch(2);
-        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitalLoaded));
+        Assert.True(s.StepUntilReal(() => AdManager.Instance.IsInterstitialLoaded));
         AdManager.Instance.ShowInterstitial();
         s.Game.Step();
         Assert.NotNull(s.Host.Ads.Overlay.Card);

@@ -79,7 +79,7 @@ public class CameraTests
         stage.Camera.Transform.Rotation = rotation;
         stage.Camera.ShakeCamera(0.5f, 0.05f);
         Assert.True(shake.shaking);
-        Assert.Equal(0.5f, shake.shake_intensity_max);
+        Assert.Equal(0.5f, shake.shakeIntensityMax);
         var origin = shake.originPosition;
 
         int frames = 0;
@@ -91,8 +91,8 @@ public class CameraTests
             if (frames == 3)
             {
                 stage.Camera.ShakeCamera(2f, 0.5f);
-                Assert.Equal(0.5f, shake.shake_intensity_max);
-                Assert.Equal(0.05f, shake.shake_decay);
+                Assert.Equal(0.5f, shake.shakeIntensityMax);
+                Assert.Equal(0.05f, shake.shakeDecay);
             }
             offsets.Add(stage.Camera.Transform.Position - origin);
             Assert.Equal(rotation, stage.Camera.Transform.Rotation);
@@ -104,7 +104,7 @@ public class CameraTests
         // A new shake can start once the last one ended.
         stage.Camera.ShakeCamera(0.3f, 0.1f);
         Assert.True(shake.shaking);
-        Assert.Equal(0.3f, shake.shake_intensity_max);
+        Assert.Equal(0.3f, shake.shakeIntensityMax);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class SavedFieldTests
     [InlineData(typeof(RevivePoint), "")]
     [InlineData(typeof(BallController), "deathNormalFx deathSmokeFx diamondEffect ballCollider speed")]
     [InlineData(typeof(MainCamera), "cameraShake blurEffect distance")]
-    [InlineData(typeof(CameraShake), "originPosition originRotation rotationShake shake_decay shake_intensity_max shake_intensity shaking")]
+    [InlineData(typeof(CameraShake), "originPosition originRotation rotationShake shakeDecay shakeIntensityMax shakeIntensity shaking")]
     [InlineData(typeof(ActionObject), "doOnStart radius")]
     [InlineData(typeof(Box), "doOnStart radius deltaY")]
     [InlineData(typeof(BoxShooter), "doOnStart radius deltaY")]

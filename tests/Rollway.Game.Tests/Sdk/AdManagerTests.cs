@@ -38,7 +38,7 @@ public class AdManagerTests
         using var _ = game;
         var ads = AdManager.Instance;
 
-        Assert.Equal((true, true, true), (ads.IsInterstitalLoaded, ads.IsVideoLoaded, ads.IsBannerLoaded));
+        Assert.Equal((true, true, true), (ads.IsInterstitialLoaded, ads.IsVideoLoaded, ads.IsBannerLoaded));
         Assert.Equal(1, host.CountCalls("loadInterstitial"));
         Assert.Equal(1, host.CountCalls("loadRewardedVideo"));
         Assert.Equal(1, host.CountCalls("loadBanner"));
@@ -84,9 +84,9 @@ public class AdManagerTests
         HostBridge.Deliver(host.Listeners["loadInterstitial"], "onInterstitialClosed", "pcsj");
         game.Step();
         Assert.Equal(2, host.CountCalls("loadInterstitial"));
-        Assert.False(AdManager.Instance.IsInterstitalLoaded);
+        Assert.False(AdManager.Instance.IsInterstitialLoaded);
         game.Step(); // the reload's answer arrives a frame later
-        Assert.True(AdManager.Instance.IsInterstitalLoaded);
+        Assert.True(AdManager.Instance.IsInterstitialLoaded);
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class AdManagerTests
     {
         var (game, host) = Started(h => h.LoadReply[placement] = failure);
         using var _ = game;
-        Assert.False(AdManager.Instance.IsVideoLoaded || AdManager.Instance.IsInterstitalLoaded);
+        Assert.False(AdManager.Instance.IsVideoLoaded || AdManager.Instance.IsInterstitialLoaded);
         var loadsAt = new List<double>();
         int seen = host.CountCalls(loadMethod);
         for (int frame = 0; frame < 60 * 125; frame++)
@@ -236,7 +236,7 @@ public class AdManagerTests
         AdManager.Instance.LoadBanner();
 
         Assert.Equal("Main", game.ActiveScene); // the start-up got through
-        Assert.False(AdManager.Instance.IsInterstitalLoaded);
+        Assert.False(AdManager.Instance.IsInterstitialLoaded);
         Assert.Equal(1, host.CountCalls("showRewardedVideo"));
     }
 }

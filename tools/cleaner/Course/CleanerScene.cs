@@ -112,7 +112,7 @@ static class CleanerScene
                 (nameof(CleanerPlayer.holdCollider), new Ref("Player/Hold", "BoxCollider")),
                 (nameof(CleanerPlayer.myTrailRenderer), new Ref("Player/Trail", "TrailRenderer")),
                 (nameof(CleanerPlayer.trailRendererColor), Rgb.Hex("#FFFFFF")),
-                (nameof(CleanerPlayer.mat_perfect), kit.Lit("Perfect", Rgb.Hex("#FF66CC"))),
+                (nameof(CleanerPlayer.perfectMaterial), kit.Lit("Perfect", Rgb.Hex("#FF66CC"))),
                 (nameof(CleanerPlayer.defaultSkin), new Ref("Player/Model"))))
             // Wings angled forward at both ends of the blade keep the swept balls in front of it.
             .Add(new Node("WingLeft").Tagged("Player").At(-1.66f, 0.62f, 1.18f).Rot(0, -35, 0).With(Comp.Of<BoxCollider>(("size", V(0.55f, 1.0f, 0.26f)))))
@@ -148,9 +148,9 @@ static class CleanerScene
         var stripe = kit.Lit("Objects", Palette.White, CleanerTextures.Objects(0));
         return new Node("SkinDisplay").At(StandPosition)
             .With(Comp.Of<Rollway.Game.Modes.Cleaner.SkinDisplay>(
-                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.obj_camera), new Ref("SkinDisplay/StandCamera")),
-                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.trans_skinPos), new Ref("SkinDisplay/Stand")),
-                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.obj_skins), skins)))
+                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.standCamera), new Ref("SkinDisplay/StandCamera")),
+                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.skinStand), new Ref("SkinDisplay/Stand")),
+                (nameof(Rollway.Game.Modes.Cleaner.SkinDisplay.skinModels), skins)))
             .Add(new Node("Stand").Rot(0, 150, 0)
                 .Add(Pillar("Pedestal", pedestal, V(0, -0.35f, 0), V(7f, 0.3f, 7f)))
                 .Add(Pillar("Rim", stripe, V(0, -0.5f, 0), V(7.4f, 0.18f, 7.4f))))
@@ -186,14 +186,14 @@ static class CleanerScene
                 (nameof(CleanerGame.collectablesMesh), CleanerMeshes.BallMeshes.Select(b => (object?)new Asset(Paths.Mesh(b))).ToList()),
                 (nameof(CleanerGame.crystalMesh), new Asset(Paths.Mesh(CleanerMeshes.Crystal))),
                 (nameof(CleanerGame.crystalMaterial), crystal),
-                (nameof(CleanerGame.mat_water), m.Water), (nameof(CleanerGame.mat_ground), m.Ground), (nameof(CleanerGame.mat_bridge), m.Bridge), (nameof(CleanerGame.mat_markierung), m.Marking),
-                (nameof(CleanerGame.mat_objects), m.Objects),
-                (nameof(CleanerGame.texture_objects), Enumerable.Range(0, CleanerTextures.EnvironmentCount).Select(k => (object?)new Asset(Paths.Texture(CleanerTextures.Objects(k)))).ToList()),
-                (nameof(CleanerGame.mat_houses), decorations.HouseMaterials.Select(p => (object?)new Asset(p)).ToList()),
-                (nameof(CleanerGame.texture_houses), Enumerable.Range(0, CleanerTextures.HouseSets)
+                (nameof(CleanerGame.waterMaterial), m.Water), (nameof(CleanerGame.groundMaterial), m.Ground), (nameof(CleanerGame.bridgeMaterial), m.Bridge), (nameof(CleanerGame.markingMaterial), m.Marking),
+                (nameof(CleanerGame.objectMaterial), m.Objects),
+                (nameof(CleanerGame.objectTextures), Enumerable.Range(0, CleanerTextures.EnvironmentCount).Select(k => (object?)new Asset(Paths.Texture(CleanerTextures.Objects(k)))).ToList()),
+                (nameof(CleanerGame.houseMaterials), decorations.HouseMaterials.Select(p => (object?)new Asset(p)).ToList()),
+                (nameof(CleanerGame.houseTextures), Enumerable.Range(0, CleanerTextures.HouseSets)
                     .Select(s => (object?)Textures(new[] { CleanerTextures.HouseWall(s), CleanerTextures.HouseRoof(s) })).ToList()),
-                (nameof(CleanerGame.mat_trees), decorations.TreeMaterials.Select(p => (object?)new Asset(p)).ToList()),
-                (nameof(CleanerGame.texture_trees), new List<object?>
+                (nameof(CleanerGame.treeMaterials), decorations.TreeMaterials.Select(p => (object?)new Asset(p)).ToList()),
+                (nameof(CleanerGame.treeTextures), new List<object?>
                 {
                     Textures(Enumerable.Range(0, CleanerTextures.TreeSets).Select(CleanerTextures.TreeLeaves)),
                     Textures(Enumerable.Range(0, CleanerTextures.TreeSets).Select(CleanerTextures.TreeBark)),

@@ -47,7 +47,7 @@ static class Hazards
             .With(Comp.Of<SpriteRenderer>((nameof(SpriteRenderer.Sprite), new Asset(Paths.Texture(CleanerTextures.Warning)))));
         return new Node("Warning").Tagged("Untagged")
             .With(Trigger(V(12, 4, 30), V(0, 1, towardsCollector * 18f)))
-            .With(Comp.Of<WarningSign>((nameof(WarningSign.trans_Image), new Ref($"{owner}/Warning/Image"))))
+            .With(Comp.Of<WarningSign>((nameof(WarningSign.signImage), new Ref($"{owner}/Warning/Image"))))
             .Add(image);
     }
 

@@ -68,13 +68,13 @@ static class StageTemplate
         var cup = new Node("Cup").At(0, Top - 5f, half + 6f).Scaled(Width, 1, 1)
             .With(Trigger(V(1, 8, 11)))
             .With(Comp.Of<Cup>(
-                (nameof(Cup.trans_stage), R("")), (nameof(Cup.trans_ground), R("Ground")), (nameof(Cup.trans_cup), R("Cup")), (nameof(Cup.trans_stop), R("Stop")),
-                (nameof(Cup.trans_bridge), R("Bridge")), (nameof(Cup.trans_bridgeMesh), R("Bridge/Hinge")),
-                (nameof(Cup.trans_left), R("LeftWall")), (nameof(Cup.trans_right), R("RightWall")),
-                (nameof(Cup.text_ball), R("Counter/Follow/BallText", "Text")),
+                (nameof(Cup.stageRoot), R("")), (nameof(Cup.groundPiece), R("Ground")), (nameof(Cup.cupPiece), R("Cup")), (nameof(Cup.stop), R("Stop")),
+                (nameof(Cup.bridgePiece), R("Bridge")), (nameof(Cup.bridgeMesh), R("Bridge/Hinge")),
+                (nameof(Cup.left), R("LeftWall")), (nameof(Cup.right), R("RightWall")),
+                (nameof(Cup.ballText), R("Counter/Follow/BallText", "Text")),
                 (nameof(Cup.winEffect), new List<object?> { R("Cup/WinLeft", "ParticleSystem"), R("Cup/WinRight", "ParticleSystem") }),
                 (nameof(Cup.hellEffect), R("Bridge/Hinge/Burst", "ParticleSystem")),
-                (nameof(Cup.mat_bonusLineGround), bonusGround), (nameof(Cup.mat_bonusLineMarkierung), bonusLine)))
+                (nameof(Cup.bonusLineGroundMaterial), bonusGround), (nameof(Cup.bonusLineMarkingMaterial), bonusLine)))
             .Add(Box("Floor", pit, V(0, -4, 0), V(1, 1, 11.6f), shadows: false).Solid())
             .Add(Box("SideLeft", m.Wall, V(-0.517f, 0, 0), V(0.034f, 9, 11.6f)).Solid())
             .Add(Box("SideRight", m.Wall, V(0.517f, 0, 0), V(0.034f, 9, 11.6f)).Solid())

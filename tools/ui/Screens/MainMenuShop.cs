@@ -54,7 +54,7 @@ static class MainMenuShop
             (nameof(UIShopItem.diamondButton), R(Row + "/Card/DiamondButton")),
             (nameof(UIShopItem.diamondButtonText), R(Row + "/Card/DiamondButton/Price", "Text")),
             (nameof(UIShopItem.adButton), R(Row + "/Card/AdButton")),
-            (nameof(UIShopItem.img_ad), R(Row + "/Card/AdButton/Icon", "Image")),
+            (nameof(UIShopItem.adImage), R(Row + "/Card/AdButton/Icon", "Image")),
             (nameof(UIShopItem.adButtonImage), R(Row + "/Card/AdButton", "Image")),
             (nameof(UIShopItem.adButtonText), R(Row + "/Card/AdButton/Label", "Text")),
             (nameof(UIShopItem.levelUnlockButton), R(Row + "/Card/LevelUnlockButton")),

@@ -55,7 +55,7 @@ public partial class CleanerGame
         spawnPos.Y = StageY;
         cup.SetStagePosAndScale(index, new Vector3(spawnPos.X, StageY, z), len / a);
         if (CheckBonusStage(index)) cup.SetAsBonusStage();
-        preStage = cup.trans_ground;
+        preStage = cup.groundPiece;
         return true;
     }
 

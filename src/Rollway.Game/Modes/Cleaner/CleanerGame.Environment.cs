@@ -31,24 +31,24 @@ public partial class CleanerGame
     {
         var (colours, objects, houses, trees) = VariantTable[EnvironmentVariant(level)];
         var group = EnvironmentsColorGroup[colours];
-        SetColour(mat_water, group[0]);
-        SetColour(mat_ground, group[1]);
-        SetColour(mat_bridge, group[2]);
-        SetColour(mat_markierung, group[3]);
+        SetColour(waterMaterial, group[0]);
+        SetColour(groundMaterial, group[1]);
+        SetColour(bridgeMaterial, group[2]);
+        SetColour(markingMaterial, group[3]);
         ApplyFog(level);
 
-        if (mat_objects is not null && objects < texture_objects.Length)
-            mat_objects.SetTexture(Material.MainTextureProperty, texture_objects[objects]);
-        if (houses < texture_houses.Count)
+        if (objectMaterial is not null && objects < objectTextures.Length)
+            objectMaterial.SetTexture(Material.MainTextureProperty, objectTextures[objects]);
+        if (houses < houseTextures.Count)
         {
-            var set = texture_houses[houses].textures;
-            for (int i = 0; i < mat_houses.Length && i < set.Length; i++)
-                mat_houses[i]?.SetTexture(Material.MainTextureProperty, set[i]);
+            var set = houseTextures[houses].textures;
+            for (int i = 0; i < houseMaterials.Length && i < set.Length; i++)
+                houseMaterials[i]?.SetTexture(Material.MainTextureProperty, set[i]);
         }
-        for (int i = 0; i < mat_trees.Length && i < texture_trees.Count; i++)
+        for (int i = 0; i < treeMaterials.Length && i < treeTextures.Count; i++)
         {
-            var sets = texture_trees[i].textures;
-            if (trees < sets.Length) mat_trees[i]?.SetTexture(Material.MainTextureProperty, sets[trees]);
+            var sets = treeTextures[i].textures;
+            if (trees < sets.Length) treeMaterials[i]?.SetTexture(Material.MainTextureProperty, sets[trees]);
         }
     }
 

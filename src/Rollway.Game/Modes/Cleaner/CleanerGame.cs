@@ -32,13 +32,13 @@ public partial class CleanerGame : Behaviour
     public Mesh?[] collectablesMesh = Array.Empty<Mesh?>();
     public Mesh? crystalMesh;
     public Material? crystalMaterial;
-    public Material? mat_water, mat_ground, mat_bridge, mat_markierung;
-    public Material? mat_objects;
-    public Texture2D[] texture_objects = Array.Empty<Texture2D>();
-    public Material?[] mat_houses = Array.Empty<Material?>();
-    public List<SerializableTexture> texture_houses = new();
-    public Material?[] mat_trees = Array.Empty<Material?>();
-    public List<SerializableTexture> texture_trees = new();
+    public Material? waterMaterial, groundMaterial, bridgeMaterial, markingMaterial;
+    public Material? objectMaterial;
+    public Texture2D[] objectTextures = Array.Empty<Texture2D>();
+    public Material?[] houseMaterials = Array.Empty<Material?>();
+    public List<SerializableTexture> houseTextures = new();
+    public Material?[] treeMaterials = Array.Empty<Material?>();
+    public List<SerializableTexture> treeTextures = new();
 
     // ---- run-time state ----
     public int CurrentLevel { get; private set; }
@@ -109,9 +109,9 @@ public partial class CleanerGame : Behaviour
 
     public void GamePass(bool isPerfect)
     {
-        Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_next);
+        Sound.Instance?.PlayOneShot(Sound.CleanerClip.audio_next);
         if (IsBonusLevel(CurrentLevel) && StageCounts == CurrentStage + 2) CleanerUI.Instance?.ShowBonus();
-        if (isPerfect) Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_perfect);
+        if (isPerfect) Sound.Instance?.PlayOneShot(Sound.CleanerClip.audio_perfect);
         CleanerUI.Instance?.ShowPerfect(isPerfect);
         CleanerPlayer.Instance?.SetPerfect(isPerfect);
     }
@@ -145,7 +145,7 @@ public partial class CleanerGame : Behaviour
         {
             player?.SizeUp();
             CleanerUI.Instance?.ShowSizeUp();
-            Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_sizeUp);
+            Sound.Instance?.PlayOneShot(Sound.CleanerClip.audio_sizeUp);
             return;
         }
         IsGameWin = true;

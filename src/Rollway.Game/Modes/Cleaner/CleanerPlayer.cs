@@ -38,7 +38,7 @@ public class CleanerPlayer : Behaviour
     public BoxCollider? holdCollider;
     public TrailRenderer? myTrailRenderer;
     public Color trailRendererColor = Color.White;
-    public Material? mat_perfect;
+    public Material? perfectMaterial;
     /// <summary>The collector's own model, worn while no skin catalogue offers another.</summary>
     public GameObject? defaultSkin;
 
@@ -164,7 +164,7 @@ public class CleanerPlayer : Behaviour
         float hue = perfectMatColor + Time.DeltaTime * 500f;
         if (hue > 360f) hue = 0f;
         perfectMatColor = hue;
-        if (mat_perfect is not null) mat_perfect.Color = Color.HSVToRGB(hue / 360f, 0.75f, 1f);
+        if (perfectMaterial is not null) perfectMaterial.Color = Color.HSVToRGB(hue / 360f, 0.75f, 1f);
         checkPerfectMatTime = 0;
     }
 
@@ -240,7 +240,7 @@ public class CleanerPlayer : Behaviour
     public void SetPerfect(bool isPerfect)
     {
         foreach (var (renderer, material) in playerSkinMeshDic)
-            if (Alive(renderer)) renderer.SharedMaterial = isPerfect ? mat_perfect : material;
+            if (Alive(renderer)) renderer.SharedMaterial = isPerfect ? perfectMaterial : material;
         isGamePerfect = isPerfect;
     }
 

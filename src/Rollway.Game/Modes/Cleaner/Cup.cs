@@ -23,11 +23,11 @@ public class Cup : Behaviour
     public static readonly Color RedText = Color.HSVToRGB(0f, 0.75f, 1f);
     public static readonly Color RedOutline = Color.HSVToRGB(0f, 1f, 0.5f);
 
-    public Transform? trans_stage, trans_ground, trans_cup, trans_stop, trans_bridge, trans_bridgeMesh, trans_left, trans_right;
-    public Text? text_ball;
+    public Transform? stageRoot, groundPiece, cupPiece, stop, bridgePiece, bridgeMesh, left, right;
+    public Text? ballText;
     public ParticleSystem?[] winEffect = Array.Empty<ParticleSystem?>();
     public ParticleSystem? hellEffect;
-    public Material? mat_bonusLineGround, mat_bonusLineMarkierung;
+    public Material? bonusLineGroundMaterial, bonusLineMarkingMaterial;
     public float checkCollectablesTime = 1f;
 
     Vector3 bounceBridgeUpVec, bounceBridgeDownVec;
@@ -42,13 +42,13 @@ public class Cup : Behaviour
     public bool IsLowering { get; private set; }
     public bool IsBridgeDown { get; private set; }
 
-    public float GetStageLength() => trans_ground?.LocalScale.Z ?? 1f;
+    public float GetStageLength() => groundPiece?.LocalScale.Z ?? 1f;
 
     public void AddStageLength(float length)
     {
-        if (trans_ground is null) return;
-        var s = trans_ground.LocalScale;
-        trans_ground.LocalScale = new Vector3(s.X, s.Y, s.Z + length);
+        if (groundPiece is null) return;
+        var s = groundPiece.LocalScale;
+        groundPiece.LocalScale = new Vector3(s.X, s.Y, s.Z + length);
     }
 
     public void SetStagePosAndScale(int index, Vector3 spawnPos, float ratio)
@@ -56,33 +56,33 @@ public class Cup : Behaviour
         float a = MathF.Pow(WidthGrowth, index);
         float g = GetStageLength();
         float w = StageWidth * a;
-        if (trans_stage is not null) trans_stage.Position = spawnPos;
-        if (trans_ground is not null) trans_ground.LocalScale = trans_ground.LocalScale with { X = w };
-        if (trans_cup is not null)
+        if (stageRoot is not null) stageRoot.Position = spawnPos;
+        if (groundPiece is not null) groundPiece.LocalScale = groundPiece.LocalScale with { X = w };
+        if (cupPiece is not null)
         {
-            trans_cup.LocalPosition = trans_cup.LocalPosition with { Z = g * 0.5f + 6f };
-            trans_cup.LocalScale = trans_cup.LocalScale with { X = trans_cup.LocalScale.X * a };
+            cupPiece.LocalPosition = cupPiece.LocalPosition with { Z = g * 0.5f + 6f };
+            cupPiece.LocalScale = cupPiece.LocalScale with { X = cupPiece.LocalScale.X * a };
         }
-        if (trans_stop is not null)
+        if (stop is not null)
         {
-            trans_stop.LocalPosition = trans_stop.LocalPosition with { Z = g * 0.5f - 4.5f };
-            trans_stop.LocalScale = new Vector3(w, 50f, 150f);
+            stop.LocalPosition = stop.LocalPosition with { Z = g * 0.5f - 4.5f };
+            stop.LocalScale = new Vector3(w, 50f, 150f);
         }
-        if (trans_bridgeMesh is not null) trans_bridgeMesh.LocalPosition = trans_bridgeMesh.LocalPosition with { Z = g * 0.5f + 10.5f };
-        if (trans_left is not null)
+        if (bridgeMesh is not null) bridgeMesh.LocalPosition = bridgeMesh.LocalPosition with { Z = g * 0.5f + 10.5f };
+        if (left is not null)
         {
-            trans_left.LocalPosition += new Vector3(-w * 0.5f, 0f, 0f);
-            trans_left.LocalScale = trans_left.LocalScale with { Z = trans_left.LocalScale.Z * ratio };
+            left.LocalPosition += new Vector3(-w * 0.5f, 0f, 0f);
+            left.LocalScale = left.LocalScale with { Z = left.LocalScale.Z * ratio };
         }
-        if (trans_right is not null)
+        if (right is not null)
         {
-            trans_right.LocalPosition += new Vector3(w * 0.5f, 0f, 0f);
-            trans_right.LocalScale = trans_right.LocalScale with { Z = trans_right.LocalScale.Z * ratio };
+            right.LocalPosition += new Vector3(w * 0.5f, 0f, 0f);
+            right.LocalScale = right.LocalScale with { Z = right.LocalScale.Z * ratio };
         }
-        if (trans_bridge is not null)
+        if (bridgePiece is not null)
         {
-            trans_bridge.LocalScale = trans_bridge.LocalScale with { X = trans_bridge.LocalScale.X * a };
-            var s = trans_bridge.LocalScale;
+            bridgePiece.LocalScale = bridgePiece.LocalScale with { X = bridgePiece.LocalScale.X * a };
+            var s = bridgePiece.LocalScale;
             bounceBridgeUpVec = new Vector3(s.X * 1.1f, s.Y * 1.1f, s.Z);
             bounceBridgeDownVec = s;
         }
@@ -91,12 +91,12 @@ public class Cup : Behaviour
     public void SetAsBonusStage()
     {
         isBonusStage = true;
-        if (trans_ground?.GetComponent<MeshRenderer>() is { } ground && mat_bonusLineGround is not null) ground.SharedMaterial = mat_bonusLineGround;
-        foreach (var wall in new[] { trans_left, trans_right })
+        if (groundPiece?.GetComponent<MeshRenderer>() is { } ground && bonusLineGroundMaterial is not null) ground.SharedMaterial = bonusLineGroundMaterial;
+        foreach (var wall in new[] { left, right })
         {
             if (wall is null) continue;
             foreach (var r in wall.GetComponentsInChildren<MeshRenderer>(true))
-                r.SharedMaterial = r.CompareTag("bonuslinerand") ? mat_bonusLineMarkierung : mat_bonusLineGround;
+                r.SharedMaterial = r.CompareTag("bonuslinerand") ? bonusLineMarkingMaterial : bonusLineGroundMaterial;
         }
         if (hellEffect is not null) hellEffect.StartColor = Color.HSVToRGB(300f / 360f, 1f, 1f);
         RefreshBallText();
@@ -163,10 +163,10 @@ public class Cup : Behaviour
             foreach (var effect in winEffect)
             {
                 effect?.Play();
-                Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_next);
+                Sound.Instance?.PlayOneShot(Sound.CleanerClip.audio_next);
             }
             bool perfect = ballGet >= ballMax;
-            if (perfect) Sound.Instance?.PlayOneShot(Sound.ScrAudioClip.audio_perfect);
+            if (perfect) Sound.Instance?.PlayOneShot(Sound.CleanerClip.audio_perfect);
             CleanerUI.Instance?.ShowPerfect(perfect);
         }
         else
@@ -195,20 +195,20 @@ public class Cup : Behaviour
     IEnumerator LowerBridge()
     {
         IsLowering = true;
-        if (trans_bridgeMesh is not null)
+        if (bridgeMesh is not null)
         {
             var target = Quat.Euler(BridgeDownAngles);
             bool first = true;
-            while (Quat.Angle(trans_bridgeMesh.LocalRotation, target) > 0f)
+            while (Quat.Angle(bridgeMesh.LocalRotation, target) > 0f)
             {
                 int steps = first ? 2 : 1;
                 first = false;
                 for (int i = 0; i < steps; i++)
-                    trans_bridgeMesh.LocalRotation = Quat.RotateTowards(trans_bridgeMesh.LocalRotation, target, 180f * Time.DeltaTime);
-                if (Quat.Angle(trans_bridgeMesh.LocalRotation, target) <= 0f) break;
+                    bridgeMesh.LocalRotation = Quat.RotateTowards(bridgeMesh.LocalRotation, target, 180f * Time.DeltaTime);
+                if (Quat.Angle(bridgeMesh.LocalRotation, target) <= 0f) break;
                 yield return null;
             }
-            trans_bridgeMesh.LocalRotation = target;
+            bridgeMesh.LocalRotation = target;
         }
         IsBridgeDown = true;
         CleanerGame.Instance?.GameGoNextStage();
@@ -216,17 +216,17 @@ public class Cup : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!bounceBridge || trans_bridge is null) return;
+        if (!bounceBridge || bridgePiece is null) return;
         float dt = Time.DeltaTime;
         if (bounceUp)
         {
-            trans_bridge.LocalScale = VectorMath.MoveTowards(trans_bridge.LocalScale, bounceBridgeUpVec, 2f * dt);
-            if (trans_bridge.LocalScale.X == bounceBridgeUpVec.X) bounceUp = false;
+            bridgePiece.LocalScale = VectorMath.MoveTowards(bridgePiece.LocalScale, bounceBridgeUpVec, 2f * dt);
+            if (bridgePiece.LocalScale.X == bounceBridgeUpVec.X) bounceUp = false;
         }
         else
         {
-            trans_bridge.LocalScale = VectorMath.MoveTowards(trans_bridge.LocalScale, bounceBridgeDownVec, 3f * dt);
-            if (trans_bridge.LocalScale.X == bounceBridgeDownVec.X)
+            bridgePiece.LocalScale = VectorMath.MoveTowards(bridgePiece.LocalScale, bounceBridgeDownVec, 3f * dt);
+            if (bridgePiece.LocalScale.X == bounceBridgeDownVec.X)
             {
                 bounceBridge = false;
                 bounceUp = true;
@@ -236,14 +236,14 @@ public class Cup : Behaviour
 
     void RefreshBallText()
     {
-        if (text_ball is null) return;
-        text_ball.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ballGet, isBonusStage ? ballMax : ballNeed);
+        if (ballText is null) return;
+        ballText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ballGet, isBonusStage ? ballMax : ballNeed);
     }
 
     void RefreshBallTextColor(Color textColor, Color outlineColor)
     {
-        if (text_ball is null) return;
-        text_ball.Color = textColor;
-        text_ball.OutlineColor = outlineColor;
+        if (ballText is null) return;
+        ballText.Color = textColor;
+        ballText.OutlineColor = outlineColor;
     }
 }

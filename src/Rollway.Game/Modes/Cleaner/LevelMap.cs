@@ -27,11 +27,11 @@ public class LevelMap : Behaviour
     public GameObject?[] allobjects = Array.Empty<GameObject?>();
     /// <summary>Each island's mark as the next one on offer, shown only on that one.</summary>
     public GameObject?[] offerMarkers = Array.Empty<GameObject?>();
-    public Text? txt_cost;
-    public Text? txt_gems;
+    public Text? costText;
+    public Text? gemsText;
     /// <summary>What the buy button buys: the next island's name, or that every island is reached.</summary>
-    public Text? txt_next;
-    public Button? but_Buy;
+    public Text? nextText;
+    public Button? buyButton;
 
     int mapIndex;
     int mapCost;
@@ -51,25 +51,25 @@ public class LevelMap : Behaviour
         for (int i = 0; i < allobjects.Length; i++) allobjects[i]?.SetActive(i < mapIndex);
         for (int i = 0; i < offerMarkers.Length; i++) offerMarkers[i]?.SetActive(i == mapIndex);
         int crystal = UIPlayerData.Instance.PlayerDiamonds;
-        if (txt_gems is not null) txt_gems.Value = crystal.ToString(CultureInfo.InvariantCulture);
+        if (gemsText is not null) gemsText.Value = crystal.ToString(CultureInfo.InvariantCulture);
         bool affordable = crystal >= mapCost;
         // The button stays pressable when the price is too high, so the press can say why nothing is bought.
-        if (but_Buy is not null) but_Buy.Interactable = true;
-        if (txt_cost is not null) txt_cost.Color = affordable ? Color.White : Grey;
+        if (buyButton is not null) buyButton.Interactable = true;
+        if (costText is not null) costText.Color = affordable ? Color.White : Grey;
         if (mapIndex >= allobjects.Length)
         {
-            if (txt_cost is not null)
+            if (costText is not null)
             {
-                txt_cost.SetKey(MaxLevelKey);
-                txt_cost.Color = Color.White;
+                costText.SetKey(MaxLevelKey);
+                costText.Color = Color.White;
             }
-            txt_next?.SetKey(AllReachedKey);
-            if (but_Buy is not null) but_Buy.Interactable = false;
+            nextText?.SetKey(AllReachedKey);
+            if (buyButton is not null) buyButton.Interactable = false;
         }
         else
         {
-            if (txt_cost is not null) txt_cost.Value = mapCost.ToString(CultureInfo.InvariantCulture);
-            txt_next?.SetKey(NextKey, Strings.Text(IslandKey(mapIndex)));
+            if (costText is not null) costText.Value = mapCost.ToString(CultureInfo.InvariantCulture);
+            nextText?.SetKey(NextKey, Strings.Text(IslandKey(mapIndex)));
         }
     }
 

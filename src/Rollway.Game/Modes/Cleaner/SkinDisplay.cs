@@ -11,24 +11,24 @@ public class SkinDisplay : Behaviour
     static readonly RuntimeLocal<SkinDisplay?> instance = new(() => null);
     public static SkinDisplay? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
-    public GameObject? obj_camera;
-    public Transform? trans_skinPos;
-    public GameObject?[] obj_skins = Array.Empty<GameObject?>();
+    public GameObject? standCamera;
+    public Transform? skinStand;
+    public GameObject?[] skinModels = Array.Empty<GameObject?>();
 
     int currentSkinIndex = -1;
-    Transform? trans_currentSkin;
+    Transform? currentSkinModel;
     CleanerSkin? currentSkin;
 
     public int SkinCount { get; private set; }
     public int CurrentSkinIndex => currentSkinIndex;
-    public Transform? CurrentSkin => trans_currentSkin;
+    public Transform? CurrentSkin => currentSkinModel;
 
     protected override void Awake()
     {
         Instance = this;
-        obj_camera?.SetActive(false);
-        trans_skinPos?.GameObject.SetActive(false);
-        SkinCount = obj_skins.Length;
+        standCamera?.SetActive(false);
+        skinStand?.GameObject.SetActive(false);
+        SkinCount = skinModels.Length;
     }
 
     protected override void OnDestroy()
@@ -36,20 +36,20 @@ public class SkinDisplay : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public GameObject? GetSkinObject(int index) => index >= 0 && index < obj_skins.Length ? obj_skins[index] : null;
+    public GameObject? GetSkinObject(int index) => index >= 0 && index < skinModels.Length ? skinModels[index] : null;
 
     public void GetSkinData(int index, out string skinName, out int skinCost)
     {
         if (index != currentSkinIndex)
         {
             currentSkinIndex = index;
-            if (trans_currentSkin is not null) Destroy(trans_currentSkin.GameObject);
-            trans_currentSkin = null;
+            if (currentSkinModel is not null) Destroy(currentSkinModel.GameObject);
+            currentSkinModel = null;
             currentSkin = null;
-            if (GetSkinObject(index) is { } template && trans_skinPos is not null)
+            if (GetSkinObject(index) is { } template && skinStand is not null)
             {
-                trans_currentSkin = Instantiate(template, trans_skinPos, false).Transform;
-                currentSkin = trans_currentSkin.GetComponent<CleanerSkin>();
+                currentSkinModel = Instantiate(template, skinStand, false).Transform;
+                currentSkin = currentSkinModel.GetComponent<CleanerSkin>();
             }
         }
         skinName = currentSkin?.skinName ?? "";
@@ -58,16 +58,16 @@ public class SkinDisplay : Behaviour
 
     public void Open()
     {
-        obj_camera?.SetActive(true);
-        trans_skinPos?.GameObject.SetActive(true);
+        standCamera?.SetActive(true);
+        skinStand?.GameObject.SetActive(true);
     }
 
     public void Close()
     {
-        obj_camera?.SetActive(false);
-        trans_skinPos?.GameObject.SetActive(false);
-        if (trans_currentSkin is not null) Destroy(trans_currentSkin.GameObject);
-        trans_currentSkin = null;
+        standCamera?.SetActive(false);
+        skinStand?.GameObject.SetActive(false);
+        if (currentSkinModel is not null) Destroy(currentSkinModel.GameObject);
+        currentSkinModel = null;
         currentSkin = null;
         currentSkinIndex = -1;
     }

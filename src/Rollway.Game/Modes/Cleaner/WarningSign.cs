@@ -6,7 +6,7 @@ namespace Rollway.Game.Modes.Cleaner;
 /// <summary>A warning sign that pops its image once, the first time the collector reaches it.</summary>
 public class WarningSign : Behaviour
 {
-    public Transform? trans_Image;
+    public Transform? signImage;
     public float stayTime = 0.75f;
 
     Vector3 originalScale;
@@ -17,9 +17,9 @@ public class WarningSign : Behaviour
 
     protected override void Start()
     {
-        if (trans_Image is null) return;
-        originalScale = trans_Image.LocalScale;
-        trans_Image.GameObject.SetActive(false);
+        if (signImage is null) return;
+        originalScale = signImage.LocalScale;
+        signImage.GameObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other) => Trigger(other);
@@ -28,21 +28,21 @@ public class WarningSign : Behaviour
 
     void Trigger(Collider other)
     {
-        if (isTriggerFirst || trans_Image is null || !other.CompareTag("Player")) return;
-        trans_Image.LocalScale = Vector3.Zero;
-        trans_Image.GameObject.SetActive(true);
+        if (isTriggerFirst || signImage is null || !other.CompareTag("Player")) return;
+        signImage.LocalScale = Vector3.Zero;
+        signImage.GameObject.SetActive(true);
         isTriggerFirst = true;
         growing = true;
     }
 
     protected override void Update()
     {
-        if (trans_Image is null) return;
+        if (signImage is null) return;
         float dt = Time.DeltaTime;
         if (growing)
         {
-            trans_Image.LocalScale = VectorMath.MoveTowards(trans_Image.LocalScale, originalScale, 20f * dt);
-            if (trans_Image.LocalScale == originalScale) { growing = false; holding = true; }
+            signImage.LocalScale = VectorMath.MoveTowards(signImage.LocalScale, originalScale, 20f * dt);
+            if (signImage.LocalScale == originalScale) { growing = false; holding = true; }
         }
         if (holding)
         {
@@ -51,8 +51,8 @@ public class WarningSign : Behaviour
         }
         if (shrinking)
         {
-            trans_Image.LocalScale = VectorMath.MoveTowards(trans_Image.LocalScale, Vector3.Zero, 60f * dt);
-            if (trans_Image.LocalScale == Vector3.Zero) { shrinking = false; trans_Image.GameObject.SetActive(false); }
+            signImage.LocalScale = VectorMath.MoveTowards(signImage.LocalScale, Vector3.Zero, 60f * dt);
+            if (signImage.LocalScale == Vector3.Zero) { shrinking = false; signImage.GameObject.SetActive(false); }
         }
     }
 }

@@ -144,7 +144,7 @@ public class EndlessController : BallModeController
     public static int EndlessReward(int progress, int record, int earnedToday)
     {
         if (earnedToday > UIConstData.EndlessDiamondsForDay - 1) return 0;
-        int r = CaculateEndlessReward(progress, record);
+        int r = CalculateEndlessReward(progress, record);
         if (earnedToday + r > UIConstData.EndlessDiamondsForDay) r = UIConstData.EndlessDiamondsForDay - earnedToday;
         return r;
     }
@@ -153,7 +153,7 @@ public class EndlessController : BallModeController
     /// The distance tiers: nothing up to 500 m, one up to 1000 m, beyond that two, or three when
     /// an earlier record was beaten (a first run with no record yet earns two).
     /// </summary>
-    public static int CaculateEndlessReward(int newRecord, int oldRecord)
+    public static int CalculateEndlessReward(int newRecord, int oldRecord)
     {
         if (newRecord <= EndlessMode.NoRewardDistance) return 0;
         if (newRecord <= EndlessMode.RewardMinDistance) return EndlessMode.MinReward;

@@ -5,7 +5,7 @@ namespace Rollway.Game.Modes.Level;
 
 /// <summary>
 /// A short shake of its object: sideways and vertical jitter (optionally of the rotation too)
-/// that loses <see cref="shake_decay"/> of intensity per frame.
+/// that loses <see cref="shakeDecay"/> of intensity per frame.
 /// </summary>
 public class CameraShake : Behaviour
 {
@@ -16,25 +16,25 @@ public class CameraShake : Behaviour
     public bool rotationShake;
 
     /// <summary>Intensity lost per frame (not per second).</summary>
-    public float shake_decay = 0.05f;
+    public float shakeDecay = 0.05f;
 
     /// <summary>Intensity at the start of a shake.</summary>
-    public float shake_intensity_max = 0.3f;
+    public float shakeIntensityMax = 0.3f;
 
-    public float shake_intensity;
+    public float shakeIntensity;
     public bool shaking;
 
     public void Shake()
     {
         shaking = true;
-        shake_intensity = shake_intensity_max;
+        shakeIntensity = shakeIntensityMax;
         originPosition = Transform.Position;
         originRotation = Transform.Rotation;
     }
 
     protected override void Update()
     {
-        if (!shaking || shake_intensity <= 0f)
+        if (!shaking || shakeIntensity <= 0f)
         {
             // A shake whose intensity reached exactly zero is over too, or no later shake could start.
             shaking = false;
@@ -42,10 +42,10 @@ public class CameraShake : Behaviour
         }
         var r1 = Rng.InsideUnitSphere;
         var r2 = Rng.InsideUnitSphere;
-        Transform.Position = originPosition + new Vector3(r1.X * 0.5f, r2.Y, 0f) * shake_intensity;
+        Transform.Position = originPosition + new Vector3(r1.X * 0.5f, r2.Y, 0f) * shakeIntensity;
         if (rotationShake)
         {
-            float i = shake_intensity;
+            float i = shakeIntensity;
             var o = originRotation;
             Transform.Rotation = new Quaternion(
                 o.X + Rng.Range(-i, i) * 0.2f,
@@ -53,7 +53,7 @@ public class CameraShake : Behaviour
                 o.Z + Rng.Range(-i, i) * 0.2f,
                 o.W + Rng.Range(-i, i) * 0.2f);
         }
-        shake_intensity -= shake_decay;
-        if (shake_intensity < 0f) shaking = false;
+        shakeIntensity -= shakeDecay;
+        if (shakeIntensity < 0f) shaking = false;
     }
 }

@@ -64,8 +64,8 @@ public class MainCamera : Behaviour
     public void ShakeCamera(float intensity, float decay)
     {
         if (!Alive(cameraShake) || cameraShake!.shaking) return;
-        cameraShake.shake_intensity_max = intensity;
-        cameraShake.shake_decay = decay;
+        cameraShake.shakeIntensityMax = intensity;
+        cameraShake.shakeDecay = decay;
         cameraShake.Shake();
     }
 

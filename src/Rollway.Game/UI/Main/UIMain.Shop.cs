@@ -64,7 +64,7 @@ public partial class UIMain
     }
 
     /// <summary>A newly owned ball joins the owned group and the list scrolls to it; a preview changes nothing.</summary>
-    public void OnBuyBallSuccessed(int ballID, bool isNew)
+    public void OnBallBought(int ballID, bool isNew)
     {
         if (!isNew) return;
         RefreshShopList(true, ShopStaticData.Instance.GetShopBallByTypeID(ballID)?.ID ?? 0);

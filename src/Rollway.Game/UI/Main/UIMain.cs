@@ -75,7 +75,7 @@ public partial class UIMain : Behaviour
         UIEvents.OnDiamondsChanged += OnDiamondsChanged;
         UIEvents.OnSelectTheme += OnSelectTheme;
         UIEvents.OnSelectLevel += OnSelectLevel;
-        UIEvents.OnGetBall += OnBuyBallSuccessed;
+        UIEvents.OnGetBall += OnBallBought;
         UIEvents.OnEquipBall += OnEquipBall;
 
         RefreshThemeList();
@@ -98,7 +98,7 @@ public partial class UIMain : Behaviour
         UIEvents.OnDiamondsChanged -= OnDiamondsChanged;
         UIEvents.OnSelectTheme -= OnSelectTheme;
         UIEvents.OnSelectLevel -= OnSelectLevel;
-        UIEvents.OnGetBall -= OnBuyBallSuccessed;
+        UIEvents.OnGetBall -= OnBallBought;
         UIEvents.OnEquipBall -= OnEquipBall;
     }
 

@@ -37,7 +37,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
     public GameObject? diamondButton;
     public Text? diamondButtonText;
     public GameObject? adButton;
-    public Image? img_ad;
+    public Image? adImage;
     /// <summary>The video button's face and label: they say when the next video is ready, or that there is none.</summary>
     public Image? adButtonImage;
     public Text? adButtonText;
@@ -195,7 +195,7 @@ public class UIShopItem : Behaviour, IDynamicScrollViewItem
         if (video == shownVideo) return;
         shownVideo = video;
         var look = video.IsReady ? null : GreyLook();
-        if (img_ad is not null) img_ad.Material = look;
+        if (adImage is not null) adImage.Material = look;
         if (adButtonImage is not null) adButtonImage.Material = look;
         var (key, args) = video.Caption;
         adButtonText?.SetKey(key, args);

@@ -192,7 +192,7 @@ public class ShopTests
         host.LoadReply["pshfjw"] = "onVideoAdLoaded";
         using var rig = OnTheShop(host: host);
         if (entry == 7) ScrollToEnd(rig);
-        Assert.Null(Row(rig, entry).img_ad!.Material); // a video is ready: the sign is not grey
+        Assert.Null(Row(rig, entry).adImage!.Material); // a video is ready: the sign is not grey
 
         rig.Tap(Row(rig, entry).adButton!.Transform.PathName());
         HostBridge.Deliver(host.Listeners["showRewardedVideo"], callback, "pshfjw");
@@ -222,7 +222,7 @@ public class ShopTests
         var host = new TestHost();
         using var rig = OnTheShop(host: host);
         ScrollToEnd(rig);
-        Assert.NotNull(Row(rig, 7).img_ad!.Material);
+        Assert.NotNull(Row(rig, 7).adImage!.Material);
         int loads = host.CountCalls("loadRewardedVideo");
         rig.Tap(Row(rig, 7).adButton!.Transform.PathName());
         Assert.Equal(0, host.CountCalls("showRewardedVideo"));

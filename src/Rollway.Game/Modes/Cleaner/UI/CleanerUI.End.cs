@@ -16,16 +16,16 @@ public partial class CleanerUI
     public const float RevealStep = 0.125f;
     public const int ReviveCountDownSeconds = 3;
 
-    public GameObject? obj_endPage;
-    public WinPanelHues? anim_endPanel;
-    public GameObject? obj_winshine, obj_winTitle, obj_failTitle;
-    public Text? text_endLevel, text_endScore, text_endBestScore;
-    public GameObject? obj_endCrystal;
-    public Text? text_endCrystalReward;
-    public GameObject? obj_doubleReward, obj_buttonDouble, obj_buttonContinue;
+    public GameObject? endPage;
+    public WinPanelHues? endPanelHues;
+    public GameObject? winShine, winTitle, failTitle;
+    public Text? endLevelText, endScoreText, endBestScoreText;
+    public GameObject? endCrystal;
+    public Text? endCrystalRewardText;
+    public GameObject? doubleReward, doubleButton, continueButton;
     public CountDown? reviveCountDown;
-    public GameObject? obj_buttonAd, obj_buttonRevive, obj_buttonRetry;
-    public Image? image_adButton, image_doubleButton;
+    public GameObject? adButton, reviveButton, retryButton;
+    public Image? adButtonImage, doubleButtonImage;
 
     int originalCrystal, winCrystal;
 
@@ -36,75 +36,75 @@ public partial class CleanerUI
         bool show = GameData.Instance.ShowAd;
         if (!show)
         {
-            obj_buttonAd?.SetActive(false);
-            obj_buttonDouble?.SetActive(false);
+            adButton?.SetActive(false);
+            doubleButton?.SetActive(false);
             return;
         }
-        obj_buttonAd?.SetActive(true);
-        obj_buttonDouble?.SetActive(true);
-        if (image_adButton is not null) image_adButton.Material = isLoad ? null : mat_buttonGray;
-        if (image_doubleButton is not null) image_doubleButton.Material = isLoad ? null : mat_buttonGray;
+        adButton?.SetActive(true);
+        doubleButton?.SetActive(true);
+        if (adButtonImage is not null) adButtonImage.Material = isLoad ? null : grayButtonMaterial;
+        if (doubleButtonImage is not null) doubleButtonImage.Material = isLoad ? null : grayButtonMaterial;
     }
 
     public void GameEnd(bool isWin, int oldCrystal, int addCrystal)
     {
         CloseFailObjects();
-        obj_gamePage?.SetActive(false);
-        obj_endPage?.SetActive(true);
+        gamePage?.SetActive(false);
+        endPage?.SetActive(true);
         if (isWin)
         {
             originalCrystal = oldCrystal;
             winCrystal = addCrystal;
         }
-        if (anim_endPanel is not null) anim_endPanel.isWin = isWin;
-        obj_winshine?.SetActive(isWin);
-        obj_winTitle?.SetActive(false);
-        obj_endCrystal?.SetActive(false);
-        obj_doubleReward?.SetActive(false);
-        obj_buttonContinue?.SetActive(false);
+        if (endPanelHues is not null) endPanelHues.isWin = isWin;
+        winShine?.SetActive(isWin);
+        winTitle?.SetActive(false);
+        endCrystal?.SetActive(false);
+        doubleReward?.SetActive(false);
+        continueButton?.SetActive(false);
         var game = CleanerGame.Instance;
-        text_endLevel?.SetKey(LevelKey, (game?.CurrentLevel ?? 0) + 1);
-        text_endScore?.SetKey(ScoreKey, game?.CurrentScore ?? 0);
-        text_endBestScore?.SetKey(BestScoreKey, game?.BestScore ?? 0);
-        SetText(text_endCrystalReward, "+" + Number(addCrystal));
-        obj_buttonDouble?.SetActive(false);
+        endLevelText?.SetKey(LevelKey, (game?.CurrentLevel ?? 0) + 1);
+        endScoreText?.SetKey(ScoreKey, game?.CurrentScore ?? 0);
+        endBestScoreText?.SetKey(BestScoreKey, game?.BestScore ?? 0);
+        SetText(endCrystalRewardText, "+" + Number(addCrystal));
+        doubleButton?.SetActive(false);
         StartCoroutine(Reveal(isWin));
     }
 
     void CloseFailObjects()
     {
-        obj_failTitle?.SetActive(false);
-        text_endLevel?.GameObject.SetActive(false);
-        text_endScore?.GameObject.SetActive(false);
-        text_endBestScore?.GameObject.SetActive(false);
+        failTitle?.SetActive(false);
+        endLevelText?.GameObject.SetActive(false);
+        endScoreText?.GameObject.SetActive(false);
+        endBestScoreText?.GameObject.SetActive(false);
         reviveCountDown?.GameObject.SetActive(false);
-        obj_buttonAd?.SetActive(false);
-        obj_buttonRevive?.SetActive(false);
-        obj_buttonRetry?.SetActive(false);
+        adButton?.SetActive(false);
+        reviveButton?.SetActive(false);
+        retryButton?.SetActive(false);
     }
 
     IEnumerator Reveal(bool isWin)
     {
         yield return new WaitForSeconds(RevealStep);
-        obj_failTitle?.SetActive(!isWin);
-        obj_winTitle?.SetActive(isWin);
+        failTitle?.SetActive(!isWin);
+        winTitle?.SetActive(isWin);
         yield return new WaitForSeconds(RevealStep);
-        text_endLevel?.GameObject.SetActive(true);
+        endLevelText?.GameObject.SetActive(true);
         yield return new WaitForSeconds(RevealStep);
-        text_endScore?.GameObject.SetActive(true);
+        endScoreText?.GameObject.SetActive(true);
         yield return new WaitForSeconds(RevealStep);
-        text_endBestScore?.GameObject.SetActive(true);
-        obj_endCrystal?.SetActive(isWin);
+        endBestScoreText?.GameObject.SetActive(true);
+        endCrystal?.SetActive(isWin);
         yield return new WaitForSeconds(RevealStep);
-        obj_buttonDouble?.SetActive(GameData.Instance.ShowAd && isWin);
-        obj_buttonContinue?.SetActive(isWin);
+        doubleButton?.SetActive(GameData.Instance.ShowAd && isWin);
+        continueButton?.SetActive(isWin);
         if (!isWin) StartReviveCountDown();
     }
 
     void StartReviveCountDown()
     {
         reviveCountDown?.GameObject.SetActive(true);
-        obj_buttonAd?.SetActive(GameData.Instance.ShowAd);
+        adButton?.SetActive(GameData.Instance.ShowAd);
         if (reviveCountDown is null)
         {
             ShowReviveChoices();
@@ -115,8 +115,8 @@ public partial class CleanerUI
 
     void ShowReviveChoices()
     {
-        obj_buttonRevive?.SetActive(true);
-        obj_buttonRetry?.SetActive(true);
+        reviveButton?.SetActive(true);
+        retryButton?.SetActive(true);
     }
 
     public void OnClickDoubleReward()
@@ -128,8 +128,8 @@ public partial class CleanerUI
     void OnDoubleDiamondByVideo(int diamonds)
     {
         winCrystal *= 2;
-        obj_buttonDouble?.SetActive(false);
-        obj_doubleReward?.SetActive(true);
+        doubleButton?.SetActive(false);
+        doubleReward?.SetActive(true);
     }
 
     public void OnClickContinue()
@@ -140,10 +140,10 @@ public partial class CleanerUI
             game?.GameRestart();
             return;
         }
-        obj_mask?.SetActive(true);
+        mask?.SetActive(true);
         PlayCrystalAnim(originalCrystal, winCrystal, () =>
         {
-            obj_mask?.SetActive(false);
+            mask?.SetActive(false);
             game?.GameRestart();
         });
     }
@@ -181,8 +181,8 @@ public partial class CleanerUI
 
     void ShowGamePage()
     {
-        obj_endPage?.SetActive(false);
-        obj_gamePage?.SetActive(true);
+        endPage?.SetActive(false);
+        gamePage?.SetActive(true);
     }
 
     public void OnClickRetry() => CleanerGame.Instance?.GameRestart();

@@ -13,14 +13,14 @@ public partial class CleanerUI
     public const string EquippedKey = "shop.equipped";
     public const string TapToEquipKey = "shop.tapToEquip";
 
-    public GameObject? obj_shopPage;
+    public GameObject? shopPage;
     /// <summary>The level map, reached from the main page.</summary>
-    public GameObject? obj_mapPage;
-    public Text? text_skinName, text_shopPage;
-    public Image? image_skinButton;
-    public GameObject? obj_buttonCrystal;
-    public Text? text_buttonText;
-    public Sprite?[] sprite_button = Array.Empty<Sprite?>();
+    public GameObject? mapPage;
+    public Text? skinNameText, shopPageText;
+    public Image? skinButtonImage;
+    public GameObject? crystalButton;
+    public Text? buttonText;
+    public Sprite?[] buttonSprites = Array.Empty<Sprite?>();
 
     int showSkin, showSkinCost;
 
@@ -31,10 +31,10 @@ public partial class CleanerUI
     public void OnClickOpenShop()
     {
         if (CleanerPlayer.Instance is { } player) player.EnableInput = false;
-        obj_mainPage?.SetActive(false);
+        mainPage?.SetActive(false);
         void Arrived()
         {
-            obj_shopPage?.SetActive(true);
+            shopPage?.SetActive(true);
             showSkin = UIPlayerData.Instance.SelectSuperCleanerSkin;
             SkinDisplay.Instance?.Open();
             RefreshShopPage();
@@ -45,11 +45,11 @@ public partial class CleanerUI
 
     public void OnClickCloseShop()
     {
-        obj_shopPage?.SetActive(false);
+        shopPage?.SetActive(false);
         SkinDisplay.Instance?.Close();
         void Arrived()
         {
-            obj_mainPage?.SetActive(true);
+            mainPage?.SetActive(true);
             if (CleanerPlayer.Instance is { } player) player.EnableInput = true;
         }
         if (CleanerCamera.Instance is { } camera) camera.RotateToOriginalAngle(Arrived);
@@ -59,10 +59,10 @@ public partial class CleanerUI
     public void OnClickOpenMap()
     {
         if (CleanerPlayer.Instance is { } player) player.EnableInput = false;
-        obj_mainPage?.SetActive(false);
-        obj_mapPage?.SetActive(true);
+        mainPage?.SetActive(false);
+        mapPage?.SetActive(true);
         // The map shows the balance itself as it spends it; it is left only for the menu.
-        trans_crystal?.Parent?.GameObject.SetActive(false);
+        crystalIcon?.Parent?.GameObject.SetActive(false);
     }
 
     public void OnClickShopLeft()
@@ -79,20 +79,20 @@ public partial class CleanerUI
 
     void RefreshShopPage()
     {
-        image_skinButton?.GameObject.SetActive(false);
+        skinButtonImage?.GameObject.SetActive(false);
         string name = "";
         int cost = 0;
         SkinDisplay.Instance?.GetSkinData(showSkin, out name, out cost);
         showSkinCost = cost;
-        DataTexts.Show(text_skinName, "CleanerSkin", showSkin, "Name", name);
-        SetText(text_shopPage, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", showSkin + 1, SkinCount));
+        DataTexts.Show(skinNameText, "CleanerSkin", showSkin, "Name", name);
+        SetText(shopPageText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", showSkin + 1, SkinCount));
         var profile = UIPlayerData.Instance;
         bool owned = profile.CheckSuperCleanerSkin(showSkin);
-        if (image_skinButton is not null && sprite_button.Length > 1) image_skinButton.Sprite = sprite_button[owned ? 0 : 1];
-        obj_buttonCrystal?.SetActive(!owned);
-        if (!owned) SetText(text_buttonText, Number(showSkinCost));
-        else text_buttonText?.SetKey(showSkin == profile.SelectSuperCleanerSkin ? EquippedKey : TapToEquipKey);
-        image_skinButton?.GameObject.SetActive(true);
+        if (skinButtonImage is not null && buttonSprites.Length > 1) skinButtonImage.Sprite = buttonSprites[owned ? 0 : 1];
+        crystalButton?.SetActive(!owned);
+        if (!owned) SetText(buttonText, Number(showSkinCost));
+        else buttonText?.SetKey(showSkin == profile.SelectSuperCleanerSkin ? EquippedKey : TapToEquipKey);
+        skinButtonImage?.GameObject.SetActive(true);
     }
 
     public void OnClickShopButton()
@@ -112,7 +112,7 @@ public partial class CleanerUI
             return;
         }
         int old = profile.PlayerDiamonds;
-        Audio.Sound.Instance?.PlayOneShot(Audio.Sound.ScrAudioClip.audio_unlock);
+        Audio.Sound.Instance?.PlayOneShot(Audio.Sound.CleanerClip.audio_unlock);
         profile.ChangeDiamonds(-showSkinCost);
         profile.BuySuperCleanerSkin(showSkin);
         CleanerPlayer.Instance?.ChangeSkin(showSkin);

@@ -30,24 +30,24 @@ public partial class CleanerUI : Behaviour
     static readonly RuntimeLocal<CleanerUI?> instance = new(() => null);
     public static CleanerUI? Instance { get => instance.ValueOrDefault; private set => instance.Value = value; }
 
-    public Material? mat_buttonGray;
+    public Material? grayButtonMaterial;
     public UIAnimItemController? animController;
-    public GameObject? obj_mask;
-    public Transform? trans_crystal;
-    public Text? text_crystal;
-    public GameObject? obj_mainPage, obj_gamePage, obj_score;
-    public Text? text_score;
-    public GameObject? obj_levelBar;
-    public Text? text_levelBarCurrentLevel, text_levelBarNextLevel;
-    public Transform? trans_levelImageParent, trans_defaultLevelImage;
-    public Text? text_perfect;
-    public GameObject? obj_sizeup, obj_bonus, obj_pauseGroup;
-    public Text? text_pauseName;
+    public GameObject? mask;
+    public Transform? crystalIcon;
+    public Text? crystalText;
+    public GameObject? mainPage, gamePage, scoreGroup;
+    public Text? scoreText;
+    public GameObject? levelBar;
+    public Text? levelBarCurrentLevelText, levelBarNextLevelText;
+    public Transform? levelImageParent, defaultLevelImage;
+    public Text? perfectText;
+    public GameObject? sizeUp, bonus, pauseGroup;
+    public Text? pauseNameText;
 
     readonly List<Transform> levelBarTransList = new();
     bool bounceScore, bounceScoreUp, bounceCrystal, bounceCrystalUp;
     public float bounceCrystalScale = 1.5f;
-    Sequence mCrystalSequence;
+    Sequence crystalSequence;
 
     public IReadOnlyList<Transform> LevelBarImages => levelBarTransList;
 
@@ -75,43 +75,43 @@ public partial class CleanerUI : Behaviour
 
     protected override void Start()
     {
-        mCrystalSequence = Tweens.Sequence().SetAutoKill(false);
+        crystalSequence = Tweens.Sequence().SetAutoKill(false);
         RefreshVideoButtonStatus(AdManager.Instance.IsVideoLoaded);
-        SetText(text_crystal, Number(UIPlayerData.Instance.PlayerDiamonds));
+        SetText(crystalText, Number(UIPlayerData.Instance.PlayerDiamonds));
         BuildLevelBar(CleanerGame.Instance?.StageCounts ?? 0);
-        obj_mainPage?.SetActive(true);
-        obj_gamePage?.SetActive(false);
-        obj_endPage?.SetActive(false);
-        obj_shopPage?.SetActive(false);
-        obj_pauseGroup?.SetActive(false);
+        mainPage?.SetActive(true);
+        gamePage?.SetActive(false);
+        endPage?.SetActive(false);
+        shopPage?.SetActive(false);
+        pauseGroup?.SetActive(false);
     }
 
     public void GameStart()
     {
-        obj_mainPage?.SetActive(false);
-        obj_gamePage?.SetActive(true);
-        obj_score?.SetActive(true);
-        obj_levelBar?.SetActive(true);
+        mainPage?.SetActive(false);
+        gamePage?.SetActive(true);
+        scoreGroup?.SetActive(true);
+        levelBar?.SetActive(true);
         RefreshScore(false);
     }
 
     public void RefreshScore(bool bounce)
     {
-        SetText(text_score, Number(CleanerGame.Instance?.CurrentScore ?? 0));
+        SetText(scoreText, Number(CleanerGame.Instance?.CurrentScore ?? 0));
         bounceScore = bounce;
     }
 
     public void ShowPerfect(bool isPerfect)
     {
-        if (text_perfect is null) return;
-        text_perfect.SetKey(isPerfect ? PerfectKey : PraiseKeys[Rng.Range(0, PraiseKeys.Length)]);
-        text_perfect.GameObject.SetActive(false);
-        text_perfect.GameObject.SetActive(true);
+        if (perfectText is null) return;
+        perfectText.SetKey(isPerfect ? PerfectKey : PraiseKeys[Rng.Range(0, PraiseKeys.Length)]);
+        perfectText.GameObject.SetActive(false);
+        perfectText.GameObject.SetActive(true);
     }
 
-    public void ShowSizeUp() => Reshow(obj_sizeup);
+    public void ShowSizeUp() => Reshow(sizeUp);
 
-    public void ShowBonus() => Reshow(obj_bonus);
+    public void ShowBonus() => Reshow(bonus);
 
     /// <summary>Showing a popup again replays it from the start.</summary>
     static void Reshow(GameObject? popup)
@@ -123,20 +123,20 @@ public partial class CleanerUI : Behaviour
 
     void BuildLevelBar(int count)
     {
-        if (trans_defaultLevelImage is null || trans_levelImageParent is null) return;
+        if (defaultLevelImage is null || levelImageParent is null) return;
         for (int i = 0; i < count; i++)
         {
-            var image = i == 0 ? trans_defaultLevelImage : Instantiate(trans_defaultLevelImage.GameObject).Transform;
-            image.SetParent(trans_levelImageParent, false);
+            var image = i == 0 ? defaultLevelImage : Instantiate(defaultLevelImage.GameObject).Transform;
+            image.SetParent(levelImageParent, false);
             image.LocalPosition = Vector3.Zero;
             image.LocalScale = Vector3.One;
             if (image.ChildCount > 0) image.GetChild(0).GameObject.SetActive(false);
             levelBarTransList.Add(image);
         }
         int level = CleanerGame.Instance?.CurrentLevel ?? 0;
-        SetText(text_levelBarCurrentLevel, Number(level + 1));
-        if (CleanerGame.IsBonusLevel(level)) text_levelBarNextLevel?.SetKey(NewBeachKey);
-        else SetText(text_levelBarNextLevel, Number(level + 2));
+        SetText(levelBarCurrentLevelText, Number(level + 1));
+        if (CleanerGame.IsBonusLevel(level)) levelBarNextLevelText?.SetKey(NewBeachKey);
+        else SetText(levelBarNextLevelText, Number(level + 2));
     }
 
     public void ChangeLevelBarColor()
@@ -150,8 +150,8 @@ public partial class CleanerUI : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (bounceScore && obj_score is not null) Bounce(obj_score.Transform, 1.5f, ref bounceScore, ref bounceScoreUp, dt);
-        if (bounceCrystal && trans_crystal is not null) Bounce(trans_crystal, bounceCrystalScale, ref bounceCrystal, ref bounceCrystalUp, dt);
+        if (bounceScore && scoreGroup is not null) Bounce(scoreGroup.Transform, 1.5f, ref bounceScore, ref bounceScoreUp, dt);
+        if (bounceCrystal && crystalIcon is not null) Bounce(crystalIcon, bounceCrystalScale, ref bounceCrystal, ref bounceCrystalUp, dt);
     }
 
     /// <summary>Grows to the peak quickly, then settles back slowly; <paramref name="down"/> marks the second half.</summary>
@@ -175,9 +175,9 @@ public partial class CleanerUI : Behaviour
     {
         if (addNum > 0)
         {
-            Audio.Sound.Instance?.PlayOneShot(Audio.Sound.ScrAudioClip.audio_coin);
-            if (animController is not null && obj_endCrystal is not null && trans_crystal is not null)
-                animController.PlayItemAnim(addNum, obj_endCrystal.Transform.Position, trans_crystal.Position, afterAction);
+            Audio.Sound.Instance?.PlayOneShot(Audio.Sound.CleanerClip.audio_coin);
+            if (animController is not null && endCrystal is not null && crystalIcon is not null)
+                animController.PlayItemAnim(addNum, endCrystal.Transform.Position, crystalIcon.Position, afterAction);
             else afterAction?.Invoke();
         }
         else
@@ -185,18 +185,18 @@ public partial class CleanerUI : Behaviour
             afterAction?.Invoke();
         }
         float shown = oldNum;
-        mCrystalSequence.Append(Tweens.To(() => shown, v =>
+        crystalSequence.Append(Tweens.To(() => shown, v =>
         {
             shown = v;
-            SetText(text_crystal, Number((int)MathF.Floor(v)));
+            SetText(crystalText, Number((int)MathF.Floor(v)));
             bounceCrystal = true;
         }, oldNum + addNum, 0.4f));
     }
 
     public void OnClickOpenPause()
     {
-        text_pauseName?.SetKey(LevelKey, (CleanerGame.Instance?.CurrentLevel ?? 0) + 1);
-        obj_pauseGroup?.SetActive(true);
+        pauseNameText?.SetKey(LevelKey, (CleanerGame.Instance?.CurrentLevel ?? 0) + 1);
+        pauseGroup?.SetActive(true);
         AdManager.Instance.ShowInterstitial();
         Time.TimeScale = 0f;
     }
@@ -204,7 +204,7 @@ public partial class CleanerUI : Behaviour
     public void OnClickClosePause()
     {
         Time.TimeScale = 1f;
-        obj_pauseGroup?.SetActive(false);
+        pauseGroup?.SetActive(false);
     }
 
     public void OnClickGoMainInPause()

@@ -1,10 +1,12 @@
 using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
+using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Cleaner;
 
 /// <summary>The cleaner's levels played from a fresh profile by the drag-only bot.</summary>
+[LongRunning]
 public class CleanerRunTests
 {
     const string Continue = "CleanerUI/EndPage/Panel/ContinueButton";

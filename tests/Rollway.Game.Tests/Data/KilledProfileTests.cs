@@ -12,6 +12,7 @@ namespace Rollway.Game.Tests.Data;
 /// the profile as the next start would: it must load without complaint and hold a balance the
 /// process had stored, never older than what an earlier round saw.
 /// </summary>
+[LongRunning]
 public class KilledProfileTests(ITestOutputHelper output)
 {
     const int Rounds = 12;

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Desktop;
 
 /// <summary>The real executable, run headless in a child process on a fresh save folder.</summary>
+[LongRunning]
 public class ExecutableTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "rollway-exe-" + Guid.NewGuid().ToString("N"));

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Desktop;
 
 /// <summary>--record and --replay through the real executable, headless: a scripted run of
 /// level 1 and its replay end in the same state, and a recording with a bad header is refused.</summary>
+[LongRunning]
 public class ReplayTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("rollway-replay-test-").FullName;

@@ -18,6 +18,7 @@ namespace Rollway.Game.Tests.Endless;
 /// reads the track ahead and steers with the arrow keys: a long run across themes, and a run
 /// that dies, pays for a revive and carries its distance on.
 /// </summary>
+[LongRunning]
 public class EndlessRunTests
 {
     /// <summary>The first launch drops a new player into level 1; from there into an endless run.</summary>

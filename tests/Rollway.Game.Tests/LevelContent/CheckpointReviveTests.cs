@@ -16,6 +16,7 @@ namespace Rollway.Game.Tests.LevelContent;
 /// once. An obstacle placed so near a checkpoint that it wakes while the ball still waits is out
 /// of its designed timing, and fails here with the checkpoint and what killed the ball.
 /// </summary>
+[LongRunning]
 public class CheckpointReviveTests
 {
     /// <summary>Eight levels from <paramref name="first"/> on; all 32 are played, eight to a class.</summary>

@@ -13,6 +13,7 @@ namespace Rollway.Game.Tests.LevelContent;
 /// timing that makes a level impossible fails here, with where the ball got to and what was
 /// ahead of it.
 /// </summary>
+[LongRunning]
 public class LevelCompletionTests
 {
     /// <summary>Eight levels from <paramref name="first"/> on; all 32 are played, eight to a class.</summary>

@@ -10,6 +10,7 @@ using Rollway.Game.UI;
 
 namespace Rollway.Game.Tests.LineColor;
 
+[LongRunning]
 public class LevelCompletionTests
 {
     // Each group of ten levels (one look) plays in its own game; test classes run side by side and

@@ -49,7 +49,8 @@ public sealed record CommandLine
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
           --script FILE          play a JSON input script, in the window or headless (at most 16 MB and an hour of frames)
           --record FILE          write this session's input, seed and starting save to FILE, for --replay
-                                 (plays on fixed 1/60 s frames, as a script does)
+                                 (plays on fixed 1/60 s frames, as a script does; FILE must be new
+                                 or an earlier recording)
           --replay FILE          play a recorded session again, on a fresh save of its own (never the player's)
           --dump                 print the final state as JSON (scene, objects, save entries, the run under way)
           --size WxH             window size in pixels (default 540x960, at least 270x480)
@@ -173,7 +174,7 @@ public sealed record CommandLine
                     var v = Next() ?? "";
                     var parts = v.Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
-                        || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > 8192 || h > 8192)
+                        || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > WindowOptions.LargestSide || h > WindowOptions.LargestSide)
                         return (null, $"--size needs WIDTHxHEIGHT, at least {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} (got '{v}')");
                     o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
@@ -195,19 +196,22 @@ public sealed record CommandLine
         return (o, null);
     }
 
-    /// <summary>The save folder: the option, else $XDG_DATA_HOME/rollway, else ~/.local/share/rollway.</summary>
-    public string ResolveDataDir() => ResolveDataDir(Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>The save folder: the option, else $XDG_DATA_HOME/rollway, else ~/.local/share/rollway;
+    /// null, with the reason, when it comes to the home folder and that is missing or relative.</summary>
+    public string? ResolveDataDir(out string problem) =>
+        ResolveDataDir(Environment.GetEnvironmentVariable, XdgFolders.Home, Directory.Exists, out problem);
 
-    /// <summary>As <see cref="ResolveDataDir()"/>, reading the environment through <paramref name="environment"/>.
+    /// <summary>As <see cref="ResolveDataDir(out string)"/>, reading the environment through <paramref name="environment"/>.
     /// A relative $XDG_DATA_HOME is ignored, as the XDG rules say: it would make the save folder
-    /// depend on the working directory.</summary>
-    internal string ResolveDataDir(Func<string, string?> environment, string home)
+    /// depend on the working directory; so is a home folder that is missing or relative.</summary>
+    internal string? ResolveDataDir(Func<string, string?> environment, string home, Func<string, bool> folderExists, out string problem)
     {
+        problem = "";
         if (DataDir is not null) return Path.GetFullPath(DataDir);
-        return XdgFolders.Absolute(environment, "XDG_DATA_HOME") is { } data
-            ? Path.Combine(data, "rollway")
-            : Path.Combine(home, ".local", "share", "rollway");
+        if (XdgFolders.Absolute(environment, "XDG_DATA_HOME") is { } data) return Path.Combine(data, "rollway");
+        if (XdgFolders.UsableHome(home, folderExists, out string reason)) return Path.Combine(home, ".local", "share", "rollway");
+        problem = $"there is no data folder: {reason}. Give one with --data-dir DIR, or set XDG_DATA_HOME to an absolute folder";
+        return null;
     }
 
     /// <summary>The window of the game and of the showcase: size, fullscreen, background play, and

@@ -8,7 +8,15 @@ namespace Rollway.Desktop;
 /// <summary>Sets up the save folder, log, store, host and game, then runs the frames.</summary>
 public static class GameProcess
 {
-    public static int Run(CommandLine options, InputScript? script) => Run(options, script, options.ResolveDataDir(), replay: false);
+    public static int Run(CommandLine options, InputScript? script)
+    {
+        if (options.ResolveDataDir(out string problem) is not { } dataDir)
+        {
+            Console.Error.WriteLine($"Cannot start: {problem}");
+            return 2;
+        }
+        return Run(options, script, dataDir, replay: false);
+    }
 
     /// <summary>
     /// <c>--replay</c>: the recording's run, on a fresh temporary data folder that is removed at
@@ -143,8 +151,8 @@ public static class GameProcess
         // the same window and leave the remembered one alone.
         if (script is null && options.ScreenshotFile is null)
         {
-            string settings = WindowSettingsFile.DefaultPath;
-            WindowSettingsFile.Apply(window, WindowSettingsFile.Load(settings), options, settings);
+            if (WindowSettingsFile.DefaultPath is { } settings) WindowSettingsFile.Apply(window, WindowSettingsFile.Load(settings), options, settings);
+            else Log.Warning("The window's size and place are not remembered: there is no usable home folder and no absolute XDG_CONFIG_HOME");
         }
         ScriptPlayback? playback = null;
         if (script is not null || recording is not null)
@@ -161,7 +169,7 @@ public static class GameProcess
         {
             if (!GameBoot.Start(rt, options, beforeFirstScene)) return false;
             // F12's pictures go beside the player's own data even in a replay, whose save folder is temporary.
-            rt.AddSystem(new ScreenshotKey(options.ResolveDataDir()));
+            rt.AddSystem(new ScreenshotKey(options.ResolveDataDir(out _) ?? dataDir));
             if (script is not null) rt.InputSource = playback = new ScriptPlayback(script);
             recording?.Wrap(rt);
             return true;

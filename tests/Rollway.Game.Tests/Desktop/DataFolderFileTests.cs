@@ -79,6 +79,22 @@ public class DataFolderFileTests : IDisposable
     public void ARelativeXdgDataHomeIsIgnored(string? xdg, string expected)
     {
         var options = CommandLine.Parse([]).options!;
-        Assert.Equal(expected, options.ResolveDataDir(name => name == "XDG_DATA_HOME" ? xdg : null, "/home/player"));
+        Assert.Equal(expected, options.ResolveDataDir(name => name == "XDG_DATA_HOME" ? xdg : null, "/home/player", _ => true, out _));
+    }
+
+    // HOME, XDG_DATA_HOME, --data-dir; the data folder (null: the start stops with the reason)
+    [Theory]
+    [InlineData("/gone", null, null, null)]
+    [InlineData("", null, null, null)]
+    [InlineData("relative/home", null, null, null)]
+    [InlineData("/gone", "/data/xdg", null, "/data/xdg/rollway")]
+    [InlineData("/gone", null, "/saves", "/saves")]
+    [InlineData("/home/player", null, null, "/home/player/.local/share/rollway")]
+    public void AMissingOrRelativeHomeGivesNoDataFolderUnlessAnotherFolderIsGiven(string home, string? xdg, string? dataDir, string? expected)
+    {
+        var options = CommandLine.Parse(dataDir is null ? [] : ["--data-dir", dataDir]).options!;
+        string? folder = options.ResolveDataDir(name => name == "XDG_DATA_HOME" ? xdg : null, home, f => f == "/home/player", out string problem);
+        Assert.Equal(expected, folder);
+        if (expected is null) Assert.Contains("--data-dir", problem);
     }
 }

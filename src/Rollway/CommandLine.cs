@@ -26,6 +26,7 @@ public sealed record CommandLine
     public bool Fullscreen { get; init; }
     public bool RunInBackground { get; init; }
     public string? ScreenshotFile { get; init; }
+    public string? FrameLogFile { get; init; }
     public bool Showcase { get; init; }
     public string? GalleryDir { get; init; }
     public PlayRequest? Play { get; init; }
@@ -60,6 +61,7 @@ public sealed record CommandLine
                                  --size and --fullscreen win over it)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the window as PNG after N frames
+          --frame-log FILE       write each frame's end (Unix time in microseconds) and its own time in ms to FILE
           --showcase             show the drawing showcase scene instead of the game
           --gallery DIR          save pictures of the in-game screen's and the main menu's pages into DIR
           --play MODE            start straight into a mode: level:N, endless, linecolor:N or cleaner
@@ -160,6 +162,13 @@ public sealed record CommandLine
                     var (request, error) = PlayRequest.Parse(Next());
                     if (request is null) return (null, error);
                     o = o with { Play = request };
+                    break;
+                }
+                case "--frame-log":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--frame-log needs a file");
+                    o = o with { FrameLogFile = v };
                     break;
                 }
                 case "--screenshot":

@@ -201,6 +201,7 @@ public static class GameBoot
             Console.Error.WriteLine(problem);
             return false;
         }
+        if (options.FrameLogFile is { } frameLog && !FrameLog.Attach(rt, frameLog)) return false;
         if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)

@@ -53,6 +53,13 @@ public static class GameProcess
             Console.Error.WriteLine($"Cannot use the data folder: {problem}");
             return 2;
         }
+        // A link, pipe or folder at the lock's name is moved aside first (the log is not open yet).
+        if (!RegularFiles.MoveAsideUnlessRegular(Path.Combine(dataDir, DataFolderLock.FileName), out string lockMoved, out problem))
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {problem}");
+            return 2;
+        }
+        if (lockMoved.Length > 0) Console.Error.WriteLine(lockMoved);
         using var folderLock = DataFolderLock.TryAcquire(dataDir, out problem);
         if (folderLock is null)
         {
@@ -222,18 +229,29 @@ public static class GameBoot
 /// </summary>
 public sealed class LogFile : IDisposable
 {
-    readonly Stream? file;
+    /// <summary>The largest log file: past it, the file becomes rollway.log.1 (replacing the one
+    /// there) and a fresh one is started, so no run, however long or troubled, fills the disk.</summary>
+    public const long MaxBytes = 8L << 20;
+
+    Stream? file;
     readonly Log.Sink sink;
     readonly string path;
     readonly TextWriter standardError;
+    readonly Func<Stream>? startAfresh;
+    readonly long maxBytes;
+    long written;
     bool failing;
 
-    /// <summary>Logs into <paramref name="file"/> (none: standard error only) as the file <paramref name="path"/>.</summary>
-    internal LogFile(Stream? file, string path, TextWriter standardError)
+    /// <summary>Logs into <paramref name="file"/> (none: standard error only) as the file <paramref name="path"/>;
+    /// once it holds <paramref name="maxBytes"/>, <paramref name="startAfresh"/> (when given) puts it
+    /// aside and gives the next file.</summary>
+    internal LogFile(Stream? file, string path, TextWriter standardError, Func<Stream>? startAfresh = null, long maxBytes = MaxBytes)
     {
         this.file = file;
         this.path = path;
         this.standardError = standardError;
+        this.startAfresh = startAfresh;
+        this.maxBytes = maxBytes;
         sink = Write;
         Log.AddSink(sink);
     }
@@ -244,9 +262,18 @@ public sealed class LogFile : IDisposable
         {
             // Keep the last run's log readable; start a fresh one. Whatever is at the name (a
             // planted link included) is renamed away, and the new file is created fresh, so the
-            // log is never written through a link.
-            if (RegularFiles.KindOf(path) is PathKind.RegularFile or PathKind.Other) File.Move(path, path + ".1", overwrite: true);
-            return new LogFile(RegularFiles.CreateNew(path), path, Console.Error);
+            // log is never written through a link. A folder there is moved aside.
+            if (RegularFiles.KindOf(path) == PathKind.Directory)
+            {
+                if (!RegularFiles.MoveAsideUnlessRegular(path, out string moved, out string problem)) throw new IOException(problem);
+                Console.Error.WriteLine(moved);
+            }
+            Stream Fresh()
+            {
+                if (RegularFiles.KindOf(path) is PathKind.RegularFile or PathKind.Other) File.Move(path, path + ".1", overwrite: true);
+                return RegularFiles.CreateNew(path);
+            }
+            return new LogFile(Fresh(), path, Console.Error, Fresh);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -265,7 +292,19 @@ public sealed class LogFile : IDisposable
         {
             try
             {
+                if (written + bytes.Length > maxBytes && startAfresh is not null)
+                {
+                    file?.Dispose();
+                    file = null;
+                    file = startAfresh();
+                    written = 0;
+                    byte[] note = System.Text.Encoding.UTF8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} Info    The log goes on from {Path.GetFileName(path)}.1, which it outgrew\n");
+                    file.Write(note);
+                    written += note.Length;
+                }
+                if (file is null) return;
                 file.Write(bytes);
+                written += bytes.Length;
                 failing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

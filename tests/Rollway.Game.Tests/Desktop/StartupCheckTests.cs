@@ -139,6 +139,44 @@ public class StartupCheckTests : IDisposable
         Assert.NotEqual("{\"seed\": 5, \"steps\": []}", File.ReadAllText(earlier));
     }
 
+    [Theory]
+    [InlineData("rollway.lock", "a link to a folder")]
+    [InlineData("rollway.lock", "a pipe")]
+    [InlineData("rollway.lock", "a folder")]
+    [InlineData("prefs.json", "a link to a folder")]
+    [InlineData("prefs.json.tmp", "a link to a folder")]
+    [InlineData("rollway.log", "a folder")]
+    [InlineData("analytics.jsonl", "a link to a folder")]
+    [InlineData("analytics.jsonl", "a pipe")]
+    [InlineData("analytics.jsonl", "a folder")]
+    public void WhatIsPlantedAtADataFileIsMovedAsideWithOneLine(string name, string planted)
+    {
+        string path = Path.Combine(dataDir, name);
+        string elsewhere = Directory.CreateTempSubdirectory("rollway-elsewhere-").FullName;
+        try
+        {
+            switch (planted)
+            {
+                case "a link to a folder": File.CreateSymbolicLink(path, elsewhere); break;
+                case "a folder": Directory.CreateDirectory(path); break;
+                default: using (var mkfifo = Process.Start("mkfifo", path)) mkfifo.WaitForExit(); break;
+            }
+
+            // With the host, so that the level's start is reported to analytics.
+            var run = Start(["--headless", "--play", "level:1", "--frames", "30", "--data-dir", dataDir]);
+
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            Assert.Single(Directory.GetFileSystemEntries(dataDir, name + ".corrupt-*"));
+            Assert.Contains(RegularFiles.KindOf(path), new[] { PathKind.RegularFile, PathKind.Missing });
+            Assert.Contains(run.StandardError.Split('\n'), l => l.Contains(path) && l.Contains("moved to"));
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, true);
+        }
+    }
+
     [Fact]
     public void APipeAtTheSaveIsMovedAsideInsteadOfHangingTheStart()
     {

@@ -26,6 +26,7 @@ public sealed record CommandLine
     public bool Fullscreen { get; init; }
     public bool RunInBackground { get; init; }
     public string? ScreenshotFile { get; init; }
+    public string? FrameLogFile { get; init; }
     public bool Showcase { get; init; }
     public string? GalleryDir { get; init; }
     public PlayRequest? Play { get; init; }
@@ -49,7 +50,8 @@ public sealed record CommandLine
           --default-mode N       start-up mode the host reports (1: levels first, 2: cleaner first)
           --script FILE          play a JSON input script, in the window or headless (at most 16 MB and an hour of frames)
           --record FILE          write this session's input, seed and starting save to FILE, for --replay
-                                 (plays on fixed 1/60 s frames, as a script does)
+                                 (plays on fixed 1/60 s frames, as a script does; FILE must be new
+                                 or an earlier recording)
           --replay FILE          play a recorded session again, on a fresh save of its own (never the player's)
           --dump                 print the final state as JSON (scene, objects, save entries, the run under way)
           --size WxH             window size in pixels (default 540x960, at least 270x480)
@@ -59,6 +61,7 @@ public sealed record CommandLine
                                  --size and --fullscreen win over it)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the window as PNG after N frames
+          --frame-log FILE       write each frame's end (Unix time in microseconds) and its own time in ms to FILE
           --showcase             show the drawing showcase scene instead of the game
           --gallery DIR          save pictures of the in-game screen's and the main menu's pages into DIR
           --play MODE            start straight into a mode: level:N, endless, linecolor:N or cleaner
@@ -161,6 +164,13 @@ public sealed record CommandLine
                     o = o with { Play = request };
                     break;
                 }
+                case "--frame-log":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--frame-log needs a file");
+                    o = o with { FrameLogFile = v };
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Next();
@@ -173,7 +183,7 @@ public sealed record CommandLine
                     var v = Next() ?? "";
                     var parts = v.Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)
-                        || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > 8192 || h > 8192)
+                        || w < WindowOptions.SmallestWidth || h < WindowOptions.SmallestHeight || w > WindowOptions.LargestSide || h > WindowOptions.LargestSide)
                         return (null, $"--size needs WIDTHxHEIGHT, at least {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} (got '{v}')");
                     o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
@@ -195,19 +205,22 @@ public sealed record CommandLine
         return (o, null);
     }
 
-    /// <summary>The save folder: the option, else $XDG_DATA_HOME/rollway, else ~/.local/share/rollway.</summary>
-    public string ResolveDataDir() => ResolveDataDir(Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>The save folder: the option, else $XDG_DATA_HOME/rollway, else ~/.local/share/rollway;
+    /// null, with the reason, when it comes to the home folder and that is missing or relative.</summary>
+    public string? ResolveDataDir(out string problem) =>
+        ResolveDataDir(Environment.GetEnvironmentVariable, XdgFolders.Home, Directory.Exists, out problem);
 
-    /// <summary>As <see cref="ResolveDataDir()"/>, reading the environment through <paramref name="environment"/>.
+    /// <summary>As <see cref="ResolveDataDir(out string)"/>, reading the environment through <paramref name="environment"/>.
     /// A relative $XDG_DATA_HOME is ignored, as the XDG rules say: it would make the save folder
-    /// depend on the working directory.</summary>
-    internal string ResolveDataDir(Func<string, string?> environment, string home)
+    /// depend on the working directory; so is a home folder that is missing or relative.</summary>
+    internal string? ResolveDataDir(Func<string, string?> environment, string home, Func<string, bool> folderExists, out string problem)
     {
+        problem = "";
         if (DataDir is not null) return Path.GetFullPath(DataDir);
-        return XdgFolders.Absolute(environment, "XDG_DATA_HOME") is { } data
-            ? Path.Combine(data, "rollway")
-            : Path.Combine(home, ".local", "share", "rollway");
+        if (XdgFolders.Absolute(environment, "XDG_DATA_HOME") is { } data) return Path.Combine(data, "rollway");
+        if (XdgFolders.UsableHome(home, folderExists, out string reason)) return Path.Combine(home, ".local", "share", "rollway");
+        problem = $"there is no data folder: {reason}. Give one with --data-dir DIR, or set XDG_DATA_HOME to an absolute folder";
+        return null;
     }
 
     /// <summary>The window of the game and of the showcase: size, fullscreen, background play, and

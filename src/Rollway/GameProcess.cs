@@ -8,7 +8,15 @@ namespace Rollway.Desktop;
 /// <summary>Sets up the save folder, log, store, host and game, then runs the frames.</summary>
 public static class GameProcess
 {
-    public static int Run(CommandLine options, InputScript? script) => Run(options, script, options.ResolveDataDir(), replay: false);
+    public static int Run(CommandLine options, InputScript? script)
+    {
+        if (options.ResolveDataDir(out string problem) is not { } dataDir)
+        {
+            Console.Error.WriteLine($"Cannot start: {problem}");
+            return 2;
+        }
+        return Run(options, script, dataDir, replay: false);
+    }
 
     /// <summary>
     /// <c>--replay</c>: the recording's run, on a fresh temporary data folder that is removed at
@@ -45,6 +53,13 @@ public static class GameProcess
             Console.Error.WriteLine($"Cannot use the data folder: {problem}");
             return 2;
         }
+        // A link, pipe or folder at the lock's name is moved aside first (the log is not open yet).
+        if (!RegularFiles.MoveAsideUnlessRegular(Path.Combine(dataDir, DataFolderLock.FileName), out string lockMoved, out problem))
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{dataDir}': {problem}");
+            return 2;
+        }
+        if (lockMoved.Length > 0) Console.Error.WriteLine(lockMoved);
         using var folderLock = DataFolderLock.TryAcquire(dataDir, out problem);
         if (folderLock is null)
         {
@@ -143,8 +158,8 @@ public static class GameProcess
         // the same window and leave the remembered one alone.
         if (script is null && options.ScreenshotFile is null)
         {
-            string settings = WindowSettingsFile.DefaultPath;
-            WindowSettingsFile.Apply(window, WindowSettingsFile.Load(settings), options, settings);
+            if (WindowSettingsFile.DefaultPath is { } settings) WindowSettingsFile.Apply(window, WindowSettingsFile.Load(settings), options, settings);
+            else Log.Warning("The window's size and place are not remembered: there is no usable home folder and no absolute XDG_CONFIG_HOME");
         }
         ScriptPlayback? playback = null;
         if (script is not null || recording is not null)
@@ -161,7 +176,7 @@ public static class GameProcess
         {
             if (!GameBoot.Start(rt, options, beforeFirstScene)) return false;
             // F12's pictures go beside the player's own data even in a replay, whose save folder is temporary.
-            rt.AddSystem(new ScreenshotKey(options.ResolveDataDir()));
+            rt.AddSystem(new ScreenshotKey(options.ResolveDataDir(out _) ?? dataDir));
             if (script is not null) rt.InputSource = playback = new ScriptPlayback(script);
             recording?.Wrap(rt);
             return true;
@@ -193,6 +208,7 @@ public static class GameBoot
             Console.Error.WriteLine(problem);
             return false;
         }
+        if (options.FrameLogFile is { } frameLog && !FrameLog.Attach(rt, frameLog)) return false;
         if (options.Language is { } language) Rollway.Game.Data.Strings.Instance.Language = language;
         // The host must be attached before "Main" wakes up: the start-up asks it for the default mode.
         if (!options.NoHost)
@@ -213,18 +229,29 @@ public static class GameBoot
 /// </summary>
 public sealed class LogFile : IDisposable
 {
-    readonly Stream? file;
+    /// <summary>The largest log file: past it, the file becomes rollway.log.1 (replacing the one
+    /// there) and a fresh one is started, so no run, however long or troubled, fills the disk.</summary>
+    public const long MaxBytes = 8L << 20;
+
+    Stream? file;
     readonly Log.Sink sink;
     readonly string path;
     readonly TextWriter standardError;
+    readonly Func<Stream>? startAfresh;
+    readonly long maxBytes;
+    long written;
     bool failing;
 
-    /// <summary>Logs into <paramref name="file"/> (none: standard error only) as the file <paramref name="path"/>.</summary>
-    internal LogFile(Stream? file, string path, TextWriter standardError)
+    /// <summary>Logs into <paramref name="file"/> (none: standard error only) as the file <paramref name="path"/>;
+    /// once it holds <paramref name="maxBytes"/>, <paramref name="startAfresh"/> (when given) puts it
+    /// aside and gives the next file.</summary>
+    internal LogFile(Stream? file, string path, TextWriter standardError, Func<Stream>? startAfresh = null, long maxBytes = MaxBytes)
     {
         this.file = file;
         this.path = path;
         this.standardError = standardError;
+        this.startAfresh = startAfresh;
+        this.maxBytes = maxBytes;
         sink = Write;
         Log.AddSink(sink);
     }
@@ -235,9 +262,18 @@ public sealed class LogFile : IDisposable
         {
             // Keep the last run's log readable; start a fresh one. Whatever is at the name (a
             // planted link included) is renamed away, and the new file is created fresh, so the
-            // log is never written through a link.
-            if (RegularFiles.KindOf(path) is PathKind.RegularFile or PathKind.Other) File.Move(path, path + ".1", overwrite: true);
-            return new LogFile(RegularFiles.CreateNew(path), path, Console.Error);
+            // log is never written through a link. A folder there is moved aside.
+            if (RegularFiles.KindOf(path) == PathKind.Directory)
+            {
+                if (!RegularFiles.MoveAsideUnlessRegular(path, out string moved, out string problem)) throw new IOException(problem);
+                Console.Error.WriteLine(moved);
+            }
+            Stream Fresh()
+            {
+                if (RegularFiles.KindOf(path) is PathKind.RegularFile or PathKind.Other) File.Move(path, path + ".1", overwrite: true);
+                return RegularFiles.CreateNew(path);
+            }
+            return new LogFile(Fresh(), path, Console.Error, Fresh);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -256,7 +292,19 @@ public sealed class LogFile : IDisposable
         {
             try
             {
+                if (written + bytes.Length > maxBytes && startAfresh is not null)
+                {
+                    file?.Dispose();
+                    file = null;
+                    file = startAfresh();
+                    written = 0;
+                    byte[] note = System.Text.Encoding.UTF8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} Info    The log goes on from {Path.GetFileName(path)}.1, which it outgrew\n");
+                    file.Write(note);
+                    written += note.Length;
+                }
+                if (file is null) return;
                 file.Write(bytes);
+                written += bytes.Length;
                 failing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

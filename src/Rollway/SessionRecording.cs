@@ -31,12 +31,45 @@ public sealed class SessionRecording
     /// <summary>The local time the recorded run began at; the game's clock runs on from it.</summary>
     public DateTime StartedAt { get; private set; }
 
-    /// <summary>Checked before the game starts: the recording's folder takes files.</summary>
+    /// <summary>
+    /// Checked before the game starts: a recording is written only as a new file or over an
+    /// earlier recording (a file that starts as recordings do), in a folder that takes files. A
+    /// save, any other file, a link, a pipe, a device or a folder at the name is refused.
+    /// </summary>
     public bool CanWrite(out string problem)
     {
         string folder = Path.GetDirectoryName(path) ?? ".";
-        if (Directory.Exists(path)) { problem = $"'{path}' is a folder"; return false; }
+        try
+        {
+            switch (RegularFiles.KindOf(path))
+            {
+                case PathKind.Directory:
+                    problem = $"'{path}' is a folder";
+                    return false;
+                case PathKind.Other:
+                    problem = $"'{path}' is not a regular file (a link, a pipe or a device); a recording is written only as a new file or over an earlier recording";
+                    return false;
+                case PathKind.RegularFile when !StartsAsARecording(path):
+                    problem = $"'{path}' is not an earlier recording; a recording is written only as a new file or over an earlier recording";
+                    return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"'{path}' cannot be examined ({e.Message})";
+            return false;
+        }
         return WritableFolder.Check(folder, out problem);
+    }
+
+    /// <summary>What every recording begins with (see <see cref="InputRecorder.ToJson"/>).</summary>
+    static ReadOnlySpan<byte> Header => "{\"seed\": "u8;
+
+    static bool StartsAsARecording(string file)
+    {
+        using var stream = RegularFiles.OpenRead(file);
+        var head = new byte[Header.Length];
+        return stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.AsSpan().SequenceEqual(Header);
     }
 
     /// <summary>The session's input as recorded so far (null before <see cref="Wrap"/>).</summary>

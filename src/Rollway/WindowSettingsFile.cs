@@ -22,18 +22,18 @@ public static class WindowSettingsFile
     const long MaxFileBytes = 64 * 1024;
 
     /// <summary>The largest window side remembered, as --size allows.</summary>
-    const int MaxSide = 8192;
+    const int MaxSide = WindowOptions.LargestSide;
 
     /// <summary>The settings file: $XDG_CONFIG_HOME/rollway, else ~/.config/rollway. A relative
-    /// $XDG_CONFIG_HOME is ignored, as the XDG rules say.</summary>
-    public static string PathFor(Func<string, string?> environment, string home)
+    /// $XDG_CONFIG_HOME is ignored, as the XDG rules say; null when it comes to a home folder that
+    /// is missing or relative (the window is then not remembered).</summary>
+    public static string? PathFor(Func<string, string?> environment, string home, Func<string, bool>? folderExists = null)
     {
-        string config = XdgFolders.Absolute(environment, "XDG_CONFIG_HOME") ?? Path.Combine(home, ".config");
-        return Path.Combine(config, "rollway", FileName);
+        if (XdgFolders.Absolute(environment, "XDG_CONFIG_HOME") is { } config) return Path.Combine(config, "rollway", FileName);
+        return XdgFolders.UsableHome(home, folderExists ?? Directory.Exists, out _) ? Path.Combine(home, ".config", "rollway", FileName) : null;
     }
 
-    public static string DefaultPath =>
-        PathFor(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string? DefaultPath => PathFor(Environment.GetEnvironmentVariable, XdgFolders.Home);
 
     /// <summary>The remembered placement; null for the defaults (silently when there is no file).</summary>
     public static WindowPlacement? Load(string path)

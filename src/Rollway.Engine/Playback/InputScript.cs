@@ -31,8 +31,8 @@ public sealed class InputScript
     /// <summary>Most frames a whole script may take: an hour of play at 60 frames a second.</summary>
     public const int MaxFrames = 60 * 60 * 60;
 
-    /// <summary>The largest game view side a script may name.</summary>
-    const int MaxViewSide = 16384;
+    /// <summary>The largest game view side a script may name, as --size allows.</summary>
+    const int MaxViewSide = Desktop.WindowOptions.LargestSide;
 
     /// <summary>Points lie on the game view; anything much further off is a mistake.</summary>
     const float MaxCoordinate = 100_000f;

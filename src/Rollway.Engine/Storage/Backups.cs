@@ -16,8 +16,7 @@ static class Backups
             if (KindOf(candidate) != PathKind.Missing) continue;
             try
             {
-                if (KindOf(path) == PathKind.Directory) Directory.Move(path, candidate);
-                else File.Move(path, candidate, overwrite: false);
+                RegularFiles.RenameEntry(path, candidate);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

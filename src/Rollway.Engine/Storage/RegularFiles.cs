@@ -67,6 +67,42 @@ public static partial class RegularFiles
         catch (IOException) when (KindOf(path) == PathKind.RegularFile) { return null; }
     }
 
+    /// <summary>
+    /// Makes sure <paramref name="path"/> holds a regular file or nothing: a folder, link, pipe or
+    /// device there is renamed aside to "name.corrupt-time" (a link itself, never what it points
+    /// to). <paramref name="moved"/> says where it went (empty when nothing was moved); false, with
+    /// the reason, when it cannot be moved.
+    /// </summary>
+    public static bool MoveAsideUnlessRegular(string path, out string moved, out string problem)
+    {
+        moved = problem = "";
+        PathKind kind;
+        try { kind = KindOf(path); }
+        catch (IOException e) { problem = $"{path} cannot be examined ({e.Message})"; return false; }
+        if (kind is PathKind.Missing or PathKind.RegularFile) return true;
+        if (!Backups.MoveAside(path, out string? backup, out string? error))
+        {
+            problem = $"{path} is not a regular file and cannot be moved aside ({error})";
+            return false;
+        }
+        moved = $"{path} was not a regular file; it was moved to {backup}";
+        return true;
+    }
+
+    /// <summary>Renames the entry at <paramref name="source"/> itself (a link is never followed)
+    /// to <paramref name="destination"/>, which must be free.</summary>
+    internal static void RenameEntry(string source, string destination)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            if (Linux.Rename(source, destination) != 0)
+                throw new IOException($"{source}: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+            return;
+        }
+        if (KindOf(source) == PathKind.Directory) Directory.Move(source, destination);
+        else File.Move(source, destination, overwrite: false);
+    }
+
     static void RequireRegularOrMissing(string path)
     {
         var kind = KindOf(path);
@@ -95,6 +131,9 @@ public static partial class RegularFiles
 
         [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
         private static partial int FlockNative(int fd, int operation);
+
+        [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int Rename(string source, string destination);
 
         public static PathKind KindOf(string path)
         {

@@ -101,18 +101,9 @@ static class StoreFileLoader
     /// </summary>
     public static bool MakeUsable(string path, out string problem)
     {
-        problem = "";
-        PathKind kind;
-        try { kind = RegularFiles.KindOf(path); }
-        catch (IOException e) { problem = $"{path} cannot be examined ({e.Message})"; return false; }
-        if (kind is PathKind.Missing or PathKind.RegularFile) return true;
-        if (Backups.MoveAside(path, out string? backup, out string? error))
-        {
-            Log.Error($"{path} was not a regular file; it was moved to {backup}");
-            return true;
-        }
-        problem = $"{path} is not a regular file and cannot be moved aside ({error})";
-        return false;
+        if (!RegularFiles.MoveAsideUnlessRegular(path, out string moved, out problem)) return false;
+        if (moved.Length > 0) Log.Error(moved);
+        return true;
     }
 
     /// <summary>The whole file, refusing links, pipes, folders and anything larger than

@@ -26,6 +26,9 @@ public sealed class FrameTimer
     /// <summary>The last finished frame.</summary>
     public FrameTimes Last { get; private set; }
 
+    /// <summary>Called as each frame finishes, with its times (a frame log, a benchmark).</summary>
+    public Action<FrameTimes>? Finished { get; set; }
+
     /// <summary>Frames finished since the runtime started.</summary>
     public long FramesTimed { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed class FrameTimer
         long update = Math.Max(0, total - physics - preparation - submission);
         Last = new FrameTimes(Ms(update), Ms(physics), Ms(preparation), Ms(submission));
         FramesTimed++;
+        Finished?.Invoke(Last);
     }
 
     static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -128,6 +128,10 @@ public abstract class GameMode
     /// (the count-down stays on "0") when the amount is 0 or the mode has no stake.</summary>
     public virtual (string Tip, int Amount) Stake(GameScreenState state) => ("", 0);
 
+    /// <summary>What the page says after the count-down when nothing is at stake, so a run that
+    /// earned nothing is told what would have paid; null says nothing (the count-down stays on "0").</summary>
+    public virtual string? NothingAtStakeTip(GameScreenState state) => null;
+
     /// <summary>Title of the pause panel; <paramref name="progress"/> is the progress number as shown.</summary>
     public virtual string PauseTitle(GameScreenState state, string progress) => EndTitle(state);
 

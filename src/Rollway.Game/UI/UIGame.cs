@@ -294,7 +294,8 @@ public class UIGame : Behaviour, IGameScreen
     void ShowDistanceAndRecord(int progress, int oldProgress)
     {
         SetText(loseEndlessNewRecordText, Format(MetresFormat, progress));
-        SetText(loseEndlessOldRecordText, Strings.Format(OldRecordKey, oldProgress));
+        // A new record is the record now: the line under the distance shows it, not the one it beat.
+        SetText(loseEndlessOldRecordText, Strings.Format(OldRecordKey, Math.Max(progress, oldProgress)));
         SetActive(loseEndlessImage, progress > oldProgress);
     }
 
@@ -405,6 +406,7 @@ public class UIGame : Behaviour, IGameScreen
         var now = GameModes.For(GameData.Instance.GameType);
         var (tip, amount) = now is { UsesSharedScreen: true } ? now.Stake(attempt) : ("", 0);
         if (amount > 0) ShowStake(tip, amount);
+        else if (now is { UsesSharedScreen: true } && now.NothingAtStakeTip(attempt) is { } nothing) ShowStake(nothing, 0);
     }
 
     void ShowStake(string tip, int amount)

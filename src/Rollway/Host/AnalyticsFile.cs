@@ -36,7 +36,7 @@ public sealed class AnalyticsFile
         {
             try
             {
-                var file = RegularFiles.OpenAppend(Path);
+                var file = OpenRegular();
                 if (file.Length > MaxBytes)
                 {
                     file.Dispose();
@@ -51,6 +51,22 @@ public sealed class AnalyticsFile
                 if (!reportedFailure) Log.Error($"Analytics event {eventName} could not be written to {Path}: {e.Message}");
                 reportedFailure = true;
             }
+        }
+    }
+
+    /// <summary>The file to append to; a link, pipe or folder planted at its name is moved aside
+    /// first (with one log line), so analytics go on in a fresh file.</summary>
+    FileStream OpenRegular()
+    {
+        try
+        {
+            return RegularFiles.OpenAppend(Path);
+        }
+        catch (NotARegularFileException)
+        {
+            if (!RegularFiles.MoveAsideUnlessRegular(Path, out string moved, out string problem)) throw new IOException(problem);
+            Log.Error(moved);
+            return RegularFiles.OpenAppend(Path);
         }
     }
 

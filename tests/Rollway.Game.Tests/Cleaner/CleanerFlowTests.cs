@@ -82,9 +82,9 @@ public class CleanerFlowTests
         int reward = ui.WinCrystal;
         Assert.InRange(reward, 2, 4);
         Assert.Equal(reward, UIPlayerData.Instance.PlayerDiamonds);
-        Assert.Equal("关卡:2", Shown(End + "Level"));
+        Assert.Equal("关卡:1", Shown(End + "Level")); // the level just cleared
         Assert.Equal($"+{reward}", Shown(End + "Reward/Amount"));
-        Assert.Equal("最高分数:0", Shown(End + "Best"));
+        Assert.Equal($"最高分数:{CleanerPlay.Flow.CurrentScore}", Shown(End + "Best")); // counting this run
         Assert.Equal(1, PlayerPrefsManager.GetSuperCleanerLevel());
         int best = CleanerPlay.Flow.CurrentScore;
         Assert.Equal(best, PlayerPrefsManager.GetSuperCleanerBestScore());

@@ -79,7 +79,7 @@ public class CleanerMapTests
     }
 
     [Fact]
-    public void TheMapIsReachedFromTheMainPageAndLeftThroughTheFade()
+    public void TheMapIsReachedFromTheMainPageAndItsBackArrowReturnsThere()
     {
         using var play = new CleanerPlay();
         PlayerPrefsManager.IsRookie = "rookie";
@@ -104,8 +104,14 @@ public class CleanerMapTests
         Assert.True(play.Game.StepUntil(() => GameObject.Find("Toast/Panel/Message") is { ActiveInHierarchy: true }, 30), "no notice");
         Assert.Equal("钻石不足", GameObject.Find("Toast/Panel/Message")!.GetComponent<Text>()!.Value);
 
+        // Back where the map was opened, as the skin shop's back arrow does; the home button leaves.
         play.Tap("CleanerUI/MapPage/BackButton");
-        Assert.True(ScreenFade.Instance!.IsFading);
+        play.Game.Step(5);
+        Assert.Equal(CleanerMode.Scene, play.Game.ActiveScene);
+        Assert.False(GameObject.Find("CleanerUI/MapPage") is { ActiveInHierarchy: true });
+        Assert.True(GameObject.Find("CleanerUI/MainPage") is { ActiveInHierarchy: true });
+        Assert.True(CleanerPlayer.Instance!.EnableInput);
+        play.Tap("CleanerUI/MainPage/HomeButton");
         Assert.True(play.Game.StepUntil(() => play.Game.ActiveScene == Rollway.Game.Flow.SceneController.MainScene, 120));
         Assert.Equal(new System.Numerics.Vector3(0, -50, 0), Physics.Gravity);
         Assert.Equal(0.02f, Time.FixedDeltaTime);

@@ -40,7 +40,7 @@ public class CleanerPanelAnimationTests
         anim.isWin = true;
         game.Step(360);
         Assert.Equal(180f, anim.Hue, 0);
-        Assert.Equal(Color.HSVToRGB(anim.Hue / 360f, 0.5f, 1f) with { A = 0.75f }, panel.GetComponent<Image>()!.Color);
+        Assert.Equal(Color.HSVToRGB(anim.Hue / 360f, 0.5f, 1f) with { A = 1f }, panel.GetComponent<Image>()!.Color); // opaque: the world stays behind it
         var hues = new List<float>();
         for (int i = 0; i < 400; i++) { game.Step(); hues.Add(anim.Hue); }
         int wrap = Enumerable.Range(1, hues.Count - 1).First(i => hues[i] < hues[i - 1]);

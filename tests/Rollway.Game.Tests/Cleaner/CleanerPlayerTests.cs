@@ -45,6 +45,20 @@ public class CleanerPlayerTests
     }
 
     [Fact]
+    public void TheTrailEmitsExactlyWhileTheCollectorMovesFromTheFirstStageOn()
+    {
+        using var play = new CleanerPlay();
+        play.EnterFromMenu();
+        var player = CleanerPlayer.Instance!;
+        Assert.Equal((false, false), (player.IsMoving, player.myTrailRenderer!.Emitting));
+        play.Input.PointerPress(CleanerBot.PressPoint);
+        play.Game.Step();
+        Assert.Equal((true, true), (player.IsMoving, player.myTrailRenderer.Emitting));
+        Assert.True(play.Game.StepUntil(() => !player.IsMoving, 60 * 30), "the collector never reached the stage's end");
+        Assert.False(player.myTrailRenderer.Emitting);
+    }
+
+    [Fact]
     public void AClearedStageGrowsTheCollectorAndSpeedsItUp()
     {
         using var play = new CleanerPlay();
@@ -107,5 +121,22 @@ public class CleanerPlayerTests
         Assert.InRange(CleanerPlayer.Instance!.PlayerSpeedNow, CleanerPlayer.WinSpeed, CleanerPlayer.WinSpeed * 1.02f + 1e-3f);
         Assert.Equal(at, camera.Position);
         Assert.NotEqual(Quaternion.Identity, camera.LocalRotation);
+    }
+}
+
+public class CleanerDumpTests
+{
+    [Fact]
+    public void The_dump_shows_the_cleaners_level_stage_score_and_status()
+    {
+        using var play = new CleanerPlay();
+        play.EnterFromMenu();
+        play.Input.PointerPress(CleanerBot.PressPoint);
+        play.Game.Step(3);
+        var run = Rollway.Game.Flow.GameStateDump.Capture()["play"]!;
+        var game = CleanerPlay.Flow;
+        Assert.Equal(("SuperCleaner", game.CurrentLevel + 1, 1, game.StageCounts, "Playing"),
+            ((string?)run["mode"], (int)run["level"]!, (int)run["stage"]!, (int)run["stages"]!, (string?)run["status"]));
+        Assert.Equal(game.CurrentScore, (int)run["score"]!);
     }
 }

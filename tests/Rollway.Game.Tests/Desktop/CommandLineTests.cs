@@ -60,7 +60,7 @@ public class CommandLineTests
         var (o, error) = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--dump", "--default-mode", "2", "--data-dir", "/tmp/x", "--no-host", "--size", "720x1280" });
         Assert.Null(error);
         Assert.Equal((true, 120, true, 2, true, 720, 1280), (o!.Headless, o.Frames, o.Dump, o.DefaultMode, o.NoHost, o.Width, o.Height));
-        Assert.Equal("/tmp/x", o.ResolveDataDir());
+        Assert.Equal("/tmp/x", o.ResolveDataDir(out _));
         Assert.Null(o.Language);
         Assert.Equal(Rollway.Game.Data.Language.English, CommandLine.Parse(new[] { "--language", "en" }).options!.Language);
         Assert.Equal(Rollway.Game.Data.Language.Chinese, CommandLine.Parse(new[] { "--language", "zh" }).options!.Language);

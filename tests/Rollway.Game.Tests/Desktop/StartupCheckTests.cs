@@ -79,6 +79,105 @@ public class StartupCheckTests : IDisposable
     }
 
     [Fact]
+    public void AFileSizeLimitMakesTheSaveFailInsteadOfEndingTheGame()
+    {
+        // A save of 3 KB under a 1 KB file-size limit: its rewrite at start must fail, not kill the game.
+        string save = Path.Combine(dataDir, "prefs.json");
+        string old = "{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[{\"key\":\"Padding\",\"string\":\"" + new string('x', 3000) + "\"}]}";
+        File.WriteAllText(save, old);
+
+        var run = ExecutableRun.Start(["--headless", "--no-host", "--frames", "60", "--data-dir", dataDir], timeoutMs: 60_000, adjust: psi =>
+        {
+            foreach (var a in new[] { "-c", "ulimit -f 1; exec \"$0\" \"$@\"", psi.FileName }.Reverse()) psi.ArgumentList.Insert(0, a);
+            psi.FileName = "/bin/bash";
+            // The runtime's double-mapped code pages are files too: keep them out of the limit.
+            psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StandardError}");
+        Assert.Contains("could not be saved", run.StandardError);
+        Assert.Equal(old, File.ReadAllText(save));
+    }
+
+    [Theory]
+    [InlineData("the save")]
+    [InlineData("another file")]
+    [InlineData("a link to a recording")]
+    [InlineData("a pipe")]
+    [InlineData("a device")]
+    [InlineData("a folder")]
+    public void ARecordingIsNeverWrittenOverAnythingButAnEarlierRecording(string what)
+    {
+        string earlier = Path.Combine(dataDir, "earlier.json");
+        File.WriteAllText(earlier, "{\"seed\": 5, \"steps\": []}");
+        string save = Path.Combine(dataDir, "prefs.json");
+        string target = what switch
+        {
+            "the save" => save,
+            "a device" => "/dev/null",
+            _ => Path.Combine(dataDir, "target"),
+        };
+        File.WriteAllText(save, "{\"format\":\"rollway-keystore\",\"version\":1,\"entries\":[]}");
+        switch (what)
+        {
+            case "another file": File.WriteAllText(target, "notes"); break;
+            case "a link to a recording": File.CreateSymbolicLink(target, earlier); break;
+            case "a pipe": using (var mkfifo = Process.Start("mkfifo", target)) mkfifo.WaitForExit(); break;
+            case "a folder": Directory.CreateDirectory(target); break;
+        }
+        var before = new FileInfo(target);
+
+        AssertRefused(Headless("--frames", "10", "--record", target), target);
+        Assert.Equal(before.LinkTarget, new FileInfo(target).LinkTarget);
+        Assert.Equal(before.Attributes, File.GetAttributes(target));
+        if (what is "the save" or "another file") Assert.Equal(before.Length, new FileInfo(target).Length);
+
+        // An earlier recording is replaced by the new one.
+        var again = Headless("--frames", "10", "--record", earlier);
+        Assert.True(again.ExitCode == 0, again.StandardError);
+        Assert.StartsWith("{\"seed\": ", File.ReadAllText(earlier));
+        Assert.NotEqual("{\"seed\": 5, \"steps\": []}", File.ReadAllText(earlier));
+    }
+
+    [Theory]
+    [InlineData("rollway.lock", "a link to a folder")]
+    [InlineData("rollway.lock", "a pipe")]
+    [InlineData("rollway.lock", "a folder")]
+    [InlineData("prefs.json", "a link to a folder")]
+    [InlineData("prefs.json.tmp", "a link to a folder")]
+    [InlineData("rollway.log", "a folder")]
+    [InlineData("analytics.jsonl", "a link to a folder")]
+    [InlineData("analytics.jsonl", "a pipe")]
+    [InlineData("analytics.jsonl", "a folder")]
+    public void WhatIsPlantedAtADataFileIsMovedAsideWithOneLine(string name, string planted)
+    {
+        string path = Path.Combine(dataDir, name);
+        string elsewhere = Directory.CreateTempSubdirectory("rollway-elsewhere-").FullName;
+        try
+        {
+            switch (planted)
+            {
+                case "a link to a folder": File.CreateSymbolicLink(path, elsewhere); break;
+                case "a folder": Directory.CreateDirectory(path); break;
+                default: using (var mkfifo = Process.Start("mkfifo", path)) mkfifo.WaitForExit(); break;
+            }
+
+            // With the host, so that the level's start is reported to analytics.
+            var run = Start(["--headless", "--play", "level:1", "--frames", "30", "--data-dir", dataDir]);
+
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            Assert.Single(Directory.GetFileSystemEntries(dataDir, name + ".corrupt-*"));
+            Assert.Contains(RegularFiles.KindOf(path), new[] { PathKind.RegularFile, PathKind.Missing });
+            Assert.Contains(run.StandardError.Split('\n'), l => l.Contains(path) && l.Contains("moved to"));
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, true);
+        }
+    }
+
+    [Fact]
     public void APipeAtTheSaveIsMovedAsideInsteadOfHangingTheStart()
     {
         using (var mkfifo = Process.Start("mkfifo", Path.Combine(dataDir, "prefs.json"))) mkfifo.WaitForExit();

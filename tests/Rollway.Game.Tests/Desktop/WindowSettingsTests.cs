@@ -13,9 +13,12 @@ public class WindowSettingsTests
     [InlineData("relative/cfg", "/home/ann/.config/rollway/window.json")]
     [InlineData("", "/home/ann/.config/rollway/window.json")]
     [InlineData(null, "/home/ann/.config/rollway/window.json")]
-    public void The_file_is_in_the_config_folder_and_a_relative_one_is_ignored(string? xdg, string expected)
+    // A home that is not there: only an absolute XDG_CONFIG_HOME gives the file.
+    [InlineData(null, null, "/gone")]
+    [InlineData("/etc/xdg", "/etc/xdg/rollway/window.json", "/gone")]
+    public void The_file_is_in_the_config_folder_and_a_relative_one_is_ignored(string? xdg, string? expected, string home = "/home/ann")
     {
-        Assert.Equal(expected, WindowSettingsFile.PathFor(name => name == "XDG_CONFIG_HOME" ? xdg : null, "/home/ann"));
+        Assert.Equal(expected, WindowSettingsFile.PathFor(name => name == "XDG_CONFIG_HOME" ? xdg : null, home, f => f == "/home/ann"));
     }
 
     [Fact]
@@ -63,6 +66,8 @@ public class WindowSettingsTests
     [InlineData(100, 1060, 100, 120)]
     [InlineData(5000, 300, 2660, 64)]
     [InlineData(-3000, -3000, 0, 0)]
+    [InlineData(int.MaxValue - 100, 10, 2660, 10)]
+    [InlineData(int.MinValue + 100, int.MaxValue, 0, 120)]
     public void A_window_off_every_screen_is_brought_onto_the_nearest(int x, int y, int? expectedX, int? expectedY)
     {
         var moved = new WindowPlacement(540, 960, x, y, false).OntoScreens(twoScreens);

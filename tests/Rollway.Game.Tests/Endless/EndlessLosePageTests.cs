@@ -21,27 +21,28 @@ public class EndlessLosePageTests
     [InlineData(1200, 900, true)]
     [InlineData(900, 900, false)]
     [InlineData(600, 900, false)]
-    public void TheBadgeShowsOnlyWhenTheRunBeatTheRecord(int progress, int record, bool badge)
+    public void TheBadgeShowsOnlyWhenTheRunBeatTheRecordAndTheRecordShownIsTheOneThatStandsNow(int progress, int record, bool badge)
     {
         using var rig = OpenEndless();
         rig.Screen.OnFail(progress, record, 0);
         Assert.Equal($"{progress}m", rig.Part<Text>("EndPage/LosePage/LoseEndlessTitle/NewRecordText").Value);
-        Assert.Equal($"历史最高：{record}m", rig.Part<Text>("EndPage/LosePage/LoseEndlessTitle/OldRecordText").Value);
+        Assert.Equal($"历史最高：{Math.Max(progress, record)}m", rig.Part<Text>("EndPage/LosePage/LoseEndlessTitle/OldRecordText").Value);
         Assert.Equal(badge, rig.Node("EndPage/LosePage/LoseEndlessTitle/NewRecordBadge").ActiveSelf);
         Assert.False(rig.Node("EndPage/LosePage/LoseLevelTitle").ActiveSelf);
         Assert.Equal("", rig.Part<Text>("EndPage/EndTitleText").Value);
     }
 
     [Fact]
-    public void WithNoDiamondsEarnedTheCountDownStaysAtZeroAndNothingIsCredited()
+    public void WithNoDiamondsEarnedThePageSaysWhatPaysAndNothingIsCredited()
     {
         using var rig = OpenEndless();
         rig.Screen.OnFail(300, 900, 0);
         rig.Game.StepSeconds(0.45 + 3.2);
         Assert.True(rig.Node("EndPage/LosePage/ReviveButton").ActiveSelf);
-        Assert.True(rig.Node("EndPage/LosePage/CountDown").ActiveSelf);
-        Assert.Equal("0", rig.Part<Text>("EndPage/LosePage/CountDown/Number").Value);
-        Assert.False(rig.Node("EndPage/LosePage/LoseRewardGroup").ActiveSelf);
+        Assert.False(rig.Node("EndPage/LosePage/CountDown").ActiveSelf);
+        Assert.True(rig.Node("EndPage/LosePage/LoseRewardGroup").ActiveSelf);
+        Assert.Equal("+0", rig.Part<Text>("EndPage/LosePage/LoseRewardGroup/Num").Value);
+        Assert.StartsWith("超过500m得1颗钻石", rig.Part<Text>("EndPage/LosePage/LoseRewardGroup/Tip").Value);
         rig.Screen.OnClickGoHomeButton();
         Assert.Equal(0, UIPlayerData.Instance.PlayerEndlessDiamonds);
     }

@@ -128,10 +128,10 @@ public class EndlessRunTests
         Assert.InRange(failedAt, 150, 400);
         Assert.Equal(failedAt, UIPlayerData.Instance.PlayerEndlessRecord);
 
-        // The lose page: this run's distance, the record before it (none) and the badge.
+        // The lose page: this run's distance, the record it set and the badge.
         Assert.True(game.StepUntil(() => GameObject.Find("UIGame/EndPage/LosePage/ReviveButton") is not null, 600), "no revive offered");
         Assert.Equal($"{failedAt}m", UIGame.Instance!.loseEndlessNewRecordText!.Value);
-        Assert.Equal("历史最高：0m", UIGame.Instance.loseEndlessOldRecordText!.Value);
+        Assert.Equal($"历史最高：{failedAt}m", UIGame.Instance.loseEndlessOldRecordText!.Value);
         Assert.True(UIGame.Instance.loseEndlessImage!.ActiveSelf);
 
         LevelOneEndToEndTests.Tap(game, input, "UIGame/EndPage/LosePage/ReviveButton");

@@ -91,9 +91,9 @@ public class UIGameModeTests
 
     [Theory]
     [InlineData(GameType.Endless, 4, "+4", "累积获得10个即可领取")]
-    [InlineData(GameType.Endless, 0, null, null)]
+    [InlineData(GameType.Endless, 0, "+0", "超过500m得1颗钻石，超过1000m得2颗，破纪录得3颗（每天最多10颗）")] // told what would have paid
     [InlineData(GameType.LineColor, 4, null, null)]
-    public void AfterTheCountDownOnlyAnEndlessRunWithEarnedDiamondsShowsTheStake(GameType mode, int earned, string? amount, string? tip)
+    public void AfterTheCountDownAnEndlessRunShowsWhatItEarnedOrWhatPays(GameType mode, int earned, string? amount, string? tip)
     {
         using var rig = OpenIn(mode);
         rig.Screen.OnFail(1200, 900, earned);

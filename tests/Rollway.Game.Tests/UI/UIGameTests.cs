@@ -351,7 +351,7 @@ public class UIGameTests
             rig.Screen.Open();
             rig.Screen.OnFail(1200, 900, 4);
             Assert.Equal("1200m", rig.Part<Text>("EndPage/LosePage/LoseEndlessTitle/NewRecordText").Value);
-            Assert.Equal("历史最高：900m", rig.Part<Text>("EndPage/LosePage/LoseEndlessTitle/OldRecordText").Value);
+            Assert.Equal("历史最高：1200m", rig.Part<Text>("EndPage/LosePage/LoseEndlessTitle/OldRecordText").Value);
             Assert.True(rig.Node("EndPage/LosePage/LoseEndlessTitle/NewRecordBadge").ActiveSelf);
             int before = Pool();
             press();

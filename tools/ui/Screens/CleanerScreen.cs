@@ -117,15 +117,16 @@ static class CleanerScreen
         IconButton("HomeButton", V(70, -80), "icon_home", "OnClickGoMain", V(0, 1)),
         IconButton("ShopButton", V(70, -200), "icon_shop", "OnClickOpenShop", V(0, 1)),
         IconButton("MapButton", V(70, -320), "icon_theme", "OnClickOpenMap", V(0, 1)),
-        Box("Title", Rect(V(0, -250), V(680, 140), V(0.5f, 1)), new[] { Text("超级清扫", 104, White, outline: Sea, width: 6) }),
-        Box("Ribbon", Rect(V(0, -350), V(460, 64), V(0.5f, 1)), new[] { Image("panel", Coral), Sliced() }, new[]
+        // Right of the column of buttons, never over them: a longer name takes two lines.
+        Box("Title", Rect(V(50, -250), V(440, 210), V(0.5f, 1)), new[] { Text("超级清扫", 92, White, outline: Sea, width: 6).Set("horizontalOverflow", "Wrap") }),
+        Box("Ribbon", Rect(V(50, -400), V(460, 64), V(0.5f, 1)), new[] { Image("panel", Coral), Sliced() }, new[]
         {
             Box("Label", Rect(V(0, 2), V(440, 60)), new[] { Text("把小球扫进杯子，每过一关都会长大", 28, White) }),
         }),
         Box("Guide", Rect(V(0, 300), V(600, 260), V(0.5f, 0)), children: new[]
         {
             Box("Hand", Rect(V(0, 40), V(128, 144)), new[] { Image("hand") }),
-            Box("Tip", Rect(V(0, -80), V(600, 60)), new[] { Text("按住屏幕，左右滑动控制小球", 36, White, outline: Sea, width: 3) }),
+            Box("Tip", Rect(V(0, -80), V(600, 60)), new[] { Text("按住屏幕，左右滑动控制清扫车", 36, White, outline: Sea, width: 3) }),
         }),
     });
 
@@ -174,7 +175,8 @@ static class CleanerScreen
 
     static Node EndPage() => Box("EndPage", Stretch(), new[] { Image(null, Rgb.Hex("#061A33A0"), raycast: true) }, new[]
     {
-        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFFC0")), Sliced(), Comp.Of<WinPanelHues>() }, new[]
+        // Opaque: nothing of the world (a cup's count) shows through the results.
+        Box("Panel", Rect(V(0, 10), V(620, 900)), new[] { Image("panel", Rgb.Hex("#FFFFFF")), Sliced(), Comp.Of<WinPanelHues>() }, new[]
         {
             Box("Shine", Rect(V(0, 330), V(620, 620)), new[] { Image("glow", Rgb.Hex("#FFF3B0B0")), Comp.Of<ShineSpin>() }),
             Box("WinTitle", Rect(V(0, 340), V(600, 120)), new[] { Text("恭喜过关", 88, Gold, outline: Rgb.Hex("#7A3B00"), width: 5), Comp.Of<PopIn>() }, active: false),

@@ -178,7 +178,8 @@ static class InGameScreen
                 Box("OldRecordText", Rect(V(0, -60), V(600, 50)), new[] { Text("", 34, subtle, outline: Navy) }),
                 Box("NewRecordBadge", Rect(V(230, 80), V(130, 130)), new[] { Image("badge", Gold) }, new[]
                 {
-                    Box("Label", Rect(V(0, 0), V(120, 50)), new[] { Text("新纪录", 30, Rgb.Hex("#7A4A00")) }),
+                    // Two short lines at most, inside the star in either language.
+                    Box("Label", Rect(V(0, 0), V(96, 70)), new[] { Text("新纪录", 24, Rgb.Hex("#7A4A00")).Set("horizontalOverflow", "Wrap") }),
                 }),
             }, active: false),
             Box("CountDown", Rect(V(0, 70), V(240, 240)), new[]
@@ -199,7 +200,7 @@ static class InGameScreen
             {
                 Box("Icon", Rect(V(-70, 30), V(110, 110)), new[] { Image("diamond") }),
                 Box("Num", Rect(V(60, 30), V(160, 100)), new[] { Text("+0", 64, White, "MiddleLeft", Navy, 4) }),
-                Box("Tip", Rect(V(0, -70), V(600, 50)), new[] { Text("", 32, subtle, outline: Navy) }),
+                Box("Tip", Rect(V(0, -86), V(600, 90)), new[] { Text("", 30, subtle, outline: Navy).Set("horizontalOverflow", "Wrap") }),
             }, active: false),
             Button("ReviveButton", V(0, -180), V(460, 116), Blue, "复活", "OnClickReviveButton", active: false, children: new[]
             {

@@ -8,6 +8,9 @@ public sealed class WindowOptions
     /// <summary>The smallest window the game is played in: below it the interface's texts stop being readable.</summary>
     public const int SmallestWidth = 270, SmallestHeight = 480;
 
+    /// <summary>The largest window or game view side the game opens (--size, window.json, a recording's view).</summary>
+    public const int LargestSide = 8192;
+
     public string Title { get; set; } = "Rollway";
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;

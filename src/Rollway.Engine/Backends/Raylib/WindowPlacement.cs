@@ -19,12 +19,12 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
     public (int X, int Y)? OntoScreens(IReadOnlyList<WindowRect> screens)
     {
         if (X is not { } x || Y is not { } y || screens.Count == 0) return null;
-        var window = new WindowRect(x, y, Width, Height);
         int needW = Math.Min(ReachableWidth, Width), needH = Math.Min(ReachableHeight, Height);
         foreach (var s in screens)
         {
-            int w = Math.Min(window.X + window.Width, s.X + s.Width) - Math.Max(window.X, s.X);
-            int h = Math.Min(window.Y + window.Height, s.Y + s.Height) - Math.Max(window.Y, s.Y);
+            // In 64 bits: a remembered position near the end of the int range must not wrap round.
+            long w = Math.Min((long)x + Width, (long)s.X + s.Width) - Math.Max(x, s.X);
+            long h = Math.Min((long)y + Height, (long)s.Y + s.Height) - Math.Max(y, s.Y);
             if (w >= needW && h >= needH) return null;
         }
         double cx = x + Width / 2.0, cy = y + Height / 2.0;

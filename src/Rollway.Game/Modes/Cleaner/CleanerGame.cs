@@ -42,6 +42,10 @@ public partial class CleanerGame : Behaviour
 
     // ---- run-time state ----
     public int CurrentLevel { get; private set; }
+
+    /// <summary>The level of the run on screen as the player counts it (from 1): a win has already
+    /// moved <see cref="CurrentLevel"/> on to the next one.</summary>
+    public int PlayedLevelNumber => IsGameWin ? CurrentLevel : CurrentLevel + 1;
     public int StageCounts { get; private set; }
     public int CurrentStage { get; private set; }
     public bool IsGameStart { get; private set; }
@@ -177,12 +181,13 @@ public partial class CleanerGame : Behaviour
         {
             GameDifficulty--;
         }
-        CleanerUI.Instance?.GameEnd(win, old, reward);
+        // The record first, so the end page's best counts this run.
         if (CurrentScore > BestScore)
         {
             BestScore = CurrentScore;
             PlayerPrefsManager.SetSuperCleanerBestScore(BestScore);
         }
+        CleanerUI.Instance?.GameEnd(win, old, reward);
     }
 
     public void GameRevive()

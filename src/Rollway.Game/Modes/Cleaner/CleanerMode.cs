@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Rollway.Game.App;
 using Rollway.Game.Data;
 
@@ -40,4 +41,16 @@ public sealed class CleanerMode : GameMode
     public override bool UsesSharedScreen => false;
 
     public override int RevivePrice(GameScreenState state) => ReviveCostDiamonds;
+
+    /// <summary>The run in the dump: the level as the player counts it, the stage, the score and the verdict.</summary>
+    public override void DumpRun(JsonObject play)
+    {
+        if (CleanerGame.Instance is not { } game || !Rollway.Engine.EngineObject.Alive(game)) return;
+        play["level"] = game.PlayedLevelNumber;
+        play["stage"] = Math.Min(game.CurrentStage + 1, game.StageCounts);
+        play["stages"] = game.StageCounts;
+        play["score"] = game.CurrentScore;
+        play["bestScore"] = game.BestScore;
+        if (game.IsGameWin) play["status"] = GameController.GameStatus.Complete.ToString();
+    }
 }

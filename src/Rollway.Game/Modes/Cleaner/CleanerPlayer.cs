@@ -117,7 +117,7 @@ public class CleanerPlayer : Behaviour
             if (game is not null && !game.IsGameStart && !onInterface)
             {
                 game.GameStart();
-                isMoving = true;
+                StartMove(true); // moving, so the trail emits: from the first stage on
             }
         }
         if (Input.GetMouseButton(0))
@@ -133,7 +133,7 @@ public class CleanerPlayer : Behaviour
         if (game is not null && !game.IsGameStart && (RunKeys.FingerPressed || steer != 0f))
         {
             game.GameStart();
-            isMoving = true;
+            StartMove(true);
         }
         if (steer == 0f) return;
         float speed = 2f * playerMoveRand / KeySteerCrossing;

@@ -88,6 +88,6 @@ public class LevelMap : Behaviour
         Check();
     }
 
-    /// <summary>Fades out and goes to the first scene, the main menu.</summary>
-    public void Back() => ScreenFade.Instance?.SetScene(0);
+    /// <summary>Back to the cleaner's own page, where the map was opened (as the skin shop's back does).</summary>
+    public void Back() => CleanerUI.Instance?.OnClickCloseMap();
 }

@@ -16,7 +16,8 @@ public sealed class EndlessMode : GameMode
     public const string Scene = "AvoidTreesEndless";
     public const string StakeKey = "game.endlessStake";
     public const string MetresFormat = "{0}m";
-    public const string BestScoreKey = "menu.bestScore";
+    public const string BestScoreKey = "menu.bestDistance";
+    public const string PaysKey = "game.endlessPays";
 
     /// <summary>Diamonds for a paid revive.</summary>
     public const int ReviveCostDiamonds = 2;
@@ -49,6 +50,10 @@ public sealed class EndlessMode : GameMode
 
     public override (string Tip, int Amount) Stake(GameScreenState state) =>
         (Strings.Format(StakeKey, UIConstData.EndlessDiamondsForDay), state.RunDiamonds);
+
+    /// <summary>A run that earned nothing is told where the diamonds start and the day's cap.</summary>
+    public override string? NothingAtStakeTip(GameScreenState state) =>
+        Strings.Format(PaysKey, NoRewardDistance, RewardMinDistance, UIConstData.EndlessDiamondsForDay);
 
     public override string PauseTitle(GameScreenState state, string progress) => string.Format(CultureInfo.InvariantCulture, MetresFormat, progress);
 

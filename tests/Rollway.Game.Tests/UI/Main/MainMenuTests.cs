@@ -160,7 +160,7 @@ public class MainMenuTests
         Assert.Equal(new[] { false, false, true }, menu.modeLights.Select(l => l.ActiveSelf));
         Assert.Equal("当前关卡:7", menu.modeInfoTexts[1]!.Value);
         Assert.Equal("当前关卡:5", menu.modeInfoTexts[2]!.Value);
-        Assert.Equal("最高得分:321", menu.modeInfoTexts[0]!.Value);
+        Assert.Equal("最高得分:321m", menu.modeInfoTexts[0]!.Value);
     }
 
     [Fact]

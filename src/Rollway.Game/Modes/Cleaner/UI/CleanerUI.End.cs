@@ -63,7 +63,8 @@ public partial class CleanerUI
         doubleReward?.SetActive(false);
         continueButton?.SetActive(false);
         var game = CleanerGame.Instance;
-        endLevelText?.SetKey(LevelKey, (game?.CurrentLevel ?? 0) + 1);
+        // A win has already moved the stored level on: the page names the level just played.
+        endLevelText?.SetKey(LevelKey, game?.PlayedLevelNumber ?? 1);
         endScoreText?.SetKey(ScoreKey, game?.CurrentScore ?? 0);
         endBestScoreText?.SetKey(BestScoreKey, game?.BestScore ?? 0);
         SetText(endCrystalRewardText, "+" + Number(addCrystal));

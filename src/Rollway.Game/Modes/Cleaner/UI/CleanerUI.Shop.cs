@@ -65,6 +65,15 @@ public partial class CleanerUI
         crystalIcon?.Parent?.GameObject.SetActive(false);
     }
 
+    /// <summary>The map's back arrow: the cleaner's page again, ready to play.</summary>
+    public void OnClickCloseMap()
+    {
+        mapPage?.SetActive(false);
+        mainPage?.SetActive(true);
+        crystalIcon?.Parent?.GameObject.SetActive(true);
+        if (CleanerPlayer.Instance is { } player) player.EnableInput = true;
+    }
+
     public void OnClickShopLeft()
     {
         showSkin = showSkin <= 0 ? SkinCount - 1 : showSkin - 1;

@@ -6,7 +6,8 @@ namespace Rollway.Game.Modes.Cleaner;
 /// <summary>The end panel's background: on a win it runs through every hue in 12 seconds.</summary>
 public class WinPanelHues : Behaviour
 {
-    public const float Alpha = 0.75f;
+    /// <summary>Opaque: the world behind (a cup's count) must not show through the results.</summary>
+    public const float Alpha = 1f;
 
     public bool isWin;
 

@@ -3,9 +3,9 @@ namespace Rollway.LineColorGen;
 /// <summary>What stands at one stop of a path.</summary>
 enum StationKind
 {
-    /// <summary>A gate across the road that swings open when the player reaches the stripe before it.</summary>
+    /// <summary>A gate across the road that swings back towards the player when the ball reaches the stripe before it.</summary>
     Gate,
-    /// <summary>A boom across the road that lifts when the player reaches the stripe before it.</summary>
+    /// <summary>A boom across the road that lifts back towards the player when the ball reaches the stripe before it.</summary>
     Boom,
     /// <summary>One arm turning about a post beside the road, sweeping across it once a turn.</summary>
     Arm,
@@ -15,42 +15,50 @@ enum StationKind
     Cross,
     /// <summary>Arms on both sides of the road, one after the other, turning opposite ways, with just room to wait between them.</summary>
     TwinArms,
-    /// <summary>A gate with an arm just behind it: wait at the stripe, then time the arm.</summary>
+    /// <summary>A gate with an arm just behind it: stop on the stripe, then time the arm.</summary>
     GateArm,
 }
 
 /// <summary>
 /// How hard one level is. Levels come in seven groups of ten with a look each; every group adds
 /// a kind of obstacle and steps up the speed, the number of stops and how fast the bars turn, and
-/// within a group each level adds a little of each. L1 has three slow stops with wide gaps; L70
-/// has thirteen fast ones, packed close, mixing every kind.
+/// within a group each level adds a little of each. Fences (gates and booms) are what holding
+/// through cannot pass: L1 has none, L2 to L5 one each, and from there every twelve levels bring
+/// one more, while the time a player has to stop on a fence's stripe shrinks. L1 has three slow
+/// stops with wide gaps; L70 has twelve fast ones, packed close, mixing every kind.
 /// </summary>
-sealed record LevelPlan(int Level, int Group, LineLook Look, float Speed, int Stations, float TurnSpeed, float Gap, float GateLead, StationKind[] Kinds)
+sealed record LevelPlan(int Level, int Group, LineLook Look, float Speed, int Stations, float TurnSpeed, float Gap,
+    float FenceWindow, int Fences, StationKind[] Kinds, StationKind[] FenceKinds)
 {
     public static LevelPlan For(int level)
     {
         int group = (level - 1) / LineColorContent.LevelsPerLook;
         int step = (level - 1) % LineColorContent.LevelsPerLook;
-        var kinds = group switch
+        // The first kind of each group opens every level of it.
+        var (kinds, fences) = group switch
         {
-            0 => new[] { StationKind.Arm, StationKind.Gate },
-            1 => new[] { StationKind.Arm, StationKind.Gate, StationKind.Bar, StationKind.Boom },
-            2 => new[] { StationKind.Bar, StationKind.Boom, StationKind.GateArm, StationKind.Arm },
-            3 => new[] { StationKind.Bar, StationKind.Cross, StationKind.GateArm, StationKind.Gate },
-            4 => new[] { StationKind.TwinArms, StationKind.Cross, StationKind.Bar, StationKind.Boom },
-            5 => new[] { StationKind.TwinArms, StationKind.Cross, StationKind.GateArm, StationKind.Bar },
-            _ => new[] { StationKind.Cross, StationKind.TwinArms, StationKind.GateArm, StationKind.Bar, StationKind.Boom },
+            0 => (new[] { StationKind.Arm }, new[] { StationKind.Gate }),
+            1 => (new[] { StationKind.Arm, StationKind.Bar }, new[] { StationKind.Gate, StationKind.Boom }),
+            2 => (new[] { StationKind.Bar, StationKind.Arm }, new[] { StationKind.Boom, StationKind.GateArm }),
+            3 => (new[] { StationKind.Bar, StationKind.Cross }, new[] { StationKind.GateArm, StationKind.Gate }),
+            4 => (new[] { StationKind.TwinArms, StationKind.Cross, StationKind.Bar }, new[] { StationKind.Boom }),
+            5 => (new[] { StationKind.TwinArms, StationKind.Cross, StationKind.Bar }, new[] { StationKind.GateArm, StationKind.Gate }),
+            _ => (new[] { StationKind.Cross, StationKind.TwinArms, StationKind.Bar }, new[] { StationKind.GateArm, StationKind.Boom }),
         };
+        int stations = 3 + group + step / 3;
         return new LevelPlan(
             level, group, LineLook.All[group],
             Speed: 4.5f + 0.45f * group + 0.04f * step,
-            Stations: 3 + group + step / 3,
+            Stations: stations,
             // rotationSpeed 1 is 50° a second.
             TurnSpeed: 1.0f + 0.3f * group + 0.03f * step,
             Gap: 9f - 0.55f * group - 0.05f * step,
-            // Distance from a fence's stripe to the fence: generous early, tight later (hold through
-            // it and the fence is still swinging when the player arrives).
-            GateLead: MathF.Max(0.9f, 3.0f - 0.35f * group - 0.02f * step),
-            kinds);
+            // Seconds between the ball reaching a fence's stripe and the last moment letting go still
+            // stops it clear of the swing; hold through and the fence is still across the road.
+            FenceWindow: 0.1f - 0.0035f * group - 0.0003f * step,
+            Fences: level == 1 ? 0 : Math.Min(stations - 1, 1 + (level - 1) / 12),
+            kinds, fences);
     }
+
+    public static bool IsFence(StationKind kind) => kind is StationKind.Gate or StationKind.Boom or StationKind.GateArm;
 }

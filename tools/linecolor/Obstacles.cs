@@ -1,15 +1,13 @@
 using System.Numerics;
 using Rollway.Engine;
-using static Rollway.LineColorGen.Shapes;
-using FenceAxle = Rollway.Game.Modes.LineColor.Fence.Axle;
-using FencePiece = Rollway.Game.Modes.LineColor.Fence;
 using Rollway.Game.Modes.LineColor;
+using static Rollway.LineColorGen.Shapes;
 
 namespace Rollway.LineColorGen;
 
 /// <summary>
-/// The deadly pieces, placed on the path: fences (gates that swing open, booms that lift) set
-/// off by a stripe on the road, and bars turning about posts beside the road. Every deadly part
+/// The deadly pieces, placed on the path: fences (gates that swing back, booms that lift back)
+/// set off by a red pad on the road, and bars turning about posts beside the road. Every deadly part
 /// is drawn in the look's deadly colour with dark bands, its trigger volume exactly its shape;
 /// posts and hubs, which never kill, are in the post colour and stand off the road.
 /// </summary>
@@ -46,8 +44,8 @@ sealed class Obstacles
     {
         switch (s.Kind)
         {
-            case StationKind.Gate: return Swinging(s, s.Distance, lifts: false);
-            case StationKind.Boom: return Swinging(s, s.Distance, lifts: true);
+            case StationKind.Gate: return Gate(s, s.Distance);
+            case StationKind.Boom: return Boom(s, s.Distance);
             case StationKind.Arm: return Bar(s.Distance, s.Side, s.Phase, oneSided: true, Clockwise(s));
             // A bar's two ends come round too soon after each other to cross against them: its
             // near end always sweeps the way the player goes, so the player can follow it across.
@@ -60,7 +58,7 @@ sealed class Obstacles
                 return Bar(s.Distance - TwinSpacing, s.Side, s.Phase, oneSided: true, true)
                     .Concat(Bar(s.Distance + TwinSpacing, -s.Side, s.Phase + 140f, oneSided: true, false));
             case StationKind.GateArm:
-                return Swinging(s, s.Distance, lifts: false).Concat(Bar(s.Distance + 5f, -s.Side, s.Phase, oneSided: true, Clockwise(s)));
+                return Gate(s, s.Distance).Concat(Bar(s.Distance + 5f, -s.Side, s.Phase, oneSided: true, Clockwise(s)));
             default: throw new ContentException($"no builder for {s.Kind}");
         }
     }
@@ -78,39 +76,64 @@ sealed class Obstacles
     }
 
     /// <summary>
-    /// A fence across the road, hinged on a post at one edge. A gate swings open forwards, two
-    /// steps about its own y axis, ending folded back beside the road; a boom lifts one step about
-    /// its own z axis. The stripe on the road marks the waypoint that sets it off.
+    /// A gate across the road, hinged on a post at one edge: it swings back towards the player,
+    /// one step about its own y axis, to lie beside the road pointing back.
     /// </summary>
-    IEnumerable<Node> Swinging(Station s, float distance, bool lifts)
+    IEnumerable<Node> Gate(Station s, float distance)
     {
-        string name = $"{(lifts ? "Boom" : "Gate")}{++count}";
+        var swing = s.Swing ?? FenceSwing.Gate(s.Side);
+        string name = $"Gate{++count}";
         var (at, yaw, right) = path.Frame(distance);
-        float hingeOffset = RoadWidth * 0.5f + 0.25f;
-        var hinge = at + right * (s.Side * hingeOffset);
-        float length = RoadWidth + 0.45f;
-        var along = new Vector3(-s.Side, 0f, 0f); // from the hinge across the road, in the fence's own axes
-        float height = lifts ? 0.3f : 0.9f;
-        var axle = lifts ? FenceAxle.Z : FenceAxle.Y;
-        int steps = lifts ? 1 : 2;
-        // Which way round: a gate's free end must start forwards (away from the player), a boom's upwards.
-        var axis = FencePiece.AxisOf(axle);
-        var early = Vector3.Transform(along, Quat.AngleAxis(20f, axis));
-        bool positive = lifts ? early.Y > 0f : early.Z > 0f;
-        int rotation = positive ? steps : -steps;
-
-        var fence = new Node(name).At(hinge).Rot(0, yaw, 0)
-            .With(TriggerBox(along * (length * 0.5f), new Vector3(length, height, 0.16f)))
-            .With(Comp.Of<Fence>((nameof(Fence.targetPoint), s.StripePoint), (nameof(Fence.targetRotation), rotation), (nameof(Fence.targetAxle), axle.ToString())))
-            .Add(Cube("Panel", look.DangerMat(mats), along * (length * 0.5f), V(length, height, 0.16f)));
+        var hinge = at + right * (s.Side * FenceSwing.GateHinge);
+        float height = swing.BoxSize.Y;
+        var fence = FenceNode(name, hinge, yaw, s, swing)
+            .Add(Cube("Panel", look.DangerMat(mats), swing.BoxCenter, swing.BoxSize));
+        var along = new Vector3(-s.Side, 0f, 0f);
         for (int band = 1; band <= 3; band++)
-            fence.Add(Cube($"Band{band}", look.DangerDarkMat(mats), along * (length * band / 4f), V(0.14f, height + 0.04f, 0.2f)));
-
-        var (stripeAt, stripeYaw, _) = path.Frame(path.Curve.DistanceAtPoint(s.StripePoint));
-        var stripe = RoadMark(name + "Stripe", look.StripeMat(mats), stripeAt - V(0, BallRadius - 0.035f, 0), stripeYaw, RoadWidth, 0.3f);
+            fence.Add(Cube($"Band{band}", look.DangerDarkMat(mats), along * (FenceSwing.GateLength * band / 4f), V(0.14f, height + 0.04f, 0.2f)));
         var post = Column(name + "Post", look.PostMat(mats), hinge, groundY, hinge.Y + height * 0.5f + 0.35f, 0.3f);
-        var rest = Column(name + "Rest", look.PostMat(mats), at - right * (s.Side * (hingeOffset + 0.1f)), groundY, at.Y + 0.1f, 0.22f);
-        return new[] { fence, stripe, post, rest };
+        var rest = Column(name + "Rest", look.PostMat(mats), at - right * (s.Side * (FenceSwing.GateHinge + 0.1f)), groundY, at.Y + 0.1f, 0.22f);
+        return new[] { fence, Stripe(name, s), post, rest };
+    }
+
+    /// <summary>
+    /// A boom: a bar across the road at the ball's height, hanging on two rods from a beam between
+    /// posts at the road's edges; it lifts back towards the player, one step about its own x axis,
+    /// and the ball passes under it.
+    /// </summary>
+    IEnumerable<Node> Boom(Station s, float distance)
+    {
+        var swing = s.Swing ?? FenceSwing.Boom();
+        string name = $"Boom{++count}";
+        var (at, yaw, right) = path.Frame(distance);
+        var pivot = at + Vector3.UnitY * FenceSwing.BoomDrop;
+        var fence = FenceNode(name, pivot, yaw, s, swing)
+            .Add(Cube("Bar", look.DangerMat(mats), swing.BoxCenter, swing.BoxSize));
+        for (int band = -1; band <= 1; band++)
+            fence.Add(Cube($"Band{band + 2}", look.DangerDarkMat(mats), swing.BoxCenter + V(band * FenceSwing.BoomWidth * 0.3f, 0, 0), V(0.14f, swing.BoxSize.Y + 0.04f, swing.BoxSize.Z + 0.04f)));
+        // The rods hang outside the ball's width, so only the bar is in its way.
+        float rodX = Obstacles.RoadWidth * 0.5f + 0.1f;
+        foreach (int side in new[] { -1, 1 })
+            fence.Add(Cube($"Rod{(side < 0 ? "L" : "R")}", look.PostMat(mats), V(side * rodX, -FenceSwing.BoomDrop * 0.5f, 0), V(0.07f, FenceSwing.BoomDrop, 0.07f)));
+        float postX = Obstacles.RoadWidth * 0.5f + 0.3f;
+        var beam = Cube(name + "Beam", look.PostMat(mats), pivot, V(2f * postX + 0.2f, 0.14f, 0.14f), V(0, yaw, 0));
+        var left = Column(name + "PostL", look.PostMat(mats), pivot - right * postX, groundY, pivot.Y + 0.1f, 0.22f);
+        var rightPost = Column(name + "PostR", look.PostMat(mats), pivot + right * postX, groundY, pivot.Y + 0.1f, 0.22f);
+        return new[] { fence, Stripe(name, s), beam, left, rightPost };
+    }
+
+    Node FenceNode(string name, Vector3 at, float yaw, Station s, FenceSwing swing) =>
+        new Node(name).At(at).Rot(0, yaw, 0)
+            .With(TriggerBox(swing.BoxCenter, swing.BoxSize))
+            .With(Comp.Of<Fence>((nameof(Fence.targetPoint), s.StripePoint), (nameof(Fence.targetRotation), swing.Steps), (nameof(Fence.targetAxle), swing.Axle.ToString())));
+
+    /// <summary>The red pad on the road from the waypoint that sets the fence off to the end of the
+    /// stretch where a stopped ball waits out the swing: stop with the ball on it.</summary>
+    Node Stripe(string name, Station s)
+    {
+        float from = path.Curve.DistanceAtPoint(s.StripePoint);
+        var (padAt, padYaw, _) = path.Frame(from + s.Pocket * 0.5f);
+        return RoadMark(name + "Stripe", look.StripeMat(mats), padAt - V(0, BallRadius - 0.035f, 0), padYaw, RoadWidth, MathF.Max(0.3f, s.Pocket));
     }
 
     /// <summary>A bar turning about a post beside the road at the player's height: an arm reaching

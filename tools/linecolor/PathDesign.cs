@@ -3,8 +3,9 @@ using Rollway.Engine.Tweening;
 
 namespace Rollway.LineColorGen;
 
-/// <summary>One stop of a path: what stands there, where along the path, and which way.</summary>
-sealed record Station(StationKind Kind, float Distance, int Side, float Phase, int StripePoint);
+/// <summary>One stop of a path: what stands there, where along the path, and which way; a fence's
+/// swing, and the stretch from its stripe to the end of the pocket where the ball can wait it out.</summary>
+sealed record Station(StationKind Kind, float Distance, int Side, float Phase, int StripePoint, FenceSwing? Swing = null, float Pocket = 0f);
 
 /// <summary>
 /// A level's path: waypoints every <see cref="Spacing"/> units, laid by a turtle that runs
@@ -52,6 +53,10 @@ sealed class PathDesign
         Walk(3, 0f, 0f); // the run-up
         var planned = new List<(StationKind kind, int firstPoint, int points)>();
         int turnSign = rng.Next(2) == 0 ? -1 : 1;
+        // The fences are spread over the stops after the first.
+        var fenceStops = new HashSet<int>();
+        double offset = rng.NextDouble();
+        for (int f = 0; f < plan.Fences; f++) fenceStops.Add(1 + (int)((f + offset) * (plan.Stations - 1) / plan.Fences));
         for (int s = 0; s < plan.Stations; s++)
         {
             // Between stops: a turn one way or the other, sometimes a rise or a fall.
@@ -61,7 +66,9 @@ sealed class PathDesign
             float rise = rng.Next(3) switch { 0 => 0f, 1 => 1.4f, _ => -1.4f };
             if (at.Y + rise > 4f || at.Y + rise < -4f) rise = -rise;
             Walk(connector, turn, rise);
-            var kind = plan.Kinds[(s + rng.Next(plan.Kinds.Length)) % plan.Kinds.Length];
+            var kind = fenceStops.Contains(s)
+                ? plan.FenceKinds[rng.Next(plan.FenceKinds.Length)]
+                : plan.Kinds[(s + rng.Next(plan.Kinds.Length)) % plan.Kinds.Length];
             if (s == 0) kind = plan.Kinds[0];
             int points = StationPoints(kind);
             planned.Add((kind, Waypoints.Count - 1, points));
@@ -77,19 +84,29 @@ sealed class PathDesign
             float middle = (start + end) * 0.5f;
             int side = rng.Next(2) == 0 ? -1 : 1;
             float phase = (float)rng.NextDouble() * 360f;
-            // Fences stand a lead after the waypoint that sets them off: the first one of the straight.
+            // The waypoint that sets a fence off is the first one of the straight; the fence stands so
+            // that a ball stopped within the plan's window after it waits clear of the swing.
             int stripe = first + 1;
-            float distance = kind is StationKind.Gate or StationKind.Boom or StationKind.GateArm
-                ? Curve.DistanceAtPoint(stripe) + plan.GateLead
-                : middle;
-            Stations.Add(new Station(kind, distance, side, phase, stripe));
+            if (!LevelPlan.IsFence(kind))
+            {
+                Stations.Add(new Station(kind, middle, side, phase, stripe));
+                continue;
+            }
+            var swing = kind == StationKind.Boom ? FenceSwing.Boom() : FenceSwing.Gate(side);
+            float pocket = plan.FenceWindow * plan.Speed;
+            float stripeToFence = pocket - swing.PocketEnd;
+            if (!swing.HeldThroughDies(-stripeToFence, plan.Speed) || !swing.ClearOnceSwung())
+                throw new ContentException($"L{plan.Level}: a {kind} {stripeToFence:0.00} after its stripe does not stop a ball held through at {plan.Speed:0.00}, or stays in the way");
+            Stations.Add(new Station(kind, Curve.DistanceAtPoint(stripe) + stripeToFence, side, phase, stripe, swing, pocket));
         }
     }
 
     /// <summary>Waypoints of straight road a stop needs.</summary>
     static int StationPoints(StationKind kind) => kind switch
     {
-        StationKind.Gate or StationKind.Boom => 3,
+        // A fence and the stretch where its swing reaches must lie on straight road: its stripe is
+        // the straight's second waypoint, the fence stands within the next two.
+        StationKind.Gate or StationKind.Boom => 5,
         StationKind.GateArm => 6,
         StationKind.TwinArms => 7,
         _ => 4,

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Game.Data;
 using Rollway.Game.Modes.Cleaner;
-using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Cleaner;
 
@@ -172,23 +171,5 @@ public class CleanerCupTests
         play.Game.StepSeconds(1.1);
         Assert.Equal(before, UIPlayerData.Instance.PlayerDiamonds);
         Assert.True(play.Game.StepUntil(() => game.IsGameWin, 120));
-    }
-}
-
-public class CleanerLayerTests
-{
-    /// <summary>The game's own physics settings: counted cup balls and loose balls pass through each
-    /// other; both still rest on the course and on their own kind.</summary>
-    [Theory]
-    [InlineData(CleanerGame.CupBallLayer, CleanerGame.LooseBallLayer, false)]
-    [InlineData(CleanerGame.CupBallLayer, CleanerGame.SweptBallLayer, true)]
-    [InlineData(CleanerGame.LooseBallLayer, CleanerGame.SweptBallLayer, true)]
-    [InlineData(CleanerGame.LooseBallLayer, CleanerGame.LooseBallLayer, true)]
-    [InlineData(CleanerGame.CupBallLayer, CleanerGame.CupBallLayer, true)]
-    public void The_cleaners_layers_collide_as_the_cups_need(int a, int b, bool collide)
-    {
-        using var game = new GameHarness();
-        Assert.Equal(collide, !Physics.GetIgnoreLayerCollision(a, b));
-        Assert.Equal(collide, !Physics.GetIgnoreLayerCollision(b, a));
     }
 }

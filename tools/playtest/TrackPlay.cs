@@ -1,4 +1,3 @@
-using System.Reflection;
 using Rollway.Engine;
 using Rollway.Game.App;
 using Rollway.Game.Data;
@@ -49,33 +48,13 @@ static class TrackPlay
         return new Attempt { Mode = Modes.Endless, Level = 1, Seed = seed, Player = limited ? Players.Limited : Players.Perfect, Won = won, Reached = MathF.Min(z, EndlessGoal), Killer = status == GameController.GameStatus.Fail ? killer : "", Themes = themes };
     }
 
-    // The bot's planning grid: lanes of 0.25 m from −4 m, steps of 0.05 s (see TrackBot).
-    const float FirstLane = -4f, LaneWidth = 0.25f, PlanStep = 0.05f;
-    static readonly int PlanStepNow = (int)MathF.Round(HumanLimits.ReactionSeconds / PlanStep);
-    static readonly FieldInfo PlanField = typeof(TrackBot).GetField("next", BindingFlags.Instance | BindingFlags.NonPublic)
-        ?? throw new InvalidOperationException("the track bot keeps no plan to follow");
-
-    /// <summary>The sideways positions the bot's plan goes through, one per plan step from now.</summary>
-    static float[] PlannedPath(TrackBot bot, float x)
-    {
-        var next = (int[,])PlanField.GetValue(bot)!;
-        int steps = next.GetLength(0), lanes = next.GetLength(1);
-        var path = new float[steps];
-        int lane = Math.Clamp((int)MathF.Round((x - FirstLane) / LaneWidth), 0, lanes - 1);
-        for (int i = 0; i < steps; i++)
-        {
-            if (i > 0) lane = next[i - 1, lane];
-            path[i] = FirstLane + lane * LaneWidth;
-        }
-        return path;
-    }
-
     static (GameController.GameStatus status, float z, string killer, List<ThemeVisit> themes) Play(HeadlessGame game, int seed, bool limited, float maxSeconds, float stopAt)
     {
         var bot = new TrackBot();
         var random = new Random(seed);
         var aim = new Wobble(random, HumanLimits.TrackAimError, HumanLimits.AimWanderSeconds);
-        var intent = new DelayLine<float[]?>(HumanLimits.ReactionFrames, null);
+        var route = new TrackRoute();
+        var intent = new DelayLine<Route?>(HumanLimits.ReactionFrames, null);
         var themes = new List<ThemeVisit>();
         DeathWitness? witness = null;
         float furthest = 0f;
@@ -99,9 +78,9 @@ static class TrackPlay
                     int key = bot.Decide(ball);
                     if (limited)
                     {
-                        // The path chosen a reaction time ago, at the point it has reached by now.
-                        var plan = intent.Push(PlannedPath(bot, ball.CurrentPosition.X));
-                        float target = (plan?[PlanStepNow] ?? ball.CurrentPosition.X) + aim.Next(HeadlessGame.FrameTime);
+                        // The way chosen a reaction time ago, at the point it has reached by now.
+                        var way = intent.Push(route.Update(bot, ball.CurrentPosition.X, frame));
+                        float target = (way?.At(frame) ?? ball.CurrentPosition.X) + aim.Next(HeadlessGame.FrameTime);
                         float dx = target - ball.CurrentPosition.X;
                         key = MathF.Abs(dx) < 0.06f ? 0 : MathF.Sign(dx);
                     }
@@ -117,10 +96,11 @@ static class TrackPlay
             if (status is GameController.GameStatus.Complete or GameController.GameStatus.Fail)
             {
                 string killer = BallController.Instance is { } b && b.CurrentPosition.Y < -5f ? "a fall" : witness?.Killer() ?? "";
-                return (status.Value, furthest, killer == "" ? "unknown" : killer, themes);
+                return (status.Value, furthest, killer == "" ? "a piece not named" : killer, themes);
             }
             if (furthest >= stopAt) break;
         }
-        return (GameController.Instance?.CurrentGameStatus ?? GameController.GameStatus.Waiting, furthest, "", themes);
+        var end = GameController.Instance?.CurrentGameStatus ?? GameController.GameStatus.Waiting;
+        return (end, furthest, end == GameController.GameStatus.Playing && furthest < stopAt ? "out of time" : "", themes);
     }
 }

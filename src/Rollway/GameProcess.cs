@@ -25,7 +25,8 @@ public static class GameProcess
     /// </summary>
     public static int Replay(CommandLine options, InputScript recording)
     {
-        string folder = Directory.CreateTempSubdirectory("rollway-replay-").FullName;
+        RemoveStaleReplayFolders();
+        string folder = Directory.CreateTempSubdirectory(ReplayFolderPrefix).FullName;
         if (recording.View is { } view) options = options with { Width = view.Width, Height = view.Height };
         try
         {
@@ -35,6 +36,34 @@ public static class GameProcess
         {
             try { Directory.Delete(folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"The replay's data folder {folder} could not be removed: {e.Message}"); }
+        }
+    }
+
+    const string ReplayFolderPrefix = "rollway-replay-";
+
+    /// <summary>
+    /// Removes the folders of replays that were killed before they could remove their own: a
+    /// replay holds its folder's lock while it runs, so a folder with a lock file that can be taken
+    /// (and untouched for over a minute, past the moment between its creation and its lock) is nobody's.
+    /// </summary>
+    static void RemoveStaleReplayFolders()
+    {
+        try
+        {
+            foreach (var stale in new DirectoryInfo(Path.GetTempPath()).EnumerateDirectories(ReplayFolderPrefix + "*"))
+            {
+                if (stale.LinkTarget is not null || !File.Exists(Path.Combine(stale.FullName, DataFolderLock.FileName))
+                    || DateTime.UtcNow - stale.LastWriteTimeUtc < TimeSpan.FromMinutes(1)) continue;
+                using (var unused = DataFolderLock.TryAcquire(stale.FullName, out _))
+                {
+                    if (unused is null) continue;
+                }
+                stale.Delete(recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"An earlier replay's data folder could not be removed: {e.Message}");
         }
     }
 

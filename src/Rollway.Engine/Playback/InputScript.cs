@@ -265,8 +265,9 @@ public sealed class InputScript
 
     static PadButton ReadPadButton(JsonElement e, int index)
     {
-        if (e.ValueKind != JsonValueKind.String || !Enum.TryParse<PadButton>(e.GetString(), out var button)
-            || button == PadButton.Count || !Enum.IsDefined(button) || int.TryParse(e.GetString(), out _))
+        // Only one exact name: TryParse alone takes numbers and "A, B" lists as well.
+        if (e.ValueKind != JsonValueKind.String || !Enum.IsDefined(typeof(PadButton), e.GetString()!)
+            || !Enum.TryParse<PadButton>(e.GetString(), out var button) || button == PadButton.Count)
             throw new FormatException($"Step {index}: unknown pad button {e.GetRawText()} (one of {string.Join(", ", Enum.GetNames<PadButton>().SkipLast(1))})");
         return button;
     }
@@ -285,8 +286,8 @@ public sealed class InputScript
 
     static KeyCode ReadKey(JsonElement e, int index)
     {
-        if (e.ValueKind != JsonValueKind.String || !Enum.TryParse<KeyCode>(e.GetString(), out var key)
-            || key is KeyCode.None or KeyCode.Count || !Enum.IsDefined(key) || int.TryParse(e.GetString(), out _))
+        if (e.ValueKind != JsonValueKind.String || !Enum.IsDefined(typeof(KeyCode), e.GetString()!)
+            || !Enum.TryParse<KeyCode>(e.GetString(), out var key) || key is KeyCode.None or KeyCode.Count)
             throw new FormatException($"Step {index}: unknown key {e.GetRawText()}");
         return key;
     }

@@ -453,9 +453,9 @@ public sealed class RenderSystem : EngineSystem
         if (png is null) return false;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, png);
+            // A fresh file renamed into place: never written through a link planted at the name,
+            // never blocked on a pipe there (the picture replaces whatever the name held).
+            Storage.AtomicFile.Write(Path.GetFullPath(path), png, Storage.SaveFileOperations.Real);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

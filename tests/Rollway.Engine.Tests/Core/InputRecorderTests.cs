@@ -150,6 +150,10 @@ public class InputRecorderTests
     [InlineData("""{"seed": 1}""", "\"steps\" must be an array")]
     [InlineData("""{"seeds": 1, "steps": []}""", "Unknown script field 'seeds'")]
     [InlineData("""{"steps": [{"keyDown": "Banana"}]}""", "Step 0: unknown key")]
+    // A list of names is not one key (it would read as the key their values add up to).
+    [InlineData("""{"steps": [{"keyDown": ["A, B"]}]}""", "Step 0: unknown key")]
+    [InlineData("""{"steps": [{"padDown": ["South, East"]}]}""", "Step 0: unknown pad button")]
+    [InlineData("""{"view": [8193, 960], "steps": []}""", "\"view\" must be")]
     [InlineData("""{"steps": [{"keyUp": []}]}""", "Step 0: \"keyUp\" must be")]
     [InlineData("""{"steps": [{"scroll": 3}]}""", "Step 0: \"scroll\" must be a point")]
     [InlineData("""{"steps": [{"release": [1]}]}""", "Step 0: \"release\" must be a point")]

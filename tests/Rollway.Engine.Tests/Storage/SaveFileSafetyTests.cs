@@ -99,3 +99,27 @@ public class SaveFileSafetyTests : IDisposable
         Assert.Equal(2, Directory.GetFileSystemEntries(folder.Path, "*.corrupt-*").Length);
     }
 }
+
+/// <summary>A picture saved with --screenshot replaces whatever is at its name, and only that.</summary>
+public class PictureFileTests
+{
+    [Theory]
+    [InlineData("a link")]
+    [InlineData("a pipe")]
+    public async Task APictureIsNeverWrittenThroughALinkNorBlocksOnAPipe(string planted)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("shot.png"), victim = folder.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        if (planted == "a link") File.CreateSymbolicLink(path, victim);
+        else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+
+        var save = Task.Run(() => Rollway.Engine.Rendering.RenderSystem.SavePicture(new Rollway.Engine.Rendering.PixelImage(2, 2, new byte[16]), path));
+
+        Assert.True(await Task.WhenAny(save, Task.Delay(TimeSpan.FromSeconds(10))) == save, "saving the picture hung");
+        Assert.True(await save);
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(PathKind.RegularFile, RegularFiles.KindOf(path));
+        Assert.Equal(0x89, File.ReadAllBytes(path)[0]);
+    }
+}

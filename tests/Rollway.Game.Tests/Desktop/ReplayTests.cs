@@ -38,6 +38,41 @@ public class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_removes_the_folders_killed_replays_left_and_no_other()
+    {
+        // A killed replay's folder (its lock free), one a running replay holds, and one just made.
+        string Planted(string name, bool old)
+        {
+            string path = Path.Combine(Path.GetTempPath(), $"rollway-replay-{name}{Guid.NewGuid():N}");
+            Directory.CreateDirectory(path);
+            File.WriteAllText(Path.Combine(path, "prefs.json"), "{}");
+            File.WriteAllText(Path.Combine(path, Rollway.Engine.Storage.DataFolderLock.FileName), "");
+            if (old) Directory.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddHours(-1));
+            return path;
+        }
+        string killed = Planted("killed", old: true), running = Planted("running", old: true), fresh = Planted("fresh", old: false);
+        try
+        {
+            using var held = Rollway.Engine.Storage.DataFolderLock.TryAcquire(running, out _);
+            Assert.NotNull(held);
+            string recording = Path.Combine(folder, "short.json");
+            File.WriteAllText(recording, """{"seed": 1, "steps": [{"frames": 5}]}""");
+
+            var run = Start("--headless", "--replay", recording);
+
+            Assert.True(run.ExitCode == 0, run.StandardError);
+            Assert.False(Directory.Exists(killed));
+            Assert.True(Directory.Exists(running));
+            Assert.True(Directory.Exists(fresh));
+            Assert.True(Directory.Exists(folder));
+        }
+        finally
+        {
+            foreach (var path in new[] { killed, running, fresh }) if (Directory.Exists(path)) Directory.Delete(path, true);
+        }
+    }
+
+    [Fact]
     public void A_recorded_run_of_level_one_replays_to_the_same_state()
     {
         string save = Path.Combine(folder, "save");

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Rollway.Engine;
 
 namespace Rollway.ContentKit;
 
 /// <summary>A reference to an object (or one of its components) of the same document.</summary>
-public sealed record Ref(string Path, string? Component = null);
+public sealed record Ref(string Path, string? Component = null)
+{
+    /// <summary>The component of type <typeparamref name="T"/> on the object at <paramref name="path"/>, named by the compiler.</summary>
+    public static Ref To<T>(string path) where T : Component => new(path, typeof(T).Name);
+}
 
 /// <summary>An asset by resource path (template, material, mesh, picture).</summary>
 public sealed record Asset(string Path);

@@ -65,7 +65,7 @@ static class AvoidTreesScene
                 (nameof(Camera.ClearFlags), "Depth"), (nameof(Camera.CullingMask), ~(1 << BackgroundLayer))))
             .With(Comp.Of<BlurEffect>((nameof(BlurEffect.Iterations), 3)).Disabled())
             .With(Comp.Of<CameraShake>((nameof(CameraShake.rotationShake), false), (nameof(CameraShake.shakeDecay), 0.05f), (nameof(CameraShake.shakeIntensityMax), 0.3f)))
-            .With(Comp.Of<MainCamera>((nameof(MainCamera.cameraShake), new Ref("CameraRig", "CameraShake")), (nameof(MainCamera.blurEffect), new Ref("CameraRig", "BlurEffect")),
+            .With(Comp.Of<MainCamera>((nameof(MainCamera.cameraShake), Ref.To<CameraShake>("CameraRig")), (nameof(MainCamera.blurEffect), Ref.To<BlurEffect>("CameraRig")),
                 (nameof(MainCamera.distance), CameraStartDistance)));
 
         var ui = new Node("UICamera").Tagged("UICamera").At(0, -200, -200)
@@ -76,10 +76,10 @@ static class AvoidTreesScene
             .With(Comp.Of<SphereCollider>(("radius", 0.5f)))
             .With(Comp.Of<Rigidbody>(("mass", 1f), ("useGravity", false), ("angularDrag", 0.05f)))
             .With(Comp.Of<BallController>(
-                (nameof(BallController.deathNormalFx), new Ref("Ball/DeathNormal", "ParticleSystem")),
-                (nameof(BallController.deathSmokeFx), new Ref("Ball/DeathSmoke", "ParticleSystem")),
+                (nameof(BallController.deathNormalFx), Ref.To<ParticleSystem>("Ball/DeathNormal")),
+                (nameof(BallController.deathSmokeFx), Ref.To<ParticleSystem>("Ball/DeathSmoke")),
                 (nameof(BallController.diamondEffect), new Asset(Effects.DiamondPickup)),
-                (nameof(BallController.ballCollider), new Ref("Ball", "SphereCollider")),
+                (nameof(BallController.ballCollider), Ref.To<SphereCollider>("Ball")),
                 (nameof(BallController.speed), 14f)))
             .Add(Node.Instance(Effects.DeathNormal, "DeathNormal").Inactive())
             .Add(Node.Instance(Effects.DeathSmoke, "DeathSmoke").Inactive());

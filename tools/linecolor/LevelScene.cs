@@ -46,7 +46,7 @@ static class LevelScene
 
         var road = new Node("Path")
             .With(Comp.Of<PathPaint>(
-                (nameof(PathPaint.player), new Ref("Player", "LineColorPlayer")),
+                (nameof(PathPaint.player), Ref.To<LineColorPlayer>("Player")),
                 (nameof(PathPaint.roadMaterial), look.RoadMat(mats)),
                 (nameof(PathPaint.roadWidth), Obstacles.RoadWidth),
                 (nameof(PathPaint.paintWidth), 1.0f),

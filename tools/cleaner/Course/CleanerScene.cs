@@ -108,9 +108,9 @@ static class CleanerScene
             .With(Comp.Of<Rigidbody>(("mass", 1000f), ("useGravity", false), ("constraints", "FreezeRotation")))
             .With(Comp.Of<BoxCollider>(("center", V(0, 0.62f, 0.05f)), ("size", V(3.8f, 1.0f, 1.9f))))
             .With(Comp.Of<CleanerPlayer>(
-                (nameof(CleanerPlayer.collectCollider), new Ref("Player/Collect", "BoxCollider")),
-                (nameof(CleanerPlayer.holdCollider), new Ref("Player/Hold", "BoxCollider")),
-                (nameof(CleanerPlayer.myTrailRenderer), new Ref("Player/Trail", "TrailRenderer")),
+                (nameof(CleanerPlayer.collectCollider), Ref.To<BoxCollider>("Player/Collect")),
+                (nameof(CleanerPlayer.holdCollider), Ref.To<BoxCollider>("Player/Hold")),
+                (nameof(CleanerPlayer.myTrailRenderer), Ref.To<TrailRenderer>("Player/Trail")),
                 (nameof(CleanerPlayer.trailRendererColor), Rgb.Hex("#FFFFFF")),
                 (nameof(CleanerPlayer.perfectMaterial), kit.Lit("Perfect", Rgb.Hex("#FF66CC"))),
                 (nameof(CleanerPlayer.defaultSkin), new Ref("Player/Model"))))
@@ -165,7 +165,7 @@ static class CleanerScene
         var field = kit.Clear("MagnetField", Rgb.Hex("#FF66CC88"), CleanerTextures.Soft);
         return new Node("Magnet").Tagged("Player").At(CollectorStart + V(0, 0, 4.5f)).Scaled(2f)
             .With(Comp.Of<SphereCollider>(("radius", 3.2f), ("isTrigger", true)))
-            .With(Comp.Of<Rollway.Game.Modes.Cleaner.Magnet>((nameof(Rollway.Game.Modes.Cleaner.Magnet.myCollider), new Ref("Magnet", "SphereCollider")), (nameof(Rollway.Game.Modes.Cleaner.Magnet.fieldEffect), new Ref("Magnet/Field"))))
+            .With(Comp.Of<Rollway.Game.Modes.Cleaner.Magnet>((nameof(Rollway.Game.Modes.Cleaner.Magnet.myCollider), Ref.To<SphereCollider>("Magnet")), (nameof(Rollway.Game.Modes.Cleaner.Magnet.fieldEffect), new Ref("Magnet/Field"))))
             .Add(Decal("Field", field, V(0, 0.05f, 0), 6.4f, 6.4f));
     }
 

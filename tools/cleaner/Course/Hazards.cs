@@ -57,7 +57,7 @@ static class Hazards
         const string path = "Enemy1";
         var node = new Node("Enemy1") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
             .With(Comp.Of<SphereCollider>(("radius", 1.5f), ("center", V(0, 0.6f, 0)), ("isTrigger", true)))
-            .With(Comp.Of<BallEater>((nameof(BallEater.ps), new Ref($"{path}/Eaten", "ParticleSystem"))))
+            .With(Comp.Of<BallEater>((nameof(BallEater.ps), Ref.To<ParticleSystem>($"{path}/Eaten"))))
             .Add(Mesh("Spikes", CleanerMeshes.Urchin, l.Danger, V(0, 0.6f, 0), V(2.6f)))
             .Add(Ball("Core", l.DangerDark, V(0, 0.6f, 0), V(1.9f)))
             .Add(EatBurst(l))
@@ -78,7 +78,7 @@ static class Hazards
                 ("shape", "Sphere"), ("shapeRadius", 0.1f), ("endSizeFactor", 0.2f), ("randomSeed", 11)));
         var node = new Node("Enemy2") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
             .With(Comp.Of<BoxCollider>(("center", V(0, 1.1f, 0)), ("size", V(3, 3, 3)), ("isTrigger", true)))
-            .With(Comp.Of<Rollway.Game.Modes.Cleaner.Bomb>((nameof(Rollway.Game.Modes.Cleaner.Bomb.fireEffect), new Ref($"{path}/Fire")), (nameof(Rollway.Game.Modes.Cleaner.Bomb.explodeEffect), new Ref($"{path}/Boom", "ParticleSystem"))))
+            .With(Comp.Of<Rollway.Game.Modes.Cleaner.Bomb>((nameof(Rollway.Game.Modes.Cleaner.Bomb.fireEffect), new Ref($"{path}/Fire")), (nameof(Rollway.Game.Modes.Cleaner.Bomb.explodeEffect), Ref.To<ParticleSystem>($"{path}/Boom"))))
             .Add(Ball("Shell", l.Bomb, V(0, 1.1f, 0), V(2.4f)))
             .Add(Pillar("Cap", l.DangerDark, V(0, 2.3f, 0), V(0.7f, 0.15f, 0.7f)))
             .Add(Pillar("Wick", l.Fuse, V(0, 2.55f, 0), V(0.12f, 0.2f, 0.12f)))
@@ -95,7 +95,7 @@ static class Hazards
         const string path = "Enemy3";
         var node = new Node("Enemy3") { Comment = "A candidate enemy of the cleaner's layouts. Written by tools/cleaner." }
             .With(Comp.Of<BoxCollider>(("center", V(0, 1.5f, 0)), ("size", V(5, 3, 1)), ("isTrigger", true)))
-            .With(Comp.Of<SlidingWall>((nameof(SlidingWall.ps), new Ref($"{path}/Eaten", "ParticleSystem"))))
+            .With(Comp.Of<SlidingWall>((nameof(SlidingWall.ps), Ref.To<ParticleSystem>($"{path}/Eaten"))))
             .Add(Box("Panel", l.Stripes, V(0, 1.5f, 0), V(5, 3, 0.8f)))
             .Add(Box("Top", l.DangerDark, V(0, 3.1f, 0), V(5.3f, 0.3f, 1f)))
             .Add(EatBurst(l))

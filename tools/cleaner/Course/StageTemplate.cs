@@ -71,9 +71,9 @@ static class StageTemplate
                 (nameof(Cup.stageRoot), R("")), (nameof(Cup.groundPiece), R("Ground")), (nameof(Cup.cupPiece), R("Cup")), (nameof(Cup.stop), R("Stop")),
                 (nameof(Cup.bridgePiece), R("Bridge")), (nameof(Cup.bridgeMesh), R("Bridge/Hinge")),
                 (nameof(Cup.left), R("LeftWall")), (nameof(Cup.right), R("RightWall")),
-                (nameof(Cup.ballText), R("Counter/Follow/BallText", "Text")),
-                (nameof(Cup.winEffect), new List<object?> { R("Cup/WinLeft", "ParticleSystem"), R("Cup/WinRight", "ParticleSystem") }),
-                (nameof(Cup.hellEffect), R("Bridge/Hinge/Burst", "ParticleSystem")),
+                (nameof(Cup.ballText), R<Text>("Counter/Follow/BallText")),
+                (nameof(Cup.winEffect), new List<object?> { R<ParticleSystem>("Cup/WinLeft"), R<ParticleSystem>("Cup/WinRight") }),
+                (nameof(Cup.hellEffect), R<ParticleSystem>("Bridge/Hinge/Burst")),
                 (nameof(Cup.bonusLineGroundMaterial), bonusGround), (nameof(Cup.bonusLineMarkingMaterial), bonusLine)))
             .Add(Box("Floor", pit, V(0, -4, 0), V(1, 1, 11.6f), shadows: false).Solid())
             .Add(Box("SideLeft", m.Wall, V(-0.517f, 0, 0), V(0.034f, 9, 11.6f)).Solid())
@@ -108,6 +108,8 @@ static class StageTemplate
     }
 
     static Ref R(string path, string? component = null) => new(path == "" ? Name : $"{Name}/{path}", component);
+
+    static Ref R<T>(string path) where T : Component => R(path, typeof(T).Name);
 
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);
     static Vector3 Abs(Vector3 v) => Vector3.Abs(v);

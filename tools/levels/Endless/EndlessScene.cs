@@ -30,15 +30,15 @@ static class EndlessScene
 
         var trigger = new Node("ThemeTrigger").At(0, 0, ParkedZ)
             .With(Comp.Of<BoxCollider>(("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
-            .With(Comp.Of<ThemeChanger>((nameof(ThemeChanger.targetThemeID), 0), (nameof(ThemeChanger.myCollider), new Ref("ThemeTrigger", "BoxCollider"))))
+            .With(Comp.Of<ThemeChanger>((nameof(ThemeChanger.targetThemeID), 0), (nameof(ThemeChanger.myCollider), Ref.To<BoxCollider>("ThemeTrigger"))))
             .With(Comp.Of<ThemeLookBlend>((nameof(ThemeLookBlend.look), TrackLookComponent.Atmosphere(first)), (nameof(ThemeLookBlend.blendTime), Items.ThemeBlendTime)))
             .With(Comp.Of<EndlessThemeLooks>(
                 (nameof(EndlessThemeLooks.looks), EndlessPlans.All.Select(p => new JsonText.Obj()
                     .Put("theme", p.Theme.Id)
                     .Put("look", TrackLookComponent.Atmosphere(p.Theme))
                     .Put("gate", new Ref($"ThemeTrigger/{GateName(p.Theme)}"))).ToList()),
-                (nameof(EndlessThemeLooks.themeChanger), new Ref("ThemeTrigger", "ThemeChanger")),
-                (nameof(EndlessThemeLooks.blend), new Ref("ThemeTrigger", "ThemeLookBlend"))));
+                (nameof(EndlessThemeLooks.themeChanger), Ref.To<ThemeChanger>("ThemeTrigger")),
+                (nameof(EndlessThemeLooks.blend), Ref.To<ThemeLookBlend>("ThemeTrigger"))));
         foreach (var p in EndlessPlans.All)
             trigger.Add(new Node(GateName(p.Theme)).Inactive().Add(Items.ThemeArch(kit, p.Theme)));
 
@@ -50,7 +50,7 @@ static class EndlessScene
             .With(Comp.Of<EndlessController>(
                 (nameof(EndlessController.bgRenderer), new Ref(AvoidTreesScene.BackgroundPath, "SpriteRenderer")),
                 (nameof(EndlessController.templateTransParent), new Ref("Track")),
-                (nameof(EndlessController.themeChanger), new Ref("ThemeTrigger", "ThemeChanger")),
+                (nameof(EndlessController.themeChanger), Ref.To<ThemeChanger>("ThemeTrigger")),
                 (nameof(EndlessController.sources), sources),
                 (nameof(EndlessController.templateSpace), V(0, 0, EndlessPieceBuilder.MarkerGap)),
                 (nameof(EndlessController.checkDistance), 60f)));

@@ -105,7 +105,7 @@ static class Items
         var look = Tracks.TrackLookComponent.Atmosphere(to);
         return new Node("ThemeGate" + to.Name)
             .With(Comp.Of<BoxCollider>(("center", V(0, 2, 0)), ("size", V(12, 4, 1)), ("isTrigger", true)))
-            .With(Comp.Of<ThemeChanger>((nameof(ThemeChanger.targetThemeID), to.Id), (nameof(ThemeChanger.myCollider), new Ref("", "BoxCollider"))))
+            .With(Comp.Of<ThemeChanger>((nameof(ThemeChanger.targetThemeID), to.Id), (nameof(ThemeChanger.myCollider), Ref.To<BoxCollider>(""))))
             .With(Comp.Of<ThemeLookBlend>((nameof(ThemeLookBlend.look), look), (nameof(ThemeLookBlend.blendTime), ThemeBlendTime)))
             .Add(ThemeArch(kit, to));
     }

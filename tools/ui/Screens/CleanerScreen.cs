@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollway.Engine.UI;
 using Rollway.Game.Modes.Cleaner;
 using Rollway.Game.UI;
+using Rollway.Engine;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -35,58 +36,60 @@ static class CleanerScreen
             .Add(PauseGroup())
             .Add(CrystalItemPool())
             .Add(Box("Mask", Stretch(), new[] { Image(null, Clear, raycast: true) }, active: false))
-            .Add(Box("Fade", Stretch(), new[] { Image(null, Rgb.Hex("#0B3D66"), raycast: true), Comp.Of<ScreenFade>((nameof(ScreenFade.fadeImage), R("Fade", "Image"))) }));
+            .Add(Box("Fade", Stretch(), new[] { Image(null, Rgb.Hex("#0B3D66"), raycast: true), Comp.Of<ScreenFade>((nameof(ScreenFade.fadeImage), R<Image>("Fade"))) }));
     }
 
     static Ref R(string path, string? component = null) => new($"{Screen}/{path}", component);
+
+    static Ref R<T>(string path) where T : Component => R(path, typeof(T).Name);
     static readonly Ref Target = new(Screen, Component);
 
     static Comp Fields() => Comp.Of<CleanerUI>(
         (nameof(CleanerUI.grayButtonMaterial), new Asset("Materials/UIGrey")),
-        (nameof(CleanerUI.animController), R("CrystalItems", "UIAnimItemController")),
+        (nameof(CleanerUI.animController), R<UIAnimItemController>("CrystalItems")),
         (nameof(CleanerUI.mask), R("Mask")),
         (nameof(CleanerUI.crystalIcon), R("CrystalBox/Icon")),
-        (nameof(CleanerUI.crystalText), R("CrystalBox/Count", "Text")),
+        (nameof(CleanerUI.crystalText), R<Text>("CrystalBox/Count")),
         (nameof(CleanerUI.mainPage), R("MainPage")),
         (nameof(CleanerUI.gamePage), R("GamePage")),
         (nameof(CleanerUI.scoreGroup), R("GamePage/Score")),
-        (nameof(CleanerUI.scoreText), R("GamePage/Score/Number", "Text")),
+        (nameof(CleanerUI.scoreText), R<Text>("GamePage/Score/Number")),
         (nameof(CleanerUI.levelBar), R("GamePage/LevelBar")),
-        (nameof(CleanerUI.levelBarCurrentLevelText), R("GamePage/LevelBar/Current/Number", "Text")),
-        (nameof(CleanerUI.levelBarNextLevelText), R("GamePage/LevelBar/Next/Number", "Text")),
+        (nameof(CleanerUI.levelBarCurrentLevelText), R<Text>("GamePage/LevelBar/Current/Number")),
+        (nameof(CleanerUI.levelBarNextLevelText), R<Text>("GamePage/LevelBar/Next/Number")),
         (nameof(CleanerUI.levelImageParent), R("GamePage/LevelBar/Stages")),
         (nameof(CleanerUI.defaultLevelImage), R("GamePage/LevelBar/Stages/Stage")),
-        (nameof(CleanerUI.perfectText), R("GamePage/Praise", "Text")),
+        (nameof(CleanerUI.perfectText), R<Text>("GamePage/Praise")),
         (nameof(CleanerUI.sizeUp), R("GamePage/SizeUp")),
         (nameof(CleanerUI.bonus), R("GamePage/Bonus")),
         (nameof(CleanerUI.pauseGroup), R("PauseGroup")),
-        (nameof(CleanerUI.pauseNameText), R("PauseGroup/Panel/Level", "Text")),
+        (nameof(CleanerUI.pauseNameText), R<Text>("PauseGroup/Panel/Level")),
         (nameof(CleanerUI.endPage), R("EndPage")),
-        (nameof(CleanerUI.endPanelHues), R("EndPage/Panel", "WinPanelHues")),
+        (nameof(CleanerUI.endPanelHues), R<WinPanelHues>("EndPage/Panel")),
         (nameof(CleanerUI.winShine), R("EndPage/Panel/Shine")),
         (nameof(CleanerUI.winTitle), R("EndPage/Panel/WinTitle")),
         (nameof(CleanerUI.failTitle), R("EndPage/Panel/FailTitle")),
-        (nameof(CleanerUI.endLevelText), R("EndPage/Panel/Level", "Text")),
-        (nameof(CleanerUI.endScoreText), R("EndPage/Panel/Score", "Text")),
-        (nameof(CleanerUI.endBestScoreText), R("EndPage/Panel/Best", "Text")),
+        (nameof(CleanerUI.endLevelText), R<Text>("EndPage/Panel/Level")),
+        (nameof(CleanerUI.endScoreText), R<Text>("EndPage/Panel/Score")),
+        (nameof(CleanerUI.endBestScoreText), R<Text>("EndPage/Panel/Best")),
         (nameof(CleanerUI.endCrystal), R("EndPage/Panel/Reward")),
-        (nameof(CleanerUI.endCrystalRewardText), R("EndPage/Panel/Reward/Amount", "Text")),
+        (nameof(CleanerUI.endCrystalRewardText), R<Text>("EndPage/Panel/Reward/Amount")),
         (nameof(CleanerUI.doubleReward), R("EndPage/Panel/Reward/Doubled")),
         (nameof(CleanerUI.doubleButton), R("EndPage/Panel/DoubleButton")),
         (nameof(CleanerUI.continueButton), R("EndPage/Panel/ContinueButton")),
-        (nameof(CleanerUI.reviveCountDown), R("EndPage/Panel/CountDown", "CountDown")),
+        (nameof(CleanerUI.reviveCountDown), R<CountDown>("EndPage/Panel/CountDown")),
         (nameof(CleanerUI.adButton), R("EndPage/Panel/AdReviveButton")),
         (nameof(CleanerUI.reviveButton), R("EndPage/Panel/ReviveButton")),
         (nameof(CleanerUI.retryButton), R("EndPage/Panel/RetryButton")),
-        (nameof(CleanerUI.adButtonImage), R("EndPage/Panel/AdReviveButton", "Image")),
-        (nameof(CleanerUI.doubleButtonImage), R("EndPage/Panel/DoubleButton", "Image")),
+        (nameof(CleanerUI.adButtonImage), R<Image>("EndPage/Panel/AdReviveButton")),
+        (nameof(CleanerUI.doubleButtonImage), R<Image>("EndPage/Panel/DoubleButton")),
         (nameof(CleanerUI.shopPage), R("ShopPage")),
         (nameof(CleanerUI.mapPage), R("MapPage")),
-        (nameof(CleanerUI.skinNameText), R("ShopPage/Name", "Text")),
-        (nameof(CleanerUI.shopPageText), R("ShopPage/Page", "Text")),
-        (nameof(CleanerUI.skinButtonImage), R("ShopPage/ActionButton", "Image")),
+        (nameof(CleanerUI.skinNameText), R<Text>("ShopPage/Name")),
+        (nameof(CleanerUI.shopPageText), R<Text>("ShopPage/Page")),
+        (nameof(CleanerUI.skinButtonImage), R<Image>("ShopPage/ActionButton")),
         (nameof(CleanerUI.crystalButton), R("ShopPage/ActionButton/Crystal")),
-        (nameof(CleanerUI.buttonText), R("ShopPage/ActionButton/Label", "Text")),
+        (nameof(CleanerUI.buttonText), R<Text>("ShopPage/ActionButton/Label")),
         (nameof(CleanerUI.buttonSprites), new List<object?> { new Asset("Textures/UI/button"), new Asset("Textures/UI/panel") }));
 
     static Node Button(string name, Vector2 position, Vector2 size, Rgb color, string label, string method, string? icon = null,
@@ -197,8 +200,8 @@ static class CleanerScreen
             Button("ContinueButton", V(0, -300), V(440, 110), Green, "继续游戏", "OnClickContinue", icon: "icon_play", active: false),
             Box("CountDown", Rect(V(0, -30), V(200, 200)), new[]
             {
-                Comp.Of<CountDown>((nameof(CountDown.filledImage), R("EndPage/Panel/CountDown/Ring", "Image")),
-                    (nameof(CountDown.countDownText), R("EndPage/Panel/CountDown/Number", "Text"))),
+                Comp.Of<CountDown>((nameof(CountDown.filledImage), R<Image>("EndPage/Panel/CountDown/Ring")),
+                    (nameof(CountDown.countDownText), R<Text>("EndPage/Panel/CountDown/Number"))),
             }, new[]
             {
                 Box("Back", Stretch(), new[] { Image("ring", Rgb.Hex("#0B3D6640")) }),
@@ -279,10 +282,10 @@ static class CleanerScreen
             Comp.Of<LevelMap>(
                 (nameof(LevelMap.allobjects), Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Island")).ToList()),
                 (nameof(LevelMap.offerMarkers), Enumerable.Range(0, MapSteps).Select(i => (object?)R($"MapPage/Steps/Spot{i}/Offer")).ToList()),
-                (nameof(LevelMap.costText), R("MapPage/BuyButton/Cost", "Text")),
-                (nameof(LevelMap.nextText), R("MapPage/Next", "Text")),
-                (nameof(LevelMap.gemsText), R("MapPage/Gems/Count", "Text")),
-                (nameof(LevelMap.buyButton), R("MapPage/BuyButton", "Button"))),
+                (nameof(LevelMap.costText), R<Text>("MapPage/BuyButton/Cost")),
+                (nameof(LevelMap.nextText), R<Text>("MapPage/Next")),
+                (nameof(LevelMap.gemsText), R<Text>("MapPage/Gems/Count")),
+                (nameof(LevelMap.buyButton), R<Button>("MapPage/BuyButton"))),
         }, new[]
         {
             Box("BackButton", Rect(V(70, -80), V(100, 100), V(0, 1)), Pressable(Image("circle", Rgb.Hex("#FFFFFFE6"), raycast: true), map, "Back"), new[]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.Engine.UI;
 using Rollway.Game.UI;
+using Rollway.Engine;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -34,44 +35,46 @@ static class InGameScreen
 
     static Ref R(string path, string? component = null) => new($"{Screen}/{path}", component);
 
+    static Ref R<T>(string path) where T : Component => R(path, typeof(T).Name);
+
     static Comp ScreenFields() => Comp.Of<UIGame>(
         (nameof(UIGame.grayMaterial), new Asset("Materials/UIGrey")),
-        (nameof(UIGame.diamondImageTrans), R("DiamondBox/DiamondIcon", "RectTransform")),
-        (nameof(UIGame.diamondText), R("DiamondBox/DiamondText", "Text")),
+        (nameof(UIGame.diamondImageTrans), R<RectTransform>("DiamondBox/DiamondIcon")),
+        (nameof(UIGame.diamondText), R<Text>("DiamondBox/DiamondText")),
         (nameof(UIGame.diamondItem), R("DiamondItem")),
         (nameof(UIGame.gamePage), R("GamePage")),
-        (nameof(UIGame.progressText), R("GamePage/Progress/ProgressText", "Text")),
+        (nameof(UIGame.progressText), R<Text>("GamePage/Progress/ProgressText")),
         (nameof(UIGame.progressPercent), R("GamePage/Progress/Percent")),
         (nameof(UIGame.progressMetres), R("GamePage/Progress/Metres")),
         (nameof(UIGame.moveHandGuide), R("GamePage/MoveHandGuide")),
         (nameof(UIGame.lineColorGuide), R("GamePage/LineColorGuide")),
         (nameof(UIGame.pauseGroup), R("PauseGroup")),
-        (nameof(UIGame.pauseNameText), R("PauseGroup/Panel/PauseNameText", "Text")),
+        (nameof(UIGame.pauseNameText), R<Text>("PauseGroup/Panel/PauseNameText")),
         (nameof(UIGame.blackBg), R("BlackBg")),
-        (nameof(UIGame.endPage), R("EndPage", "RectTransform")),
-        (nameof(UIGame.endTitleText), R("EndPage/EndTitleText", "Text")),
+        (nameof(UIGame.endPage), R<RectTransform>("EndPage")),
+        (nameof(UIGame.endTitleText), R<Text>("EndPage/EndTitleText")),
         (nameof(UIGame.changeBallObject), R("EndPage/BottomRow/ChangeBallButton")),
         (nameof(UIGame.diamondMask), R("DiamondMask")),
         (nameof(UIGame.winPage), R("EndPage/WinPage")),
         (nameof(UIGame.winRewardGroup), R("EndPage/WinPage/WinRewardGroup")),
-        (nameof(UIGame.winRewardBall), R("EndPage/WinPage/WinRewardGroup/Ball", "UIRewardItem")),
-        (nameof(UIGame.winRewardDiamond), R("EndPage/WinPage/WinRewardGroup/Diamond", "UIRewardItem")),
-        (nameof(UIGame.doubleRewardButtonImage), R("EndPage/WinPage/DoubleRewardButton", "Image")),
+        (nameof(UIGame.winRewardBall), R<UIRewardItem>("EndPage/WinPage/WinRewardGroup/Ball")),
+        (nameof(UIGame.winRewardDiamond), R<UIRewardItem>("EndPage/WinPage/WinRewardGroup/Diamond")),
+        (nameof(UIGame.doubleRewardButtonImage), R<Image>("EndPage/WinPage/DoubleRewardButton")),
         (nameof(UIGame.losePage), R("EndPage/LosePage")),
         (nameof(UIGame.loseLevelTitle), R("EndPage/LosePage/LoseLevelTitle")),
         (nameof(UIGame.loseRewardGroup), R("EndPage/LosePage/LoseRewardGroup")),
-        (nameof(UIGame.loseRewardNumText), R("EndPage/LosePage/LoseRewardGroup/Num", "Text")),
-        (nameof(UIGame.loseRewardTipText), R("EndPage/LosePage/LoseRewardGroup/Tip", "Text")),
+        (nameof(UIGame.loseRewardNumText), R<Text>("EndPage/LosePage/LoseRewardGroup/Num")),
+        (nameof(UIGame.loseRewardTipText), R<Text>("EndPage/LosePage/LoseRewardGroup/Tip")),
         (nameof(UIGame.loseEndlessTitle), R("EndPage/LosePage/LoseEndlessTitle")),
         (nameof(UIGame.loseEndlessImage), R("EndPage/LosePage/LoseEndlessTitle/NewRecordBadge")),
-        (nameof(UIGame.loseEndlessNewRecordText), R("EndPage/LosePage/LoseEndlessTitle/NewRecordText", "Text")),
-        (nameof(UIGame.loseEndlessOldRecordText), R("EndPage/LosePage/LoseEndlessTitle/OldRecordText", "Text")),
-        (nameof(UIGame.reviveCountDown), R("EndPage/LosePage/CountDown", "CountDown")),
+        (nameof(UIGame.loseEndlessNewRecordText), R<Text>("EndPage/LosePage/LoseEndlessTitle/NewRecordText")),
+        (nameof(UIGame.loseEndlessOldRecordText), R<Text>("EndPage/LosePage/LoseEndlessTitle/OldRecordText")),
+        (nameof(UIGame.reviveCountDown), R<CountDown>("EndPage/LosePage/CountDown")),
         (nameof(UIGame.reviveButton), R("EndPage/LosePage/ReviveButton")),
-        (nameof(UIGame.reviveCostDiamondsText), R("EndPage/LosePage/ReviveButton/Cost", "Text")),
-        (nameof(UIGame.freeReviveButtonImage), R("EndPage/LosePage/FreeReviveButton", "Image")),
+        (nameof(UIGame.reviveCostDiamondsText), R<Text>("EndPage/LosePage/ReviveButton/Cost")),
+        (nameof(UIGame.freeReviveButtonImage), R<Image>("EndPage/LosePage/FreeReviveButton")),
         (nameof(UIGame.continueButton), R("EndPage/LosePage/ContinueButton")),
-        (nameof(UIGame.continueButtonText), R("EndPage/LosePage/ContinueButton/Label", "Text")),
+        (nameof(UIGame.continueButtonText), R<Text>("EndPage/LosePage/ContinueButton/Label")),
         (nameof(UIGame.noReviveTip), R("EndPage/LosePage/NoReviveTip")));
 
     /// <summary>A wide coloured button with an optional icon left of its label.</summary>
@@ -184,8 +187,8 @@ static class InGameScreen
             }, active: false),
             Box("CountDown", Rect(V(0, 70), V(240, 240)), new[]
             {
-                Comp.Of<CountDown>((nameof(CountDown.filledImage), R("EndPage/LosePage/CountDown/Ring", "Image")),
-                    (nameof(CountDown.countDownText), R("EndPage/LosePage/CountDown/Number", "Text"))),
+                Comp.Of<CountDown>((nameof(CountDown.filledImage), R<Image>("EndPage/LosePage/CountDown/Ring")),
+                    (nameof(CountDown.countDownText), R<Text>("EndPage/LosePage/CountDown/Number"))),
             }, new[]
             {
                 Box("Back", Rect(V(0, 0), V(240, 240)), new[] { Image("ring", Rgb.Hex("#FFFFFF40")) }),
@@ -231,7 +234,7 @@ static class InGameScreen
 
     static Node DiamondItem() => Box("DiamondItem", Rect(V(-125, 70), V(64, 64)), new[]
     {
-        Comp.Of<UIDiamondItem>((nameof(UIDiamondItem.itemImage), R("DiamondItem/Icon", "Image")), (nameof(UIDiamondItem.itemText), R("DiamondItem/Text", "Text"))),
+        Comp.Of<UIDiamondItem>((nameof(UIDiamondItem.itemImage), R<Image>("DiamondItem/Icon")), (nameof(UIDiamondItem.itemText), R<Text>("DiamondItem/Text"))),
     }, new[]
     {
         Box("Icon", Rect(V(0, 0), V(64, 64)), new[] { Image("diamond") }),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.Engine.UI;
 using Rollway.Game.UI;
+using Rollway.Engine;
 using static Rollway.UiGen.Screens.Ui;
 
 namespace Rollway.UiGen.Screens;
@@ -15,6 +16,8 @@ static class MainMenuLook
     public static readonly Rgb Purple = Rgb.Hex("#8E5CF7"), Red = Rgb.Hex("#EF476F");
 
     public static Ref R(string path, string? component = null) => new($"{Screen}/{path}", component);
+
+    public static Ref R<T>(string path) where T : Component => R(path, typeof(T).Name);
 
     /// <summary>The menu's own component, the target of most clicks.</summary>
     public static readonly Ref Menu = new(Screen, Screen);
@@ -61,7 +64,7 @@ static class MainMenuLook
             })).ToArray());
 
     public static List<object?> StarRefs(string starsPath, int count) =>
-        Enumerable.Range(0, count).Select(i => (object?)R($"{starsPath}/Slot{i}/Star", "Image")).ToList();
+        Enumerable.Range(0, count).Select(i => (object?)R<Image>($"{starsPath}/Slot{i}/Star")).ToList();
 
     /// <summary>A diamond icon with a count beside it.</summary>
     public static Node DiamondCount(string name, Vector2 position, int size, Rgb color) =>

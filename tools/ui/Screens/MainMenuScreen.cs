@@ -62,28 +62,28 @@ static class MainMenuScreen
 
     static Comp ScreenFields() => Comp.Of<UIMain>(
         (nameof(UIMain.grayMaterial), new Asset("Materials/UIGrey")),
-        (nameof(UIMain.ownDiamondText), R("MainPage/TopBar/DiamondBox/DiamondText", "Text")),
+        (nameof(UIMain.ownDiamondText), R<Text>("MainPage/TopBar/DiamondBox/DiamondText")),
         (nameof(UIMain.mainPage), R("MainPage")),
         (nameof(UIMain.toggles), Tabs.Select(t => (object?)R($"MainPage/TabBar/{t.name}", "Toggle")).ToList()),
         (nameof(UIMain.themePage), R("MainPage/ThemePage")),
-        (nameof(UIMain.themeCanvasGroup), R("MainPage/ThemePage/ThemeList", "CanvasGroup")),
-        (nameof(UIMain.themeScrollView), R("MainPage/ThemePage/ThemeList", "ScrollRect")),
-        (nameof(UIMain.themeItem), R("MainPage/ThemePage/ThemeList/Viewport/Content/ThemeItem", "UIThemeItem")),
-        (nameof(UIMain.bottomItem), R("MainPage/ThemePage/ThemeList/Viewport/Content/BottomItem", "RectTransform")),
+        (nameof(UIMain.themeCanvasGroup), R<CanvasGroup>("MainPage/ThemePage/ThemeList")),
+        (nameof(UIMain.themeScrollView), R<ScrollRect>("MainPage/ThemePage/ThemeList")),
+        (nameof(UIMain.themeItem), R<UIThemeItem>("MainPage/ThemePage/ThemeList/Viewport/Content/ThemeItem")),
+        (nameof(UIMain.bottomItem), R<RectTransform>("MainPage/ThemePage/ThemeList/Viewport/Content/BottomItem")),
         (nameof(UIMain.modePage), R("MainPage/ModePage")),
         (nameof(UIMain.modeLights), MainMenuModes.Cards.Select(c => (object?)R($"MainPage/ModePage/{c.ObjectName}/Light")).ToList()),
-        (nameof(UIMain.modeInfoTexts), MainMenuModes.Cards.Select(c => (object?)R($"MainPage/ModePage/{c.ObjectName}/Card/Info", "Text")).ToList()),
-        (nameof(UIMain.endlessDiamondButtonImage), R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton", "Image")),
-        (nameof(UIMain.endlessButtonText), R("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton/Label", "Text")),
-        (nameof(UIMain.endlessDiamondText), R("MainPage/ModePage/EndlessMode/Card/Daily/Pool/Num", "Text")),
+        (nameof(UIMain.modeInfoTexts), MainMenuModes.Cards.Select(c => (object?)R<Text>($"MainPage/ModePage/{c.ObjectName}/Card/Info")).ToList()),
+        (nameof(UIMain.endlessDiamondButtonImage), R<Image>("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton")),
+        (nameof(UIMain.endlessButtonText), R<Text>("MainPage/ModePage/EndlessMode/Card/Daily/ClaimButton/Label")),
+        (nameof(UIMain.endlessDiamondText), R<Text>("MainPage/ModePage/EndlessMode/Card/Daily/Pool/Num")),
         (nameof(UIMain.shopPage), R("MainPage/ShopPage")),
-        (nameof(UIMain.shopDynamicScrollView), R("MainPage/ShopPage/ShopList", "DynamicVScrollView")),
+        (nameof(UIMain.shopDynamicScrollView), R<DynamicVScrollView>("MainPage/ShopPage/ShopList")),
         (nameof(UIMain.setPage), R("MainPage/SetPage")),
         (nameof(UIMain.levelPage), R("LevelPage")),
-        (nameof(UIMain.levelThemeIcon), R("LevelPage/Header/ThemeIcon", "Image")),
-        (nameof(UIMain.levelThemeName), R("LevelPage/Header/ThemeName", "Text")),
-        (nameof(UIMain.levelScrollView), R("LevelPage/LevelList", "ScrollRect")),
-        (nameof(UIMain.levelItem), R("LevelPage/LevelList/Viewport/Content/LevelItem", "UILevelItem")),
+        (nameof(UIMain.levelThemeIcon), R<Image>("LevelPage/Header/ThemeIcon")),
+        (nameof(UIMain.levelThemeName), R<Text>("LevelPage/Header/ThemeName")),
+        (nameof(UIMain.levelScrollView), R<ScrollRect>("LevelPage/LevelList")),
+        (nameof(UIMain.levelItem), R<UILevelItem>("LevelPage/LevelList/Viewport/Content/LevelItem")),
         (nameof(UIMain.detectDistance), 2.2f));
 
     static Node TopBar() => Box("TopBar", Rect(V(0, -80), V(720, 130), V(0.5f, 1)), children: new[]
@@ -107,7 +107,7 @@ static class MainMenuScreen
             bar.Add(Box(tab.name, Rect(V(-270 + slot * 180, 0), V(170, 136)), new[]
             {
                 Image(null, Clear, raycast: true),
-                Comp.Of<Toggle>(("isOn", false), ("group", R("MainPage/TabBar", "ToggleGroup")), ("graphic", R(path + "/On", "Image")),
+                Comp.Of<Toggle>(("isOn", false), ("group", R<ToggleGroup>("MainPage/TabBar")), ("graphic", R(path + "/On", "Image")),
                     ("onValueChanged", Calls(new Ref(Screen, Screen), tab.handler))),
                 Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayToggleSound>(),
             }, new[]

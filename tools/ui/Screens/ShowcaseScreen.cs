@@ -26,6 +26,8 @@ static class ShowcaseScreen
     static readonly Rgb Transparent = Rgb.Hex("#00000000");
 
     static Ref R(string path, string? component = null) => new(path, component);
+
+    static Ref R<T>(string path) where T : Component => R(path, typeof(T).Name);
     static Ref Showcase => R(Canvas, Screen);
 
     public static Node Build()

@@ -46,7 +46,7 @@ sealed class Obstacles
         {
             case StationKind.Gate: return Gate(s, s.Distance);
             case StationKind.Boom: return Boom(s, s.Distance);
-            case StationKind.Arm: return Bar(s.Distance, s.Side, s.Phase, oneSided: true, Clockwise(s));
+            case StationKind.Arm: return Bar(s.Distance, s.Side, s.Phase, oneSided: true, WithThePlayer(s.Distance, s.Side));
             // A bar's two ends come round too soon after each other to cross against them: its
             // near end always sweeps the way the player goes, so the player can follow it across.
             case StationKind.Bar: return Bar(s.Distance, s.Side, s.Phase, oneSided: false, WithThePlayer(s.Distance, s.Side));

@@ -79,6 +79,15 @@ public class WindowRunTests : WindowRuns
         saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
         Assert.Equal((500, 900, 900, 0), ((int)saved["width"]!, (int)saved["height"]!, (int)saved["x"]!, (int)saved["y"]!));
 
+        // Larger than the 1400x1400 screen (a bigger monitor's size): made to fit, and remembered so.
+        File.WriteAllText(WindowSettings, """{"width": 8192, "height": 8192, "x": 0, "y": 0, "fullscreen": false}""");
+        var huge = Start(new[] { "--frames", "5", "--no-host", "--data-dir", dataDir }, inWindow: true);
+        Assert.True(huge.ExitCode == 0, huge.StandardError);
+        Assert.Contains("larger than the screen", huge.StandardError);
+        saved = JsonNode.Parse(File.ReadAllText(WindowSettings))!;
+        Assert.InRange((int)saved["width"]!, 270, 1400);
+        Assert.InRange((int)saved["height"]!, 480, 1400);
+
         // A damaged file: one line, the default window, and a good file again afterwards.
         File.WriteAllText(WindowSettings, """{"width": 500, "hei""");
         var damaged = Start(new[] { "--frames", "5", "--no-host", "--data-dir", dataDir }, inWindow: true);

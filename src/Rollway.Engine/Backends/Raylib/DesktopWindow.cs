@@ -64,6 +64,7 @@ public sealed class DesktopWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        FitOnScreen(options);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (options.Position is { } position) PlaceOnScreens(position);
         var w = new DesktopWindow(options);
@@ -73,6 +74,20 @@ public sealed class DesktopWindow : IDisposable
         w.UpdateLetterbox();
         open = w;
         return w;
+    }
+
+    /// <summary>A window larger than its screen (a size remembered from a bigger monitor, or asked
+    /// for) is made to fit it, with one line; it is then remembered at the size that fits.</summary>
+    static void FitOnScreen(WindowOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        int fitWidth = Math.Max(options.MinWidth, Math.Min(width, screenWidth));
+        int fitHeight = Math.Max(options.MinHeight, Math.Min(height, screenHeight));
+        Raylib.SetWindowSize(fitWidth, fitHeight);
+        Log.Warning($"The window's size {width}x{height} is larger than the screen ({screenWidth}x{screenHeight}); it opens at {fitWidth}x{fitHeight}");
     }
 
     /// <summary>Moves the new window to <paramref name="position"/>, or onto the nearest screen when that is off every screen.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
+using Rollway.Engine.Rendering;
 
 namespace Rollway.Engine.Desktop;
 
@@ -71,7 +72,7 @@ internal sealed unsafe class FrameStatsOverlay
             int lines = 1;
             for (int i = 0; ascii[i] != 0; i++) if (ascii[i] == '\n') lines++;
             int height = lines * size + (lines - 1) * 2;
-            int x = view.X + pad, y = view.Y + view.Height - pad - height;
+            var (x, y) = FrameStatsPlacement.Panel(view, width, height);
             Raylib.DrawRectangle(x - pad / 2, y - pad / 2, width + pad, height + pad, new Raylib_cs.Color(0, 0, 0, 170));
             Raylib.DrawText(s, x, y, size, new Raylib_cs.Color(255, 255, 255, 255));
         }

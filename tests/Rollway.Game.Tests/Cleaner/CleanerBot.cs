@@ -17,6 +17,8 @@ public sealed class CleanerBot
     const float LookAhead = 40f;
     /// <summary>Hazards further ahead than this do not steer yet (the finger has time to slide round them).</summary>
     const float DangerAhead = 26f;
+    /// <summary>How near a sliding wall comes before the line keeps clear of it.</summary>
+    const float WallAhead = 14f;
     /// <summary>How fast the finger moves the steering target, in world units per second.</summary>
     const float MaxSlide = 45f;
 
@@ -75,7 +77,7 @@ public sealed class CleanerBot
             // A ball already pushed counts a little, so the finger does not leave the pile for nothing.
             if (dz > 0f && dz < LookAhead) balls.Add((p, ball.Layer == CleanerGame.LooseBallLayer ? 1f : 0.3f));
         }
-        var dangers = Enemies(at);
+        var dangers = Enemies(at, MathF.Max(player.PlayerSpeedNow, 10f));
         float best = player.InputTarget, bestScore = float.NegativeInfinity;
         for (float x = -range; x <= range + 1e-3f; x += 0.5f)
         {
@@ -108,15 +110,40 @@ public sealed class CleanerBot
     List<SlidingWall> walls = new();
     List<Bomb> bombs = new();
 
-    /// <summary>Active hazards ahead, with how far beside them balls and the collector are still at risk.</summary>
-    List<(Vector3, float)> Enemies(Vector3 at)
+    /// <summary>Where each sliding hazard was seen last frame, to tell which way and how fast it moves.</summary>
+    readonly Dictionary<Behaviour, float> lastSeenX = new();
+
+    /// <summary>
+    /// Active hazards ahead, with how far beside them balls and the collector are still at risk.
+    /// Sliding ones (walls, bombs) are taken where they will be when the collector gets there, as
+    /// a player judges from how they are seen to move, so a line can slip past a wall on its way
+    /// out instead of giving up everything behind it.
+    /// </summary>
+    List<(Vector3, float)> Enemies(Vector3 at, float forwardSpeed)
     {
         var list = new List<(Vector3, float)>();
-        // Reach beyond the blade: the eater's spikes, half a wall plus its slide, the bomb's shell.
+        // Reach beyond the blade: the eater's spikes, half a wall and a margin, the bomb's shell.
         foreach (var e in eaters) if (EngineObject.Alive(e)) Add(e.Transform.Position, 2.5f);
-        foreach (var w in walls) if (EngineObject.Alive(w)) Add(w.Transform.Position, 3.5f);
-        foreach (var b in bombs) if (EngineObject.Alive(b) && !b.HasExploded) Add(b.Transform.Position, 2.5f);
+        // A wall is dodged just before it (the pile swept so far rides in front of the blade, so
+        // the balls up to the wall are still worth taking); the bomb's blast reaches far, so it is
+        // kept away from early.
+        foreach (var w in walls) if (EngineObject.Alive(w)) Sliding(w, 3.2f, WallAhead);
+        foreach (var b in bombs) if (EngineObject.Alive(b) && !b.HasExploded) Sliding(b, 2.5f, DangerAhead);
         return list;
+
+        void Sliding(Behaviour hazard, float reach, float ahead)
+        {
+            var p = hazard.Transform.Position;
+            float dt = Time.DeltaTime;
+            float vx = lastSeenX.TryGetValue(hazard, out float last) && dt > 0f ? (p.X - last) / dt : 0f;
+            lastSeenX[hazard] = p.X;
+            float dz = p.Z - at.Z;
+            if (dz <= -3f || dz >= ahead) return;
+            // Where it will be on arrival (it slides at most 2.5 from here); close by, where it is now counts too.
+            float arrive = Math.Clamp(vx * MathF.Max(dz, 0f) / forwardSpeed, -2.5f, 2.5f);
+            Add(p with { X = p.X + arrive }, reach);
+            if (dz < 6f) Add(p, reach);
+        }
 
         void Add(Vector3 p, float reach)
         {

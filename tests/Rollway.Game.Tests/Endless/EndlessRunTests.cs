@@ -103,7 +103,7 @@ public class EndlessRunTests
         }
         Assert.NotNull(nextStart);
         Assert.True(BallController.Instance!.CurrentPosition.Z >= nextStart!.Position.Z, "the theme's round was not finished");
-        Assert.Equal(7, pieces.Count); // its start piece and its six pieces
+        Assert.Equal(4, pieces.Count); // its start piece and its three pieces
         Assert.All(pieces, name => Assert.StartsWith(Themes[theme], name));
         Assert.Empty(game.Log.Errors);
     }

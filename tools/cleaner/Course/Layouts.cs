@@ -45,7 +45,7 @@ static class Layouts
                         .With(Comp.Of<MeshFilter>((nameof(MeshFilter.SharedMesh), new Asset(Paths.Mesh(CleanerMeshes.BallMeshes[0])))))
                         .With(Comp.Of<MeshRenderer>((nameof(MeshRenderer.SharedMaterial), materials[colour % materials.Length]))));
                 }
-                root.Add(group).Add(Enemies(hazards, half));
+                root.Add(group).Add(Enemies(hazards, balls.Select(b => b.Item1).ToList(), half));
                 written.Add(new Written(kit.SaveTemplate(root), balls.Count));
             }
             all.Add(written);
@@ -53,18 +53,95 @@ static class Layouts
         return all;
     }
 
-    /// <summary>Two of each kind, in the gaps between the shapes, off the middle so a careful line avoids them.</summary>
-    static Node Enemies(Dictionary<string, string> hazards, float half)
+    /// <summary>Where the candidates of each kind stand along the stage, as a target z each (three a kind: with the level's count of a fifth of its index, a stage holds up to nine from level 46 on).</summary>
+    static readonly float[] EaterZ = { -48f, 0f, 48f }, BombZ = { -62f, -20f, 26f }, WallZ = { -36f, 12f, 60f };
+
+    /// <summary>How far beside a shape's outermost ball an eater's centre stands: clear of the blade of a collector centred on the shape, close enough that a line straying half a blade towards it feeds it the edge of its pile.</summary>
+    const float EaterGap = 3.6f;
+
+    /// <summary>How far beside a shape a bomb slides about: at its inner end its box (1.5 each side) is about two balls' width past a blade that takes the shape's edge balls, so only a swing wide of the shape sets it off.</summary>
+    const float BombGap = 7f;
+
+    /// <summary>A wall slides 2.5 each way and is 5 wide: it sweeps 5 either side of its centre.</summary>
+    const float WallSweep = 5f;
+
+    /// <summary>Walls stand this far off the middle, on alternate sides, so each closes one half of the stage at its row and a crossing line can take the other.</summary>
+    const float WallX = 6.5f;
+
+    /// <summary>
+    /// The candidate enemies, three of each kind, standing guard over the balls: eaters right beside
+    /// a shape (the edge balls cost a careful line), bombs a little further out sliding towards it
+    /// (touching one blasts the loose balls around away), and walls across the middle between rows
+    /// of balls, where a line crossing from one side to the other carries its pile through them.
+    /// The course activates more of them as levels rise (a fifth of the level index a stage, of the
+    /// level's kinds), so later levels are guarded more closely. Eaters and bombs are mirrored with
+    /// the balls; walls are not, so they stand on either side in turn and guard whichever way the
+    /// balls are turned.
+    /// </summary>
+    static Node Enemies(Dictionary<string, string> hazards, List<Vector2> balls, float half)
     {
-        // Hazards keep to the outer lanes, where a wide swing after a straying ball meets them; walls
-        // slide 2.5 each way from there.
-        float side = half - 2.5f;
-        float wall = half - 2.6f;
-        Node E(string kind, float x, float z) => Node.Instance(hazards[kind], kind).At(x, 0, z);
-        return new Node("Enemies")
-            .Add(E("Enemy1", side, -30)).Add(E("Enemy2", -side, 8)).Add(E("Enemy3", wall, 44))
-            // Second candidates of each kind mirror the first.
-            .Add(E("Enemy1", -side, 30)).Add(E("Enemy2", side, -52)).Add(E("Enemy3", -wall, -8));
+        var node = new Node("Enemies");
+        var placed = new List<(Vector2 at, bool wall)>();
+        void Add(string kind, Vector2? spot)
+        {
+            if (spot is not { } at) return;
+            // Two guards never stand on one another (a wall sweeps the middle 5 either way).
+            bool wall = kind == "Enemy3";
+            bool Overlaps(Vector2 other, bool otherIsWall) =>
+                wall || otherIsWall ? MathF.Abs(other.X - at.X) < WallSweep + 2f && MathF.Abs(other.Y - at.Y) < 3f : Vector2.Distance(other, at) < 4.5f;
+            if (placed.Any(p => Overlaps(p.at, p.wall))) return;
+            placed.Add((at, wall));
+            node.Add(Node.Instance(hazards[kind], kind).At(MathF.Round(at.X, 2), 0, MathF.Round(at.Y, 2)));
+        }
+        for (int i = 0; i < EaterZ.Length; i++) Add("Enemy1", Beside(balls, EaterZ[i], i % 2 == 0 ? 1f : -1f, EaterGap, 2.3f, half - 1.5f));
+        for (int i = 0; i < BombZ.Length; i++) Add("Enemy2", Beside(balls, BombZ[i], i % 2 == 0 ? -1f : 1f, BombGap, 0f, half - 2.5f));
+        // Levels 6 to 10 have bombs only: every layout offers at least one, in the middle between rows if nowhere beside a shape.
+        for (float z = 0f; z < 60f && node.Children.All(c => c.Name != "Enemy2"); z += 12f)
+            Add("Enemy2", RowGap(balls, 0f, z) is { } at ? new Vector2(0f, at) : null);
+        for (int i = 0; i < WallZ.Length; i++)
+        {
+            float x = i % 2 == 0 ? WallX : -WallX;
+            Add("Enemy3", RowGap(balls, x, WallZ[i]) is { } at ? new Vector2(x, at) : null);
+        }
+        return node;
+    }
+
+    /// <summary>
+    /// A spot beside the balls nearest <paramref name="z"/>: <paramref name="gap"/> out from the
+    /// shape's edge on the given side (the other side when the stage's edge leaves no room there),
+    /// at least <paramref name="clear"/> from every ball, within <paramref name="limit"/> of the middle.
+    /// </summary>
+    static Vector2? Beside(List<Vector2> balls, float z, float side, float gap, float clear, float limit)
+    {
+        // The shape nearest the target: the balls within a few units of the nearest ball's row.
+        if (balls.Count == 0) return null;
+        float row = balls.MinBy(b => MathF.Abs(b.Y - z)).Y;
+        var near = balls.Where(b => MathF.Abs(b.Y - row) < 6f).ToList();
+        float at = near.Average(b => b.Y);
+        foreach (float s in new[] { side, -side })
+        {
+            float edge = s > 0 ? near.Max(b => b.X) : near.Min(b => b.X);
+            float x = edge + s * gap;
+            for (int step = 0; step < 12 && balls.Any(b => Vector2.Distance(b, new Vector2(x, at)) < clear); step++) x += s * 0.25f;
+            if (MathF.Abs(x) <= limit && balls.All(b => Vector2.Distance(b, new Vector2(x, at)) >= clear)) return new Vector2(x, at);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The z near <paramref name="z"/> furthest from any ball a wall at <paramref name="x"/> would
+    /// sweep over, if one is clear of them; balls are counted on both sides, as they may be turned.
+    /// </summary>
+    static float? RowGap(List<Vector2> balls, float x, float z)
+    {
+        var inReach = balls.Where(b => MathF.Abs(MathF.Abs(b.X) - MathF.Abs(x)) < WallSweep + 0.7f).ToList();
+        float best = z, bestClear = -1f;
+        for (float c = z - 10f; c <= z + 10f; c += 0.5f)
+        {
+            float clear = inReach.Count == 0 ? 99f : inReach.Min(b => MathF.Abs(b.Y - c));
+            if (clear > bestClear + 1e-3f) { bestClear = clear; best = c; }
+        }
+        return bestClear >= 1.4f ? best : null;
     }
 
     static List<List<(Vector2, int)>> Alternatives(int stage, float half)

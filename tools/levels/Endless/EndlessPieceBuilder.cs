@@ -32,15 +32,17 @@ sealed class EndlessPieceBuilder
     public const float MaxLength = 56f;
 
     /// <summary>
-    /// The quiet run-up before a piece's obstacles, at most: short, so a theme's round stays
-    /// short and a run meets many themes (the patterns keep a few quiet units at their ends).
+    /// The quiet run-up before a piece's obstacles: at least 4 units, so a ball coming out of the
+    /// piece before has a moment to line up (with none, a player meeting a row of trees straight
+    /// after the last obstacle dies there far more often), and otherwise as short as the tile
+    /// pairs allow, so a theme's round stays short and a run meets many themes.
     /// </summary>
-    const float MaxLead = 6f;
+    const float MinLead = 4f, MaxLead = 12f;
 
     const float TilePair = 2 * TrackBuilder.TileLength;
 
     /// <summary>Length of a start piece: a quiet stretch that opens the theme.</summary>
-    const float StartLength = 40f;
+    const float StartLength = 32f;
 
     readonly Kit kit;
     readonly EndlessTheme plan;
@@ -85,9 +87,9 @@ sealed class EndlessPieceBuilder
         // The run-up makes the piece a whole number of pairs of floor tiles long, so the tiles' two
         // shades keep alternating across pieces.
         float sum = patterns.Sum(p => p.Length);
-        float lead = MathF.Min(MaxLead, MaxLength - sum);
-        while (lead > 0 && (lead + sum) % TilePair != 0) lead -= 1;
-        if (lead < 0 || (lead + sum) % TilePair != 0)
+        float lead = MinLead;
+        while (lead < MaxLead && (lead + sum) % TilePair != 0) lead += 1;
+        if (lead + sum > MaxLength || (lead + sum) % TilePair != 0)
             throw new InvalidOperationException($"{plan.PiecePath(index)}: {plan.Pieces[index - 1]} does not fit in {MaxLength} units");
         if (lead > 0) sections.Add(("Lead", lead, new SectionContext(kit, T, d, new Random(rng.Next()), lead)));
         foreach (var p in patterns)

@@ -24,18 +24,20 @@ static class EndlessPlans
     /// rest would be a step back whenever it came up again; instead the themes differ in their
     /// obstacles and look, and each round builds up to its hardest piece, laid last.
     /// </summary>
-    const float DFirst = 0.26f, DLast = 0.62f;
+    const float DFirst = 0.06f, DLast = 0.42f;
 
     /// <summary>
-    /// Each theme with six of the obstacles it is known for in the levels. Rounds are kept short
-    /// (about 250 m) so that a run meets theme after theme: within 3,000 m about ten draws.
+    /// Each theme with three of the obstacles it is known for in the levels. Rounds are kept short
+    /// (about 135 m) so that a run meets theme after theme: within 3,000 m about twenty draws, so a
+    /// run that long all but surely meets every theme (a theme missed in twenty draws of four is a
+    /// chance of about one in two hundred).
     /// </summary>
     public static readonly EndlessTheme[] All =
     {
-        new(ThemeStyle.Forest, DFirst, DLast, new[] { "trees", "pillars", "rollers", "bounce", "crumble", "hammers" }),
-        new(ThemeStyle.Desert, DFirst, DLast, new[] { "spikes", "trees", "traps", "shuttles", "weights", "cannons" }),
-        new(ThemeStyle.Glacier, DFirst, DLast, new[] { "pillars", "floes", "rollers", "bats", "bridge", "narrow" }),
-        new(ThemeStyle.Volcano, DFirst, DLast, new[] { "sliders", "weights", "traps", "shuttles", "creatures", "blocks" }),
+        new(ThemeStyle.Forest, DFirst, DLast, new[] { "trees", "pillars", "crumble" }),
+        new(ThemeStyle.Desert, DFirst, DLast, new[] { "spikes", "traps", "cannons" }),
+        new(ThemeStyle.Glacier, DFirst, DLast, new[] { "pillars", "floes", "narrow" }),
+        new(ThemeStyle.Volcano, DFirst, DLast, new[] { "sliders", "weights", "creatures" }),
     };
 
     /// <summary>

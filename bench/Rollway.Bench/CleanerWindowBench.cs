@@ -64,7 +64,7 @@ public static class CleanerWindowBench
         {
             values.Sort();
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{what}: median {values[values.Count / 2]:F2} (min {values[0]:F2}, max {values[^1]:F2})"));
+                $"{what}: median {RoundFigures.Median(values):F2} (min {values[0]:F2}, max {values[^1]:F2})"));
         }
         lines.Add($"load at the end {CleanerStepBench.LoadAverage()}");
         foreach (var l in lines) Console.WriteLine(l);

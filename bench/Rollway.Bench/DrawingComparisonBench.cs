@@ -17,8 +17,9 @@ namespace Rollway.Bench;
 /// frames alternate which side goes first, in one process; medians over the rounds and their
 /// spread are printed and written to BenchmarkDotNet.Artifacts/drawing-comparison.txt.
 ///
-/// Two scenes: 1,000 cubes against a loop of single raylib draws, and a field of more than 2,000
-/// visible cubes against raylib's own instanced drawing.
+/// Two scenes, 1,000 cubes and a field of more than 2,000 visible cubes. The engine draws copies of
+/// one mesh with one material as one instanced draw, so in both the bare loop uses raylib's own
+/// instanced drawing: the same picture drawn the same way, one through the engine, one straight.
 ///
 ///     xvfb-run -a -s '-screen 0 1280x1024x24' dotnet run -c Release --project bench/Rollway.Bench -- --drawing [rounds]
 /// </summary>
@@ -33,15 +34,15 @@ public static class DrawingComparisonBench
         using var window = DesktopWindow.Open(new WindowOptions { Width = Width, Height = Height, VSync = false, OpenAudio = false, RunInBackground = true, Title = "Rollway drawing comparison" });
         if (window is null) { Console.Error.WriteLine("the drawing comparison needs a display (run under Xvfb)"); return 1; }
         var lines = new List<string> { $"{DateTime.UtcNow:u}, {rounds} rounds of {FramesPerRound} frames, {Environment.ProcessorCount} cores, load {LoadAverage()}" };
-        lines.AddRange(Compare(window, "1,000 cubes, single draws", columns: 25, rows: 40, spacing: 2f, instancedBare: false, rounds));
-        lines.AddRange(Compare(window, "cube field, instanced", columns: 64, rows: 64, spacing: 1.4f, instancedBare: true, rounds));
+        lines.AddRange(Compare(window, "1,000 cubes, instanced", columns: 25, rows: 40, spacing: 2f, rounds));
+        lines.AddRange(Compare(window, "cube field, instanced", columns: 64, rows: 64, spacing: 1.4f, rounds));
         foreach (var l in lines) Console.WriteLine(l);
         Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
         File.AppendAllLines(Path.Combine("BenchmarkDotNet.Artifacts", "drawing-comparison.txt"), lines.Append(""));
         return 0;
     }
 
-    static IEnumerable<string> Compare(DesktopWindow window, string name, int columns, int rows, float spacing, bool instancedBare, int rounds)
+    static IEnumerable<string> Compare(DesktopWindow window, string name, int columns, int rows, float spacing, int rounds)
     {
         var rt = new Runtime(new RuntimeOptions { ScreenWidth = Width, ScreenHeight = Height });
         window.Attach(rt);
@@ -51,7 +52,7 @@ public static class DrawingComparisonBench
         var drawing = rt.GetSystem<RenderSystem>()!;
         // The bare loop draws what the engine drew: the cubes that survived its culling.
         var visible = drawing.Renderers.Where(r => r.IsVisible).Select(r => GlFrame.ToRaylib(r.WorldMatrix)).ToArray();
-        using var bare = new BareLoop(cam, visible, instancedBare);
+        using var bare = new BareLoop(cam, visible);
 
         var enginePicture = drawing.ReadGameView()!;
         bare.Frame();
@@ -75,7 +76,7 @@ public static class DrawingComparisonBench
         {
             string.Create(CultureInfo.InvariantCulture, $"{name}: {visible.Length} cubes drawn, pictures differ in {differing} of {Width * Height} pixels (largest difference {worst} of 255)"),
             Line("  engine frame (ms)", engineMs),
-            Line(instancedBare ? "  bare raylib instanced frame (ms)" : "  bare raylib frame (ms)", bareMs),
+            Line("  bare raylib instanced frame (ms)", bareMs),
             Line("  engine ÷ bare, per round", ratios),
         };
     }
@@ -117,7 +118,7 @@ public static class DrawingComparisonBench
     }
 
     static string Line(string what, List<double> sorted) => string.Create(CultureInfo.InvariantCulture,
-        $"{what}: median {sorted[sorted.Count / 2]:F3} (min {sorted[0]:F3}, max {sorted[^1]:F3})");
+        $"{what}: median {RoundFigures.Median(sorted):F3} (min {sorted[0]:F3}, max {sorted[^1]:F3})");
 
     static string LoadAverage()
     {
@@ -129,24 +130,22 @@ public static class DrawingComparisonBench
     /// The same picture straight through raylib: an off-screen target of the view's size, the
     /// cube uploaded once, the engine's world shader with the values the engine gives it for this
     /// scene (lit, one light, ambient light, no fog, no shadows), the camera's matrices, single or
-    /// instanced raylib draws, then the copy to the window and the swap.
+    /// one instanced raylib draw, then the copy to the window and the swap.
     /// </summary>
     sealed class BareLoop : IDisposable
     {
         readonly Matrix4x4[] placements;
-        readonly bool instanced;
         readonly RaylibMeshes meshes = new();
         readonly Raylib_cs.Mesh mesh;
         readonly SurfaceShader shader;
         readonly RenderTexture2D target;
         readonly Matrix4x4 view, projection;
 
-        public BareLoop(Camera cam, Matrix4x4[] placements, bool instanced)
+        public BareLoop(Camera cam, Matrix4x4[] placements)
         {
-            this.instanced = instanced;
             this.placements = placements;
             mesh = meshes.Get(Primitives.Get(PrimitiveType.Cube)!)!.Mesh;
-            shader = new SurfaceShader(SurfaceVariant.Lit, instanced);
+            shader = new SurfaceShader(SurfaceVariant.Lit, instanced: true);
             var white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             shader.SetBase(CubeColor, white);
             var sun = Light.GetLights().Single();
@@ -174,8 +173,7 @@ public static class DrawingComparisonBench
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableColorBlend();
-            if (instanced) Raylib.DrawMeshInstanced(mesh, shader.Material, placements, placements.Length);
-            else foreach (var m in placements) Raylib.DrawMesh(mesh, shader.Material, m);
+            Raylib.DrawMeshInstanced(mesh, shader.Material, placements, placements.Length);
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthTest();
             Raylib.EndTextureMode();

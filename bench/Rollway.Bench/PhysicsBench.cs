@@ -19,6 +19,9 @@ namespace Rollway.Bench;
 /// allocations per step), every step is timed on its own; the median and 99th percentile of
 /// those are printed and written to BenchmarkDotNet.Artifacts/physics-steps.txt. The fair
 /// comparison of the two is <see cref="Interleaved"/>, which alternates which side goes first.
+/// Left to themselves the two worlds drift apart (a few more or fewer spheres asleep after a few
+/// thousand steps), so every round starts both from one snapshot of the spheres and the sweeper,
+/// and the bodies, awake bodies and contacts of each side are printed to show they did the same work.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PhysicsBench.SameProcess))]
@@ -60,6 +63,17 @@ public class PhysicsBench
         SetupRaw();
     }
 
+    Snapshot? start;
+
+    /// <summary>Each round starts where the first one did, on both sides, from the same state.</summary>
+    [IterationSetup]
+    public void Reseed()
+    {
+        start ??= raw is not null ? raw.Take() : components!.Take();
+        raw?.Restore(start);
+        components?.Restore(start);
+    }
+
     [Benchmark(Baseline = true, OperationsPerInvoke = StepsPerInvoke)]
     public void RawJitter() => Measure(raw!.Step, stepTicks);
 
@@ -79,6 +93,30 @@ public class PhysicsBench
     {
         if (invocations++ % 2 == 0) { Measure(raw!.Step, rawTicks); Measure(components!.Step, stepTicks); }
         else { Measure(components!.Step, stepTicks); Measure(raw!.Step, rawTicks); }
+        rawWork.Add(raw.World);
+        componentWork.Add(components.World);
+    }
+
+    readonly Work rawWork = new(), componentWork = new();
+
+    /// <summary>What a side's world held at the end of each round, summed over the rounds.</summary>
+    sealed class Work
+    {
+        long bodies, awake, contacts;
+        int rounds;
+
+        public void Add(World world)
+        {
+            bodies += world.RigidBodies.Count;
+            awake += world.RigidBodies.ActiveCount;
+            contacts += world.RawData.ActiveContacts.Length;
+            rounds++;
+        }
+
+        public override string ToString() => rounds == 0 ? "no rounds"
+            : FormattableString.Invariant($"{bodies / (double)rounds:F1} bodies, {awake / (double)rounds:F1} awake, {contacts / (double)rounds:F1} active contacts at the end of a round (mean of {rounds})");
+
+        public void Clear() => bodies = awake = contacts = rounds = 0;
     }
 
     void Measure(Action step, List<long> ticks)
@@ -99,7 +137,14 @@ public class PhysicsBench
         bool both = components is not null && raw is not null;
         string name = both ? "Components (interleaved)" : components is not null ? "Components" : "RawJitter";
         Write(name, stepTicks, components?.AwakeBodies ?? raw!.AwakeBodies, allocatedBytes / (double)Math.Max(1, measuredSteps));
-        if (both) Write("RawJitter (interleaved)", rawTicks, raw!.AwakeBodies, double.NaN);
+        if (both)
+        {
+            Write("RawJitter (interleaved)", rawTicks, raw!.AwakeBodies, double.NaN);
+            WriteLine($"same work: components {componentWork}; raw {rawWork}");
+        }
+        rawWork.Clear();
+        componentWork.Clear();
+        start = null;
         components?.Dispose();
         raw?.Dispose();
         components = null;
@@ -118,8 +163,12 @@ public class PhysicsBench
         double median = ms[ms.Length / 2];
         double p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
         string allocation = double.IsNaN(bytesPerStep) ? "" : FormattableString.Invariant($", {bytesPerStep:F1} B allocated per step");
-        string line = FormattableString.Invariant(
-            $"{name}: {ms.Length} steps, median {median:F3} ms, p99 {p99:F3} ms, max {ms[^1]:F3} ms{allocation}, {awake} bodies awake at the end, {Environment.ProcessorCount} cores");
+        WriteLine(FormattableString.Invariant(
+            $"{name}: {ms.Length} steps, median {median:F3} ms, p99 {p99:F3} ms, max {ms[^1]:F3} ms{allocation}, {awake} bodies awake at the end, {Environment.ProcessorCount} cores"));
+    }
+
+    static void WriteLine(string line)
+    {
         Console.WriteLine(line);
         Directory.CreateDirectory("BenchmarkDotNet.Artifacts");
         File.AppendAllText(Path.Combine("BenchmarkDotNet.Artifacts", "physics-steps.txt"), line + Environment.NewLine);
@@ -152,12 +201,19 @@ public class PhysicsBench
 
     internal const float AngularDrag = 0.05f;
 
+    /// <summary>The spheres' poses, velocities and sleep in creation order, and how far the sweeper has swung.</summary>
+    sealed record Snapshot(SphereState[] Spheres, int SweeperSteps);
+
+    readonly record struct SphereState(Vector3 Position, Quaternion Orientation, Vector3 Velocity, Vector3 AngularVelocity, bool Awake);
+
+    static SphereState StateOf(RigidBody b) => new(b.Position, b.Orientation, b.Velocity, b.AngularVelocity, b.IsActive);
+
     sealed class Sweep : Behaviour
     {
         public Rigidbody? Body;
-        int steps;
+        public int Steps;
 
-        protected override void FixedUpdate() => Body!.MovePosition(SweeperTarget(++steps));
+        protected override void FixedUpdate() => Body!.MovePosition(SweeperTarget(++Steps));
     }
 
     sealed class ComponentScene : IDisposable
@@ -178,20 +234,46 @@ public class PhysicsBench
                 var go = new GameObject("Sphere");
                 go.Transform.Position = p;
                 go.AddComponent<SphereCollider>().Radius = Radius;
-                go.AddComponent<Rigidbody>().AngularDrag = AngularDrag;
+                var sphere = go.AddComponent<Rigidbody>();
+                sphere.AngularDrag = AngularDrag;
+                spheres.Add(sphere);
             }
             var sweeper = new GameObject("Sweeper");
             sweeper.Transform.Position = SweeperTarget(0);
             sweeper.AddComponent<BoxCollider>().Size = SweeperSize;
             var body = sweeper.AddComponent<Rigidbody>();
             body.IsKinematic = true;
-            sweeper.AddComponent<Sweep>().Body = body;
+            sweep = sweeper.AddComponent<Sweep>();
+            sweep.Body = body;
             runtime.Frame(0); // wake everything up before measuring
         }
 
+        readonly List<Rigidbody> spheres = new(Spheres);
+        readonly Sweep sweep;
+
         public void Step() => runtime.Frame(Dt);
 
-        public int AwakeBodies => runtime.GetOrAddSystem<PhysicsSystem>().World.RigidBodies.ActiveCount;
+        public World World => runtime.GetOrAddSystem<PhysicsSystem>().World;
+
+        public int AwakeBodies => World.RigidBodies.ActiveCount;
+
+        public Snapshot Take() => new(spheres.Select(s => new SphereState(s.Position, s.Rotation, s.Velocity, s.AngularVelocity, !s.IsSleeping())).ToArray(), sweep.Steps);
+
+        /// <summary>Puts the spheres and the sweeper back through the components, as a game would.</summary>
+        public void Restore(Snapshot snapshot)
+        {
+            for (int i = 0; i < spheres.Count; i++)
+            {
+                var (sphere, state) = (spheres[i], snapshot.Spheres[i]);
+                sphere.Position = state.Position;
+                sphere.Rotation = state.Orientation;
+                sphere.Velocity = state.Velocity;
+                sphere.AngularVelocity = state.AngularVelocity;
+                if (state.Awake) sphere.WakeUp(); else sphere.Sleep();
+            }
+            sweep.Steps = snapshot.SweeperSteps;
+            sweep.Body!.Position = SweeperTarget(snapshot.SweeperSteps);
+        }
 
         public void Dispose() => runtime.Shutdown();
     }
@@ -221,6 +303,7 @@ public class PhysicsBench
                 body.DeactivationThreshold = (0.1f, 0.1f);
                 body.DeactivationTime = TimeSpan.FromSeconds(0.5);
                 body.Position = p;
+                spheres.Add(body);
             }
             sweeper = world.CreateRigidBody();
             sweeper.AddShape(new BoxShape(SweeperSize));
@@ -236,7 +319,29 @@ public class PhysicsBench
             sweeper.Velocity = JVector.Zero;
         }
 
+        readonly List<RigidBody> spheres = new(Spheres);
+
+        public World World => world;
+
         public int AwakeBodies => world.RigidBodies.ActiveCount;
+
+        public Snapshot Take() => new(spheres.Select(StateOf).ToArray(), steps);
+
+        public void Restore(Snapshot snapshot)
+        {
+            for (int i = 0; i < spheres.Count; i++)
+            {
+                var (body, state) = (spheres[i], snapshot.Spheres[i]);
+                body.Position = state.Position;
+                body.Orientation = state.Orientation;
+                body.Velocity = state.Velocity;
+                body.AngularVelocity = state.AngularVelocity;
+                body.SetActivationState(state.Awake);
+            }
+            steps = snapshot.SweeperSteps;
+            sweeper.Position = SweeperTarget(steps);
+            sweeper.Velocity = JVector.Zero;
+        }
 
         public void Dispose() => world.Dispose();
     }

@@ -30,6 +30,13 @@ public static class Application
         add => Runtime.Current.Resumed += value;
         remove { if (Runtime.HasCurrent) Runtime.Current.Resumed -= value; }
     }
+
+    /// <summary>Raised when the gamepad in use is pulled out (see <see cref="Runtime.PadUnplugged"/>).</summary>
+    public static event Action? PadUnplugged
+    {
+        add => Runtime.Current.PadUnplugged += value;
+        remove { if (Runtime.HasCurrent) Runtime.Current.PadUnplugged -= value; }
+    }
 }
 
 /// <summary>Device facts.</summary>

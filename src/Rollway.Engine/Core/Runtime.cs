@@ -104,6 +104,15 @@ public sealed class Runtime
         catch (Exception e) { Log.Error($"A resume handler threw: {e}"); }
     }
 
+    /// <summary>The gamepad in use was pulled out (raised in the frame that finds it gone, after input is read).</summary>
+    public event Action? PadUnplugged;
+
+    void RaisePadUnplugged()
+    {
+        try { PadUnplugged?.Invoke(); }
+        catch (Exception e) { Log.Error($"A pad-unplugged handler threw: {e}"); }
+    }
+
     /// <summary>Physics steps run in the last frame (for probes and tests).</summary>
     public int LastFramePhysicsSteps { get; private set; }
 
@@ -248,6 +257,7 @@ public sealed class Runtime
         Host.HostBridge.DrainMainThreadQueue();
         Input.BeginPoll();
         InputSource?.Poll(Input, this);
+        if (Input.PadUnplugged) RaisePadUnplugged();
         Scenes.CompletePendingLoads();
         var sys = systemsSnapshot;
         for (int i = 0; i < sys.Length; i++) Guard(sys[i], static s => s.EarlyUpdate());

@@ -22,6 +22,7 @@ public sealed class InputState
     readonly bool[] pad = new bool[(int)PadButton.Count];
     readonly bool[] padPrev = new bool[(int)PadButton.Count];
     Vector2 padStick, padStickPrev;
+    bool padConnectedPrev;
 
     /// <summary>Pointer position in game-view pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -31,6 +32,9 @@ public sealed class InputState
 
     /// <summary>Whether a gamepad is plugged in this frame. Unplugging it lets go of all its buttons and the stick.</summary>
     public bool PadConnected { get; private set; }
+
+    /// <summary>Whether the pad read last frame was pulled out this frame.</summary>
+    public bool PadUnplugged => padConnectedPrev && !PadConnected;
 
     /// <summary>The left stick as read, −1 to 1 on each axis, y up; the dead zone is applied where it is read (<see cref="InputActions"/>).</summary>
     public Vector2 PadStick
@@ -59,6 +63,7 @@ public sealed class InputState
         Array.Copy(buttons, buttonsPrev, buttons.Length);
         Array.Copy(pad, padPrev, pad.Length);
         padStickPrev = padStick;
+        padConnectedPrev = PadConnected;
         ScrollDelta = Vector2.Zero;
         TypedText = "";
     }

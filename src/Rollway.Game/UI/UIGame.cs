@@ -122,7 +122,8 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded += RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive += OnFreeRevive;
         UIEvents.OnGetRewards += OnGetDoubleDiamond;
-        Application.Resumed += OnResumed;
+        Application.Resumed += PauseIfPlaying;
+        Application.PadUnplugged += PauseIfPlaying;
     }
 
     protected override void OnDisable()
@@ -130,12 +131,14 @@ public class UIGame : Behaviour, IGameScreen
         UIEvents.OnAdVideoLoaded -= RefreshVideoButtonStatus;
         UIEvents.OnFreeRevive -= OnFreeRevive;
         UIEvents.OnGetRewards -= OnGetDoubleDiamond;
-        Application.Resumed -= OnResumed;
+        Application.Resumed -= PauseIfPlaying;
+        Application.PadUnplugged -= PauseIfPlaying;
     }
 
-    /// <summary>Back from the background in the middle of play: the pause panel is up, so the
-    /// player goes on when ready (no advert: the player did not ask for the pause).</summary>
-    void OnResumed()
+    /// <summary>Back from the background, or the pad pulled out, in the middle of play: the pause
+    /// panel is up, so the player goes on when ready (no advert: the player did not ask for the
+    /// pause). Plugging the pad back in leaves it up.</summary>
+    void PauseIfPlaying()
     {
         if (!playing || (pauseGroup is not null && Alive(pauseGroup) && pauseGroup.ActiveSelf)) return;
         ShowPausePanel();

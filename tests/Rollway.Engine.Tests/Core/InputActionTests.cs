@@ -155,6 +155,7 @@ public class InputActionTests
         pads.Stick = new Vector2(1f, 0f);
         s.BeginPoll(); poller.Poll(s);
         Assert.True(s.PadConnected);
+        Assert.False(s.PadUnplugged);
         Assert.Equal(2, poller.Slot);
         Assert.True(InputActions.Pressed(s, GameAction.Hold));
         Assert.Equal(1f, InputActions.Horizontal(s));
@@ -162,8 +163,11 @@ public class InputActionTests
         pads.Plugged[2] = null;
         s.BeginPoll(); poller.Poll(s);
         Assert.False(s.PadConnected);
+        Assert.True(s.PadUnplugged);
         Assert.True(InputActions.Released(s, GameAction.Hold), "pulling the pad out must lift the finger");
         Assert.Equal(0f, InputActions.Horizontal(s));
+        s.BeginPoll(); poller.Poll(s);
+        Assert.False(s.PadUnplugged); // reported in the one frame that finds it gone
 
         pads.Plugged[0] = "Other Pad";
         pads.Down.Clear();

@@ -71,7 +71,7 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
         var back = input.Bindings.Keys(GameAction.Back);
         var backPads = input.Bindings.Pads(GameAction.Back);
         for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
-            if (!back.Any(chord => chord.Key == key || chord.Modifier == KeyChord.ModifierOf(key))) input.SetKey(key, false);
+            if (!back.Any(chord => chord.Key == key || (chord.Modifier != KeyModifier.None && chord.Modifier == KeyChord.ModifierOf(key)))) input.SetKey(key, false);
         for (var button = (PadButton)0; button < PadButton.Count; button++) if (!backPads.Contains(button)) input.SetPadButton(button, false);
         input.PadStick = System.Numerics.Vector2.Zero;
     }

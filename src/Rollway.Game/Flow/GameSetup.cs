@@ -42,6 +42,13 @@ public static class GameSetup
         foreach (var mode in ModeTable.All)
             foreach (var (name, path) in mode.Scenes) scenes.Register(name, path);
 
+        OpenStore(runtime);
+        // The saved text size holds from the first frame drawn.
+        AccessibilitySettings.Instance.Apply();
+    }
+
+    static void OpenStore(Runtime runtime)
+    {
         string dataFolder = runtime.Options.DataDirectory;
         if (string.IsNullOrWhiteSpace(dataFolder))
         {

@@ -206,7 +206,7 @@ public sealed class DesktopWindow : IDisposable
             if (FramesShown == 0 || dt <= 0) dt = 1.0 / (fps > 0 ? fps : 60);
             rt.Frame(dt);
             // Read from the game's input, so a script or a replay can switch it too.
-            if (rt.Input.KeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
+            if (InputActions.Pressed(rt.Input, GameAction.Overlay)) overlay.Visible = !overlay.Visible;
         }
         long presentStart = Stopwatch.GetTimestamp();
         if (KeepsLastPicture(rt))
@@ -294,8 +294,8 @@ public sealed class DesktopWindow : IDisposable
 
     void HandleFullscreenKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) runtime!.FullScreen = !runtime.FullScreen;
+        // Read from the window itself, so the switch works while the game is paused in the background.
+        if (RaylibInputSource.Pressed(runtime!.Input.Bindings, GameAction.FullScreen)) runtime.FullScreen = !runtime.FullScreen;
         // The game may ask too (the settings page's switch).
         if (runtime!.FullScreen == Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         RememberWindowed();

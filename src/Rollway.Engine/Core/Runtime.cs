@@ -78,6 +78,10 @@ public sealed class Runtime
     /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>Whether the game view keeps a phone's 9:16 portrait in the window (bars beside it)
+    /// instead of filling it; a window follows changes at its next frame.</summary>
+    public bool KeepPhoneShape { get; set; }
+
     /// <summary>Whether the game asked to end (<see cref="RequestQuit"/>); the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 

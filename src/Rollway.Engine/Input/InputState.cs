@@ -156,4 +156,11 @@ public static class Screen
         get => Runtime.Current.FullScreen;
         set => Runtime.Current.FullScreen = value;
     }
+
+    /// <summary>Keeps the phone's 9:16 portrait in the window instead of filling it.</summary>
+    public static bool KeepPhoneShape
+    {
+        get => Runtime.Current.KeepPhoneShape;
+        set => Runtime.Current.KeepPhoneShape = value;
+    }
 }

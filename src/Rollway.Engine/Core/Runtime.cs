@@ -41,6 +41,11 @@ public sealed class Runtime
     internal InvokeScheduler Invokes { get; }
     internal Destruction Destruction { get; }
 
+    /// <summary>Changes made so far: game objects made or destroyed, tweens, timed sequences and
+    /// delayed calls started, texts changed. A frame that adds to it builds or shows something new
+    /// and may allocate for it; any other frame is a steady one, and allocates nothing.</summary>
+    public long SceneChanges { get; internal set; }
+
     /// <summary>Which hooks the switched-on behaviours override, counted (the physics step skips callbacks no one hears).</summary>
     internal HookCensus Hooks { get; } = new();
 

@@ -70,12 +70,28 @@ public static class InputActions
     {
         var table = s.Bindings;
         if (table.Suspended) return false;
+        return SubmitHeldInRun(s, table, false) && !SubmitHeldInRun(s, table, true);
+    }
+
+    // Plain loops: this is asked every frame of a run, and must not allocate.
+    static bool SubmitHeldInRun(InputState s, InputBindings table, bool previous)
+    {
+        var keys = table.Keys(GameAction.Submit);
         var finger = table.Keys(GameAction.Hold);
+        for (int i = 0; i < keys.Count; i++)
+            if (!Contains(finger, keys[i]) && table.ChordHeld(s, keys[i], previous)) return true;
+        var pads = table.Pads(GameAction.Submit);
         var fingerPads = table.Pads(GameAction.Hold);
-        bool Held(bool previous) =>
-            table.Keys(GameAction.Submit).Any(k => !finger.Contains(k) && table.ChordHeld(s, k, previous))
-            || table.Pads(GameAction.Submit).Any(b => !fingerPads.Contains(b) && s.PadAt(b, previous));
-        return Held(false) && !Held(true);
+        for (int i = 0; i < pads.Count; i++)
+            if (!Contains(fingerPads, pads[i]) && s.PadAt(pads[i], previous)) return true;
+        return false;
+    }
+
+    static bool Contains<T>(IReadOnlyList<T> list, T item)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(list[i], item)) return true;
+        return false;
     }
 
     /// <summary>The stick is past the move threshold and points more along <paramref name="direction"/> than across it.</summary>

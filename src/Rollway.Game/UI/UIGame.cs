@@ -192,7 +192,10 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(lineColorGuide, false);
     }
 
-    public void OnUpdateProgress(int progress) => SetText(progressText, progress.ToString(CultureInfo.InvariantCulture));
+    public void OnUpdateProgress(int progress)
+    {
+        if (Alive(progressText)) progressText!.SetNumber(progress);
+    }
 
     public void OnHitDiamond(int diamond)
     {

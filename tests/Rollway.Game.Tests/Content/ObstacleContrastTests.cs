@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Rollway.Engine;
-using Rollway.Game.App;
 using Rollway.Game.Data;
 using Rollway.Game.Flow;
 using Rollway.Game.Tests.Support;

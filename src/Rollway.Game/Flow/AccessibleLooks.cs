@@ -2,7 +2,7 @@ using Rollway.Engine;
 using Rollway.Engine.Content;
 using Rollway.Game.Data;
 
-namespace Rollway.Game.App;
+namespace Rollway.Game.Flow;
 
 /// <summary>
 /// Puts the high-contrast and colour-vision looks on the materials the modes' contrast sheets

@@ -23,6 +23,10 @@ namespace Rollway.Game.Tests.Performance;
 /// contacts begun or ended), and the frame after each, build something and are left out; every
 /// other frame must allocate not one byte.
 /// </summary>
+/// <remarks>It plays alone, after the parallel tests: beside other games (and their collections) a
+/// LineColor frame once allocated 6 KB that it never does alone, which points at something the
+/// process shares being refilled.</remarks>
+[Collection(PlaysAlone.Name)]
 public class SteadyFrameAllocationTests
 {
     const int WarmupFrames = 600;

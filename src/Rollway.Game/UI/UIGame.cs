@@ -392,6 +392,7 @@ public class UIGame : Behaviour, IGameScreen
         SetCounter(playerDiamonds);
         if (diamondImageTrans is null) return;
         diamondImageTrans.TweenKill(complete: true);
+        if (AccessibilitySettings.MotionReduced) return;
         diamondImageTrans.TweenPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f);
     }
 

@@ -58,7 +58,7 @@ public class InterfaceLayoutTests
         }
         rig.Menu.toggles[0].IsOn = true;
         rig.Game.Step(30);
-        foreach (var (button, page) in new[] { ("DisplayButton", "DisplayPage"), ("AccessibilityButton", "AccessibilityPage") })
+        foreach (var (button, page) in new[] { ("DisplayButton", "DisplayPage"), ("ControlsButton", "ControlsPage"), ("AccessibilityButton", "AccessibilityPage") })
         {
             rig.Tap("UIMain/MainPage/SetPage/PagesRow/" + button);
             problems.AddRange(AtEverySize(rig.Game, page));

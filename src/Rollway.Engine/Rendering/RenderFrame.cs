@@ -41,6 +41,11 @@ internal sealed class CameraFrame
     public BlurEffect? Blur;
     /// <summary>Where the light's shadow map lies for this camera (when the light casts shadows).</summary>
     public ShadowView Shadow;
+    /// <summary>
+    /// An earlier camera's backdrop picture, drawn after this camera's opaque things at the far
+    /// end of the depth range, so only the pixels they leave uncovered are filled (null: none).
+    /// </summary>
+    public CameraFrame? Backdrop;
 
     public readonly List<DrawItem> Opaque = new(256);
     public readonly List<DrawItem> Transparent = new(64);

@@ -14,28 +14,33 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<Camera> Cameras = new(4);
     internal readonly List<Light> Lights = new(2);
     readonly List<ICanvasDrawer> canvases = new(4);
-    readonly CameraFrame frame = new();
+    // Two frames: a backdrop camera's frame waits in one while the camera drawing over it uses the other.
+    readonly CameraFrame[] frames = { new(), new() };
+    CameraFrame frame;
 
     /// <summary>What the last camera of the last frame drew (tests).</summary>
     internal CameraFrame LastCameraFrame => frame;
     static readonly Comparison<Camera> cameraOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder);
     static readonly Comparison<ICanvasDrawer> canvasOrder = static (a, b) => a.CanvasOrder.CompareTo(b.CanvasOrder);
-    static readonly IComparer<DrawItem> farToNear = Comparer<DrawItem>.Create(static (a, b) =>
+    // Comparisons rather than comparers: sorting a list with a comparer makes a delegate of it on every call.
+    static readonly Comparison<DrawItem> farToNear = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : b.Distance.CompareTo(a.Distance));
+        : b.Distance.CompareTo(a.Distance);
     // Opaque things near to far, so that the depth test spares the pixels hidden behind them.
-    static readonly IComparer<DrawItem> nearToFar = Comparer<DrawItem>.Create(static (a, b) =>
+    static readonly Comparison<DrawItem> nearToFar = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
         : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
-        : a.Order.CompareTo(b.Order));
+        : a.Order.CompareTo(b.Order);
     bool camerasDirty, canvasesDirty;
     int cameraCounter;
     bool subscribed;
     IRenderBackend backend = new Backends.Null.NullRenderBackend();
 
     public override int Order => 100;
+
+    public RenderSystem() => frame = frames[0];
 
     /// <summary>Ambient light and fog of the current scene.</summary>
     public SceneLook Look { get; } = new();
@@ -174,18 +179,29 @@ public sealed class RenderSystem : EngineSystem
         bool covered = GameViewCovered();
         backend.BeginFrame(width, height, !covered && !FirstViewCameraClearsAll());
         submitted += Since(ref t);
+        // A backdrop camera (one opaque picture over its whole view) is held back until the camera
+        // that draws over it: that one draws its opaque things first, then the backdrop behind
+        // them, so only the pixels they leave uncovered are filled twice.
+        CameraFrame? held = null;
         for (int i = 0; i < Cameras.Count; i++)
         {
             var cam = Cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
             if (covered && cam.TargetTexture is null) { stats.HiddenCameras++; continue; }
+            frame = frames[ReferenceEquals(held, frames[0]) ? 1 : 0];
             Prepare(cam, lighting, ref stats);
-            Since(ref t);
-            try { backend.RenderCamera(frame, lighting); }
-            catch (Exception e) { Log.Error($"Drawing camera {cam.Transform.PathName()} failed: {e.Message}"); }
-            submitted += Since(ref t);
             stats.Cameras++;
+            frame.Backdrop = null;
+            if (held is not null)
+            {
+                if (DrawsOver(frame, held)) frame.Backdrop = held;
+                else submitted += Render(held, lighting, ref t);
+                held = null;
+            }
+            if (frame.Backdrop is null && IsBackdrop(frame)) { held = frame; Since(ref t); continue; }
+            submitted += Render(frame, lighting, ref t);
         }
+        if (held is not null) submitted += Render(held, lighting, ref t);
         var canvas = backend.BeginCanvas();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -198,6 +214,28 @@ public sealed class RenderSystem : EngineSystem
         timer.AddSubmission(submitted);
         timer.AddPreparation(t - start - submitted);
     }
+
+    /// <summary>Hands one camera's frame to the back end; returns the ticks it took.</summary>
+    long Render(CameraFrame f, in LightingFrame lighting, ref long t)
+    {
+        Since(ref t);
+        frame = f;
+        try { backend.RenderCamera(f, lighting); }
+        catch (Exception e) { Log.Error($"Drawing camera {f.Camera.Transform.PathName()} failed: {e.Message}"); }
+        return Since(ref t);
+    }
+
+    /// <summary>
+    /// A camera into the game view whose whole picture is one opaque, unlit sprite covering its
+    /// view (the sky behind a track): it can be drawn after the camera in front, behind its depth.
+    /// </summary>
+    static bool IsBackdrop(CameraFrame f) =>
+        f.Target is null && f.Blur is null && f.ColorCovered && f.Transparent.Count == 0 && f.Opaque.Count == 1
+        && f.Opaque[0].Material.Shader == ShaderKind.Unlit && f.Opaque[0].Opaque;
+
+    /// <summary>Whether <paramref name="front"/> draws over exactly the backdrop's view, keeping its colours (it clears depth only).</summary>
+    static bool DrawsOver(CameraFrame front, CameraFrame backdrop) =>
+        front.Target is null && front.Blur is null && front.Clear == CameraClearFlags.Depth && front.PixelRect == backdrop.PixelRect;
 
     /// <summary>Ticks since <paramref name="mark"/>, which moves on to now.</summary>
     static long Since(ref long mark)

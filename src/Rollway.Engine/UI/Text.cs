@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rollway.Engine.UI;
 
 /// <summary>
@@ -20,11 +22,35 @@ public sealed class Text : Graphic
     object?[] keyArgs = Array.Empty<object?>();
     int seenVersion;
 
+    // The size last fitted to the box, and what it was fitted for (fitting measures the text).
+    float fittedSize;
+    string fittedText = "";
+    Vector2 fittedBox;
+    float fittedScale;
+
     /// <summary>The text shown (the class is named after it, so the property is <c>Value</c>).</summary>
     public string Value
     {
         get { Resolve(); return text; }
-        set { key = ""; text = value ?? ""; }
+        set
+        {
+            value ??= "";
+            if (key.Length == 0 && value == text) return;
+            key = "";
+            text = value;
+            shownNumber = null;
+            if (Runtime.CurrentOrNull is { } runtime) runtime.SceneChanges++;
+        }
+    }
+
+    int? shownNumber;
+
+    /// <summary>Shows a whole number; a counter that did not change is not formatted again.</summary>
+    public void SetNumber(int number)
+    {
+        if (shownNumber == number && key.Length == 0) return;
+        Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownNumber = number;
     }
 
     /// <summary>The string table key of the text, empty for a plain one.</summary>
@@ -63,12 +89,53 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
+    /// <summary>
+    /// The size the label is drawn at: its font size times <see cref="TextScale.Current"/>, made
+    /// smaller again where the larger text would not fit its box, but never below the font size.
+    /// </summary>
+    public float ShownFontSize
+    {
+        get
+        {
+            Resolve();
+            float scale = TextScale.Current;
+            if (scale <= 1f || text.Length == 0) return fontSize;
+            var box = RectTransform.Rect.Size;
+            if (fittedScale == scale && fittedBox == box && fittedText == text) return fittedSize;
+            fittedSize = FitSize(fontSize * scale, box);
+            (fittedScale, fittedBox, fittedText) = (scale, box, text);
+            return fittedSize;
+        }
+    }
+
+    /// <summary>The largest size from <paramref name="wanted"/> down to the font size whose text fits <paramref name="box"/>.</summary>
+    float FitSize(float wanted, Vector2 box)
+    {
+        var measurer = Canvases.Measurer;
+        bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+        bool Fits(float size)
+        {
+            var measured = measurer.Measure(text, font, size, wrap ? box.X : float.PositiveInfinity, lineSpacing);
+            return measured.X <= box.X + 0.5f && measured.Y <= box.Y + 0.5f;
+        }
+        if (Fits(wanted)) return wanted;
+        // A few halvings find the size to within a twentieth of the step, enough for a label.
+        float low = fontSize, high = wanted;
+        for (int i = 0; i < 5; i++)
+        {
+            float mid = (low + high) / 2f;
+            if (Fits(mid)) low = mid; else high = mid;
+        }
+        return low;
+    }
+
     internal override float PreferredSize(int axis)
     {
         var measurer = Canvases.Measurer;
         float wrap = horizontalOverflow == HorizontalWrapMode.Wrap && axis == 1 ? RectTransform.Rect.Width : float.PositiveInfinity;
         Resolve();
-        var size = measurer.Measure(text, font, fontSize, wrap, lineSpacing);
+        // A box that grows with its text grows with the larger text too.
+        var size = measurer.Measure(text, font, fontSize * MathF.Max(1f, TextScale.Current), wrap, lineSpacing);
         return axis == 0 ? size.X : size.Y;
     }
 
@@ -79,7 +146,7 @@ public sealed class Text : Graphic
         var outline = outlineColor;
         // The outline fades with the tint and the group faders, like the text itself.
         outline.A *= color.A > 0f ? finalColor.A / color.A : 0f;
-        painter.DrawText(text, font, quad, fontSize * pixelScale, finalColor, alignment,
+        painter.DrawText(text, font, quad, ShownFontSize * pixelScale, finalColor, alignment,
             horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, outline, outlineWidth * pixelScale);
     }
 }

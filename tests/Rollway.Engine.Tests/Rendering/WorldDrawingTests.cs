@@ -197,4 +197,41 @@ public sealed class WorldDrawingTests : IDisposable
         var centre = img.At(img.Width / 2, img.Height / 2);
         Assert.True(Pixels.IsRed(centre), $"the clear picture should let the red background through, found {centre}");
     }
+
+    [SkippableFact]
+    public void A_backdrop_camera_drawn_after_the_world_shows_only_where_the_world_leaves_the_view_empty()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // The track's arrangement: an orthographic camera whose opaque picture fills its view,
+        // then the world's camera clearing depth only, with an opaque box and a see-through one.
+        var back = new GameObject("Background camera").AddComponent<Camera>();
+        back.Orthographic = true;
+        back.OrthographicSize = 5;
+        back.FarClipPlane = 20;
+        back.Depth = -10;
+        back.CullingMask = 1 << 30;
+        back.Transform.Position = new Vector3(500f, 0f, 0f);
+        var picture = new Texture2D(4, 4);
+        picture.Fill(new Color(0f, 0f, 1f));
+        picture.Apply();
+        var sky = new GameObject("Background") { Layer = 30 };
+        sky.Transform.Position = new Vector3(500f, 0f, 10f);
+        sky.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        sky.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(picture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 1f);
+        var main = MakeCamera(Vector3.Zero, Vector3.Zero, Color.Black);
+        main.ClearFlags = CameraClearFlags.Depth;
+        main.CullingMask = ~(1 << 30);
+        Box(new Vector3(0f, 0f, 10f), Color.Red, size: 2f);
+        var glass = Box(new Vector3(0f, -3.5f, 8f), new Color(1f, 1f, 1f, 0.5f), ShaderKind.UnlitTransparent, 1.5f, PrimitiveType.Quad);
+
+        var img = window.Render(rt!);
+        var drawing = rt!.GetSystem<RenderSystem>()!;
+        Assert.NotNull(drawing.LastCameraFrame.Backdrop);
+        Assert.True(Pixels.IsRed(img.At(img.Width / 2, img.Height / 2)), $"the box stays in front of the sky, found {img.At(img.Width / 2, img.Height / 2)}");
+        var corner = img.At(5, 5);
+        Assert.True(corner.B > 0.9f && corner.R < 0.1f && corner.G < 0.1f, $"the sky fills what the world leaves empty, found {corner}");
+        // The see-through quad blends over the sky behind it (white over blue), not over black.
+        var throughGlass = Pixels.AtWorld(img, main, glass.Transform.Position);
+        Assert.True(throughGlass.B > 0.9f && throughGlass.R is > 0.35f and < 0.65f, $"the see-through quad is laid over the sky, found {throughGlass}");
+    }
 }

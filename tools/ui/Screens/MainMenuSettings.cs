@@ -5,12 +5,13 @@ using static Rollway.UiGen.Screens.MainMenuLook;
 
 namespace Rollway.UiGen.Screens;
 
-/// <summary>The settings page: music, sound and fullscreen switches, the interface language and a paged guide to the modes.</summary>
+/// <summary>The settings page: music, sound and fullscreen switches, the interface language, a row of
+/// buttons to the settings' own pages (display, controls, accessibility) and a paged guide to the modes.</summary>
 static class MainMenuSettings
 {
     const string Guide = "MainPage/SetPage/Guide";
     const string Pages = Guide + "/View";
-    const float PageWidth = 520, PageHeight = 430;
+    const float PageWidth = 520, PageHeight = 350;
 
     static readonly (string name, string title, string tip, string? picture, string? icon, Rgb color)[] GuidePages =
     {
@@ -34,8 +35,19 @@ static class MainMenuSettings
             SwitchRow("FullScreen", "全屏", "icon_fullscreen", -41, "ButtonFullScreenToggle"),
             LanguageRow(-123),
         }),
+        PagesRow(),
         GuideView(),
+        MainMenuDisplay.Page(),
+        MainMenuAccessibility.Page(),
     }, active: false);
+
+    /// <summary>Under the switches, one button for each of the settings' own pages: display on the
+    /// left, controls in the middle, accessibility on the right.</summary>
+    static Node PagesRow() => Box("PagesRow", Rect(V(0, 30), V(620, 80)), children: new[]
+    {
+        MainMenuDisplay.OpenButton(-206),
+        MainMenuAccessibility.OpenButton(206),
+    });
 
     static Node SwitchRow(string name, string label, string icon, float y, string toggle) =>
         Box(name, Rect(V(0, y), V(580, 82)), children: new[]
@@ -88,7 +100,7 @@ static class MainMenuSettings
         var content = Box("Content", Rect(V(0, 0), V(PageWidth * GuidePages.Length, 0), V(0, 0), V(0, 1), V(0, 0.5f)));
         for (int i = 0; i < GuidePages.Length; i++) content.Add(GuidePage(i));
 
-        var indicators = Box("Indicators", Rect(V(0, -250), V(200, 30)));
+        var indicators = Box("Indicators", Rect(V(0, -205), V(200, 30)));
         for (int i = 0; i < GuidePages.Length; i++)
         {
             float x = (i - (GuidePages.Length - 1) / 2f) * 40;
@@ -102,10 +114,10 @@ static class MainMenuSettings
             (nameof(SnapScrollRect.leftButton), R(Guide + "/Previous")), (nameof(SnapScrollRect.rightButton), R(Guide + "/Next")),
             (nameof(SnapScrollRect.indicators), Enumerable.Range(0, GuidePages.Length).Select(i => (object?)R($"{Guide}/Indicators/Dot{i}/On")).ToList()));
         var snapTarget = R(Pages, "SnapScrollRect");
-        return Box("Guide", Rect(V(0, -185), V(660, 520)), CardLook(Rgb.Hex("#1B2545B8")), new[]
+        return Box("Guide", Rect(V(0, -238), V(660, 450)), CardLook(Rgb.Hex("#1B2545B8")), new[]
         {
-            Box("Caption", Rect(V(0, 222), V(400, 50)), new[] { Text("玩法介绍", 34, Gold) }),
-            Box("View", Rect(V(0, -10), V(PageWidth, PageHeight)), new[]
+            Box("Caption", Rect(V(0, 190), V(400, 50)), new[] { Text("玩法介绍", 34, Gold) }),
+            Box("View", Rect(V(0, -5), V(PageWidth, PageHeight)), new[]
             {
                 ScrollView(Pages, vertical: false, clamped: true, elasticity: 0.6f),
                 snap,
@@ -113,8 +125,8 @@ static class MainMenuSettings
             {
                 Box("Viewport", Stretch(), new[] { Image(null, Clear, raycast: true), Comp.Of<RectMask2D>() }, new[] { content }),
             }),
-            RoundIconButton("Previous", Rect(V(-290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_prev", White, snapTarget, "OnClickPreviousButton"),
-            RoundIconButton("Next", Rect(V(290, -10), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_next", White, snapTarget, "OnClickNextButton"),
+            RoundIconButton("Previous", Rect(V(-290, -5), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_prev", White, snapTarget, "OnClickPreviousButton"),
+            RoundIconButton("Next", Rect(V(290, -5), V(80, 80)), Rgb.Hex("#FFFFFF30"), "icon_next", White, snapTarget, "OnClickNextButton"),
             indicators,
         });
     }
@@ -123,19 +135,19 @@ static class MainMenuSettings
     {
         var p = GuidePages[i];
         var picture = p.picture is not null
-            ? Box("Picture", Rect(V(0, 70), V(230, 230)), CardLook(Rgb.Hex("#FFFFFF")), new[]
+            ? Box("Picture", Rect(V(0, 60), V(190, 190)), CardLook(Rgb.Hex("#FFFFFF")), new[]
             {
-                Box("Image", Rect(V(0, 0), V(214, 214)), new[] { Comp.Of<Image>(("sprite", new Asset(p.picture)), ("color", White), ("raycastTarget", false)) }),
+                Box("Image", Rect(V(0, 0), V(176, 176)), new[] { Comp.Of<Image>(("sprite", new Asset(p.picture)), ("color", White), ("raycastTarget", false)) }),
             })
-            : Box("Picture", Rect(V(0, 70), V(230, 230)), new[] { Image("circle", p.color) }, new[]
+            : Box("Picture", Rect(V(0, 60), V(190, 190)), new[] { Image("circle", p.color) }, new[]
             {
-                Box("Icon", Rect(V(0, 0), V(140, 140)), new[] { Image(p.icon) }),
+                Box("Icon", Rect(V(0, 0), V(116, 116)), new[] { Image(p.icon) }),
             });
         return Box(p.name, Rect(V(PageWidth * (i + 0.5f), 0), V(PageWidth, PageHeight), V(0, 0.5f)), children: new[]
         {
             picture,
-            Box("Title", Rect(V(0, -90), V(480, 60)), new[] { Text(p.title, 44, White, outline: Ink, width: 3) }),
-            Box("Tip", Rect(V(0, -160), V(480, 90)), new[] { Text(p.tip, 30, Rgb.Hex("#DDE6FF")).Set("horizontalOverflow", "Wrap") }),
+            Box("Title", Rect(V(0, -70), V(480, 56)), new[] { Text(p.title, 40, White, outline: Ink, width: 3) }),
+            Box("Tip", Rect(V(0, -130), V(480, 80)), new[] { Text(p.tip, 30, Rgb.Hex("#DDE6FF")).Set("horizontalOverflow", "Wrap") }),
         });
     }
 }

@@ -24,7 +24,7 @@ internal sealed class NullRenderBackend : IRenderBackend
         items = 0;
     }
 
-    public void RenderCamera(CameraFrame camera, in LightingFrame lighting) => items += camera.Opaque.Count + camera.Transparent.Count;
+    public void RenderCamera(CameraFrame camera, in LightingFrame lighting) => items += camera.Opaque.Count + camera.Transparent.Count + (camera.Backdrop?.Opaque.Count ?? 0);
 
     public void EndFrame() => LastFrameItems = items;
 

@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibFonts fonts = new();
     /// <summary>The world shader's variants, single and instanced (index: variant × 2 + instanced).</summary>
     readonly SurfaceShader[] surfaces = new SurfaceShader[6];
+    /// <summary>The unlit variant at the far end of the depth range, for backdrops drawn after the world.</summary>
+    readonly SurfaceShader backdropSurface;
     readonly Shader depthShader, instancedDepthShader, greyShader;
     RlMaterial depthMaterial, instancedDepthMaterial;
     readonly InstanceBatches batches = new();
@@ -38,6 +40,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         // All compiled up front: a first draw of a new kind of look would stall its frame otherwise.
         for (int i = 0; i < surfaces.Length; i++) surfaces[i] = new SurfaceShader((SurfaceVariant)(i / 2), instanced: i % 2 == 1);
+        backdropSurface = new SurfaceShader(SurfaceVariant.Unlit, backdrop: true);
         depthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
         instancedDepthShader = Raylib.LoadShaderFromMemory(RaylibShaders.DepthVertexInstanced, RaylibShaders.DepthFragment);
         instancedDepthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedDepthShader, "instanceTransform");
@@ -137,6 +140,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (!blending) Rlgl.EnableColorBlend();
         if (!culling) Rlgl.EnableBackfaceCulling();
+        if (cam.Backdrop is { } backdrop)
+        {
+            DrawBackdrop(backdrop, lighting);
+            Rlgl.SetMatrixProjection(GlFrame.ToRaylib(proj));
+            Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
+        }
 
         var transparent = cam.Transparent;
         if (transparent.Count > 0)
@@ -159,6 +168,37 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Raylib.EndTextureMode();
 
         if (blur) Blur(cam.Blur!, target, (int)rect.X, (int)rect.Y, rw, rh);
+    }
+
+    /// <summary>
+    /// An earlier camera's backdrop picture, drawn with its own view behind what this camera has
+    /// drawn: at the far end of the depth range with the depth test on, it only fills the pixels
+    /// left empty (depth still cleared). The depth buffer is not written.
+    /// </summary>
+    void DrawBackdrop(CameraFrame backdrop, in LightingFrame lighting)
+    {
+        var view = GlFrame.View(backdrop.WorldToCamera);
+        var proj = backdrop.Orthographic
+            ? GlFrame.Orthographic(backdrop.OrthographicSize * backdrop.Aspect, backdrop.OrthographicSize, backdrop.Near, backdrop.Far)
+            : GlFrame.Perspective(backdrop.FieldOfView, backdrop.Aspect, backdrop.Near, backdrop.Far);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(GlFrame.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
+        backdropSurface.SetFrame(backdrop.Position, lighting, 0, Matrix4x4.Identity, 1f / ShadowMapSize);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        if (backdrop.Opaque.Count > 0 && backdrop.Opaque[0].TwoSided) Rlgl.DisableBackfaceCulling();
+        foreach (var item in backdrop.Opaque)
+        {
+            var gpu = Prepare(item, backdropSurface);
+            if (gpu is null) continue;
+            Raylib.DrawMesh(gpu.Mesh, backdropSurface.Material, GlFrame.ToRaylib(item.World));
+            drawCalls.Total++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
     }
 
     void Clear(CameraFrame cam, int x, int y, int w, int h)
@@ -443,6 +483,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         textures.Dispose();
         fonts.Dispose();
         foreach (var s in surfaces) s.Dispose();
+        backdropSurface.Dispose();
         depthMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);

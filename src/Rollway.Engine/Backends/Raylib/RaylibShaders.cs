@@ -26,7 +26,8 @@ internal static class RaylibShaders
     /// Every material kind of the world: textured, tinted, vertex coloured and fogged; lit by one
     /// directional light with <c>LIT</c>, and shadowed from its depth map with <c>SHADOWS</c>.
     /// Each copy's placement is either the model matrix or, with <c>INSTANCED</c>, a per-instance
-    /// attribute (then <c>mvp</c> is view × projection only). The placement sits at fixed
+    /// attribute (then <c>mvp</c> is view × projection only). With <c>BACKDROP</c> every point lies
+    /// at the far end of the depth range (a sky drawn behind what is already there). The placement sits at fixed
     /// attribute slots that no other shader uses, because raylib leaves them switched on in the
     /// mesh's vertex array after an instanced draw.
     /// </summary>
@@ -62,6 +63,10 @@ internal static class RaylibShaders
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        #ifdef BACKDROP
+            // At the far end of the depth range: drawn after the world, it only fills what the world left empty.
+            gl_Position.z = gl_Position.w;
         #endif
             fragPosition = world.xyz;
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;

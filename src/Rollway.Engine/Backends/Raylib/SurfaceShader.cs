@@ -17,10 +17,13 @@ internal sealed unsafe class SurfaceShader : IDisposable
     Vector4 lastTint = new(-1), lastUv = new(-1);
     float lastFlip = -1;
 
-    /// <summary>A variant of the world shader; <paramref name="instanced"/> takes each copy's placement from a per-instance attribute.</summary>
-    public SurfaceShader(SurfaceVariant variant, bool instanced = false)
+    /// <summary>
+    /// A variant of the world shader; <paramref name="instanced"/> takes each copy's placement from a
+    /// per-instance attribute, <paramref name="backdrop"/> puts everything at the far end of the depth range.
+    /// </summary>
+    public SurfaceShader(SurfaceVariant variant, bool instanced = false, bool backdrop = false)
     {
-        string defines = RaylibShaders.Variant(variant);
+        string defines = RaylibShaders.Variant(variant) + (backdrop ? "#define BACKDROP\n" : "");
         Shader = Raylib.LoadShaderFromMemory(defines + (instanced ? "#define INSTANCED\n" : "") + RaylibShaders.SurfaceVertex, defines + RaylibShaders.SurfaceFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the world shader did not compile");
         // raylib feeds instance placements to the attribute at the model matrix's slot.

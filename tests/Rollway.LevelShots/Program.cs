@@ -15,6 +15,7 @@ using Rollway.LevelShots;
 //   --cleaner-shot LEVEL MOMENT FILE [SEED] plays a cleaner level (0-based) in a window and saves the view (see CleanerShot);
 //   --line-shot LEVEL DISTANCE FILE [--hold] plays a LineColor level in a window and saves the view there
 //     (--hold: holds from the start instead, and saves the view just after the first death).
+// A shot taken in a window takes the accessibility looks too: --high-contrast, --colour-vision.
 
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
 
@@ -27,6 +28,9 @@ if (args.Length > 0 && args[0] is "--endless-shot" or "--cleaner-shot" or "--lin
     (shotWidth, shotHeight) = (int.Parse(wh[0]), int.Parse(wh[1]));
     args = args.Where((_, i) => i != sizeAt && i != sizeAt + 1).ToArray();
 }
+WindowedGame.HighContrast = args.Contains("--high-contrast");
+WindowedGame.ColourVision = args.Contains("--colour-vision");
+args = args.Where(a => a is not "--high-contrast" and not "--colour-vision").ToArray();
 if (args.Length >= 1 && args[0] == "--play")
 {
     if (args.Contains("--log")) Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });

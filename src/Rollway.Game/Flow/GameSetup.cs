@@ -44,8 +44,9 @@ public static class GameSetup
             foreach (var (name, path) in mode.Scenes) scenes.Register(name, path);
 
         OpenStore(runtime);
-        // The saved text size holds from the first frame drawn.
+        // The saved text size holds from the first frame drawn, the looks from the first scene.
         AccessibilitySettings.Instance.Apply();
+        AccessibleLooks.Use(runtime);
     }
 
     static void OpenStore(Runtime runtime)

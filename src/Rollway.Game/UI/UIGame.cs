@@ -392,6 +392,7 @@ public class UIGame : Behaviour, IGameScreen
         SetCounter(playerDiamonds);
         if (diamondImageTrans is null) return;
         diamondImageTrans.TweenKill(complete: true);
+        if (AccessibilitySettings.MotionReduced) return;
         diamondImageTrans.TweenPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f);
     }
 
@@ -480,20 +481,17 @@ public class UIGame : Behaviour, IGameScreen
     public void OnClickGoHomeInPause()
     {
         Time.TimeScale = 1f;
-        GameData.Instance.ResetReviveData();
         SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickGoHomeButton()
     {
-        GameData.Instance.ResetReviveData();
         CreditEndlessDiamonds();
         SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickChangeBallButton()
     {
-        GameData.Instance.ResetReviveData();
         GameData.Instance.TargetPage = MainPageType.Shop;
         CreditEndlessDiamonds();
         SceneFlow.Current.GotoMain(null);
@@ -503,14 +501,12 @@ public class UIGame : Behaviour, IGameScreen
     {
         FinishEndPageSlide();
         CreditEndlessDiamonds();
-        GameData.Instance.ResetReviveData();
         LoadScene();
     }
 
     public void OnClickNextLevelButton()
     {
         FinishEndPageSlide();
-        GameData.Instance.ResetReviveData();
         if (mode?.ChooseNextLevel(attempt) is { } tip) Toast.Instance?.ShowMessage(tip, ToastTime);
         LoadScene();
     }

@@ -24,6 +24,8 @@ public sealed record CommandLine
     /// <summary>True when --size was given: it wins over the remembered window size.</summary>
     public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>--keep-phone-shape: the game view stays a 9:16 portrait with bars beside it.</summary>
+    public bool KeepPhoneShape { get; init; }
     public bool RunInBackground { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? FrameLogFile { get; init; }
@@ -56,9 +58,12 @@ public sealed record CommandLine
           --dump                 print the final state as JSON (scene, objects, save entries, the run under way)
           --size WxH             window size in pixels (default 540x960, at least 270x480)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
-                                 (the window's size, place and fullscreen are remembered in
+          --keep-phone-shape     keep the game a 9:16 portrait with bars beside it, as on a phone
+                                 (by default it fills the window at any shape from 9:16 to 21:9;
+                                 the settings page's 画面 switches it too)
+                                 (the window's size, place, fullscreen and phone shape are remembered in
                                  $XDG_CONFIG_HOME/rollway/window.json or ~/.config/rollway/window.json;
-                                 --size and --fullscreen win over it)
+                                 --size, --fullscreen and --keep-phone-shape win over it)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the window as PNG after N frames
           --frame-log FILE       write each frame's end (Unix time in microseconds) and its own time in ms to FILE
@@ -103,6 +108,7 @@ public sealed record CommandLine
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--dump": o = o with { Dump = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--keep-phone-shape": o = o with { KeepPhoneShape = true }; break;
                 case "--run-in-background": o = o with { RunInBackground = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--frames":
@@ -230,6 +236,7 @@ public sealed record CommandLine
         Width = Width,
         Height = Height,
         Fullscreen = Fullscreen,
+        KeepPhoneShape = KeepPhoneShape,
         RunInBackground = RunInBackground,
         ScreenshotPath = ScreenshotFile,
         ScreenshotFrames = Frames is > 0 ? Frames.Value : 1,

@@ -4,7 +4,7 @@ using Rollway.Engine.Rendering;
 namespace Rollway.Desktop;
 
 /// <summary>
-/// F12 saves the game view as the player sees it, without the bars around it, the banner or
+/// The screenshot key (F12 unless rebound) saves the game view as the player sees it, without the bars around it, the banner or
 /// the frame-time overlay, as a PNG (<see cref="ScreenshotFiles"/>), and a toast names the file.
 /// A picture that cannot be saved is a log line and a toast; the game goes on.
 /// </summary>
@@ -14,7 +14,7 @@ sealed class ScreenshotKey(string dataDir) : EngineSystem
 
     protected override void EarlyUpdate()
     {
-        if (!Runtime.Input.KeyDown(KeyCode.F12)) return;
+        if (!InputActions.Pressed(Runtime.Input, GameAction.Screenshot)) return;
         string? saved = Save();
         // The file name sits on a line of its own: the toast is one line wide.
         string message = saved is null ? Game.Data.Strings.Text("toast.screenshotFailed") : Game.Data.Strings.Format("toast.screenshotSaved", Path.GetFileName(saved));

@@ -9,7 +9,8 @@ namespace Rollway.Desktop;
 /// <summary>
 /// The window's size, position and fullscreen state, remembered from one launch to the next in
 /// <c>$XDG_CONFIG_HOME/rollway/window.json</c> (else <c>~/.config/rollway/window.json</c>):
-/// <code>{"width": 540, "height": 960, "x": 120, "y": 40, "fullscreen": false}</code>
+/// <code>{"width": 540, "height": 960, "x": 120, "y": 40, "fullscreen": false, "keepPhoneShape": false}</code>
+/// ("keepPhoneShape" may be left out: files written before it existed mean false).
 /// A missing file means the defaults. A damaged, incomplete or absurd one is reported in one
 /// log line and the defaults are used; it is replaced at the next save. Written atomically,
 /// like the save. --size and --fullscreen win over it.
@@ -74,9 +75,15 @@ public static class WindowSettingsFile
             if (x.HasValue != y.HasValue) { problem = "x and y go together"; return null; }
             if (!root.TryGetProperty("fullscreen", out var fs) || fs.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
             { problem = "fullscreen must be true or false"; return null; }
+            bool phone = false;
+            if (root.TryGetProperty("keepPhoneShape", out var ps))
+            {
+                if (ps.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) { problem = "keepPhoneShape must be true or false"; return null; }
+                phone = ps.GetBoolean();
+            }
             if (width < WindowOptions.SmallestWidth || height < WindowOptions.SmallestHeight || width > MaxSide || height > MaxSide)
             { problem = $"the size {width}x{height} is outside {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} to {MaxSide}x{MaxSide}"; return null; }
-            return new WindowPlacement(width.Value, height.Value, x, y, fs.GetBoolean());
+            return new WindowPlacement(width.Value, height.Value, x, y, fs.GetBoolean(), phone);
         }
         catch (JsonException e)
         {
@@ -109,6 +116,7 @@ public static class WindowSettingsFile
                 w.WriteNumber("y", y);
             }
             w.WriteBoolean("fullscreen", p.Fullscreen);
+            w.WriteBoolean("keepPhoneShape", p.KeepPhoneShape);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
@@ -143,5 +151,6 @@ public static class WindowSettingsFile
         }
         if (s.X is { } x && s.Y is { } y) window.Position = (x, y);
         window.Fullscreen = options.Fullscreen || (s.Fullscreen && !options.SizeGiven);
+        window.KeepPhoneShape = options.KeepPhoneShape || s.KeepPhoneShape;
     }
 }

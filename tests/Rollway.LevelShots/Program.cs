@@ -15,8 +15,22 @@ using Rollway.LevelShots;
 //   --cleaner-shot LEVEL MOMENT FILE [SEED] plays a cleaner level (0-based) in a window and saves the view (see CleanerShot);
 //   --line-shot LEVEL DISTANCE FILE [--hold] plays a LineColor level in a window and saves the view there
 //     (--hold: holds from the start instead, and saves the view just after the first death).
+// A shot taken in a window takes the accessibility looks too: --high-contrast, --colour-vision.
 
 if (args.Length > 2 && args[0] == "--montage") return Montage.Run(args[1], args[2..]);
+
+// The shots play in a phone's 540 × 960 window; --size WxH (after the shot's own arguments) takes them in another.
+int shotWidth = 540, shotHeight = 960;
+int sizeAt = Array.IndexOf(args, "--size");
+if (args.Length > 0 && args[0] is "--endless-shot" or "--cleaner-shot" or "--line-shot" or "--shot" && sizeAt > 0 && sizeAt + 1 < args.Length)
+{
+    var wh = args[sizeAt + 1].Split('x');
+    (shotWidth, shotHeight) = (int.Parse(wh[0]), int.Parse(wh[1]));
+    args = args.Where((_, i) => i != sizeAt && i != sizeAt + 1).ToArray();
+}
+WindowedGame.HighContrast = args.Contains("--high-contrast");
+WindowedGame.ColourVision = args.Contains("--colour-vision");
+args = args.Where(a => a is not "--high-contrast" and not "--colour-vision").ToArray();
 if (args.Length >= 1 && args[0] == "--play")
 {
     if (args.Contains("--log")) Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
@@ -38,7 +52,7 @@ if (args.Length >= 4 && args[0] == "--endless-shot")
 {
     _ = typeof(Rollway.Game.Flow.GameSetup).Assembly;
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
-    return EndlessShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960);
+    return EndlessShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], shotWidth, shotHeight);
 }
 
 if (args.Length >= 4 && args[0] == "--cleaner-shot")
@@ -47,7 +61,7 @@ if (args.Length >= 4 && args[0] == "--cleaner-shot")
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
     try
     {
-        return CleanerShot.Shot(int.Parse(args[1]), args[2], args[3], 540, 960, args.Length > 4 ? int.Parse(args[4]) : 1);
+        return CleanerShot.Shot(int.Parse(args[1]), args[2], args[3], shotWidth, shotHeight, args.Length > 4 ? int.Parse(args[4]) : 1);
     }
     catch (Exception e) when (e is ArgumentException or FormatException)
     {
@@ -60,14 +74,14 @@ if (args.Length >= 4 && args[0] == "--cleaner-shot")
 if (args.Length >= 4 && args[0] == "--line-shot")
 {
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
-    return LineColorShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], 540, 960, args.Contains("--hold"));
+    return LineColorShot.Shot(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], shotWidth, shotHeight, args.Contains("--hold"));
 }
 
 if (args.Length >= 5 && args[0] == "--shot")
 {
     // --shot LEVEL FROM_Z FRAMES FILE [BALL]
     Log.AddSink((level, message) => { if (level >= LogLevel.Warning) Console.Error.WriteLine($"{level}: {message}"); });
-    return LevelShot.Run(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3]), args[4], 540, 960, args.Length > 5 ? int.Parse(args[5]) : 0);
+    return LevelShot.Run(int.Parse(args[1]), float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3]), args[4], shotWidth, shotHeight, args.Length > 5 ? int.Parse(args[5]) : 0);
 }
 
 string? track = null, output = null, ball = "Templates/Balls/Classic";

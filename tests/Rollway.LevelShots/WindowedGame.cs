@@ -20,12 +20,17 @@ public sealed class WindowedGame : IDisposable
     public Runtime Runtime { get; }
     public ScriptedInput Input { get; } = new();
 
+    /// <summary>The accessibility looks the next window's game takes.</summary>
+    public static bool HighContrast, ColourVision;
+
     WindowedGame(DesktopWindow window, int width, int height)
     {
         Window = window;
         dataDirectory = Directory.CreateTempSubdirectory("rollway-window-").FullName;
         Runtime = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, ResourceRoots = new[] { GameSetup.ResourcesFolder }, DataDirectory = dataDirectory });
         GameSetup.Configure(Runtime);
+        Rollway.Game.Data.AccessibilitySettings.Instance.HighContrast = HighContrast;
+        Rollway.Game.Data.AccessibilitySettings.Instance.ColourVision = ColourVision;
         window.Attach(Runtime);
         Runtime.InputSource = Input;
     }

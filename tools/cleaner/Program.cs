@@ -25,6 +25,7 @@ return GeneratorRun.Main(args, options =>
     var decorations = Decorations.WriteAll(kit);
     var ends = EndPieces.WriteAll(kit);
     CleanerScene.Write(kit, stage, layouts, decorations, ends);
+    CleanerContrast.Write(output);
     if (!check)
         foreach (var (stageIndex, paths) in layouts.Select((l, i) => (i, l)))
             Console.WriteLine($"stage {stageIndex}: {string.Join(", ", paths.Select(p => $"{Path.GetFileName(p.Path)} ({p.Balls} balls)"))}");

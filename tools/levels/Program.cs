@@ -53,6 +53,7 @@ return GeneratorRun.Main(args, options =>
     var pieces = EndlessPlans.All.SelectMany(plan => new EndlessPieceBuilder(kit, plan).BuildAll()).ToList();
     EndlessScene.Write(kit);
     PictureSet.WriteAll(output, ReadTable<BallRecord>(resources, "Ball"));
+    ContrastLooks.Write(output);
 
     if (!check)
     {

@@ -21,16 +21,36 @@ sealed record LineLook(
             Rgb.Hex("#C98A4B"), Rgb.Hex("#6FAF5A"), Rgb.Hex("#FFE9C4"), 1.0f, Rgb.Hex("#C0A888")),
         new("Glacier", Rgb.Hex("#D8EEFA"), Rgb.Hex("#A7CBE8"), Rgb.Hex("#FFFFFF"), Rgb.Hex("#FF4F8B"), Rgb.Hex("#E8412C"), Rgb.Hex("#3E5A7A"),
             Rgb.Hex("#EAF6FF"), Rgb.Hex("#7FB2DD"), Rgb.Hex("#F2F8FF"), 0.9f, Rgb.Hex("#A8BCD0")),
-        new("Dusk", Rgb.Hex("#6B4E8C"), Rgb.Hex("#4A3468"), Rgb.Hex("#F3E9FF"), Rgb.Hex("#FFD23F"), Rgb.Hex("#FF3D6E"), Rgb.Hex("#2A1E3C"),
+        new("Dusk", Rgb.Hex("#6B4E8C"), Rgb.Hex("#4A3468"), Rgb.Hex("#F3E9FF"), Rgb.Hex("#FFD23F"), Rgb.Hex("#F53B6A"), Rgb.Hex("#2A1E3C"),
             Rgb.Hex("#8A5FB0"), Rgb.Hex("#F08A5D"), Rgb.Hex("#FFC9A0"), 0.85f, Rgb.Hex("#8A78A0"), DangerGlows: true),
-        new("Neon", Rgb.Hex("#141A33"), Rgb.Hex("#1C2547"), Rgb.Hex("#DDE6FF"), Rgb.Hex("#3DFFB2"), Rgb.Hex("#FF2E63"), Rgb.Hex("#0E1226"),
+        new("Neon", Rgb.Hex("#141A33"), Rgb.Hex("#1C2547"), Rgb.Hex("#DDE6FF"), Rgb.Hex("#3DFFB2"), Rgb.Hex("#F52C5F"), Rgb.Hex("#0E1226"),
             Rgb.Hex("#2E3F80"), Rgb.Hex("#8A4DFF"), Rgb.Hex("#C8D4FF"), 0.75f, Rgb.Hex("#5A6490"), DangerGlows: true),
     };
+
+    public const string MaterialFolder = "Materials/LineColor/";
+
+    /// <summary>The shaded side of the deadly parts.</summary>
+    public Rgb DangerDark => Danger.Scale(0.55f);
+
+    /// <summary>
+    /// This look's lines of the contrast sheet: the fences and bars, their dark shade and the
+    /// stripe before a fence against the road, and the player's colour (the painted path), each
+    /// with a high-contrast colour at 4.5:1 against the road (the path at 3:1, keeping its hue).
+    /// </summary>
+    public void AddTo(ContrastSheet sheet)
+    {
+        var road = new[] { Road };
+        ContrastSheet.Part Part(string name, Rgb colour, double target, bool deadly = true) =>
+            new(name, MaterialFolder + Name + name, new[] { colour }, ContrastSheet.Apart(colour, road, target), deadly);
+        sheet.Look(Name, road,
+            Part("Danger", Danger, 4.5), Part("DangerDark", DangerDark, 4.5), Part("Stripe", Danger, 4.5),
+            Part("Player", Player, 3.0, deadly: false));
+    }
 
     public Asset RoadMat(Materials m) => m.Lit(Name + "Road", Road);
     public Asset PlayerMat(Materials m) => m.Lit(Name + "Player", Player);
     public Asset DangerMat(Materials m) => DangerGlows ? m.Unlit(Name + "Danger", Danger) : m.Lit(Name + "Danger", Danger);
-    public Asset DangerDarkMat(Materials m) => m.Lit(Name + "DangerDark", Danger.Scale(0.55f));
+    public Asset DangerDarkMat(Materials m) => m.Lit(Name + "DangerDark", DangerDark);
     public Asset PostMat(Materials m) => m.Lit(Name + "Post", Post);
     public Asset GroundMat(Materials m) => m.Lit(Name + "Ground", Ground);
     public Asset Deco1Mat(Materials m) => m.Lit(Name + "Deco1", Deco1);

@@ -23,6 +23,9 @@ return GeneratorRun.Main(args, options =>
         LevelScene.Write(output, materials, plan, design);
         summaries.Add($"L{level}: {plan.Look.Name}, speed {plan.Speed:0.0}, {design.Waypoints.Count} waypoints, {design.Length:0} units, {string.Join(" ", design.Stations.Select(s => s.Kind))}");
     }
+    var sheet = new ContrastSheet("LineColor");
+    foreach (var look in LineLook.All) look.AddTo(sheet);
+    sheet.WriteTo(output);
     if (!check) foreach (var s in summaries) Console.WriteLine(s);
     return output.Finish(resources, check);
 });

@@ -36,12 +36,13 @@ static partial class LinePlay
             if (frame % LineBot.StepFrames == 0)
             {
                 bot.Decide();
-                bool hold = Anticipate(bot, frame, holding, pending);
+                bool hold = Anticipate(bot, frame, holding, pending, decided);
                 if (hold != decided)
                 {
-                    // The finger acts a reaction time after the eye, a little early or late each time, and in order.
+                    // The finger acts a reaction time after the eye, a little early or late each time, and in order:
+                    // a press never lands on the frame of the release before it (which would cancel both).
                     int delay = (int)MathF.Round((HumanLimits.ReactionSeconds + HumanLimits.PressTimingError * Wobble.Gaussian(random)) * 60f);
-                    lastApply = Math.Max(lastApply, frame + Math.Max(6, delay));
+                    lastApply = Math.Max(lastApply + MinFramesBetweenMoves, frame + Math.Max(6, delay));
                     pending.Enqueue((lastApply, hold));
                     decided = hold;
                 }
@@ -56,6 +57,8 @@ static partial class LinePlay
     static readonly FieldInfo ReachField = typeof(LineBot).GetField("reach", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new InvalidOperationException("the line bot keeps no plan to read");
     static readonly int CommitSteps = (int)MathF.Ceiling(HumanLimits.ReactionFrames / (float)LineBot.StepFrames);
+    /// <summary>A finger needs a moment between letting go and pressing again (0.1 s).</summary>
+    const int MinFramesBetweenMoves = 6;
     /// <summary>How many plan steps early or late a press may land (about 1.3 standard deviations).</summary>
     static readonly int TimingSteps = (int)MathF.Ceiling(1.3f * HumanLimits.PressTimingError * 60f / LineBot.StepFrames);
 
@@ -63,9 +66,10 @@ static partial class LinePlay
     /// What a player who knows their own reaction time decides now: the presses and releases
     /// already on their way play out first, and the choice is for the moment this one lands,
     /// give or take the spread of their timing. It holds when a way stays open from there while
-    /// holding, however the press falls in that spread, else waits when waiting keeps one open.
+    /// holding, however the press falls in that spread, else waits when waiting keeps one open
+    /// (when both do, it goes on, but keeps to a choice still on its way).
     /// </summary>
-    static bool Anticipate(LineBot bot, int frame, bool holding, Queue<(int frame, bool hold)> pending)
+    static bool Anticipate(LineBot bot, int frame, bool holding, Queue<(int frame, bool hold)> pending, bool decided)
     {
         var reach = (int[,])ReachField.GetValue(bot)!;
         int horizon = reach.GetLength(0) - 1;
@@ -85,6 +89,10 @@ static partial class LinePlay
             ifHeld = Math.Min(ifHeld, reach[step, Math.Min(m + 1, step)]);
             ifWaited = Math.Min(ifWaited, reach[step, m]);
         }
+        // When either choice keeps a way open, a player does not change their mind while their last
+        // move is still on its way: one who has decided to stop short of a stripe stops there,
+        // rather than cancelling the release at the next glance.
+        if (ifHeld == horizon && ifWaited == horizon) return pending.Count > 0 ? decided : true;
         if (ifHeld == horizon) return true;
         if (ifWaited == horizon) return false;
         return ifHeld >= ifWaited;

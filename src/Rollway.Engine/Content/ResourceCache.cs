@@ -55,6 +55,8 @@ public sealed class ResourceCache
             foreach (var (t, l) in loaders)
                 if (type.IsAssignableFrom(t)) { loader = l; type = t; break; }
             if (loader.load is null) { Missing(path, type, "no loader for this kind"); return null; }
+            // Loaded before under its own type: the same asset, not a second copy.
+            if (TryCached((type, path), out hit)) return hit;
         }
         var full = Locate(path, loader.extensions);
         if (full is null) { Missing(path, type, "not found"); return null; }

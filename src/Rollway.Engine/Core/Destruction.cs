@@ -62,6 +62,7 @@ internal sealed class Destruction
     void DestroyObject(GameObject go)
     {
         if (go.IsDestroyed) return;
+        if (Runtime.CurrentOrNull is { } runtime) runtime.SceneChanges++;
         // Switch the whole subtree off first (OnDisable everywhere), then run destruction hooks.
         if (go.ActiveSelf && go.ActiveInHierarchyCache)
         {

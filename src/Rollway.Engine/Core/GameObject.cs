@@ -42,6 +42,7 @@ public sealed class GameObject : EngineObject
         Transform.Attach(this);
         Components.Add(Transform);
         ActiveInHierarchyCache = !template;
+        if (!template && Runtime.CurrentOrNull is { } runtime) runtime.SceneChanges++;
         if (!template && scene is not null) scene.AddRoot(this);
         Scene = template ? null : scene;
     }

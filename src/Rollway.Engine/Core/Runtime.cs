@@ -41,6 +41,11 @@ public sealed class Runtime
     internal InvokeScheduler Invokes { get; }
     internal Destruction Destruction { get; }
 
+    /// <summary>Changes made so far: game objects made or destroyed, tweens, timed sequences and
+    /// delayed calls started, texts changed. A frame that adds to it builds or shows something new
+    /// and may allocate for it; any other frame is a steady one, and allocates nothing.</summary>
+    public long SceneChanges { get; internal set; }
+
     /// <summary>Which hooks the switched-on behaviours override, counted (the physics step skips callbacks no one hears).</summary>
     internal HookCensus Hooks { get; } = new();
 
@@ -72,6 +77,10 @@ public sealed class Runtime
 
     /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>Whether the game view keeps a phone's 9:16 portrait in the window (bars beside it)
+    /// instead of filling it; a window follows changes at its next frame.</summary>
+    public bool KeepPhoneShape { get; set; }
 
     /// <summary>Whether the game asked to end (<see cref="RequestQuit"/>); the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }

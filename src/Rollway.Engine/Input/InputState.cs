@@ -24,6 +24,9 @@ public sealed class InputState
     Vector2 padStick, padStickPrev;
     bool padConnectedPrev;
 
+    /// <summary>The runtime's key and pad button table (the defaults until the controls file is read).</summary>
+    public InputBindings Bindings { get; set; } = new();
+
     /// <summary>Pointer position in game-view pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
     public Vector2 ScrollDelta { get; set; }
@@ -121,8 +124,9 @@ public static class Input
     }
 
     /// <summary>
-    /// Raw axis from −1 to 1. "Horizontal" is left/right arrows and A/D (−1, 0, 1), else the pad's
-    /// stick past its dead zone, else its d-pad; "Vertical" the same with up/down and W/S.
+    /// Raw axis from −1 to 1. "Horizontal" is the steer keys (left/right arrows and A/D by default;
+    /// −1, 0, 1), else the pad's stick past its dead zone, else its steer buttons (the d-pad);
+    /// "Vertical" the same with the up/down focus moves.
     /// </summary>
     public static float GetAxisRaw(string axis) => axis switch
     {
@@ -151,5 +155,12 @@ public static class Screen
     {
         get => Runtime.Current.FullScreen;
         set => Runtime.Current.FullScreen = value;
+    }
+
+    /// <summary>Keeps the phone's 9:16 portrait in the window instead of filling it.</summary>
+    public static bool KeepPhoneShape
+    {
+        get => Runtime.Current.KeepPhoneShape;
+        set => Runtime.Current.KeepPhoneShape = value;
     }
 }

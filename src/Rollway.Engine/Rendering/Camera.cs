@@ -41,6 +41,9 @@ public sealed class Camera : Behaviour
 
     public static Camera[] AllCameras => Runtime.Current.GetSystem<RenderSystem>()?.Cameras.ToArray() ?? Array.Empty<Camera>();
 
+    /// <summary>The enabled cameras without a copy, for code that runs every frame (index it; do not keep it).</summary>
+    public static IReadOnlyList<Camera> EnabledCameras => (IReadOnlyList<Camera>?)Runtime.Current.GetSystem<RenderSystem>()?.Cameras ?? Array.Empty<Camera>();
+
     internal override void EngineEnable() => (System = Runtime.Current.GetOrAddSystem<RenderSystem>()).AddCamera(this);
     internal override void EngineDisable() => System?.RemoveCamera(this);
 

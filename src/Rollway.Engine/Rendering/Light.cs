@@ -29,4 +29,7 @@ public sealed class Light : Behaviour
 
     /// <summary>Every enabled light of the loaded scenes.</summary>
     public static Light[] GetLights() => Runtime.Current.GetSystem<RenderSystem>()?.Lights.ToArray() ?? Array.Empty<Light>();
+
+    /// <summary>The first enabled light, found without copying the list (for code that runs every frame).</summary>
+    public static Light? First => Runtime.Current.GetSystem<RenderSystem>()?.Lights is { Count: > 0 } lights ? lights[0] : null;
 }

@@ -24,16 +24,17 @@ public sealed class RenderSystem : EngineSystem
     internal CameraFrame LastCameraFrame => frame;
     static readonly Comparison<Camera> cameraOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder);
     static readonly Comparison<ICanvasDrawer> canvasOrder = static (a, b) => a.CanvasOrder.CompareTo(b.CanvasOrder);
-    static readonly IComparer<DrawItem> farToNear = Comparer<DrawItem>.Create(static (a, b) =>
+    // Comparisons rather than comparers: sorting a list with a comparer makes a delegate of it on every call.
+    static readonly Comparison<DrawItem> farToNear = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : b.Distance.CompareTo(a.Distance));
+        : b.Distance.CompareTo(a.Distance);
     // Opaque things near to far, so that the depth test spares the pixels hidden behind them.
-    static readonly IComparer<DrawItem> nearToFar = Comparer<DrawItem>.Create(static (a, b) =>
+    static readonly Comparison<DrawItem> nearToFar = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : a.Material.RenderQueue != b.Material.RenderQueue ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
         : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
-        : a.Order.CompareTo(b.Order));
+        : a.Order.CompareTo(b.Order);
     bool camerasDirty, canvasesDirty;
     int cameraCounter;
     bool subscribed;

@@ -14,8 +14,10 @@ public readonly record struct WindowRect(int X, int Y, int Width, int Height)
 /// <summary>
 /// Where the game view and the strip below it (the host's banner) go in a window. The strip never
 /// covers the game: it takes the letterbox margin under the view when that is tall enough (the view
-/// moves up into the margin above if it must), otherwise the view shrinks, still 9:16 and centred,
-/// into the space above the strip. Without a strip this is the plain <see cref="Letterbox"/>.
+/// moves up into the margin above if it must), otherwise the view shrinks, keeping a shape of
+/// its <see cref="ViewShape"/> and centred, into the space above the strip. The strip is as wide as
+/// a phone's screen as tall as the view (an advert banner is made for one), centred under the game.
+/// Without a strip this is the plain <see cref="Letterbox"/>.
 /// </summary>
 public readonly record struct WindowLayout(Letterbox View, WindowRect Strip)
 {
@@ -24,11 +26,11 @@ public readonly record struct WindowLayout(Letterbox View, WindowRect Strip)
     public const int ReferenceViewHeight = 1280;
 
     /// <param name="stripReferenceHeight">The strip's height in reference pixels; 0 (or less) for no strip.</param>
-    public static WindowLayout Arrange(int windowWidth, int windowHeight, int stripReferenceHeight)
+    public static WindowLayout Arrange(int windowWidth, int windowHeight, int stripReferenceHeight, ViewShape shape)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
-        var full = Letterbox.Fit(windowWidth, windowHeight);
+        var full = Letterbox.Fit(windowWidth, windowHeight, shape);
         if (stripReferenceHeight <= 0) return new WindowLayout(full, WindowRect.Empty);
 
         // Scaled as the full view is scaled from the reference screen; never more than half the
@@ -44,10 +46,12 @@ public readonly record struct WindowLayout(Letterbox View, WindowRect Strip)
             int y = Math.Min(full.Y, above - full.Height);
             view = new Letterbox(full.X, y, full.Width, full.Height);
         }
-        else view = Letterbox.Fit(windowWidth, above);
+        else view = Letterbox.Fit(windowWidth, above, shape);
 
-        // As wide as the full view (the phone's screen), centred under the game.
-        return new WindowLayout(view, new WindowRect(full.X, above, full.Width, strip));
+        // A phone's width at the full view's height (the whole view when it is that narrow), centred.
+        int width = full.Width;
+        if (full.Width > full.Height * ViewShape.PortraitAspect + 1f) width = (int)MathF.Round(full.Height * ViewShape.PortraitAspect);
+        return new WindowLayout(view, new WindowRect(full.X + (full.Width - width) / 2, above, width, strip));
     }
 
     /// <summary>The strip in game-view pixels (origin at the view's bottom-left, y up: below the view

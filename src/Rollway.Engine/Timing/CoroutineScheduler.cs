@@ -23,6 +23,7 @@ internal sealed class CoroutineScheduler
     public Coroutine Start(Behaviour owner, IEnumerator routine, string? name = null)
     {
         if (routine is null) throw new ArgumentNullException(nameof(routine));
+        runtime.SceneChanges++;
         if (!owner.IsAttached || owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"A timed sequence could not start because {owner.GetType().Name} on {(owner.IsAttached ? owner.Name : "?")} is inactive");

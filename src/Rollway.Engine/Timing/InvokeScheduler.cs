@@ -35,6 +35,7 @@ internal sealed class InvokeScheduler
     void Add(Behaviour owner, Action call, string? name, float delay, float repeat)
     {
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
+        runtime.SceneChanges++;
         entries.Add(new Entry
         {
             Owner = owner,

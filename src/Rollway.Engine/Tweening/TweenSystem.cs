@@ -27,6 +27,7 @@ public sealed class TweenSystem : EngineSystem
 
     internal TweenCore Create(TweenKind kind)
     {
+        Runtime.SceneChanges++;
         var core = pool.Count > 0 ? pool.Pop() : new TweenCore();
         core.Reset();
         core.Kind = kind;

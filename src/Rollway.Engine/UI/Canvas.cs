@@ -13,14 +13,16 @@ public enum CanvasRenderMode
 /// <summary>
 /// The root of an interface: it sizes its node to the game view in reference units
 /// (720 × 1280 by default, scaled to the view), draws its tree, and is ray-cast by the event
-/// system. Canvases draw in ascending <see cref="SortingOrder"/>; the highest receives input first.
+/// system. The reference screen always fits whole: a view of its shape shows it exactly, a wider
+/// one is scaled by its height (so texts keep their size against the window's height) and its
+/// root grows wider, a taller one is scaled by its width; nothing is ever stretched, and the
+/// nodes' anchors say what follows the edges. Canvases draw in ascending <see cref="SortingOrder"/>; the highest receives input first.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     [SerializeField] CanvasRenderMode renderMode;
     [SerializeField] int sortingOrder;
     [SerializeField] Vector2 referenceResolution = new(720f, 1280f);
-    [SerializeField] float matchWidthOrHeight = 0.5f;
     [SerializeField] float worldHeight = 12.8f;
 
     internal int RegistrationIndex;
@@ -29,9 +31,6 @@ public sealed class Canvas : Behaviour
     public CanvasRenderMode RenderMode { get => renderMode; set => renderMode = value; }
     public int SortingOrder { get => sortingOrder; set { if (sortingOrder != value) { sortingOrder = value; System?.CanvasOrderChanged(); } } }
     public Vector2 ReferenceResolution { get => referenceResolution; set => referenceResolution = value; }
-
-    /// <summary>0 scales with the view's width, 1 with its height, in between a blend (logarithmic).</summary>
-    public float MatchWidthOrHeight { get => matchWidthOrHeight; set => matchWidthOrHeight = Mathf.Clamp01(value); }
 
     /// <summary>Height of the view in world units for <see cref="CanvasRenderMode.ScreenSpaceCamera"/>.</summary>
     public float WorldHeight { get => worldHeight; set => worldHeight = value > 0f ? value : worldHeight; }
@@ -60,8 +59,7 @@ public sealed class Canvas : Behaviour
         width = Math.Max(width, 1);
         height = Math.Max(height, 1);
         float ref_w = MathF.Max(referenceResolution.X, 1f), ref_h = MathF.Max(referenceResolution.Y, 1f);
-        float logW = MathF.Log2(width / ref_w), logH = MathF.Log2(height / ref_h);
-        ScaleFactor = MathF.Pow(2f, logW + (logH - logW) * matchWidthOrHeight);
+        ScaleFactor = MathF.Min(width / ref_w, height / ref_h);
         float unitsPerPixel = renderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1f : worldHeight / height;
         float s = ScaleFactor * unitsPerPixel;
         if (rt.LocalScale != new Vector3(s, s, s)) rt.LocalScale = new Vector3(s, s, s);

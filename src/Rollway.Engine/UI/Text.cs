@@ -32,7 +32,25 @@ public sealed class Text : Graphic
     public string Value
     {
         get { Resolve(); return text; }
-        set { key = ""; text = value ?? ""; }
+        set
+        {
+            value ??= "";
+            if (key.Length == 0 && value == text) return;
+            key = "";
+            text = value;
+            shownNumber = null;
+            if (Runtime.CurrentOrNull is { } runtime) runtime.SceneChanges++;
+        }
+    }
+
+    int? shownNumber;
+
+    /// <summary>Shows a whole number; a counter that did not change is not formatted again.</summary>
+    public void SetNumber(int number)
+    {
+        if (shownNumber == number && key.Length == 0) return;
+        Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownNumber = number;
     }
 
     /// <summary>The string table key of the text, empty for a plain one.</summary>

@@ -25,7 +25,8 @@ public static class GameSetup
     /// come with their modes; until then they load empty with one log line) and opens the store
     /// in the runtime's data folder, flushed at the end of every frame (a failing save is shown
     /// on screen). Without a data folder the
-    /// store lives in memory only (logged).
+    /// store lives in memory only (logged). The player's controls are read from their own file
+    /// in the same folder (<see cref="ControlsFile"/>).
     /// </summary>
     public static void Configure(Runtime runtime)
     {
@@ -43,8 +44,9 @@ public static class GameSetup
             foreach (var (name, path) in mode.Scenes) scenes.Register(name, path);
 
         OpenStore(runtime);
-        // The saved text size holds from the first frame drawn.
+        // The saved text size holds from the first frame drawn, the looks from the first scene.
         AccessibilitySettings.Instance.Apply();
+        AccessibleLooks.Use(runtime);
     }
 
     static void OpenStore(Runtime runtime)
@@ -68,6 +70,8 @@ public static class GameSetup
         }
         var store = StoreFlushSystem.Open(runtime, Path.Combine(dataFolder, StoreFileName));
         SaveFailureNotice.Watch(runtime, store);
+        // The keys and pad buttons live beside the save, not in it: a fresh profile keeps them.
+        ControlsFile.Open(runtime, Path.Combine(dataFolder, ControlsFile.FileName));
     }
 
     /// <summary>Lets documents name the game's component types (a short-name clash is logged once, at

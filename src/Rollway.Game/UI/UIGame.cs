@@ -192,7 +192,10 @@ public class UIGame : Behaviour, IGameScreen
         SetActive(lineColorGuide, false);
     }
 
-    public void OnUpdateProgress(int progress) => SetText(progressText, progress.ToString(CultureInfo.InvariantCulture));
+    public void OnUpdateProgress(int progress)
+    {
+        if (Alive(progressText)) progressText!.SetNumber(progress);
+    }
 
     public void OnHitDiamond(int diamond)
     {
@@ -389,6 +392,7 @@ public class UIGame : Behaviour, IGameScreen
         SetCounter(playerDiamonds);
         if (diamondImageTrans is null) return;
         diamondImageTrans.TweenKill(complete: true);
+        if (AccessibilitySettings.MotionReduced) return;
         diamondImageTrans.TweenPunchScale(new Vector3(0.5f, 0.5f, 1f), 0.3f, 10, 1f);
     }
 

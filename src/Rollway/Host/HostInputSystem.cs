@@ -62,13 +62,17 @@ sealed class HostInputSystem(DesktopHost host) : EngineSystem
     }
 
     /// <summary>
-    /// All but the back key (Escape, pad East), which is the host's own and reaches the game only
-    /// through it: kept held, the press that closes the card is not seen again as a fresh one.
+    /// All but the back keys (Escape, pad East by default) and their modifiers, which are the host's
+    /// own and reach the game only through it: kept held, the press that closes the card is not
+    /// seen again as a fresh one.
     /// </summary>
     static void LetGoOfKeysAndPad(InputState input)
     {
-        for (var key = KeyCode.None + 1; key < KeyCode.Count; key++) if (key != KeyCode.Escape) input.SetKey(key, false);
-        for (var button = (PadButton)0; button < PadButton.Count; button++) if (button != PadButton.East) input.SetPadButton(button, false);
+        var back = input.Bindings.Keys(GameAction.Back);
+        var backPads = input.Bindings.Pads(GameAction.Back);
+        for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
+            if (!back.Any(chord => chord.Key == key || (chord.Modifier != KeyModifier.None && chord.Modifier == KeyChord.ModifierOf(key)))) input.SetKey(key, false);
+        for (var button = (PadButton)0; button < PadButton.Count; button++) if (!backPads.Contains(button)) input.SetPadButton(button, false);
         input.PadStick = System.Numerics.Vector2.Zero;
     }
 

@@ -35,6 +35,10 @@ public class InputActionTests
         { GameAction.Back, "key:Escape" }, { GameAction.Back, "pad:East" },
         { GameAction.Pause, "pad:Start" },
         { GameAction.Hold, "key:Space" }, { GameAction.Hold, "key:UpArrow" }, { GameAction.Hold, "pad:South" },
+        { GameAction.SteerLeft, "key:LeftArrow" }, { GameAction.SteerLeft, "key:A" }, { GameAction.SteerLeft, "pad:DpadLeft" }, { GameAction.SteerLeft, "stick:-0.8,0" },
+        { GameAction.SteerRight, "key:RightArrow" }, { GameAction.SteerRight, "key:D" }, { GameAction.SteerRight, "pad:DpadRight" }, { GameAction.SteerRight, "stick:0.8,0.3" },
+        { GameAction.Screenshot, "key:F12" }, { GameAction.Overlay, "key:F3" },
+        { GameAction.FullScreen, "key:F11" }, { GameAction.FullScreen, "key:Return+LeftAlt" }, { GameAction.FullScreen, "key:Return+RightAlt" },
     };
 
     static void Apply(InputState s, string binding)

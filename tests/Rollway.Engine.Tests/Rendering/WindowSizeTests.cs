@@ -2,7 +2,8 @@ using Rollway.Engine.Desktop;
 
 namespace Rollway.Engine.Tests.Rendering;
 
-/// <summary>The window holds its minimum size itself: under a bare X server no window manager does.</summary>
+/// <summary>The window holds its minimum size itself (under a bare X server no window manager does),
+/// and its game view fills it or keeps the phone's shape, as the game asks.</summary>
 [Collection("Window")]
 public class WindowSizeTests
 {
@@ -25,6 +26,35 @@ public class WindowSizeTests
         }
         finally
         {
+            w.Resize(WindowFixture.ViewWidth, WindowFixture.ViewHeight);
+            for (int i = 0; i < 3; i++) w.Step(1.0 / 60.0);
+            rt.Shutdown();
+        }
+    }
+
+    [SkippableFact]
+    public void TheViewFillsAWideWindowAndKeepsThePhoneShapeWhenTheGameAsks()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var w = window.Window!;
+        var rt = window.NewRuntime();
+        try
+        {
+            w.Resize(640, 360);
+            for (int i = 0; i < 3; i++) w.Step(1.0 / 60.0);
+            Assert.Equal(new WindowRect(0, 0, 640, 360), w.Layout.ViewRect);
+            Assert.Equal((640, 360), (rt.ScreenWidth, rt.ScreenHeight));
+
+            rt.KeepPhoneShape = true;
+            w.Step(1.0 / 60.0);
+            var view = w.Layout.ViewRect;
+            Assert.True(view.Height == 360 && Math.Abs(view.Width - 360 * 9f / 16f) <= 1f && Math.Abs(2 * view.X + view.Width - 640) <= 1, view.ToString());
+            Assert.Equal((view.Width, 360), (rt.ScreenWidth, rt.ScreenHeight));
+            Assert.True(w.Placement.KeepPhoneShape);
+        }
+        finally
+        {
+            rt.KeepPhoneShape = false;
             w.Resize(WindowFixture.ViewWidth, WindowFixture.ViewHeight);
             for (int i = 0; i < 3; i++) w.Step(1.0 / 60.0);
             rt.Shutdown();

@@ -23,6 +23,33 @@ public class RectTransformTests : UiFixture
     static void Near(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 
+    // The reference screen always fits whole: a wider view is scaled by its height and its root
+    // gains width, a taller one is scaled by its width and gains height; nothing is stretched.
+    [Theory]
+    [InlineData(540, 960, 0.75f, 720f, 1280f)]
+    [InlineData(1280, 720, 0.5625f, 2275.56f, 1280f)] // 16:9
+    [InlineData(960, 1280, 1f, 960f, 1280f)]          // 3:4
+    [InlineData(2520, 1080, 0.84375f, 2986.67f, 1280f)] // 21:9
+    [InlineData(450, 960, 0.625f, 720f, 1536f)]       // narrower than the phone
+    public void The_root_keeps_the_reference_screen_whole_at_any_shape(int w, int h, float scale, float rootWidth, float rootHeight)
+    {
+        Resize(w, h);
+        Assert.Equal(scale, Canvas.ScaleFactor, 4);
+        var root = Canvas.RectTransform.Rect;
+        Assert.Equal(rootWidth, root.Width, 1);
+        Assert.Equal(rootHeight, root.Height, 1);
+
+        // A corner button follows its corner; a centred column keeps its reference size in the middle.
+        var corner = Node("Corner", new Vector2(-20, -20), new Vector2(100, 100));
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        var column = Node("Column", Vector2.Zero, new Vector2(720, 400));
+        var cc = PixelCorners(corner);
+        Near(new Vector2(w - 20 * scale, h - 20 * scale), cc[1]);
+        var mc = PixelCorners(column);
+        Near(new Vector2(w / 2f - 360 * scale, h / 2f - 200 * scale), mc[0]);
+        Near(new Vector2(w / 2f + 360 * scale, h / 2f + 200 * scale), mc[1]);
+    }
+
     // Reference units scale to pixels by the view's size: 720 × 1280 is 1:1, 540 × 960 is 0.75.
     [Theory]
     [InlineData(720, 1280, 1f)]

@@ -9,18 +9,30 @@ public class CleanerKeyTests
     [Theory]
     [InlineData("keys")]
     [InlineData("stick")]
+    [InlineData("rebound keys")]
     public void Steering_starts_the_run_and_stops_at_the_same_range_as_a_drag(string device)
     {
         using var play = new CleanerPlay();
+        var table = play.Game.Runtime.Input.Bindings;
+        if (device == "rebound keys")
+        {
+            table.Bind(GameAction.SteerLeft, new KeyChord(KeyCode.J));
+            table.Bind(GameAction.SteerRight, new KeyChord(KeyCode.L));
+        }
         play.EnterFromMenu();
         var player = CleanerPlayer.Instance!;
         Assert.False(CleanerPlay.Flow.IsGameStart);
 
         void Steer(float direction)
         {
-            play.Input.KeyRelease(KeyCode.RightArrow);
-            play.Input.KeyRelease(KeyCode.LeftArrow);
+            foreach (var key in new[] { KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.J, KeyCode.L }) play.Input.KeyRelease(key);
             if (device == "keys" && direction != 0f) play.Input.KeyPress(direction > 0 ? KeyCode.RightArrow : KeyCode.LeftArrow);
+            if (device == "rebound keys" && direction != 0f)
+            {
+                // The old key the other way does nothing now (it would cancel the steer if it still did).
+                play.Input.KeyPress(direction > 0 ? KeyCode.LeftArrow : KeyCode.RightArrow);
+                play.Input.KeyPress(direction > 0 ? KeyCode.L : KeyCode.J);
+            }
             if (device == "stick") play.Input.MoveStick(new System.Numerics.Vector2(direction, 0f));
         }
 

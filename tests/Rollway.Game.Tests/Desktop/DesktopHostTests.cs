@@ -205,7 +205,7 @@ public class DesktopHostTests
 
         // Where a window of the game view's size puts the strip: below the view.
         var rt = s.Game.Runtime;
-        rt.WindowStripArea = WindowLayout.Arrange(rt.ScreenWidth, rt.ScreenHeight, rt.WindowStrip.ReferenceHeight).StripInView;
+        rt.WindowStripArea = WindowLayout.Arrange(rt.ScreenWidth, rt.ScreenHeight, rt.WindowStrip.ReferenceHeight, ViewShape.Fill).StripInView;
         Assert.True(rt.WindowStripArea.YMax <= 0f, rt.WindowStripArea.ToString());
         var counter = new GameObject("counter").AddComponent<PressCounter>();
         s.Tap(AdOverlayLayout.BannerClose(PixelRect.From(rt.WindowStripArea)));

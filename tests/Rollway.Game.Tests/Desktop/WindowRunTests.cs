@@ -105,8 +105,8 @@ public class WindowRunTests : WindowRuns
         string pictures = Path.Combine(dataDir, "pictures");
         string script = Path.Combine(dataDir, "f12.json");
         File.WriteAllText(script, """[{"seconds": 0.5}, {"key": "F12"}, {"key": "F12"}, {"frames": 5}]""");
-        // A window wider than the view: black bars left and right that the picture must leave out.
-        var run = Start(new[] { "--script", script, "--no-host", "--size", "800x960", "--data-dir", dataDir }, inWindow: true,
+        // A window wider than the phone's shape it keeps: black bars left and right that the picture must leave out.
+        var run = Start(new[] { "--script", script, "--no-host", "--size", "800x960", "--keep-phone-shape", "--data-dir", dataDir }, inWindow: true,
             psi => psi.Environment["XDG_PICTURES_DIR"] = pictures);
         Assert.True(run.ExitCode == 0, run.StandardError);
         var shots = Directory.GetFiles(pictures, "rollway-*.png").Order().ToArray();

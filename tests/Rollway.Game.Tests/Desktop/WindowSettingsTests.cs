@@ -28,6 +28,10 @@ public class WindowSettingsTests
         Assert.Equal(placement, WindowSettingsFile.Parse(WindowSettingsFile.Write(placement), out _));
         var noPosition = new WindowPlacement(600, 1000, null, null, false);
         Assert.Equal(noPosition, WindowSettingsFile.Parse(WindowSettingsFile.Write(noPosition), out _));
+        var phone = new WindowPlacement(1280, 720, 5, 6, false, KeepPhoneShape: true);
+        Assert.Equal(phone, WindowSettingsFile.Parse(WindowSettingsFile.Write(phone), out _));
+        // A file from before the phone-shape setting existed fills the window.
+        Assert.Equal(new WindowPlacement(540, 960, null, null, false), WindowSettingsFile.Parse("""{"width": 540, "height": 960, "fullscreen": false}""", out _));
     }
 
     [Theory]
@@ -41,6 +45,7 @@ public class WindowSettingsTests
     [InlineData("""{"width": -540, "height": 960, "fullscreen": false}""", "outside 270x480")]
     [InlineData("""{"width": 100, "height": 200, "fullscreen": false}""", "outside 270x480")]
     [InlineData("""{"width": 540, "height": 99999, "fullscreen": false}""", "outside 270x480")]
+    [InlineData("""{"width": 540, "height": 960, "fullscreen": false, "keepPhoneShape": 1}""", "keepPhoneShape must be")]
     public void A_damaged_incomplete_or_absurd_file_is_refused_with_its_reason(string text, string reason)
     {
         Assert.Null(WindowSettingsFile.Parse(text, out string problem));
@@ -94,6 +99,20 @@ public class WindowSettingsTests
         var window = options!.ToWindowOptions();
         WindowSettingsFile.Apply(window, new WindowPlacement(600, 1000, 30, 40, true), options, "/unused/window.json");
         Assert.Equal((width, height, fullscreen, (30, 40)), (window.Width, window.Height, window.Fullscreen, window.Position!.Value));
+        Assert.False(window.KeepPhoneShape);
         Assert.NotNull(window.PlacementChanged);
+    }
+
+    [Theory]
+    // remembered, --keep-phone-shape given → the window keeps the phone's shape
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void The_phone_shape_is_remembered_and_the_option_turns_it_on(bool remembered, bool option, bool kept)
+    {
+        var (options, _) = CommandLine.Parse(option ? new[] { "--keep-phone-shape" } : Array.Empty<string>());
+        var window = options!.ToWindowOptions();
+        WindowSettingsFile.Apply(window, new WindowPlacement(600, 1000, null, null, false, remembered), options, "/unused/window.json");
+        Assert.Equal(kept, window.KeepPhoneShape);
     }
 }

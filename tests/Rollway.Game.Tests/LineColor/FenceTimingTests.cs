@@ -100,6 +100,39 @@ public class FenceTimingTests
         Assert.Equal(GameController.GameStatus.Complete, Status);
     }
 
+    /// <summary>
+    /// The bot must read a fence that stands as standing (its rotation is a few hundredths of a
+    /// degree off the one it was built with) and one that swings as swinging: a bot that took
+    /// every standing fence to be already on its way saw the road past the stripe as open and
+    /// only ever stopped once a swing had begun.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(13)]
+    [InlineData(70)]
+    public void TheBotTellsAStandingFenceFromOneThatSwings(int level)
+    {
+        using var game = new GameHarness();
+        var input = new ScriptedInput();
+        game.Runtime.InputSource = input;
+        LineRun.Load(game.Runtime, level);
+        StopTheBars();
+        var player = LineColorPlayer.Instance!;
+        var bot = new LineBot(player);
+        var first = EngineObject.FindObjectsOfType<Fence>().OrderBy(f => f.targetPoint).First();
+        input.PointerPress(Finger);
+        for (int i = 0; i < 30; i++) { game.Step(); bot.Decide(); }
+        Assert.Equal(0, bot.FencesSetOff);
+
+        Assert.True(game.StepUntil(() => player.CurrentPoint >= first.targetPoint, 60 * 60));
+        input.PointerRelease();
+        game.Step(2);
+        bot.Decide();
+        Assert.True(first.trigger);
+        Assert.Equal(1, bot.FencesSetOff);
+    }
+
     static void StopTheBars()
     {
         foreach (var bar in EngineObject.FindObjectsOfType<ObstacleRotator>()) bar.GameObject.SetActive(false);

@@ -69,6 +69,8 @@ public sealed class LineBot
             return (below < Sweeps.Length && Sweeps[below]) || (below + 1 < Sweeps.Length && Sweeps[below + 1]);
         }
 
+        const float StandingNoiseDegrees = 0.5f;
+
         public Quaternion At(float seconds)
         {
             float p = Math.Clamp(seconds / Fence.SwingTime, 0f, 1f);
@@ -80,7 +82,9 @@ public sealed class LineBot
         {
             var turned = Quaternion.Inverse(Rest) * now;
             float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0f, 1f)) * 180f / MathF.PI;
-            if (float.IsNaN(Elapsed) && angle < 0.01f) return;
+            // A standing fence reads a few hundredths of a degree off its rest (single-precision
+            // rounding of its rotation); its first swinging frame is already ten degrees in.
+            if (float.IsNaN(Elapsed) && angle < StandingNoiseDegrees) return;
             float fraction = Math.Clamp(angle / MathF.Abs(Degrees), 0f, 1f);
             Elapsed = fraction >= 1f - 1e-4f ? Fence.SwingTime : MathF.Asin(fraction) * 2f / MathF.PI * Fence.SwingTime;
         }
@@ -99,6 +103,9 @@ public sealed class LineBot
 
     /// <summary>What stood nearest ahead at the last decision (for failure reports).</summary>
     public string Nearest { get; private set; } = "";
+
+    /// <summary>How many fences the bot took to be swinging (or swung) at its last look.</summary>
+    public int FencesSetOff => shapes.Count(s => s.Swing is { } swing && !float.IsNaN(swing.Elapsed));
 
     /// <summary>How many steps holding and waiting were expected to survive at the last decision.</summary>
     public (int hold, int wait) LastPlan { get; private set; }

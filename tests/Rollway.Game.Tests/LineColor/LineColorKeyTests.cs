@@ -59,4 +59,23 @@ public class LineColorKeyTests
         game.Game.StepSeconds(0.5);
         Assert.True(game.Z > z + 0.8f, "the ball stopped although the pointer held on");
     }
+
+    [Fact]
+    public void A_finger_rebound_to_another_key_holds_with_it_and_space_no_longer_moves_the_ball()
+    {
+        using var game = new LineGame();
+        Assert.True(game.Game.Runtime.Input.Bindings.Bind(GameAction.Hold, new KeyChord(KeyCode.J)).Done);
+        game.Play();
+        game.Game.StepSeconds(0.5);
+
+        game.Input.KeyPress(KeyCode.Space);
+        game.Game.StepSeconds(0.5);
+        Assert.Equal(GameController.GameStatus.Waiting, game.Controller.CurrentGameStatus);
+        game.Input.KeyRelease(KeyCode.Space);
+
+        game.Input.KeyPress(KeyCode.J);
+        game.Game.StepSeconds(0.5);
+        Assert.True(game.Controller.IsPlaying);
+        Assert.InRange(game.Z, 0.9f, 1.2f);
+    }
 }

@@ -85,7 +85,8 @@ static class CleanerTextures
                 y * 5f - MathF.Floor(y * 5f) < 0.18f ? cb * new Vector4(0.75f, 0.75f, 0.75f, 1f) : cb));
         }
 
-        var red = Picture.C(Palette.Danger);
+        // Dark red and white: one of the two stripes stands out from every look's ground.
+        var red = Picture.C(Palette.DangerDark);
         var white = Picture.C(Palette.White);
         Save(output, HazardStripes, new Picture(64, Palette.White).Paint((x, y, _) => ((int)MathF.Floor((x - y) * 5f + 10f) & 1) == 0 ? red : white));
 

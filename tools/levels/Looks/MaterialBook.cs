@@ -47,7 +47,7 @@ sealed class MaterialBook
         ? Unlit(t.Mat("Hazard"), new Rgb(255, 255, 255), t.Tex("Hazard"))
         : Lit(t.Mat("Hazard"), new Rgb(255, 255, 255), t.Tex("Hazard"));
 
-    public Asset DangerDark(ThemeStyle t) => Lit(t.Mat("DangerDark"), t.Danger.Scale(0.72f));
+    public Asset DangerDark(ThemeStyle t) => Lit(t.Mat("DangerDark"), t.DangerDark);
     public Asset Neutral(ThemeStyle t) => Lit(t.Mat("Neutral"), t.Neutral);
     public Asset NeutralDark(ThemeStyle t) => Lit(t.Mat("NeutralDark"), t.NeutralDark);
     public Asset Accent(ThemeStyle t) => Lit(t.Mat("Accent"), t.Accent);

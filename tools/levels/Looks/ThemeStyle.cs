@@ -42,6 +42,12 @@ sealed record ThemeStyle
     public required Rgb DangerLight { get; init; }
     /// <summary>Deadly parts glow (unlit) instead of being shaded.</summary>
     public bool DangerGlows { get; init; }
+    /// <summary>The second shade of deadly parts; by default a darker danger colour.</summary>
+    public Rgb? DangerShade { get; init; }
+    public Rgb DangerDark => DangerShade ?? Danger.Scale(0.72f);
+    /// <summary>A cannon's shot where dangers do not glow: dark iron with a tinge of the danger
+    /// colour, dark enough to stand out from both floors at 3:1.</summary>
+    public Rgb Shot => ContrastSheet.Apart(NeutralDark.Mix(Danger, 0.35f), new[] { TileA, TileB }, 3.0);
     public required Rgb Neutral { get; init; }
     public required Rgb NeutralDark { get; init; }
     public required Rgb Accent { get; init; }
@@ -69,7 +75,8 @@ sealed record ThemeStyle
         Ambient = Rgb.Hex("#A4B8AE"), Sun = Rgb.Hex("#FFF1D2"), SunIntensity = 0.92f, SunAngles = new(52, -32, 0), ShadowStrength = 0.55f,
         TileA = Rgb.Hex("#7CC963"), TileB = Rgb.Hex("#98D977"), Edge = Rgb.Hex("#C98B4E"), Underside = Rgb.Hex("#8A5B35"),
         Ground = Rgb.Hex("#5DAE5E"),
-        Danger = Rgb.Hex("#E9474F"), DangerLight = Rgb.Hex("#FFF4EC"),
+        // Deep enough to stand out from the grass at 3:1 in brightness alone.
+        Danger = Rgb.Hex("#AC353A"), DangerLight = Rgb.Hex("#FFF4EC"),
         Neutral = Rgb.Hex("#9C6A3F"), NeutralDark = Rgb.Hex("#6E4527"),
         Accent = Rgb.Hex("#FF9F45"), AccentLight = Rgb.Hex("#FFE27A"), Trap = Rgb.Hex("#B98A55"),
         Deco1 = Rgb.Hex("#3E9E52"), Deco2 = Rgb.Hex("#2F7F45"), Deco3 = Rgb.Hex("#F6D25C"),
@@ -83,7 +90,7 @@ sealed record ThemeStyle
         Ambient = Rgb.Hex("#C3A58E"), Sun = Rgb.Hex("#FFE2B8"), SunIntensity = 0.95f, SunAngles = new(42, 38, 0), ShadowStrength = 0.6f,
         TileA = Rgb.Hex("#DCA25C"), TileB = Rgb.Hex("#E3AF69"), Edge = Rgb.Hex("#A9582C"), Underside = Rgb.Hex("#A45F34"),
         Ground = Rgb.Hex("#E6B26B"),
-        Danger = Rgb.Hex("#E23E7A"), DangerLight = Rgb.Hex("#FFF1F4"),
+        Danger = Rgb.Hex("#A02C57"), DangerLight = Rgb.Hex("#FFF1F4"),
         Neutral = Rgb.Hex("#8E6A4E"), NeutralDark = Rgb.Hex("#5B4335"),
         Accent = Rgb.Hex("#3FB6B0"), AccentLight = Rgb.Hex("#9FF2E6"), Trap = Rgb.Hex("#C99A5E"),
         Deco1 = Rgb.Hex("#D9A15E"), Deco2 = Rgb.Hex("#BF7E48"), Deco3 = Rgb.Hex("#5FA667"),
@@ -99,7 +106,8 @@ sealed record ThemeStyle
         Ambient = Rgb.Hex("#A4B6D0"), Sun = Rgb.Hex("#F4F8FF"), SunIntensity = 0.9f, SunAngles = new(48, -20, 0), ShadowStrength = 0.55f,
         TileA = Rgb.Hex("#4E9DD6"), TileB = Rgb.Hex("#64B0E2"), Edge = Rgb.Hex("#234E7E"), Underside = Rgb.Hex("#3F77A8"),
         Ground = Rgb.Hex("#9ED2EE"),
-        Danger = Rgb.Hex("#E63B5C"), DangerLight = Rgb.Hex("#FFFFFF"),
+        // A dark crimson: a bright red is as light as the ice and vanishes on it without its hue.
+        Danger = Rgb.Hex("#852235"), DangerLight = Rgb.Hex("#FFFFFF"),
         Neutral = Rgb.Hex("#6D8FB5"), NeutralDark = Rgb.Hex("#4A6585"),
         Accent = Rgb.Hex("#4FD1C5"), AccentLight = Rgb.Hex("#B7FFF5"), Trap = Rgb.Hex("#A9D4EF"),
         Deco1 = Rgb.Hex("#F7FBFF"), Deco2 = Rgb.Hex("#B9DDF5"), Deco3 = Rgb.Hex("#6FA8D6"),
@@ -113,7 +121,8 @@ sealed record ThemeStyle
         Ambient = Rgb.Hex("#8C6A72"), Sun = Rgb.Hex("#FFC49A"), SunIntensity = 0.85f, SunAngles = new(55, 25, 0), ShadowStrength = 0.6f,
         TileA = Rgb.Hex("#4B4150"), TileB = Rgb.Hex("#5A4E60"), Edge = Rgb.Hex("#B3A6B4"), Underside = Rgb.Hex("#241D28"),
         Ground = Rgb.Hex("#FF6A1F"), GroundGlows = true,
-        Danger = Rgb.Hex("#FF8A1E"), DangerLight = Rgb.Hex("#FFE15A"), DangerGlows = true,
+        // The dark rock needs a lighter second shade, amber rather than a darker orange.
+        Danger = Rgb.Hex("#FF8A1E"), DangerLight = Rgb.Hex("#FFE15A"), DangerGlows = true, DangerShade = Rgb.Hex("#FFAA3C"),
         Neutral = Rgb.Hex("#6B5A6E"), NeutralDark = Rgb.Hex("#3A2F3E"),
         Accent = Rgb.Hex("#49C6F2"), AccentLight = Rgb.Hex("#B5F0FF"), Trap = Rgb.Hex("#6A4E4A"),
         Deco1 = Rgb.Hex("#3A303F"), Deco2 = Rgb.Hex("#5B4B5E"), Deco3 = Rgb.Hex("#FF7A2A"),

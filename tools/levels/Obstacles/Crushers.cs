@@ -65,7 +65,7 @@ static class Crushers
             .With(Comp.Of<SphereCollider>(("radius", 0.42f), ("isTrigger", true)))
             // The flight eases out over 60 units in 4.5 s; after 1.85 s a shot has flown about 36.
             .With(Comp.Of<DestroyAfterTime>((nameof(DestroyAfterTime.time), ShotLife)))
-            .Add(Sphere("Ball", t.DangerGlows ? m.Danger(t) : m.Lit(t.Mat("Shot"), t.NeutralDark.Mix(t.Danger, 0.35f)), Vector3.Zero, V(0.9f, 0.9f, 0.9f)))
+            .Add(Sphere("Ball", t.DangerGlows ? m.Danger(t) : m.Lit(t.Mat("Shot"), t.Shot), Vector3.Zero, V(0.9f, 0.9f, 0.9f)))
             .Add(Sphere("Shine", m.Danger(t), V(0, 0.12f, -0.3f), V(0.5f, 0.5f, 0.4f), shadows: false));
         shot.Add(Effects.ShotTrail(kit, t));
         return shot;

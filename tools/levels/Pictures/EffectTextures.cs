@@ -6,7 +6,7 @@ namespace Rollway.LevelGen.Pictures;
 /// <summary>
 /// Small white pictures that materials tint: a soft disc, a shard, a four-pointed sparkle, a
 /// puff of smoke, a ring, the portal's swirl and rainbow, a chequered flag, and the marks on the
-/// floor (a dashed frame, a grate).
+/// floor (a dashed frame, a grate), and the warning stripes of the colour-vision look.
 /// </summary>
 static class EffectTextures
 {
@@ -23,6 +23,17 @@ static class EffectTextures
         Save("Checker", Checker());
         Save("DashFrame", DashFrame());
         Save("Grate", Grate());
+        Save("WarningStripes", WarningStripes());
+    }
+
+    /// <summary>Broad diagonal stripes, white and near black: the colour-vision look lays them over
+    /// every deadly part, which then reads by its pattern and its brightness, not its hue.</summary>
+    static Canvas WarningStripes()
+    {
+        var c = new Canvas(64, 64);
+        var dark = ContrastSheet.StripeDark.ToVector();
+        c.Shade((x, y) => (x + y) / 64f * 3f % 1f < 0.5f ? new Vector4(1, 1, 1, 1) : dark);
+        return c;
     }
 
     static Canvas Radial(int size, Func<float, float> alpha)

@@ -230,7 +230,7 @@ static class ThemePictures
             scene.Polygon(new[] { new Vector2(s / 2 - W(z0), Y(z0)), new Vector2(s / 2 + W(z0), Y(z0)), new Vector2(s / 2 + W(z1), Y(z1)), new Vector2(s / 2 - W(z1), Y(z1)) }, colour);
         }
         var danger = C(t.Danger);
-        var dark = C(t.Danger.Scale(0.72f));
+        var dark = C(t.DangerDark);
         switch (t.Name)
         {
             case "Forest":

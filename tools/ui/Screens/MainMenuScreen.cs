@@ -46,7 +46,7 @@ static class MainMenuScreen
             .With(Comp.Of<Canvas>(("renderMode", "ScreenSpaceCamera"), ("worldHeight", 12.8f)))
             .With(ScreenFields());
         return root
-            .Add(Box("Background", Stretch(), new[] { Comp.Of<Image>(("sprite", new Asset("Textures/Themes/Forest/Background")), ("color", Rgb.Hex("#FFFFFF")), ("raycastTarget", false)) }))
+            .Add(Backdrop())
             .Add(Box("Shade", Stretch(), new[] { Image(null, Rgb.Hex("#0B123059")) }))
             .Add(Box("MainPage", Stretch(), children: new[]
             {
@@ -59,6 +59,14 @@ static class MainMenuScreen
             }))
             .Add(MainMenuThemes.LevelPage());
     }
+
+    /// <summary>The forest's picture behind the menu: exactly the phone's screen at 9:16; a wider
+    /// window gets it scaled up whole from the top (sky and hills in view), never stretched.</summary>
+    static Node Backdrop() => Box("Background", Rect(V(0, 0), V(720, 1280), V(0.5f, 1), pivot: V(0.5f, 1)), new[]
+    {
+        Comp.Of<Image>(("sprite", new Asset("Textures/Themes/Forest/Background")), ("color", Rgb.Hex("#FFFFFF")), ("raycastTarget", false)),
+        Comp.Of<AspectRatioFitter>(("aspectMode", "EnvelopeParent"), ("aspectRatio", 720f / 1280f)),
+    });
 
     static Comp ScreenFields() => Comp.Of<UIMain>(
         (nameof(UIMain.grayMaterial), new Asset("Materials/UIGrey")),
@@ -86,10 +94,11 @@ static class MainMenuScreen
         (nameof(UIMain.levelItem), R<UILevelItem>("LevelPage/LevelList/Viewport/Content/LevelItem")),
         (nameof(UIMain.detectDistance), 2.2f));
 
-    static Node TopBar() => Box("TopBar", Rect(V(0, -80), V(720, 130), V(0.5f, 1)), children: new[]
+    /// <summary>Across the top of the window: the logo in the left corner, the diamonds in the right one.</summary>
+    static Node TopBar() => Box("TopBar", Rect(V(0, -80), V(0, 130), V(0, 1), V(1, 1)), children: new[]
     {
-        Box("Logo", Rect(V(-170, 0), V(340, 90)), new[] { Text("ROLLWAY", 60, Gold, outline: Ink, width: 5) }),
-        Box("DiamondBox", Rect(V(200, 0), V(240, 84)), CardLook(Rgb.Hex("#00000066")), new[]
+        Box("Logo", Rect(V(190, 0), V(340, 90), V(0, 0.5f)), new[] { Text("ROLLWAY", 60, Gold, outline: Ink, width: 5) }),
+        Box("DiamondBox", Rect(V(-160, 0), V(240, 84), V(1, 0.5f)), CardLook(Rgb.Hex("#00000066")), new[]
         {
             Box("DiamondIcon", Rect(V(-78, 0), V(70, 70)), new[] { Image("diamond") }),
             Box("DiamondText", Rect(V(28, 0), V(150, 70)), new[] { Text("0", 44, White, outline: Ink, width: 3) }),
@@ -98,7 +107,8 @@ static class MainMenuScreen
 
     static Node TabBar()
     {
-        var bar = Box("TabBar", Rect(V(0, 0), V(720, 150), V(0.5f, 0), pivot: V(0.5f, 0)),
+        // The bar spans the window's bottom edge; its four tabs stay together in the middle.
+        var bar = Box("TabBar", Rect(V(0, 0), V(0, 150), V(0, 0), V(1, 0), pivot: V(0.5f, 0)),
             new[] { Image(null, Bar, raycast: true), Comp.Of<ToggleGroup>(("allowSwitchOff", false)) });
         foreach (var tab in Tabs)
         {

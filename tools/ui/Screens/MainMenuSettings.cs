@@ -37,6 +37,7 @@ static class MainMenuSettings
         }),
         PagesRow(),
         GuideView(),
+        MainMenuDisplay.Page(),
         MainMenuAccessibility.Page(),
     }, active: false);
 
@@ -44,6 +45,7 @@ static class MainMenuSettings
     /// left, controls in the middle, accessibility on the right.</summary>
     static Node PagesRow() => Box("PagesRow", Rect(V(0, 30), V(620, 80)), children: new[]
     {
+        MainMenuDisplay.OpenButton(-206),
         MainMenuAccessibility.OpenButton(206),
     });
 

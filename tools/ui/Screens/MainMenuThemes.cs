@@ -89,9 +89,10 @@ static class MainMenuThemes
 
     public static Node LevelPage() => Box("LevelPage", Stretch(), children: new[]
     {
-        Box("Header", Rect(V(0, -110), V(720, 160), V(0.5f, 1)), children: new[]
+        // Across the top: the back button in the window's left corner, the theme's name in the middle.
+        Box("Header", Rect(V(0, -110), V(0, 160), V(0, 1), V(1, 1)), children: new[]
         {
-            RoundIconButton("BackButton", Rect(V(-290, 0), V(100, 100)), Rgb.Hex("#FFFFFFDD"), "icon_back", Ink, Menu, "OnClickBackButton"),
+            RoundIconButton("BackButton", Rect(V(70, 0), V(100, 100), V(0, 0.5f)), Rgb.Hex("#FFFFFFDD"), "icon_back", Ink, Menu, "OnClickBackButton"),
             Box("ThemeIcon", Rect(V(-150, 0), V(120, 120)), new[] { Image(null, White) }),
             Box("ThemeName", Rect(V(90, 0), V(340, 90)), new[] { Text("", 56, White, "MiddleLeft", Ink, 4) }),
         }),

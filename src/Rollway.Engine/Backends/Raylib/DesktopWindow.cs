@@ -6,8 +6,9 @@ using Rollway.Engine.Rendering;
 namespace Rollway.Engine.Desktop;
 
 /// <summary>
-/// The game's desktop window: a resizable window (with a minimum size) showing the 9:16 game view
-/// letterboxed and centred, fullscreen on F11 or Alt+Enter, the frame-time overlay on F3, vsync
+/// The game's desktop window: a resizable window (with a minimum size) filled by the game view at
+/// any shape from 9:16 to 21:9 (bars only for the excess beyond those; only 9:16, letterboxed and
+/// centred, while the game keeps the phone's shape), fullscreen on F11 or Alt+Enter, the frame-time overlay on F3, vsync
 /// and the engine's target frame rate. It remembers where it is (<see cref="Placement"/>) for the next launch. The host's strip (<see cref="Runtime.WindowStrip"/>, a banner) gets a place of its own
 /// below the game view, never over it (<see cref="WindowLayout"/>). While it is minimised or has lost focus the game's time stands still (unless the options
 /// say to run in the background), and the first frame after is a normal frame step. raylib allows
@@ -111,7 +112,11 @@ public sealed class DesktopWindow : IDisposable
     WindowPlacement windowed;
 
     /// <summary>The size and position the window has, or goes back to from fullscreen.</summary>
-    public WindowPlacement Placement => windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+    public WindowPlacement Placement => windowed with
+    {
+        Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
+        KeepPhoneShape = runtime?.KeepPhoneShape ?? options.KeepPhoneShape,
+    };
 
     /// <summary>Keeps the window's own size and place while it is not fullscreen (nor minimised).</summary>
     void RememberWindowed()
@@ -134,6 +139,7 @@ public sealed class DesktopWindow : IDisposable
         }
         rt.InputSource = new RaylibInputSource(() => Letterbox, buttonEvents);
         rt.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        rt.KeepPhoneShape = keptPhoneShape = options.KeepPhoneShape;
         // The window presents after the runtime's frame, so it closes the frame's timing itself.
         rt.FrameTimer.ClosedByHost = true;
         // The frame-rate cap is ours (see WaitForNextFrame), so that the timer sees the swap without the wait.
@@ -142,10 +148,19 @@ public sealed class DesktopWindow : IDisposable
         clock.Restart();
     }
 
+    bool keptPhoneShape;
+
     void UpdateLetterbox()
     {
         int strip = options.KeepViewSize ? 0 : runtime?.WindowStrip?.ReferenceHeight ?? 0;
-        Layout = WindowLayout.Arrange(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), strip);
+        bool phone = runtime?.KeepPhoneShape ?? options.KeepPhoneShape;
+        if (runtime is not null && phone != keptPhoneShape)
+        {
+            // The settings page switched it: remembered for the next launch, as fullscreen is.
+            keptPhoneShape = phone;
+            options.PlacementChanged?.Invoke(Placement);
+        }
+        Layout = WindowLayout.Arrange(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), strip, ViewShape.For(phone));
         if (runtime is not null)
         {
             runtime.ScreenWidth = Letterbox.Width;
@@ -191,7 +206,7 @@ public sealed class DesktopWindow : IDisposable
             if (FramesShown == 0 || dt <= 0) dt = 1.0 / (fps > 0 ? fps : 60);
             rt.Frame(dt);
             // Read from the game's input, so a script or a replay can switch it too.
-            if (rt.Input.KeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
+            if (InputActions.Pressed(rt.Input, GameAction.Overlay)) overlay.Visible = !overlay.Visible;
         }
         long presentStart = Stopwatch.GetTimestamp();
         if (KeepsLastPicture(rt))
@@ -279,8 +294,8 @@ public sealed class DesktopWindow : IDisposable
 
     void HandleFullscreenKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) runtime!.FullScreen = !runtime.FullScreen;
+        // Read from the window itself, so the switch works while the game is paused in the background.
+        if (RaylibInputSource.Pressed(runtime!.Input.Bindings, GameAction.FullScreen)) runtime.FullScreen = !runtime.FullScreen;
         // The game may ask too (the settings page's switch).
         if (runtime!.FullScreen == Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         RememberWindowed();

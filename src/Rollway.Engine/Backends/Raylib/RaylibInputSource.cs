@@ -52,6 +52,29 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>
+    /// Whether one of the action's keys went down in the window this frame, read straight from
+    /// the window rather than the game's input (which stands still while the game is paused).
+    /// </summary>
+    public static bool Pressed(InputBindings bindings, GameAction action)
+    {
+        if (bindings.Suspended) return false;
+        foreach (var chord in bindings.Keys(action))
+        {
+            int index = Array.FindIndex(keys, k => k.key == chord.Key);
+            if (index < 0 || !Raylib.IsKeyPressed(keys[index].raylib)) continue;
+            if (chord.Modifier == KeyModifier.None || ModifierDown(chord.Modifier)) return true;
+        }
+        return false;
+    }
+
+    static bool ModifierDown(KeyModifier modifier) => modifier switch
+    {
+        KeyModifier.Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+        KeyModifier.Control => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+        _ => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt),
+    };
+
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
         var list = new List<(KeyCode, KeyboardKey)>();

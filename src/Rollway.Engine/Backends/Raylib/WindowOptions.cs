@@ -17,6 +17,8 @@ public sealed class WindowOptions
     public int MinWidth { get; set; } = SmallestWidth;
     public int MinHeight { get; set; } = SmallestHeight;
     public bool Fullscreen { get; set; }
+    /// <summary>The game view keeps the phone's 9:16 portrait with bars beside it, rather than filling the window.</summary>
+    public bool KeepPhoneShape { get; set; }
     /// <summary>Where the window opens on the desktop (its top-left corner); null leaves it to the system.
     /// A position too far off every screen is moved onto the nearest one (logged).</summary>
     public (int X, int Y)? Position { get; set; }

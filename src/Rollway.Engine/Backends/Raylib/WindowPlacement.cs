@@ -3,10 +3,11 @@ using Rollway.Engine;
 namespace Rollway.Engine.Desktop;
 
 /// <summary>
-/// Where the window is: its size and position when it is not fullscreen, and whether it is
-/// fullscreen. A fullscreen window keeps the size and position it goes back to.
+/// Where the window is: its size and position when it is not fullscreen, whether it is
+/// fullscreen, and whether its game view keeps the phone's shape. A fullscreen window keeps the
+/// size and position it goes back to.
 /// </summary>
-public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen)
+public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen, bool KeepPhoneShape = false)
 {
     /// <summary>How much of a window must lie on a screen for the player to reach it and drag it back.</summary>
     public const int ReachableWidth = 100, ReachableHeight = 50;

@@ -8,10 +8,11 @@ namespace Rollway.Engine.UI;
 /// enter / exit, down, potential drag, begin drag / drag / end drag, up, click or drop, and scroll
 /// to the object under the pointer (or the nearest ancestor that handles the event); and to the
 /// selected object update-selected, move, submit and cancel.
-/// Keys and the gamepad move a visible focus (<see cref="FocusVisible"/>): arrows, d-pad and stick
-/// go to the nearest control in their direction, Tab and the shoulders through reading order
-/// (<see cref="FocusNavigator"/>), and Enter, Space or pad South press the focused control through
-/// its click, as a tap would. The focus shows once a key or the pad is used and hides on mouse use.
+/// Keys and the gamepad move a visible focus (<see cref="FocusVisible"/>), through the input's
+/// binding table: the moves (arrows, d-pad and stick by default) go to the nearest control in
+/// their direction, next and previous (Tab and the shoulders) through reading order
+/// (<see cref="FocusNavigator"/>), and confirm (Enter, Space or pad South) presses the focused
+/// control through its click, as a tap would. The focus shows once a key or the pad is used and hides on mouse use.
 /// Escape belongs to the host (the back key) and is never cancel; <see cref="CancelKey"/> is
 /// unset unless a game picks one.
 /// </summary>
@@ -227,9 +228,9 @@ public sealed class EventSystem : EngineSystem
     {
         var dir = GameplayKeys ? MoveDirection.None : RepeatingMove(input);
         int tab = InputActions.Pressed(input, GameAction.Next) ? 1 : InputActions.Pressed(input, GameAction.Previous) ? -1 : 0;
-        // During a run Space and pad South are the finger; Enter still presses a control Tab reached.
-        bool submit = GameplayKeys ? input.KeyDown(KeyCode.Return) && !input.Key(KeyCode.LeftAlt) && !input.Key(KeyCode.RightAlt)
-            : InputActions.Pressed(input, GameAction.Submit);
+        // During a run the finger's keys (Space, pad South) hold the ball; confirm's other keys
+        // (Enter) still press a control Tab reached.
+        bool submit = GameplayKeys ? InputActions.SubmitPressedInRun(input) : InputActions.Pressed(input, GameAction.Submit);
         if (dir == MoveDirection.None && tab == 0 && !submit)
         {
             if (GameplayKeys && PlayedWithKeys(input)) FocusVisible = false;
@@ -328,6 +329,7 @@ public sealed class EventSystem : EngineSystem
 
     static bool PlayedWithKeys(InputState input) =>
         InputActions.Pressed(input, GameAction.MoveLeft) || InputActions.Pressed(input, GameAction.MoveRight)
+        || InputActions.Pressed(input, GameAction.SteerLeft) || InputActions.Pressed(input, GameAction.SteerRight)
         || InputActions.Pressed(input, GameAction.Hold);
 
     /// <summary>Selects a control by key or pad: shows the focus and scrolls its list so it is in view.</summary>

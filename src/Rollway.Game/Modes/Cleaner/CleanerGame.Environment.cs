@@ -23,6 +23,16 @@ public partial class CleanerGame
         (0, 0, 0, 3), (1, 1, 3, 0), (2, 2, 2, 1), (3, 3, 3, 2), (4, 4, 1, 4), (5, 5, 0, 3),
     };
 
+    /// <summary>The names of the six looks, in variant order.</summary>
+    public static readonly string[] VariantNames = { "Sunny", "Sunset", "Lagoon", "Coral", "Storm", "Night" };
+
+    /// <summary>The colour of the ground the collector runs on in look <paramref name="variant"/>.</summary>
+    public static Color GroundColour(int variant)
+    {
+        var (h, s, v) = ColourGroupTable[VariantTable[variant].colours][1];
+        return Color.HSVToRGB(h / 360f, s, v);
+    }
+
     static List<Color[]> BuildColourGroups() =>
         ColourGroupTable.Select(g => g.Select(c => Color.HSVToRGB(c.h / 360f, c.s, c.v)).ToArray()).ToList();
 

@@ -82,7 +82,9 @@ public class CleanerPlayer : Behaviour
     {
         isMoving = false;
         playerScale = BaseScale;
-        screenWidthScale = Math.Max(1, Screen.Width) / ReferenceWidth;
+        // A phone's width at this view's height: the world is drawn at the same size on a wider
+        // window, so a drag there moves the collector as far as the same drag on a phone.
+        screenWidthScale = Math.Max(1f, MathF.Min(Screen.Width, Screen.Height * ViewShape.PortraitAspect)) / ReferenceWidth;
         playerSpeed = BaseSpeed + Mathf.Clamp(CleanerGame.Instance?.GameDifficulty ?? 0, 0, 10);
         UpdateMoveRand(0);
         body = GetComponent<Rigidbody>();

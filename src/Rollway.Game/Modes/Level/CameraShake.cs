@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Engine;
+using Rollway.Game.Data;
 
 namespace Rollway.Game.Modes.Level;
 
@@ -26,6 +27,8 @@ public class CameraShake : Behaviour
 
     public void Shake()
     {
+        // With reduced motion the camera stays still: the sound and the burst tell the player enough.
+        if (AccessibilitySettings.MotionReduced) return;
         shaking = true;
         shakeIntensity = shakeIntensityMax;
         originPosition = Transform.Position;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Tweening;
+using Rollway.Game.Data;
 
 namespace Rollway.Game.UI;
 
@@ -36,15 +37,20 @@ public class UIAnimItem : Behaviour
     internal IEnumerator Gunba(Vector3 endPos, Action? action, float r)
     {
         var p = Transform.Position;
-        pathPointPos[0] = MiddlePoint(p, endPos, r, downForce);
+        // Reduced motion: a straight glide at its own size, no dip and no swelling.
+        bool calm = AccessibilitySettings.MotionReduced;
+        pathPointPos[0] = calm ? Vector3.Lerp(p, endPos, 0.5f) : MiddlePoint(p, endPos, r, downForce);
         pathPointPos[1] = endPos;
         float duration = FlightTime(moveTime, r);
-        Transform.TweenScale(scaleValue.Y, scaleTime);
+        if (!calm) Transform.TweenScale(scaleValue.Y, scaleTime);
         Transform.TweenPath(pathPointPos, duration, PathType.CatmullRom, 1);
         yield return new WaitForSeconds(scaleTime);
         float rest = moveTime - scaleTime;
-        if (rest > 0f) Transform.TweenScale(scaleValue.X, rest);
-        else Transform.LocalScale = new Vector3(scaleValue.X);
+        if (!calm)
+        {
+            if (rest > 0f) Transform.TweenScale(scaleValue.X, rest);
+            else Transform.LocalScale = new Vector3(scaleValue.X);
+        }
         yield return new WaitForSeconds((duration - scaleTime) / 2f);
         GameObject.SetActive(false);
         action?.Invoke();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollway.Engine;
 using Rollway.Engine.Tweening;
 using Rollway.Engine.UI;
+using Rollway.Game.Data;
 
 namespace Rollway.Game.UI;
 
@@ -16,13 +17,16 @@ public class UIDiamondItem : Behaviour
     public const float SpendRise = 100f;
 
     public Image? itemImage;
+
+    /// <summary>The flight pulls back before it goes, unless motion is reduced: then it glides.</summary>
+    static Ease FlightEase => AccessibilitySettings.MotionReduced ? Ease.InOutSine : Ease.InBack;
     public Text? itemText;
 
     /// <summary>Flies from where it is into <paramref name="targetPosition"/>, pulling back a little first.</summary>
     public void AddDiamond(Vector3 targetPosition, Action<bool>? onCompleteAction)
     {
         Show("+1");
-        Transform.TweenMove(targetPosition, FlightTime).SetEase(Ease.InBack).OnComplete(() => Finish(onCompleteAction, true));
+        Transform.TweenMove(targetPosition, FlightTime).SetEase(FlightEase).OnComplete(() => Finish(onCompleteAction, true));
     }
 
     /// <summary>Rises from <paramref name="targetPosition"/> while it fades out.</summary>
@@ -33,9 +37,9 @@ public class UIDiamondItem : Behaviour
         if (Alive(itemImage))
         {
             var c = itemImage!.Color;
-            itemImage.TweenColor(new Color(c.R, c.G, c.B, 0f), FlightTime).SetEase(Ease.InBack);
+            itemImage.TweenColor(new Color(c.R, c.G, c.B, 0f), FlightTime).SetEase(FlightEase);
         }
-        Transform.TweenMove(targetPosition + new Vector3(0f, SpendRise, 0f), FlightTime).SetEase(Ease.InBack)
+        Transform.TweenMove(targetPosition + new Vector3(0f, SpendRise, 0f), FlightTime).SetEase(FlightEase)
             .OnComplete(() => Finish(onCompleteAction, false));
     }
 

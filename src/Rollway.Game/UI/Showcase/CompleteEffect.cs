@@ -1,5 +1,6 @@
 using Rollway.Engine;
 using Rollway.Game.App;
+using Rollway.Game.Data;
 
 namespace Rollway.Game.UI;
 
@@ -25,7 +26,8 @@ public class CompleteEffect : Behaviour
     public void OnShowCompleteEffect()
     {
         if (fxCamera is not null && Alive(fxCamera)) fxCamera.GameObject.SetActive(true);
-        if (fxEffect is not null && Alive(fxEffect))
+        // The confetti rains across the whole view; with reduced motion the win page celebrates alone.
+        if (fxEffect is not null && Alive(fxEffect) && !AccessibilitySettings.MotionReduced)
         {
             fxEffect.SetActive(true);
             // Every win bursts afresh, also one that comes while the last burst still falls.

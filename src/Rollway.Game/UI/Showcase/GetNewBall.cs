@@ -154,7 +154,7 @@ public class GetNewBall : Behaviour
     protected override void Update()
     {
         if (!isOpen) return;
-        if (rotateLight && lightTrans is not null) lightTrans.Rotate(-Vector3.UnitZ, Time.DeltaTime * RaySpeed);
+        if (rotateLight && lightTrans is not null && !AccessibilitySettings.MotionReduced) lightTrans.Rotate(-Vector3.UnitZ, Time.DeltaTime * RaySpeed);
         if (uiInput is not null) UpdateRotation();
     }
 

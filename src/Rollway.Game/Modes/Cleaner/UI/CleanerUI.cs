@@ -64,6 +64,8 @@ public partial class CleanerUI : Behaviour
         UIEvents.OnAdVideoLoaded += RefreshVideoButtonStatus;
         UIEvents.OnDoubleDiamondByVideo += OnDoubleDiamondByVideo;
         UIEvents.OnFreeRevive += OnAdRevive;
+        Application.Resumed += PauseIfPlaying;
+        Application.PadUnplugged += PauseIfPlaying;
     }
 
     protected override void OnDisable()
@@ -71,6 +73,8 @@ public partial class CleanerUI : Behaviour
         UIEvents.OnAdVideoLoaded -= RefreshVideoButtonStatus;
         UIEvents.OnDoubleDiamondByVideo -= OnDoubleDiamondByVideo;
         UIEvents.OnFreeRevive -= OnAdRevive;
+        Application.Resumed -= PauseIfPlaying;
+        Application.PadUnplugged -= PauseIfPlaying;
     }
 
     protected override void Start()
@@ -195,10 +199,29 @@ public partial class CleanerUI : Behaviour
 
     public void OnClickOpenPause()
     {
+        ShowPause();
+        AdManager.Instance.ShowInterstitial();
+    }
+
+    void ShowPause()
+    {
         pauseNameText?.SetKey(LevelKey, (CleanerGame.Instance?.CurrentLevel ?? 0) + 1);
         pauseGroup?.SetActive(true);
-        AdManager.Instance.ShowInterstitial();
         Time.TimeScale = 0f;
+    }
+
+    /// <summary>The collector running, with no end page or pause up.</summary>
+    bool Playing => CleanerGame.Instance is { IsGameStart: true, IsGameWin: false }
+        && gamePage is { ActiveInHierarchy: true }
+        && endPage is not { ActiveSelf: true }
+        && pauseGroup is not { ActiveSelf: true };
+
+    /// <summary>Back from the background, or the pad pulled out, while the collector runs: the
+    /// pause panel is up, as in the ball modes, and no advert (the player did not ask for the
+    /// pause). Plugging the pad back in leaves it up.</summary>
+    void PauseIfPlaying()
+    {
+        if (Playing) ShowPause();
     }
 
     public void OnClickClosePause()

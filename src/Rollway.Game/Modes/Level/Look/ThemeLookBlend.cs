@@ -26,9 +26,11 @@ public sealed class ThemeLookBlend : Behaviour
         blending = true;
         var from = TrackAtmosphere.Current();
         float duration = float.IsFinite(blendTime) && blendTime > 0f ? blendTime : 0f;
+        var between = new TrackAtmosphere();
         for (float t = 0f; t < duration; t += Time.DeltaTime)
         {
-            TrackAtmosphere.Lerp(from, look, t / duration).Apply();
+            between.SetBetween(from, look, t / duration);
+            between.Apply();
             yield return null;
         }
         look.Apply();

@@ -62,31 +62,33 @@ public sealed class TrackAtmosphere
             sun.ShadowStrength = shadowStrength;
             sun.Transform.Rotation = Quat.Euler(sunAngles);
         }
-        foreach (var cam in Camera.AllCameras)
-            if (cam.ClearFlags == CameraClearFlags.SolidColor) cam.BackgroundColor = skyColor;
+        var cameras = Camera.EnabledCameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].ClearFlags == CameraClearFlags.SolidColor) cameras[i].BackgroundColor = skyColor;
     }
 
     /// <summary>The look part way from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static TrackAtmosphere Lerp(TrackAtmosphere a, TrackAtmosphere b, float t)
     {
-        t = Mathf.Clamp01(t);
-        return new TrackAtmosphere
-        {
-            fogColor = Color.Lerp(a.fogColor, b.fogColor, t),
-            fogStart = a.fogStart + (b.fogStart - a.fogStart) * t,
-            fogEnd = a.fogEnd + (b.fogEnd - a.fogEnd) * t,
-            ambientLight = Color.Lerp(a.ambientLight, b.ambientLight, t),
-            sunColor = Color.Lerp(a.sunColor, b.sunColor, t),
-            sunIntensity = a.sunIntensity + (b.sunIntensity - a.sunIntensity) * t,
-            sunAngles = Quat.ToEuler(Quaternion.Slerp(Quat.Euler(a.sunAngles), Quat.Euler(b.sunAngles), t)),
-            shadowStrength = a.shadowStrength + (b.shadowStrength - a.shadowStrength) * t,
-            skyColor = Color.Lerp(a.skyColor, b.skyColor, t),
-        };
+        var between = new TrackAtmosphere();
+        between.SetBetween(a, b, t);
+        return between;
     }
 
-    static Light? Sun()
+    /// <summary>Makes this the look part way from <paramref name="a"/> to <paramref name="b"/> (a blend reuses one look every frame).</summary>
+    public void SetBetween(TrackAtmosphere a, TrackAtmosphere b, float t)
     {
-        var lights = Light.GetLights();
-        return lights.Length > 0 ? lights[0] : null;
+        t = Mathf.Clamp01(t);
+        fogColor = Color.Lerp(a.fogColor, b.fogColor, t);
+        fogStart = a.fogStart + (b.fogStart - a.fogStart) * t;
+        fogEnd = a.fogEnd + (b.fogEnd - a.fogEnd) * t;
+        ambientLight = Color.Lerp(a.ambientLight, b.ambientLight, t);
+        sunColor = Color.Lerp(a.sunColor, b.sunColor, t);
+        sunIntensity = a.sunIntensity + (b.sunIntensity - a.sunIntensity) * t;
+        sunAngles = Quat.ToEuler(Quaternion.Slerp(Quat.Euler(a.sunAngles), Quat.Euler(b.sunAngles), t));
+        shadowStrength = a.shadowStrength + (b.shadowStrength - a.shadowStrength) * t;
+        skyColor = Color.Lerp(a.skyColor, b.skyColor, t);
     }
+
+    static Light? Sun() => Light.First;
 }

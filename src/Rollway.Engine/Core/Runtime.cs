@@ -42,7 +42,7 @@ public sealed class Runtime
     internal Destruction Destruction { get; }
 
     /// <summary>Changes made so far: game objects made or destroyed, tweens, timed sequences and
-    /// delayed calls started, texts changed. A frame that adds to it builds or shows something new
+    /// delayed calls started, texts changed, floors' shadows baked. A frame that adds to it builds or shows something new
     /// and may allocate for it; any other frame is a steady one, and allocates nothing.</summary>
     public long SceneChanges { get; internal set; }
 

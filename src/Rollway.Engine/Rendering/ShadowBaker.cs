@@ -168,7 +168,7 @@ internal sealed class ShadowBaker
 
     void DropAll(List<Renderer> renderers)
     {
-        foreach (var r in receivers.ToArray()) DropBake(r);
+        for (int i = receivers.Count - 1; i >= 0; i--) DropBake(receivers[i]);
         foreach (var r in renderers)
         {
             r.IsStillCaster = false;
@@ -189,6 +189,8 @@ internal sealed class ShadowBaker
             var r = waiting.Dequeue();
             if (r.Bake != BakeState.Waiting || r.RegistrySlot < 0) continue;
             Bake(r);
+            // A bake makes a new mesh: the frame changed what the scene draws, as making an object does.
+            Runtime.Current.SceneChanges++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= BudgetMilliseconds) break;
         }
     }

@@ -112,6 +112,14 @@ public static class Input
     public static Vector3 MousePosition => new(S.PointerPosition, 0f);
     public static Vector2 MouseScrollDelta => S.ScrollDelta;
 
+    /// <summary>The key and pad button table every action is read through (the controls page rebinds it).</summary>
+    public static InputBindings Bindings => S.Bindings;
+
+    public static bool GetPadButtonDown(PadButton button) => S.PadDown(button);
+
+    /// <summary>The modifier held with a key pressed now, for a new binding (<see cref="KeyChord.HeldModifier"/>).</summary>
+    public static KeyModifier HeldModifier => KeyChord.HeldModifier(S);
+
     public static bool GetKey(KeyCode key) => S.Key(key);
     public static bool GetKeyDown(KeyCode key) => S.KeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.KeyUp(key);

@@ -38,6 +38,7 @@ static class MainMenuSettings
         PagesRow(),
         GuideView(),
         MainMenuDisplay.Page(),
+        MainMenuControls.Page(),
         MainMenuAccessibility.Page(),
     }, active: false);
 
@@ -46,6 +47,7 @@ static class MainMenuSettings
     static Node PagesRow() => Box("PagesRow", Rect(V(0, 30), V(620, 80)), children: new[]
     {
         MainMenuDisplay.OpenButton(-206),
+        MainMenuControls.OpenButton(0),
         MainMenuAccessibility.OpenButton(206),
     });
 

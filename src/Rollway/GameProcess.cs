@@ -155,6 +155,9 @@ public static class GameProcess
     {
         if (recording.Seed is { } seed) Rng.InitState(seed);
         if (recording.Save is { } save && KeyValueStore.Current is { } store) RecordedSave.Restore(store, save);
+        if (recording.Controls is { } controls)
+            foreach (string problem in ControlsFile.Apply(Input.Bindings, key => controls.GetValueOrDefault(key)))
+                Log.Warning($"The recording's controls: {problem}");
         if (recording.StartedAt is { } startedAt) RunClockFrom(startedAt);
     }
 

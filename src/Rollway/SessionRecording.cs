@@ -8,7 +8,7 @@ namespace Rollway.Desktop;
 
 /// <summary>
 /// <c>--record FILE</c>: the session's input, written at the end as an input script with the
-/// random seed and the save the run began with, so that <c>--replay FILE</c> plays the same run.
+/// random seed, the save the run began with and the controls the player had rebound, so that <c>--replay FILE</c> plays the same run.
 /// Both are taken when the store has been opened and no scene has woken yet, so nothing the
 /// first scene does can change them.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class SessionRecording
     InputRecorder? recorder;
     int seed;
     IReadOnlyDictionary<string, object> save = new Dictionary<string, object>();
+    IReadOnlyDictionary<string, string> controls = new Dictionary<string, string>();
 
     public SessionRecording(string path, string? start)
     {
@@ -82,6 +83,7 @@ public sealed class SessionRecording
         seed = Random.Shared.Next();
         Rng.InitState(seed);
         save = KeyValueStore.Current?.Snapshot() ?? new SortedDictionary<string, object>();
+        controls = ControlsFile.ChangedEntries(Input.Bindings);
     }
 
     /// <summary>Puts the recorder between the runtime and its input source (the window, a script).</summary>
@@ -99,7 +101,7 @@ public sealed class SessionRecording
     public string? Finish(string dataDir)
     {
         if (recorder is null) return null;
-        byte[] bytes = Encoding.UTF8.GetBytes(recorder.ToJson(seed, save, start, StartedAt));
+        byte[] bytes = Encoding.UTF8.GetBytes(recorder.ToJson(seed, save, start, StartedAt, controls));
         try
         {
             AtomicFile.Write(path, bytes);

@@ -223,6 +223,8 @@ public sealed class Animator : Behaviour
 
     void Send(AnimationEvent e)
     {
+        // A call by name with its arguments: an event of the clip, not a steady frame's work.
+        Runtime.Current.SceneChanges++;
         bool received = false;
         var comps = GameObject.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -54,7 +54,9 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        if (!IsTemplate && !IsDestroyed) Lifecycle.RefreshActivation(this);
+        if (IsTemplate || IsDestroyed) return;
+        if (Runtime.CurrentOrNull is { } runtime) runtime.SceneChanges++;
+        Lifecycle.RefreshActivation(this);
     }
 
     public bool CompareTag(string tag) => Tag == tag;

@@ -41,8 +41,9 @@ public sealed class Runtime
     internal InvokeScheduler Invokes { get; }
     internal Destruction Destruction { get; }
 
-    /// <summary>Changes made so far: game objects made or destroyed, tweens, timed sequences and
-    /// delayed calls started, texts changed. A frame that adds to it builds or shows something new
+    /// <summary>Changes made so far: game objects made, destroyed or switched on or off, tweens,
+    /// timed sequences, delayed calls and animators started, texts changed, contacts and overlaps
+    /// begun or ended, bodies fallen asleep or woken. A frame that adds to it builds or shows something new
     /// and may allocate for it; any other frame is a steady one, and allocates nothing.</summary>
     public long SceneChanges { get; internal set; }
 

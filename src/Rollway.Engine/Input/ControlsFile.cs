@@ -37,36 +37,82 @@ public sealed class ControlsFile : EngineSystem
         if (bindings is not null) bindings.Changed -= Write;
         store = opened;
         bindings = table;
-        bool rewrite = false;
+        var problems = Apply(table, key => opened.HasKey(key) ? opened.GetString(key, "") : null);
+        foreach (string problem in problems) Log.Warning($"Controls {opened.FilePath}: {problem}");
+        table.Changed += Write;
+        if (problems.Count > 0) Write();
+    }
+
+    /// <summary>
+    /// Puts the entries that <paramref name="lookup"/> finds (null: absent) into the table; an
+    /// action without entries keeps its defaults. Returns what had to fall back to the defaults, a line each.
+    /// </summary>
+    public static IReadOnlyList<string> Apply(InputBindings table, Func<string, string?> lookup)
+    {
+        var problems = new List<string>();
         var entries = new Dictionary<GameAction, (IReadOnlyList<KeyChord>?, IReadOnlyList<PadButton>?)>();
         foreach (var action in InputBindings.All)
         {
-            var keys = Read(action, "keys", (string name, out KeyChord chord) => KeyChord.TryParse(name, out chord), ref rewrite);
-            var pads = Read(action, "pad", (string name, out PadButton button) => KeyChord.Named(name, out button) && button != PadButton.Count, ref rewrite);
+            var keys = Read<KeyChord>(action, "keys", lookup, ReadKey, problems);
+            var pads = Read<PadButton>(action, "pad", lookup, ReadPad, problems);
             if (keys is not null || pads is not null) entries[action] = (keys, pads);
         }
-        var problems = table.Load(entries);
-        foreach (string problem in problems) Log.Warning($"Controls {opened.FilePath}: {problem}");
-        table.Changed += Write;
-        if (rewrite || problems.Count > 0) Write();
+        problems.AddRange(table.Load(entries));
+        return problems;
+    }
+
+    /// <summary>The entries of the actions that differ from their defaults (what a recording keeps).</summary>
+    public static SortedDictionary<string, string> ChangedEntries(InputBindings table)
+    {
+        var changed = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var action in InputBindings.All)
+        {
+            if (table.IsDefault(action)) continue;
+            changed[$"{action}.keys"] = string.Join(' ', table.Keys(action));
+            changed[$"{action}.pad"] = string.Join(' ', table.Pads(action));
+        }
+        return changed;
+    }
+
+    /// <summary>Whether an entry is one this file can hold: "ACTION.keys" or "ACTION.pad" naming real keys or buttons.</summary>
+    public static bool IsValidEntry(string key, string value, out string problem)
+    {
+        problem = "";
+        int dot = key.LastIndexOf('.');
+        if (dot < 0 || !KeyChord.Named(key[..dot], out GameAction _) || key[(dot + 1)..] is not ("keys" or "pad"))
+        {
+            problem = $"\"{Shorten(key)}\" is no action's keys or pad buttons";
+            return false;
+        }
+        bool pad = key.EndsWith(".pad", StringComparison.Ordinal);
+        foreach (string name in value.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (pad ? ReadPad(name, out _) : ReadKey(name, out _)) continue;
+            problem = $"{key} names \"{Shorten(name)}\", which is no {(pad ? "pad button" : "key")}";
+            return false;
+        }
+        return true;
     }
 
     delegate bool NameReader<T>(string name, out T value);
 
+    static bool ReadKey(string name, out KeyChord chord) => KeyChord.TryParse(name, out chord);
+
+    static bool ReadPad(string name, out PadButton button) => KeyChord.Named(name, out button) && button != PadButton.Count;
+
     /// <summary>One entry's list; null (the defaults) when it is absent or holds a name that is no key or button.</summary>
-    List<T>? Read<T>(GameAction action, string part, NameReader<T> parse, ref bool rewrite)
+    static List<T>? Read<T>(GameAction action, string part, Func<string, string?> lookup, NameReader<T> parse, List<string> problems)
     {
         string key = $"{action}.{part}";
-        if (!store!.HasKey(key)) return null;
-        string text = store.GetString(key, "");
-        var list = new List<T>();
-        foreach (string name in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        if (lookup(key) is not { } text) return null;
+        if (!IsValidEntry(key, text, out string problem))
         {
-            if (parse(name, out var value)) { list.Add(value); continue; }
-            Log.Warning($"Controls {store.FilePath}: {key} names \"{Shorten(name)}\", which is no {(part == "pad" ? "pad button" : "key")}; {action} keeps its default {(part == "pad" ? "pad buttons" : "keys")}");
-            rewrite = true;
+            problems.Add($"{problem}; {action} keeps its default {(part == "pad" ? "pad buttons" : "keys")}");
             return null;
         }
+        var list = new List<T>();
+        foreach (string name in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (parse(name, out var value)) list.Add(value);
         return list;
     }
 

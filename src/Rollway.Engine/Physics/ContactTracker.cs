@@ -22,9 +22,9 @@ internal sealed class ContactTracker
     readonly record struct Change(bool Begin, Collider A, Collider B, Vector3 RelativeVelocity);
 
     readonly PhysicsSystem system;
-    readonly Dictionary<long, Pair> pairs = new();
-    readonly List<Change> changes = new();
-    readonly List<long> ended = new();
+    readonly Dictionary<long, Pair> pairs = new(64);
+    readonly List<Change> changes = new(64);
+    readonly List<long> ended = new(32);
     int motionTypeChangesSeen;
 
     public readonly Action<Arbiter> OnBegin;
@@ -42,6 +42,8 @@ internal sealed class ContactTracker
     // Raised once by each of the two bodies; the second note changes nothing.
     void Note(Arbiter arbiter, bool begin)
     {
+        // A contact begins or ends (the simulation makes or drops its records): not a steady frame's work.
+        system.Runtime.SceneChanges++;
         var key = arbiter.Handle.Data.Key;
         var a = Find(arbiter.Body1, key.Key1, key.Key2);
         var b = Find(arbiter.Body2, key.Key1, key.Key2);

@@ -16,6 +16,9 @@ internal static class PhysicsDispatch
 
     public static void Deliver(PhysicsSystem system, in PhysicsEvent e)
     {
+        // A contact or an overlap that begins or ends is news to the game (and its report is a
+        // new object, kept by receivers that want it): not a steady frame's work.
+        if (e.Kind is not (PhysicsEventKind.TriggerStay or PhysicsEventKind.CollisionStay)) system.Runtime.SceneChanges++;
         switch (e.Kind)
         {
             case PhysicsEventKind.TriggerEnter: Both(e, HookMask.Hook.TriggerEnter); break;

@@ -14,8 +14,9 @@ internal readonly record struct PhysicsEvent(PhysicsEventKind Kind, Collider A, 
 /// </summary>
 internal sealed class PhysicsEventQueue
 {
-    List<PhysicsEvent> pending = new();
-    List<PhysicsEvent> delivering = new();
+    // Room for a busy step's events from the start, so that a steady frame never grows them.
+    List<PhysicsEvent> pending = new(128);
+    List<PhysicsEvent> delivering = new(128);
 
     public int Count => pending.Count;
 

@@ -123,8 +123,12 @@ internal sealed partial class PhysicsSystem : EngineSystem
         ApplyPendingMotion(dt);
         QueryKinematicTriggers();
 
+        // Bodies falling asleep or waking split and merge the simulation's islands, which may
+        // allocate inside it: news of the world, not a steady frame's work.
+        int awakeBefore = world.RigidBodies.ActiveCount;
         world.Step(dt, multiThread: false);
 
+        if (world.RigidBodies.ActiveCount != awakeBefore) Runtime.SceneChanges++;
         FinishMoves();
         WriteBack();
         contacts.AfterStep();

@@ -17,8 +17,8 @@ internal sealed class TriggerTracker
     }
 
     readonly PhysicsSystem system;
-    readonly Dictionary<long, Pair> pairs = new();
-    readonly List<long> ended = new();
+    readonly Dictionary<long, Pair> pairs = new(64);
+    readonly List<long> ended = new(32);
 
     public TriggerTracker(PhysicsSystem system) => this.system = system;
 
@@ -34,6 +34,8 @@ internal sealed class TriggerTracker
             pair.SeenStep = step;
             return;
         }
+        // An overlap begins: news to the game, not a steady frame's work.
+        system.Runtime.SceneChanges++;
         var (first, second) = PairKey.Ordered(a, b);
         pairs.Add(key, new Pair { A = first, B = second, SeenStep = step });
     }

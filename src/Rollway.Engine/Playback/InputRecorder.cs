@@ -126,7 +126,7 @@ public sealed class InputRecorder : IInputSource
     /// of the game view) and then the steps. A press, a move and a release each take a frame as a
     /// script step does, so only the frames after them are written as a wait.
     /// </summary>
-    public string ToJson(int seed, IReadOnlyDictionary<string, object> save, string? start, DateTime? startedAt = null)
+    public string ToJson(int seed, IReadOnlyDictionary<string, object> save, string? start, DateTime? startedAt = null, IReadOnlyDictionary<string, string>? controls = null)
     {
         // One step a line, so a recording reads (and diffs) frame change by frame change.
         var text = new System.Text.StringBuilder();
@@ -136,6 +136,14 @@ public sealed class InputRecorder : IInputSource
         text.Append(", \"view\": [").Append(View.Width.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Append(", ").Append(View.Height.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(']');
         text.Append(",\n\"save\": ").Append(Write(w => RecordedSave.Write(w, save)));
+        // The keys the player had rebound: the same key presses mean the same thing in the replay.
+        if (controls is { Count: > 0 })
+            text.Append(",\n\"controls\": ").Append(Write(w =>
+            {
+                w.WriteStartObject();
+                foreach (var (key, value) in controls) w.WriteString(key, value);
+                w.WriteEndObject();
+            }));
         text.Append(",\n\"steps\": [");
         for (int i = 0; i < steps.Count; i++)
         {

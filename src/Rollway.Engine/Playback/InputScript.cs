@@ -59,6 +59,9 @@ public sealed class InputScript
     /// <summary>The save entries the run began with (int, float or string values), when the script holds them.</summary>
     public IReadOnlyDictionary<string, object>? Save { get; private init; }
 
+    /// <summary>A recording's controls that differ from the defaults (see <see cref="ControlsFile"/>); null when it has none.</summary>
+    public IReadOnlyDictionary<string, string>? Controls { get; private init; }
+
     /// <summary>The local time the recorded run began at, when the script says.</summary>
     public DateTime? StartedAt { get; private init; }
 
@@ -100,7 +103,7 @@ public sealed class InputScript
         if (root.ValueKind == JsonValueKind.Array) return ParseSteps(root);
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("An input script is a JSON array of steps, or an object with \"steps\"");
         foreach (var p in root.EnumerateObject())
-            if (p.Name is not ("seed" or "save" or "start" or "startedAt" or "view" or "steps" or "comment")) throw new FormatException($"Unknown script field '{p.Name}'");
+            if (p.Name is not ("seed" or "save" or "controls" or "start" or "startedAt" or "view" or "steps" or "comment")) throw new FormatException($"Unknown script field '{p.Name}'");
         if (!root.TryGetProperty("steps", out var steps) || steps.ValueKind != JsonValueKind.Array)
             throw new FormatException("The script's \"steps\" must be an array of steps");
         int? seed = null;
@@ -135,8 +138,23 @@ public sealed class InputScript
             view = (w, h);
         }
         var save = root.TryGetProperty("save", out var saveElement) ? RecordedSave.Read(saveElement) : null;
+        var controls = root.TryGetProperty("controls", out var controlsElement) ? ReadControls(controlsElement) : null;
         var script = ParseSteps(steps);
-        return new InputScript(script.ops, script.StepCount, script.TotalFrames) { Seed = seed, Save = save, Start = start, StartedAt = startedAt, View = view };
+        return new InputScript(script.ops, script.StepCount, script.TotalFrames) { Seed = seed, Save = save, Controls = controls, Start = start, StartedAt = startedAt, View = view };
+    }
+
+    /// <summary>The recorded session's changed controls: entries as the controls file holds them.</summary>
+    static Dictionary<string, string> ReadControls(JsonElement controls)
+    {
+        if (controls.ValueKind != JsonValueKind.Object) throw new FormatException("The script's \"controls\" must be an object of the controls that differ from the defaults");
+        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in controls.EnumerateObject())
+        {
+            if (entry.Value.ValueKind != JsonValueKind.String) throw new FormatException($"The script's controls entry \"{entry.Name}\" must be a text of key or button names");
+            if (!ControlsFile.IsValidEntry(entry.Name, entry.Value.GetString()!, out string problem)) throw new FormatException($"The script's controls: {problem}");
+            if (!entries.TryAdd(entry.Name, entry.Value.GetString()!)) throw new FormatException($"The script's controls name \"{entry.Name}\" twice");
+        }
+        return entries;
     }
 
     static bool IsWholeNumber(JsonElement e, out int value)

@@ -44,6 +44,7 @@ public sealed class TrailRenderer : Renderer
     {
         float now = Engine.Time.Now;
         float life = float.IsFinite(Time) && Time > 0f ? Time : 0f;
+        if (!reserved) Reserve(life);
         while (count > 0 && now - points[head].Born > life) { head = (head + 1) % points.Length; count--; }
 
         var pos = Transform.Position;
@@ -58,6 +59,29 @@ public sealed class TrailRenderer : Renderer
             }
         }
         if (count >= 2) Build(system.ViewerPosition, now, life, pos);
+    }
+
+    bool reserved;
+
+    /// <summary>
+    /// Room for a whole ribbon at once, in the trail's first frame: at most one point is dropped a
+    /// frame, so a life of <paramref name="life"/> seconds holds about that many frames' points. A new
+    /// trail (a cannon shot's) then does not grow its buffers over the frames that follow.
+    /// </summary>
+    void Reserve(float life)
+    {
+        reserved = true;
+        float dt = Runtime.Current.Clock.UnscaledDeltaTime;
+        float framesPerSecond = dt > 0f ? MathF.Max(60f, 1f / dt) : 60f;
+        int needed = (int)MathF.Min(4096f, MathF.Ceiling(life * framesPerSecond)) + 2;
+        if (points.Length < needed)
+        {
+            var bigger = new Point[needed];
+            for (int i = 0; i < count; i++) bigger[i] = points[(head + i) % points.Length];
+            points = bigger;
+            head = 0;
+        }
+        EnsureCapacity(needed + 1);
     }
 
     void Add(Vector3 p, float now)

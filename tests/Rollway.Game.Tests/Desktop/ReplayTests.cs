@@ -78,10 +78,13 @@ public class ReplayTests : IDisposable
         string save = Path.Combine(folder, "save");
         // A first launch leaves a save behind, so the recording starts from a real one.
         Assert.Equal(0, Start("--headless", "--frames", "30", "--data-dir", save).ExitCode);
+        // The player steers left with J: the replay must know, or the same presses steer nothing.
+        File.WriteAllText(Path.Combine(save, Rollway.Engine.ControlsFile.FileName),
+            """{"format": "rollway-keystore", "version": 1, "entries": [{"key": "SteerLeft.keys", "string": "J"}]}""");
         string script = Path.Combine(folder, "steer.json");
         File.WriteAllText(script, """
             [{"seconds": 1}, {"press": [360, 300]}, {"frames": 10}, {"move": [430, 300]}, {"seconds": 1.5},
-             {"move": [300, 310]}, {"seconds": 1}, {"release": true}, {"frames": 20}, {"key": "LeftArrow", "seconds": 0.5}, {"seconds": 2}]
+             {"move": [300, 310]}, {"seconds": 1}, {"release": true}, {"frames": 20}, {"key": "J", "seconds": 0.5}, {"seconds": 2}]
             """);
         string recording = Path.Combine(folder, "run.json");
         // No host on either side: the demo adverts load in real time, so whether a video is ready by the
@@ -93,6 +96,7 @@ public class ReplayTests : IDisposable
         var header = JsonNode.Parse(File.ReadAllText(recording))!;
         Assert.Equal("level:1", (string?)header["start"]);
         Assert.Equal(20, (int?)header["save"]!["PlayerOwnDiamonds"]!["int"]);
+        Assert.Equal("J", (string?)header["controls"]!["SteerLeft.keys"]);
 
         var replayed = Start("--headless", "--no-host", "--replay", recording, "--dump");
         Assert.True(replayed.ExitCode == 0, replayed.StandardError);
@@ -115,6 +119,7 @@ public class ReplayTests : IDisposable
     [InlineData("""{"seed": 1, "save": {"PlayerOwnDiamonds": 20}, "steps": [{"frames": 1}]}""", "save entry \"PlayerOwnDiamonds\" must be")]
     [InlineData("""{"seed": 1, "start": "level:0", "steps": [{"frames": 1}]}""", "its \"start\" is wrong: --play needs")]
     [InlineData("""{"seed": 1, "steps": [{"keyDown": "Jump"}]}""", "Step 0: unknown key")]
+    [InlineData("""{"seed": 1, "controls": {"Hold.keys": "Jump"}, "steps": [{"frames": 1}]}""", "Hold.keys names \"Jump\", which is no key")]
     public void A_recording_with_a_bad_header_is_refused_with_exit_code_two(string recording, string message)
     {
         string file = Path.Combine(folder, "bad.json");

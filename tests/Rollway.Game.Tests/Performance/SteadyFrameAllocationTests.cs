@@ -18,10 +18,15 @@ namespace Rollway.Game.Tests.Performance;
 /// A steady frame of every mode allocates nothing, so a long session never makes the collector
 /// stop the game. Each mode is played by its bot (who thinks between frames); after a warm-up
 /// every engine frame of a stretch is measured on its own with the thread's allocation counter.
-/// Frames that change the scene (objects made or destroyed, tweens, timed sequences or delayed
-/// calls started, texts changed: <see cref="Runtime.SceneChanges"/>), and the frame after each,
-/// build something and are left out; every other frame must allocate not one byte.
+/// Frames that change the scene (<see cref="Runtime.SceneChanges"/>: objects made, destroyed or
+/// switched on or off, tweens, sequences, delayed calls and animators started, texts changed,
+/// contacts begun or ended), and the frame after each, build something and are left out; every
+/// other frame must allocate not one byte.
 /// </summary>
+/// <remarks>It plays alone, after the parallel tests: beside other games (and their collections) a
+/// LineColor frame once allocated 6 KB that it never does alone, which points at something the
+/// process shares being refilled.</remarks>
+[Collection(PlaysAlone.Name)]
 public class SteadyFrameAllocationTests
 {
     const int WarmupFrames = 600;
@@ -29,6 +34,9 @@ public class SteadyFrameAllocationTests
 
     [Theory]
     [InlineData("menu")]
+    [InlineData("level")]
+    [InlineData("endless")]
+    [InlineData("linecolor")]
     [InlineData("cleaner")]
     public void ASteadyFrameOfEveryModeAllocatesNothing(string mode)
     {
@@ -58,8 +66,9 @@ public class SteadyFrameAllocationTests
             lastSteady = quiet;
         }
 
-        // Most of a stretch of play is steady; a mode that changed something every frame would test nothing here.
-        Assert.True(steady > MeasuredFrames / 2, $"{mode}: only {steady} of {MeasuredFrames} frames were steady");
+        // Much of a stretch of play is steady (an endless run's distance counter changes every
+        // other frame); a mode that changed something every frame would test nothing here.
+        Assert.True(steady > MeasuredFrames / 4, $"{mode}: only {steady} of {MeasuredFrames} frames were steady");
         Assert.True(allocating.Count == 0,
             $"{mode}: {allocating.Count} of {steady} steady frames allocated (the first: " +
             string.Join(", ", allocating.Take(8).Select(a => $"frame {a.frame} {a.bytes} B")) + ")");

@@ -9,7 +9,10 @@ namespace Rollway.Engine;
 public static class TrueTypeCmap
 {
     /// <summary>Sorted code points with a glyph, or null when the data is not a font.</summary>
-    public static int[]? ReadCodepoints(ReadOnlySpan<byte> font)
+    public static int[]? ReadCodepoints(ReadOnlySpan<byte> font) => ReadGlyphs(font)?.Keys.ToArray();
+
+    /// <summary>Each code point with a glyph and its glyph's number, or null when the data is not a font.</summary>
+    public static SortedDictionary<int, int>? ReadGlyphs(ReadOnlySpan<byte> font)
     {
         try
         {
@@ -38,17 +41,17 @@ public static class TrueTypeCmap
                 if (rank > bestRank) { bestRank = rank; best = offset; }
             }
             if (bestRank <= 0) return null;
-            var set = new SortedSet<int>();
+            var set = new SortedDictionary<int, int>();
             int fmt = BinaryPrimitives.ReadUInt16BigEndian(font[best..]);
             if (fmt == 4) ReadFormat4(font, best, set);
             else ReadFormat12(font, best, set);
-            return set.ToArray();
+            return set;
         }
         catch (ArgumentOutOfRangeException) { return null; }
         catch (IndexOutOfRangeException) { return null; }
     }
 
-    static void ReadFormat4(ReadOnlySpan<byte> f, int t, SortedSet<int> set)
+    static void ReadFormat4(ReadOnlySpan<byte> f, int t, SortedDictionary<int, int> set)
     {
         int segX2 = BinaryPrimitives.ReadUInt16BigEndian(f[(t + 6)..]);
         int ends = t + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
@@ -68,12 +71,12 @@ public static class TrueTypeCmap
                     glyph = BinaryPrimitives.ReadUInt16BigEndian(f[at..]);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) set.Add(c);
+                if (glyph != 0) set[c] = glyph;
             }
         }
     }
 
-    static void ReadFormat12(ReadOnlySpan<byte> f, int t, SortedSet<int> set)
+    static void ReadFormat12(ReadOnlySpan<byte> f, int t, SortedDictionary<int, int> set)
     {
         uint groups = BinaryPrimitives.ReadUInt32BigEndian(f[(t + 12)..]);
         for (uint g = 0; g < groups && g < 100_000; g++)
@@ -83,7 +86,7 @@ public static class TrueTypeCmap
             uint end = BinaryPrimitives.ReadUInt32BigEndian(f[(rec + 4)..]);
             uint glyph = BinaryPrimitives.ReadUInt32BigEndian(f[(rec + 8)..]);
             for (uint c = start; c <= end && c <= 0x10FFFF && end - start < 200_000; c++)
-                if (glyph + (c - start) != 0) set.Add((int)c);
+                if (glyph + (c - start) != 0) set[(int)c] = (int)(glyph + (c - start));
         }
     }
 }

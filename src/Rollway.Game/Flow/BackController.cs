@@ -26,7 +26,6 @@ public class BackController : Behaviour
         if (sceneName != SceneController.MainScene)
         {
             Time.TimeScale = 1f;
-            GameData.Instance.ResetReviveData();
             SceneController.Instance.GotoMain();
             handled = true;
         }

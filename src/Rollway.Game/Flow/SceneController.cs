@@ -31,10 +31,12 @@ public class SceneController : SceneSingleton<SceneController>, ISceneFlow
         DontDestroyOnLoad(GameObject);
     }
 
-    /// <summary>Home to the main menu: the in-game screen closes first; the menu hides the banner itself.</summary>
+    /// <summary>Home to the main menu: the in-game screen closes first, the run's revive state is
+    /// forgotten; the menu hides the banner itself.</summary>
     public void GotoMain(Action? afterSceneLoaded = null)
     {
         UI.UIGame.Instance?.Close();
+        Modes.ReviveService.StartAfresh();
         GotoThroughEmpty(MainScene, afterSceneLoaded);
     }
 

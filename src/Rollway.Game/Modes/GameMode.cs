@@ -138,8 +138,13 @@ public abstract class GameMode
     /// <summary>The next-level button first picks the next level (Level mode); a text to tell the player, or null.</summary>
     public virtual string? ChooseNextLevel(GameScreenState state) => null;
 
-    /// <summary>Loads the mode's scene for replay and next level (after a LineColor win, the next level's).</summary>
-    public void LoadScene(GameScreenState state) => SceneFlow.Current.GotoModeScene(SceneFor(state.LevelNumber));
+    /// <summary>Loads the mode's scene for replay and next level (after a LineColor win, the next
+    /// level's): a fresh run, which no revive carries on.</summary>
+    public void LoadScene(GameScreenState state)
+    {
+        ReviveService.StartAfresh();
+        SceneFlow.Current.GotoModeScene(SceneFor(state.LevelNumber));
+    }
 
     // ---- revives ----
 

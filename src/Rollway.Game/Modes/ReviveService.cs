@@ -62,4 +62,12 @@ public sealed class ReviveService
 
     /// <summary>A new attempt is on screen: a payment of an earlier one is no longer waited for.</summary>
     public void Forget() => pending = 0;
+
+    /// <summary>
+    /// A fresh run begins (home to the menu, replay, next level): the checkpoint, the diamonds held
+    /// at it and the endless progress that a revive would carry on from are forgotten. A revive
+    /// reloads its scene without coming here, so it keeps them. The scene flow and the descriptors'
+    /// <see cref="GameMode.LoadScene"/> are the only callers.
+    /// </summary>
+    public static void StartAfresh() => GameData.Instance.ResetReviveData();
 }

@@ -481,20 +481,17 @@ public class UIGame : Behaviour, IGameScreen
     public void OnClickGoHomeInPause()
     {
         Time.TimeScale = 1f;
-        GameData.Instance.ResetReviveData();
         SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickGoHomeButton()
     {
-        GameData.Instance.ResetReviveData();
         CreditEndlessDiamonds();
         SceneFlow.Current.GotoMain(null);
     }
 
     public void OnClickChangeBallButton()
     {
-        GameData.Instance.ResetReviveData();
         GameData.Instance.TargetPage = MainPageType.Shop;
         CreditEndlessDiamonds();
         SceneFlow.Current.GotoMain(null);
@@ -504,14 +501,12 @@ public class UIGame : Behaviour, IGameScreen
     {
         FinishEndPageSlide();
         CreditEndlessDiamonds();
-        GameData.Instance.ResetReviveData();
         LoadScene();
     }
 
     public void OnClickNextLevelButton()
     {
         FinishEndPageSlide();
-        GameData.Instance.ResetReviveData();
         if (mode?.ChooseNextLevel(attempt) is { } tip) Toast.Instance?.ShowMessage(tip, ToastTime);
         LoadScene();
     }

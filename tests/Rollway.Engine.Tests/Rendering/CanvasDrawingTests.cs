@@ -82,6 +82,25 @@ public sealed class CanvasDrawingTests : IDisposable
         Assert.Equal(0, Pixels.Count(img, new Rect(165, 0, 195, 640), Bright));
     }
 
+    // The layout check measures without a window: its measurer must agree with the window's own.
+    [SkippableTheory]
+    [InlineData("钻石不足", 48f, float.PositiveInfinity)]
+    [InlineData("ROLLWAY 128/640 x2", 36f, float.PositiveInfinity)]
+    [InlineData("Keep phone shape, or fill the window", 30f, 200f)]
+    [InlineData("复活过关才能得到获得的钻石", 32f, 150f)]
+    [InlineData("竖屏 9:16，两侧留黑边；关闭时画面铺满窗口", 26f, 440f)]
+    public void The_font_file_measurer_agrees_with_the_window(string text, float size, float wrapWidth)
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var font = Font.FromFile(RepoFiles.InterfaceFont)!;
+        var style = new TextStyle(size, Color.White) { Font = font, Wrap = float.IsFinite(wrapWidth) };
+        Vector2 drawn = default;
+        Draw(c => drawn = c.MeasureText(text, style, wrapWidth));
+        var measured = new Rollway.Engine.UI.FontTextMeasurer().Measure(text, font, size, wrapWidth, 1f);
+        Assert.True(MathF.Abs(drawn.X - measured.X) <= MathF.Max(2f, drawn.X * 0.02f), $"width: the window says {drawn.X}, the font file {measured.X}");
+        Assert.Equal(drawn.Y, measured.Y, 1);
+    }
+
     [SkippableFact]
     public void Fills_clips_and_the_grey_look_shape_pictures()
     {

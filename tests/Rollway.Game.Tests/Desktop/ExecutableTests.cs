@@ -5,7 +5,7 @@ using Rollway.Game.Tests.Support;
 namespace Rollway.Game.Tests.Desktop;
 
 /// <summary>The real executable, run headless in a child process on a fresh save folder.</summary>
-[LongRunning]
+[LongRunning(RealTime = true)]
 public class ExecutableTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "rollway-exe-" + Guid.NewGuid().ToString("N"));

@@ -6,7 +6,7 @@ namespace Rollway.Game.Tests.Desktop;
 
 /// <summary>The executable's refusals: each is one clear line on standard error and exit code 2,
 /// before anything is written; and every run ends.</summary>
-[LongRunning]
+[LongRunning(RealTime = true)]
 public class StartupCheckTests : IDisposable
 {
     readonly string dataDir = Directory.CreateTempSubdirectory("rollway-start-").FullName;

@@ -5,7 +5,7 @@ namespace Rollway.Game.Tests.Desktop;
 
 /// <summary>What the tests of the executable in a real window (on the display, else on an Xvfb of
 /// its own) and without one share: a data folder of their own and the runs.</summary>
-[LongRunning]
+[LongRunning(RealTime = true)]
 public abstract class WindowRuns : IDisposable
 {
     protected readonly string dataDir = Directory.CreateTempSubdirectory("rollway-window-").FullName;

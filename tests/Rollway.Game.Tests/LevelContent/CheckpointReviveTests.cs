@@ -19,14 +19,19 @@ namespace Rollway.Game.Tests.LevelContent;
 [LongRunning]
 public class CheckpointReviveTests
 {
-    /// <summary>Eight levels from <paramref name="first"/> on; all 32 are played, eight to a class.</summary>
-    public static IEnumerable<object[]> EightLevels(int first) => Enumerable.Range(first, 8).Select(id => new object[] { id });
+    /// <summary>Four levels from <paramref name="first"/> on; all 32 are played, four to a class.</summary>
+    public static IEnumerable<object[]> FourLevels(int first) => Enumerable.Range(first, 4).Select(id => new object[] { id });
 
-    // Test classes run side by side and the cases of one class one after another: eight levels to a class.
-    public class Levels1To8 { [Theory, MemberData(nameof(EightLevels), 1, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
-    public class Levels9To16 { [Theory, MemberData(nameof(EightLevels), 9, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
-    public class Levels17To24 { [Theory, MemberData(nameof(EightLevels), 17, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
-    public class Levels25To32 { [Theory, MemberData(nameof(EightLevels), 25, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    // Test classes run side by side and the cases of one class one after another: four levels to a
+    // class, so the last of them to finish does not hold up the suite.
+    public class Levels1To4 { [Theory, MemberData(nameof(FourLevels), 1, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels5To8 { [Theory, MemberData(nameof(FourLevels), 5, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels9To12 { [Theory, MemberData(nameof(FourLevels), 9, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels13To16 { [Theory, MemberData(nameof(FourLevels), 13, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels17To20 { [Theory, MemberData(nameof(FourLevels), 17, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels21To24 { [Theory, MemberData(nameof(FourLevels), 21, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels25To28 { [Theory, MemberData(nameof(FourLevels), 25, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
+    public class Levels29To32 { [Theory, MemberData(nameof(FourLevels), 29, MemberType = typeof(CheckpointReviveTests))] public void TheBotFinishesFromEveryCheckpoint(int levelID) => FromEveryCheckpoint(levelID); }
 
     static void FromEveryCheckpoint(int levelID)
     {

@@ -12,6 +12,7 @@ namespace Rollway.Game.Tests.LineColor;
 /// its swing, stopping on its stripe waits it out; and no level after the fifth can be won by
 /// pressing once and holding.
 /// </summary>
+[LongRunning]
 public class FenceTimingTests
 {
     static readonly Vector2 Finger = new(270, 600);
@@ -20,16 +21,15 @@ public class FenceTimingTests
 
     static bool Ended => Status is GameController.GameStatus.Complete or GameController.GameStatus.Fail;
 
-    /// <summary>Each group of ten in its own game; from every one of 20 start times (0.15 s apart, so the bars stand anywhere in their turn).</summary>
-    [Theory]
-    [InlineData(6)]
-    [InlineData(11)]
-    [InlineData(21)]
-    [InlineData(31)]
-    [InlineData(41)]
-    [InlineData(51)]
-    [InlineData(61)]
-    public void HoldingFromTheStartNeverWinsALevelAfterTheFifth(int first)
+    // Each group of ten in its own game, two groups to a class: test classes run side by side and
+    // the cases of one class one after another.
+    public class Groups6To20 { [Theory, InlineData(6), InlineData(11)] public void HoldingFromTheStartNeverWinsALevelAfterTheFifth(int first) => HoldingNeverWins(first); }
+    public class Groups21To40 { [Theory, InlineData(21), InlineData(31)] public void HoldingFromTheStartNeverWinsALevelAfterTheFifth(int first) => HoldingNeverWins(first); }
+    public class Groups41To60 { [Theory, InlineData(41), InlineData(51)] public void HoldingFromTheStartNeverWinsALevelAfterTheFifth(int first) => HoldingNeverWins(first); }
+    public class Group61To70 { [Fact] public void HoldingFromTheStartNeverWinsALevelAfterTheFifth() => HoldingNeverWins(61); }
+
+    /// <summary>From every one of 20 start times (0.15 s apart, so the bars stand anywhere in their turn).</summary>
+    static void HoldingNeverWins(int first)
     {
         using var game = new GameHarness();
         var won = new List<string>();

@@ -13,25 +13,15 @@ namespace Rollway.Game.Tests.LineColor;
 [LongRunning]
 public class LevelCompletionTests
 {
-    // Each group of ten levels (one look) plays in its own game; test classes run side by side and
-    // the cases of one class one after another, so the seven groups are spread over three classes.
-    public class Groups1To21
-    {
-        [Theory, InlineData(1), InlineData(11), InlineData(21)]
-        public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first) => CompletesEveryLevelOfAGroup(first);
-    }
-
-    public class Groups31To41
-    {
-        [Theory, InlineData(31), InlineData(41)]
-        public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first) => CompletesEveryLevelOfAGroup(first);
-    }
-
-    public class Groups51To61
-    {
-        [Theory, InlineData(51), InlineData(61)]
-        public void ThePressAndReleaseBotCompletesEveryLevelOfAGroup(int first) => CompletesEveryLevelOfAGroup(first);
-    }
+    // Each group of ten levels (one look) plays in its own game, in a class of its own: test classes
+    // run side by side and the cases of one class one after another.
+    public class Group1To10 { [Fact] public void ThePressAndReleaseBotCompletesEveryLevelOfTheGroup() => CompletesEveryLevelOfAGroup(1); }
+    public class Group11To20 { [Fact] public void ThePressAndReleaseBotCompletesEveryLevelOfTheGroup() => CompletesEveryLevelOfAGroup(11); }
+    public class Group21To30 { [Fact] public void ThePressAndReleaseBotCompletesEveryLevelOfTheGroup() => CompletesEveryLevelOfAGroup(21); }
+    public class Group31To40 { [Fact] public void ThePressAndReleaseBotCompletesEveryLevelOfTheGroup() => CompletesEveryLevelOfAGroup(31); }
+    public class Group41To50 { [Fact] public void ThePressAndReleaseBotCompletesEveryLevelOfTheGroup() => CompletesEveryLevelOfAGroup(41); }
+    public class Group51To60 { [Fact] public void ThePressAndReleaseBotCompletesEveryLevelOfTheGroup() => CompletesEveryLevelOfAGroup(51); }
+    public class Group61To70 { [Fact] public void ThePressAndReleaseBotCompletesEveryLevelOfTheGroup() => CompletesEveryLevelOfAGroup(61); }
 
     static void CompletesEveryLevelOfAGroup(int first)
     {

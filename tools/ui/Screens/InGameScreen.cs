@@ -212,9 +212,10 @@ static class InGameScreen
             }),
             Button("FreeReviveButton", V(0, -320), V(460, 116), Orange, "免费复活", "OnClickFreeReviveButton", icon: "icon_video"),
             Box("NoReviveTip", Rect(V(0, 70), V(600, 120)), new[] { Text("还没经过检查点，这次不能复活", 34, subtle, outline: Navy).Set("horizontalOverflow", "Wrap") }, active: false),
-            Box("ContinueButton", Rect(V(0, -428), V(300, 60)), Pressable(Image(null, Clear, raycast: true), Screen, "OnClickReplayButton"), new[]
+            // Its press area stops short of the round buttons below it; the words stay where they were.
+            Box("ContinueButton", Rect(V(0, -418), V(300, 40)), Pressable(Image(null, Clear, raycast: true), Screen, "OnClickReplayButton"), new[]
             {
-                Box("Label", Rect(V(0, 0), V(300, 60)), new[] { Text("不了，重新开始", 32, subtle, outline: Navy) }),
+                Box("Label", Rect(V(0, -10), V(300, 60)), new[] { Text("不了，重新开始", 32, subtle, outline: Navy) }),
             }, active: false),
         });
     }

@@ -34,6 +34,7 @@ static class MainMenuAccessibility
     public static Node Page() => Box("AccessibilityPage", Rect(V(0, -40), V(680, 860)),
         CardLook(Rgb.Hex("#1B2545"), raycast: true).Append(Comp.Of<UIAccessibilityPage>()).ToArray(), new[]
         {
+            ModalShade(),
             Box("Caption", Rect(V(0, 370), V(440, 70)), new[] { Text("辅助功能", 46, Gold) }),
             RoundIconButton("Close", Rect(V(280, 370), V(76, 76)), Rgb.Hex("#FFFFFF30"), "icon_close", White,
                 R<UIAccessibilityPage>(PagePath), nameof(UIAccessibilityPage.Close)),

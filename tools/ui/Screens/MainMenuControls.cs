@@ -53,6 +53,7 @@ static class MainMenuControls
         return Box("ControlsPage", Rect(V(0, -40), V(680, 860)),
             CardLook(Rgb.Hex("#1B2545"), raycast: true).Append(page).ToArray(), new[]
             {
+                ModalShade(),
                 Box("Caption", Rect(V(0, 370), V(440, 70)), new[] { Text("按键", 46, Gold) }),
                 RoundIconButton("Close", Rect(V(280, 370), V(76, 76)), Rgb.Hex("#FFFFFF30"), "icon_close", White, Target, nameof(UIControlsPage.Close)),
                 Heading("Action", "操作", -170, "MiddleLeft"),

@@ -25,6 +25,7 @@ static class MainMenuDisplay
     public static Node Page() => Box("DisplayPage", Rect(V(0, -40), V(680, 860)),
         CardLook(Rgb.Hex("#1B2545"), raycast: true).Append(Comp.Of<UIDisplayPage>()).ToArray(), new[]
         {
+            ModalShade(),
             Box("Caption", Rect(V(0, 370), V(440, 70)), new[] { Text("画面", 46, Gold) }),
             RoundIconButton("Close", Rect(V(280, 370), V(76, 76)), Rgb.Hex("#FFFFFF30"), "icon_close", White,
                 R<UIDisplayPage>(PagePath), nameof(UIDisplayPage.Close)),

@@ -42,6 +42,10 @@ static class MainMenuLook
     public static Comp[] PressableOn(Comp look, Ref target, string method, string argument, params Comp[] more) =>
         new[] { look }.Concat(more).Concat(new[] { ClickOn(target, method, argument), Comp.Of<ButtonPressFeedback>(), Comp.Of<PlayButtonSound>() }).ToArray();
 
+    /// <summary>The first child of a page opened over another (clear, under the page's own parts):
+    /// it takes the presses all around the page's card, so nothing under it is pressed by mistake.</summary>
+    public static Node ModalShade() => Box("Shade", Rect(V(0, 0), V(6000, 3000)), new[] { Image(null, Clear, raycast: true) });
+
     /// <summary>A white rounded card.</summary>
     public static Comp[] CardLook(Rgb? color = null, bool raycast = false) => new[] { Image("panel", color ?? Card, raycast), Sliced() };
 

@@ -9,7 +9,7 @@ namespace Rollway.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
-    static readonly int[] steps = { 16, 24, 32, 48, 64, 96, 128 };
+    static readonly int[] steps = FontMetrics.RasterSizes;
     const int MaxGlyphs = 4000;
 
     internal sealed class Atlas

@@ -43,7 +43,7 @@ public sealed class Runtime
 
     /// <summary>Changes made so far: game objects made, destroyed or switched on or off, tweens,
     /// timed sequences, delayed calls and animators started, texts changed, contacts and overlaps
-    /// begun or ended, bodies fallen asleep or woken. A frame that adds to it builds or shows something new
+    /// begun or ended, bodies fallen asleep or woken, floors' shadows baked. A frame that adds to it builds or shows something new
     /// and may allocate for it; any other frame is a steady one, and allocates nothing.</summary>
     public long SceneChanges { get; internal set; }
 
@@ -78,6 +78,9 @@ public sealed class Runtime
 
     /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>The player's frame-rate cap and render scale; a window follows changes at its next frame.</summary>
+    public Rendering.DisplaySettings Display { get; set; } = Rendering.DisplaySettings.Default;
 
     /// <summary>Whether the game view keeps a phone's 9:16 portrait in the window (bars beside it)
     /// instead of filling it; a window follows changes at its next frame.</summary>

@@ -43,7 +43,7 @@ public sealed class Runtime
 
     /// <summary>Changes made so far: game objects made, destroyed or switched on or off, tweens,
     /// timed sequences, delayed calls and animators started, texts changed, contacts and overlaps
-    /// begun or ended, bodies fallen asleep or woken. A frame that adds to it builds or shows something new
+    /// begun or ended, bodies fallen asleep or woken, floors' shadows baked. A frame that adds to it builds or shows something new
     /// and may allocate for it; any other frame is a steady one, and allocates nothing.</summary>
     public long SceneChanges { get; internal set; }
 

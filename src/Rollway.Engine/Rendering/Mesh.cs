@@ -31,6 +31,12 @@ public sealed class Mesh : Content.IKeepLoaded
     public Vector3[] Normals { get => normals; set { normals = value ?? Array.Empty<Vector3>(); Version++; } }
     public Vector2[] Uv { get => uv; set { uv = value ?? Array.Empty<Vector2>(); Version++; } }
     public Color[] Colors { get => colors; set { colors = value ?? Array.Empty<Color>(); Version++; } }
+
+    /// <summary>
+    /// How much of the light reaches each vertex past what stands still around it (1 lit, 0 in
+    /// shadow), or null: only the drawing system's baked copies of still receivers carry it.
+    /// </summary>
+    internal float[]? BakedLight { get; set; }
     public int[] Triangles { get => triangles; set { triangles = value ?? Array.Empty<int>(); Version++; } }
 
     /// <summary>How many of the triangle indices are drawn (dynamic meshes reuse longer arrays). -1 means all.</summary>
@@ -102,6 +108,7 @@ public sealed class Mesh : Content.IKeepLoaded
         if (normals.Length != 0 && normals.Length != v) problem = $"{normals.Length} normals for {v} vertices";
         else if (uv.Length != 0 && uv.Length != v) problem = $"{uv.Length} texture coordinates for {v} vertices";
         else if (colors.Length != 0 && colors.Length != v) problem = $"{colors.Length} colours for {v} vertices";
+        else if (BakedLight is { } light && light.Length != v) problem = $"{light.Length} baked light values for {v} vertices";
         else if (triangles.Length % 3 != 0) problem = $"{triangles.Length} triangle indices is not a multiple of 3";
         else if (v > 65535) problem = $"{v} vertices is more than a mesh can hold (65535)";
         else

@@ -5,6 +5,8 @@ namespace Rollway.Engine.Rendering;
 /// <summary>One thing to draw: a mesh with a material at a placement (row-vector world matrix).</summary>
 internal struct DrawItem
 {
+    /// <summary>The renderer it comes from.</summary>
+    public Renderer Source;
     public Mesh Mesh;
     public Material Material;
     public Matrix4x4 World;

@@ -14,6 +14,8 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<Camera> Cameras = new(4);
     internal readonly List<Light> Lights = new(2);
     readonly List<ICanvasDrawer> canvases = new(4);
+    internal readonly ShadowBaker Baker = new();
+    readonly List<LightBox> allCasterBoxes = new(256), movingCasterBoxes = new(64);
     // Two frames: a backdrop camera's frame waits in one while the camera drawing over it uses the other.
     readonly CameraFrame[] frames = { new(), new() };
     CameraFrame frame;
@@ -98,6 +100,7 @@ public sealed class RenderSystem : EngineSystem
         }
         Renderers.RemoveAt(last);
         r.RegistrySlot = -1;
+        Baker.Forget(r);
         if (r is TrailRenderer or ParticleSystem) perFrame.Remove(r);
     }
 
@@ -163,6 +166,7 @@ public sealed class RenderSystem : EngineSystem
         }
 
         var lighting = Lighting();
+        Baker.Track(this, Renderers, lighting, ViewerPosition, first?.Transform.Forward ?? Vector3.UnitZ);
         var stats = new RenderStats();
         for (int i = 0; i < Renderers.Count; i++) Renderers[i].IsVisible = false;
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -377,6 +381,7 @@ public sealed class RenderSystem : EngineSystem
             var tint = sprite?.Color ?? Color.White;
             var item = new DrawItem
             {
+                Source = r,
                 Mesh = mesh,
                 Material = material,
                 World = r.WorldMatrix,
@@ -391,6 +396,8 @@ public sealed class RenderSystem : EngineSystem
             };
             if (casts) { f.ShadowCasters.Add(item); stats.ShadowCasters++; }
             if (!seen) continue;
+            // A still receiver draws its baked copy (the shadow map keeps the plain mesh).
+            if (r.Bake == BakeState.Done && r.BakedMesh is { } baked && mesh.ActiveIndexCount < 0 && !material.IsTransparent) item.Mesh = baked;
             r.IsVisible = true;
             stats.DrawnItems++;
             item.Distance = Vector3.Dot(bounds.Center - f.Position, f.Forward);
@@ -402,8 +409,39 @@ public sealed class RenderSystem : EngineSystem
                 if (opaqueSprite && f.Orthographic && !f.ColorCovered) f.ColorCovered = FillsView(f, mesh, item.World);
             }
         }
+        if (shadows) ReadMapOnlyWhereShadowsFall(f);
         if (f.Opaque.Count > 1) f.Opaque.Sort(nearToFar);
         if (f.Transparent.Count > 1) f.Transparent.Sort(farToNear);
+    }
+
+    /// <summary>
+    /// An opaque receiver reads the shadow map only where a caster in it can throw a shadow on
+    /// it: for a baked receiver a caster that is not still (the still ones are in its bake), for
+    /// the others any caster. The rest draw lit alone, which spares the shadow lookups of most
+    /// of a track's pixels.
+    /// </summary>
+    void ReadMapOnlyWhereShadowsFall(CameraFrame f)
+    {
+        var toLight = f.Shadow.WorldToLight;
+        allCasterBoxes.Clear();
+        movingCasterBoxes.Clear();
+        foreach (var c in f.ShadowCasters)
+        {
+            var box = LightBox.Of(c.Source.WorldBounds, toLight);
+            allCasterBoxes.Add(box);
+            if (!c.Source.IsStillCaster) movingCasterBoxes.Add(box);
+        }
+        var opaque = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(f.Opaque);
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            ref var item = ref opaque[i];
+            if (!item.ReceiveShadows) continue;
+            var box = LightBox.Of(item.Source.WorldBounds, toLight);
+            var casters = item.Source.Bake == BakeState.Done ? movingCasterBoxes : allCasterBoxes;
+            bool shaded = false;
+            foreach (var c in casters) if (c.Shades(box)) { shaded = true; break; }
+            item.ReceiveShadows = shaded;
+        }
     }
 
     /// <summary>

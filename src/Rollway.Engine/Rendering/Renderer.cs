@@ -40,6 +40,16 @@ public abstract class Renderer : Behaviour
     internal RenderSystem? System;
     internal int RegistrySlot = -1;
 
+    // Baked shadows (see ShadowBaker): what the baker saw last, since when it has been still, and its bake.
+    internal int ShadowSeenWorld = int.MinValue, ShadowSeenMesh = int.MinValue;
+    internal Material? ShadowSeenMaterial;
+    internal int StillSince;
+    internal bool IsStillCaster, ShadowRestless, BakeCandidate;
+    internal LightBox StillCasterBox;
+    internal BakeState Bake;
+    /// <summary>The copy of the mesh with the still world's shadows baked in (null: none falls on it, or no bake).</summary>
+    internal Mesh? BakedMesh;
+
     // Placement cache, refreshed when the transform's world version or the mesh changes.
     internal int CachedWorldVersion = int.MinValue;
     internal int CachedMeshVersion = int.MinValue;

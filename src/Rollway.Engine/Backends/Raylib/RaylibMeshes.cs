@@ -66,6 +66,7 @@ internal sealed unsafe class RaylibMeshes : IDisposable
         m.AllocNormals();
         m.AllocColors();
         m.AllocIndices();
+        if (mesh.BakedLight is not null) m.AllocTexCoords2();
         Fill(ref m, mesh);
         var idx = new Span<ushort>(m.Indices, tris.Length);
         for (int t = 0; t + 2 < tris.Length; t += 3)
@@ -101,6 +102,12 @@ internal sealed unsafe class RaylibMeshes : IDisposable
             }
         }
         else colors.Fill(0xFFFFFFFFu);
+        // The baked light rides in the second texture coordinates (x), which the baked variants read.
+        if (mesh.BakedLight is { } light && m.TexCoords2 != null)
+        {
+            var uv2 = new Span<Vector2>(m.TexCoords2, n);
+            for (int i = 0; i < n; i++) uv2[i] = new Vector2(light[i], 0f);
+        }
     }
 
     static void Rewrite(Gpu gpu, Mesh mesh)

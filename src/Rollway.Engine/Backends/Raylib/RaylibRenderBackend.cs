@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibTextures textures = new();
     readonly RaylibFonts fonts = new();
     /// <summary>The world shader's variants, single and instanced (index: variant × 2 + instanced).</summary>
-    readonly SurfaceShader[] surfaces = new SurfaceShader[6];
+    readonly SurfaceShader[] surfaces = new SurfaceShader[10];
     /// <summary>The unlit variant at the far end of the depth range, for backdrops drawn after the world.</summary>
     readonly SurfaceShader backdropSurface;
     readonly Shader depthShader, instancedDepthShader, greyShader;
@@ -221,11 +221,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Whether the camera being drawn has a shadow map to read.</summary>
     bool shadows;
 
-    /// <summary>The world shader's variant for an item: unlit, lit, or lit and shadowed.</summary>
+    /// <summary>The world shader's variant for an item: unlit, lit, lit and shadowed, each lit one with baked shadows or without.</summary>
     SurfaceShader SurfaceFor(in DrawItem item, bool instanced)
     {
+        bool mapped = shadows && item.ReceiveShadows, baked = item.Mesh.BakedLight is not null;
         var variant = item.Material.Shader is not (ShaderKind.Lit or ShaderKind.Transparent) ? SurfaceVariant.Unlit
-            : shadows && item.ReceiveShadows ? SurfaceVariant.Shadowed : SurfaceVariant.Lit;
+            : baked ? (mapped ? SurfaceVariant.BakedShadowed : SurfaceVariant.Baked)
+            : mapped ? SurfaceVariant.Shadowed : SurfaceVariant.Lit;
         return surfaces[(int)variant * 2 + (instanced ? 1 : 0)];
     }
 

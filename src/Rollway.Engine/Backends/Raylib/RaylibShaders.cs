@@ -11,15 +11,18 @@ public static class RaylibShadersAccess
 internal static class RaylibShaders
 {
     /// <summary>
-    /// The world shader comes in three variants, chosen per draw: unlit, lit, and lit with the
-    /// directional light's shadow map. Each one interpolates only what it reads, because on a
+    /// The world shader comes in five variants, chosen per draw: unlit, lit, lit with the
+    /// directional light's shadow map, and the last two again with shadows baked into the
+    /// vertices (still receivers). Each one interpolates only what it reads, because on a
     /// software renderer every value carried from the vertices to the pixels costs per pixel.
     /// </summary>
     public static string Variant(SurfaceVariant variant) => variant switch
     {
         SurfaceVariant.Unlit => "#version 330\n",
         SurfaceVariant.Lit => "#version 330\n#define LIT\n",
-        _ => "#version 330\n#define LIT\n#define SHADOWS\n",
+        SurfaceVariant.Shadowed => "#version 330\n#define LIT\n#define SHADOWS\n",
+        SurfaceVariant.Baked => "#version 330\n#define LIT\n#define BAKED\n",
+        _ => "#version 330\n#define LIT\n#define BAKED\n#define SHADOWS\n",
     };
 
     /// <summary>
@@ -55,6 +58,10 @@ internal static class RaylibShaders
         #ifdef SHADOWS
         out vec3 fragLightPos;      // in the shadow map: xy across it, z its depth, all 0..1
         #endif
+        #ifdef BAKED
+        in vec2 vertexTexCoord2;    // x: how much of the light the still world lets through (baked)
+        out float fragBakedLight;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -84,6 +91,9 @@ internal static class RaylibShaders
             // across a triangle and can be interpolated as it is.
             fragLightPos = (lightVP * world).xyz * 0.5 + 0.5;
         #endif
+        #ifdef BAKED
+            fragBakedLight = vertexTexCoord2.x;
+        #endif
         }
         """;
 
@@ -104,11 +114,16 @@ internal static class RaylibShaders
         uniform vec3 lightColor;
         uniform vec3 ambient;
         #endif
+        #if defined(SHADOWS) || defined(BAKED)
+        uniform float shadowStrength;
+        #endif
+        #ifdef BAKED
+        in float fragBakedLight;
+        #endif
         #ifdef SHADOWS
         in vec3 fragLightPos;
         uniform sampler2DShadow shadowMap; // compares with linear filtering: one tap weighs 2 × 2 texels
         uniform int shadowMode;     // 1 hard, 2 soft
-        uniform float shadowStrength;
         uniform float shadowTexel;
 
         /// How much of the light the map holds back here, 0 (lit) to 1 (in shadow).
@@ -139,8 +154,18 @@ internal static class RaylibShaders
             vec3 l = -normalize(lightDir);
             float d = max(dot(n, l), 0.0);
             float shade = 1.0;
+            // The light let through: the baked shadows of still things, then what the map holds back
+            // (it holds the still things too, so the darker of the two counts, never both).
+        #ifdef BAKED
+            float lit = fragBakedLight;
+        #else
+            float lit = 1.0;
+        #endif
         #ifdef SHADOWS
-            if (d > 0.0) shade = 1.0 - shadowStrength * shadowAt(dot(n, l));
+            if (d > 0.0) lit = min(lit, 1.0 - shadowAt(dot(n, l)));
+        #endif
+        #if defined(SHADOWS) || defined(BAKED)
+            shade = 1.0 - shadowStrength * (1.0 - lit);
         #endif
             rgb = base.rgb * (ambient + lightColor * d * shade);
         #endif

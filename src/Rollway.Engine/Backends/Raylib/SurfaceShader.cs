@@ -5,7 +5,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace Rollway.Engine.Desktop;
 
 /// <summary>Which of the world shader's variants a draw needs (see <see cref="RaylibShaders.Variant"/>).</summary>
-internal enum SurfaceVariant { Unlit, Lit, Shadowed }
+internal enum SurfaceVariant { Unlit, Lit, Shadowed, Baked, BakedShadowed }
 
 /// <summary>One variant of the world shader with its uniform locations; per-draw values are only sent when they change.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable

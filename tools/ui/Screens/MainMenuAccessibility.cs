@@ -18,9 +18,9 @@ static class MainMenuAccessibility
 
     static readonly (string name, string label, string hint, string key, float y)[] Switches =
     {
-        ("ReducedMotion", "减少动态效果", "镜头不再晃动，没有闪光，奖励动画更平缓", AccessibilitySettings.ReducedMotionKey, 90),
-        ("ColourVision", "色觉辅助", "危险物带条纹和明暗对比，不靠颜色也能分辨", AccessibilitySettings.ColourVisionKey, -80),
-        ("HighContrast", "高对比度", "加深障碍物与路面的明暗差别", AccessibilitySettings.HighContrastKey, -250),
+        ("ReducedMotion", "减少动态效果", "镜头不再晃动，没有闪光，奖励动画更平缓", AccessibilitySettings.ReducedMotionKey, 30),
+        ("ColourVision", "色觉辅助", "危险物带条纹和明暗对比，不靠颜色也能分辨", AccessibilitySettings.ColourVisionKey, -150),
+        ("HighContrast", "高对比度", "加深障碍物与路面的明暗差别", AccessibilitySettings.HighContrastKey, -330),
     };
 
     /// <summary>The settings row's button that opens the page (the row's right-hand slot).</summary>
@@ -31,12 +31,12 @@ static class MainMenuAccessibility
                 Box("Label", Rect(V(0, 2), V(180, 56)), new[] { Text("辅助功能", 30, White, outline: LabelShadow) }),
             });
 
-    public static Node Page() => Box("AccessibilityPage", Rect(V(0, -40), V(680, 860)),
+    public static Node Page() => Box("AccessibilityPage", Rect(V(0, -45), V(680, 840)),
         CardLook(Rgb.Hex("#1B2545"), raycast: true).Append(Comp.Of<UIAccessibilityPage>()).ToArray(), new[]
         {
             ModalShade(),
-            Box("Caption", Rect(V(0, 370), V(440, 70)), new[] { Text("辅助功能", 46, Gold) }),
-            RoundIconButton("Close", Rect(V(280, 370), V(76, 76)), Rgb.Hex("#FFFFFF30"), "icon_close", White,
+            Box("Caption", Rect(V(0, 345), V(440, 70)), new[] { Text("辅助功能", 46, Gold) }),
+            RoundIconButton("Close", Rect(V(280, 345), V(76, 76)), Rgb.Hex("#FFFFFF30"), "icon_close", White,
                 R<UIAccessibilityPage>(PagePath), nameof(UIAccessibilityPage.Close)),
             TextSizeRow(),
         }.Concat(Switches.Select(s => SwitchRow(s.name, s.label, s.hint, s.key, s.y))).ToArray(), active: false);
@@ -49,7 +49,7 @@ static class MainMenuAccessibility
 
     static Node TextSizeRow()
     {
-        var row = Box("TextSize", Rect(V(0, 250), V(620, 150)), children: new[] { Label("文字大小", 40) });
+        var row = Box("TextSize", Rect(V(0, 205), V(620, 150)), children: new[] { Label("文字大小", 40) });
         for (int step = 0; step < AccessibilitySettings.TextSizePercents.Length; step++)
             row.Add(TextSizeChoice(step, (step - 1) * 200f, -30));
         return row;

@@ -17,7 +17,4 @@ public class UIAccessibilityPage : Behaviour
         GameObject.SetActive(false);
         Sound.Instance?.PlayButton(Sound.Button.Default);
     }
-
-    /// <summary>Leaving the settings leaves the page too: the settings open on their own rows next time.</summary>
-    public void CloseQuietly() => GameObject.SetActive(false);
 }

@@ -4,6 +4,8 @@ using Rollway.LevelGen.Looks;
 using Rollway.LevelGen.Obstacles;
 using Rollway.Engine;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.UI;
+using Rollway.LevelGen.Pictures;
 using static Rollway.LevelGen.Docs.Shapes;
 
 namespace Rollway.LevelGen;
@@ -53,12 +55,14 @@ static class AvoidTreesScene
                 (nameof(Light.Shadows), "Soft"), (nameof(Light.ShadowStrength), t.ShadowStrength), (nameof(Light.ShadowDistance), 70f)));
 
         // The picture sits 10 units in front of an orthographic camera of half-height 5, so it fills
-        // the view (720 × 1280 pixels at 128 per unit: 5.625 × 10 units) and is nearer than any fog.
+        // the phone's view (720 × 1280 pixels at 128 per unit: 5.625 × 10 units) and is nearer than
+        // any fog; a wider window scales it up about its horizon to cover the view.
         var background = new Node("BackgroundCamera").At(0, 500, -500)
             .With(Comp.Of<Camera>((nameof(Camera.Orthographic), true), (nameof(Camera.OrthographicSize), 5f), (nameof(Camera.NearClipPlane), 0.1f), (nameof(Camera.FarClipPlane), 20f),
                 (nameof(Camera.Depth), -10f), (nameof(Camera.CullingMask), 1 << BackgroundLayer), (nameof(Camera.ClearFlags), "SolidColor"), (nameof(Camera.BackgroundColor), t.SkyHorizon)))
             .Add(new Node("Background").OnLayer(BackgroundLayer).At(0, 0, 10).Scaled(1.02f)
-                .With(Comp.Of<SpriteRenderer>((nameof(SpriteRenderer.Sprite), new Asset($"Textures/Themes/{t.Name}/Background")))));
+                .With(Comp.Of<SpriteRenderer>((nameof(SpriteRenderer.Sprite), new Asset($"Textures/Themes/{t.Name}/Background"))))
+                .With(Comp.Of<BackdropCover>((nameof(BackdropCover.horizon), ThemePictures.Horizon / 1280f))));
 
         var rig = new Node("CameraRig").Tagged("MainCamera").At(0, CameraHeight, -CameraStartDistance).Rot(CameraPitch, 0, 0)
             .With(Comp.Of<Camera>((nameof(Camera.FieldOfView), 60f), (nameof(Camera.NearClipPlane), 0.3f), (nameof(Camera.FarClipPlane), 120f), (nameof(Camera.Depth), 0f),

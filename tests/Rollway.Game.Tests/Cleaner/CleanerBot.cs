@@ -44,7 +44,7 @@ public sealed class CleanerBot
         var player = CleanerPlayer.Instance;
         var game = CleanerGame.Instance;
         if (player is null || game is null || !player.EnableInput) return;
-        float scale = Screen.Width / CleanerPlayer.ReferenceWidth;
+        float scale = CleanerPlayer.ScreenWidthScale(Screen.Width, Screen.Height);
         if (!pressed)
         {
             // The press anchors the drag on the collector's x; from here on pixels map to world units.

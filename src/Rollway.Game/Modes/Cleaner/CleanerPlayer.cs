@@ -78,13 +78,17 @@ public class CleanerPlayer : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The game view's width ÷ 720 for the drag, taken as a phone's width at the view's
+    /// height: the world is drawn at the same size on a wider window, so a drag there moves the
+    /// collector as far as the same drag on a phone of that height.</summary>
+    public static float ScreenWidthScale(int width, int height) =>
+        Math.Max(1f, MathF.Min(width, height * ViewShape.PortraitAspect)) / ReferenceWidth;
+
     protected override void Start()
     {
         isMoving = false;
         playerScale = BaseScale;
-        // A phone's width at this view's height: the world is drawn at the same size on a wider
-        // window, so a drag there moves the collector as far as the same drag on a phone.
-        screenWidthScale = Math.Max(1f, MathF.Min(Screen.Width, Screen.Height * ViewShape.PortraitAspect)) / ReferenceWidth;
+        screenWidthScale = ScreenWidthScale(Screen.Width, Screen.Height);
         playerSpeed = BaseSpeed + Mathf.Clamp(CleanerGame.Instance?.GameDifficulty ?? 0, 0, 10);
         UpdateMoveRand(0);
         body = GetComponent<Rigidbody>();

@@ -27,6 +27,10 @@ public sealed record CommandLine
     /// <summary>--keep-phone-shape: the game view stays a 9:16 portrait with bars beside it.</summary>
     public bool KeepPhoneShape { get; init; }
     public bool RunInBackground { get; init; }
+    /// <summary>--fps: the frame-rate cap; null keeps the remembered one.</summary>
+    public Rollway.Engine.Rendering.FrameRateCap? FrameRate { get; init; }
+    /// <summary>--render-scale: the 3D view's scale in percent, or automatic; null keeps the remembered one.</summary>
+    public (int Scale, bool Auto)? RenderScale { get; init; }
     public string? ScreenshotFile { get; init; }
     public string? FrameLogFile { get; init; }
     public bool Showcase { get; init; }
@@ -64,6 +68,12 @@ public sealed record CommandLine
                                  (the window's size, place, fullscreen and phone shape are remembered in
                                  $XDG_CONFIG_HOME/rollway/window.json or ~/.config/rollway/window.json;
                                  --size, --fullscreen and --keep-phone-shape win over it)
+          --fps N                cap the frame rate at 30, 60, 120 or 144 frames a second; 0 for no cap,
+                                 vsync for the screen's own rate (the default)
+          --render-scale S       draw the 3D view at S % of the window's pixels each way (50 to 100,
+                                 default 100), or auto: lowered while frames miss the cap, raised again
+                                 once they keep it; the interface is always sharp (both are on the
+                                 settings page's 画面 too, and remembered in window.json; these win over it)
           --run-in-background    keep playing when the window is minimised or loses focus
           --screenshot FILE      with --frames N: save the window as PNG after N frames
           --frame-log FILE       write each frame's end (Unix time in microseconds) and its own time in ms to FILE
@@ -111,6 +121,22 @@ public sealed record CommandLine
                 case "--keep-phone-shape": o = o with { KeepPhoneShape = true }; break;
                 case "--run-in-background": o = o with { RunInBackground = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
+                case "--fps":
+                {
+                    var v = Next();
+                    if (Rollway.Engine.Rendering.DisplaySettings.ParseCap(v) is not { } cap)
+                        return (null, $"--fps takes 30, 60, 120, 144, 0 (no cap) or vsync (got '{v ?? ""}')");
+                    o = o with { FrameRate = cap };
+                    break;
+                }
+                case "--render-scale":
+                {
+                    var v = Next();
+                    if (Rollway.Engine.Rendering.DisplaySettings.ParseScale(v) is not { } scale)
+                        return (null, $"--render-scale takes a percentage from 50 to 100, or auto (got '{v ?? ""}')");
+                    o = o with { RenderScale = scale };
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Next();
@@ -229,6 +255,15 @@ public sealed record CommandLine
         return null;
     }
 
+    /// <summary>The picture settings with --fps and --render-scale laid over <paramref name="remembered"/>.</summary>
+    public Rollway.Engine.Rendering.DisplaySettings WithDisplayOptions(Rollway.Engine.Rendering.DisplaySettings remembered)
+    {
+        var d = remembered;
+        if (FrameRate is { } cap) d = d with { FrameRate = cap };
+        if (RenderScale is { } scale) d = d with { RenderScale = scale.Scale, AutoScale = scale.Auto };
+        return d;
+    }
+
     /// <summary>The window of the game and of the showcase: size, fullscreen, background play, and
     /// --frames as the screenshot moment or, without a screenshot, the frame to stop at.</summary>
     public WindowOptions ToWindowOptions() => new()
@@ -237,6 +272,7 @@ public sealed record CommandLine
         Height = Height,
         Fullscreen = Fullscreen,
         KeepPhoneShape = KeepPhoneShape,
+        Display = WithDisplayOptions(Rollway.Engine.Rendering.DisplaySettings.Default),
         RunInBackground = RunInBackground,
         ScreenshotPath = ScreenshotFile,
         ScreenshotFrames = Frames is > 0 ? Frames.Value : 1,

@@ -10,7 +10,10 @@ namespace Rollway.Desktop;
 /// The window's size, position and fullscreen state, remembered from one launch to the next in
 /// <c>$XDG_CONFIG_HOME/rollway/window.json</c> (else <c>~/.config/rollway/window.json</c>):
 /// <code>{"width": 540, "height": 960, "x": 120, "y": 40, "fullscreen": false, "keepPhoneShape": false}</code>
-/// ("keepPhoneShape" may be left out: files written before it existed mean false).
+/// ("keepPhoneShape" may be left out: files written before it existed mean false), and the picture
+/// settings <c>"frameRate": "vsync"</c> (or 30, 60, 120, 144 frames a second, 0 for no cap) and
+/// <c>"renderScale": 100</c> (50 to 100, or "auto"); either may be left out (the defaults), and a bad
+/// one is reported in one line and replaced by its default while the rest of the file is kept.
 /// A missing file means the defaults. A damaged, incomplete or absurd one is reported in one
 /// log line and the defaults are used; it is replaced at the next save. Written atomically,
 /// like the save. --size and --fullscreen win over it.
@@ -83,7 +86,7 @@ public static class WindowSettingsFile
             }
             if (width < WindowOptions.SmallestWidth || height < WindowOptions.SmallestHeight || width > MaxSide || height > MaxSide)
             { problem = $"the size {width}x{height} is outside {WindowOptions.SmallestWidth}x{WindowOptions.SmallestHeight} to {MaxSide}x{MaxSide}"; return null; }
-            return new WindowPlacement(width.Value, height.Value, x, y, fs.GetBoolean(), phone);
+            return new WindowPlacement(width.Value, height.Value, x, y, fs.GetBoolean(), phone, ReadDisplay(root));
         }
         catch (JsonException e)
         {
@@ -91,6 +94,28 @@ public static class WindowSettingsFile
             return null;
         }
     }
+
+    /// <summary>The picture settings; a field that is there but not usable is logged and left at its default.</summary>
+    static Rollway.Engine.Rendering.DisplaySettings? ReadDisplay(JsonElement root)
+    {
+        if (!root.TryGetProperty("frameRate", out _) && !root.TryGetProperty("renderScale", out _)) return null;
+        var d = Rollway.Engine.Rendering.DisplaySettings.Default;
+        if (root.TryGetProperty("frameRate", out var f))
+        {
+            string text = f.ValueKind == JsonValueKind.Number ? f.GetRawText() : f.ValueKind == JsonValueKind.String ? f.GetString() ?? "" : f.GetRawText();
+            if (Rollway.Engine.Rendering.DisplaySettings.ParseCap(text) is { } cap) d = d with { FrameRate = cap };
+            else Log.Warning($"The window settings' frameRate {Shorten(text)} is not vsync, 30, 60, 120, 144 or 0; the frame rate follows the screen");
+        }
+        if (root.TryGetProperty("renderScale", out var r))
+        {
+            string text = r.ValueKind == JsonValueKind.Number ? r.GetRawText() : r.ValueKind == JsonValueKind.String ? r.GetString() ?? "" : r.GetRawText();
+            if (Rollway.Engine.Rendering.DisplaySettings.ParseScale(text) is { } scale) d = d with { RenderScale = scale.Scale, AutoScale = scale.Auto };
+            else Log.Warning($"The window settings' renderScale {Shorten(text)} is not a percentage from 50 to 100 or auto; the 3D view is drawn at 100 %");
+        }
+        return d;
+    }
+
+    static string Shorten(string text) => text.Length <= 40 ? $"'{text}'" : $"'{text[..40]}…'";
 
     /// <summary>False when the field is there but not a whole number; <paramref name="value"/> null when it is absent.</summary>
     static bool Whole(JsonElement root, string name, out int? value)
@@ -117,6 +142,13 @@ public static class WindowSettingsFile
             }
             w.WriteBoolean("fullscreen", p.Fullscreen);
             w.WriteBoolean("keepPhoneShape", p.KeepPhoneShape);
+            if (p.Display is { } display)
+            {
+                if (display.FrameRate == Rollway.Engine.Rendering.FrameRateCap.VSync) w.WriteString("frameRate", "vsync");
+                else w.WriteNumber("frameRate", Rollway.Engine.Rendering.DisplaySettings.FramesPerSecond(display.FrameRate));
+                if (display.AutoScale) w.WriteString("renderScale", "auto");
+                else w.WriteNumber("renderScale", display.RenderScale);
+            }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
@@ -152,5 +184,6 @@ public static class WindowSettingsFile
         if (s.X is { } x && s.Y is { } y) window.Position = (x, y);
         window.Fullscreen = options.Fullscreen || (s.Fullscreen && !options.SizeGiven);
         window.KeepPhoneShape = options.KeepPhoneShape || s.KeepPhoneShape;
+        window.Display = options.WithDisplayOptions(s.Display ?? Rollway.Engine.Rendering.DisplaySettings.Default);
     }
 }

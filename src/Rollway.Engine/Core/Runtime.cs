@@ -79,6 +79,9 @@ public sealed class Runtime
     /// <summary>Whether the game view fills the screen; a window follows changes at its next frame.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>The player's frame-rate cap and render scale; a window follows changes at its next frame.</summary>
+    public Rendering.DisplaySettings Display { get; set; } = Rendering.DisplaySettings.Default;
+
     /// <summary>Whether the game view keeps a phone's 9:16 portrait in the window (bars beside it)
     /// instead of filling it; a window follows changes at its next frame.</summary>
     public bool KeepPhoneShape { get; set; }

@@ -165,6 +165,13 @@ public static class Screen
         set => Runtime.Current.FullScreen = value;
     }
 
+    /// <summary>The frame-rate cap and the 3D view's render scale (the window follows at its next frame).</summary>
+    public static Rendering.DisplaySettings Display
+    {
+        get => Runtime.Current.Display;
+        set => Runtime.Current.Display = value ?? Rendering.DisplaySettings.Default;
+    }
+
     /// <summary>Keeps the phone's 9:16 portrait in the window instead of filling it.</summary>
     public static bool KeepPhoneShape
     {

@@ -1,6 +1,8 @@
 using Rollway.Desktop;
 using Rollway.Engine.Desktop;
 using Rollway.Engine;
+using Rollway.Engine.Rendering;
+using Rollway.Game.Tests.Support;
 
 namespace Rollway.Game.Tests.Desktop;
 
@@ -114,5 +116,61 @@ public class WindowSettingsTests
         var window = options!.ToWindowOptions();
         WindowSettingsFile.Apply(window, new WindowPlacement(600, 1000, null, null, false, remembered), options, "/unused/window.json");
         Assert.Equal(kept, window.KeepPhoneShape);
+    }
+
+    [Theory]
+    // The picture settings as written, and as a hand may write them.
+    [InlineData("""  "frameRate": "vsync", "renderScale": 100""", FrameRateCap.VSync, 100, false)]
+    [InlineData("""  "frameRate": 144, "renderScale": 70""", FrameRateCap.Fps144, 70, false)]
+    [InlineData("""  "frameRate": 0, "renderScale": "auto" """, FrameRateCap.Unlimited, 100, true)]
+    [InlineData("""  "frameRate": "30", "renderScale": "50%" """, FrameRateCap.Fps30, 50, false)]
+    public void The_frame_rate_cap_and_render_scale_are_remembered(string fields, FrameRateCap cap, int scale, bool auto)
+    {
+        var placement = WindowSettingsFile.Parse($$"""{"width": 540, "height": 960, "fullscreen": false, {{fields}}}""", out _)!.Value;
+        Assert.Equal(new DisplaySettings { FrameRate = cap, RenderScale = scale, AutoScale = auto }, placement.Display);
+        Assert.Equal(placement, WindowSettingsFile.Parse(WindowSettingsFile.Write(placement), out _));
+    }
+
+    [Theory]
+    [InlineData("""  "frameRate": 75""", "frameRate '75'")]
+    [InlineData("""  "frameRate": true""", "frameRate 'true'")]
+    [InlineData("""  "renderScale": 20""", "renderScale '20'")]
+    [InlineData("""  "renderScale": "sharp" """, "renderScale 'sharp'")]
+    public void A_bad_picture_setting_is_reported_and_left_at_its_default_while_the_window_is_kept(string field, string reported)
+    {
+        using var game = new GameHarness(configure: false, gameResources: false);
+        var placement = WindowSettingsFile.Parse($$"""{"width": 600, "height": 1000, "fullscreen": true, {{field}}}""", out _);
+        Assert.Equal((600, 1000, true), (placement!.Value.Width, placement.Value.Height, placement.Value.Fullscreen));
+        Assert.Equal(DisplaySettings.Default, placement.Value.Display);
+        Assert.True(game.Log.Has(LogLevel.Warning, reported), string.Join("\n", game.Log.Lines));
+    }
+
+    [Theory]
+    // remembered 60 fps at 80 %; the options win, each on its own
+    [InlineData(new string[0], FrameRateCap.Fps60, 80, false)]
+    [InlineData(new[] { "--fps", "0" }, FrameRateCap.Unlimited, 80, false)]
+    [InlineData(new[] { "--fps", "vsync", "--render-scale", "auto" }, FrameRateCap.VSync, 100, true)]
+    [InlineData(new[] { "--render-scale", "55" }, FrameRateCap.Fps60, 55, false)]
+    public void The_frame_rate_and_render_scale_options_win_over_the_remembered_ones(string[] args, FrameRateCap cap, int scale, bool auto)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        var window = options!.ToWindowOptions();
+        var remembered = new DisplaySettings { FrameRate = FrameRateCap.Fps60, RenderScale = 80 };
+        WindowSettingsFile.Apply(window, new WindowPlacement(600, 1000, null, null, false, Display: remembered), options, "/unused/window.json");
+        Assert.Equal(new DisplaySettings { FrameRate = cap, RenderScale = scale, AutoScale = auto }, window.Display);
+    }
+
+    [Theory]
+    [InlineData("--fps", "75")]
+    [InlineData("--fps", "")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
+    [InlineData("--render-scale", "half")]
+    public void A_frame_rate_or_render_scale_the_game_does_not_offer_is_refused(string option, string value)
+    {
+        var (options, error) = CommandLine.Parse(new[] { option, value });
+        Assert.Null(options);
+        Assert.Contains(option, error);
     }
 }

@@ -56,7 +56,7 @@ public sealed class DesktopWindow : IDisposable
         // raylib prints to standard output; keep that clean for --dump (our own log reports what matters).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && options.Display.FrameRate == FrameRateCap.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(options.MinWidth, options.Width), Math.Max(options.MinHeight, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
@@ -116,6 +116,7 @@ public sealed class DesktopWindow : IDisposable
     {
         Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
         KeepPhoneShape = runtime?.KeepPhoneShape ?? options.KeepPhoneShape,
+        Display = runtime?.Display ?? options.Display,
     };
 
     /// <summary>Keeps the window's own size and place while it is not fullscreen (nor minimised).</summary>
@@ -140,6 +141,9 @@ public sealed class DesktopWindow : IDisposable
         rt.InputSource = new RaylibInputSource(() => Letterbox, buttonEvents);
         rt.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         rt.KeepPhoneShape = keptPhoneShape = options.KeepPhoneShape;
+        rt.Display = appliedDisplay = options.Display;
+        vsyncOn = options.VSync && options.Display.FrameRate == FrameRateCap.VSync;
+        autoScale.Reset(options.Display.RenderScale);
         // The window presents after the runtime's frame, so it closes the frame's timing itself.
         rt.FrameTimer.ClosedByHost = true;
         // The frame-rate cap is ours (see WaitForNextFrame), so that the timer sees the swap without the wait.
@@ -182,7 +186,9 @@ public sealed class DesktopWindow : IDisposable
         KeepMinimumSize();
         RememberWindowed();
         UpdateLetterbox();
-        int fps = rt.Clock.TargetFrameRate;
+        long frameStart = Stopwatch.GetTimestamp();
+        ApplyDisplaySettings(rt);
+        int fps = FrameRateNow(rt.Display.FrameRate);
 
         bool focused = Raylib.IsWindowFocused();
         hadFocus |= focused;
@@ -214,7 +220,7 @@ public sealed class DesktopWindow : IDisposable
             // Nothing new to show (the stop-over between two scenes): the window keeps its picture
             // rather than going blank, and only reads its events, as showing a frame would.
             Raylib.PollInputEvents();
-            FinishFrame(rt, presentStart, fps);
+            FinishFrame(rt, presentStart, fps, frameStart, fixedDelta is not null);
             return true;
         }
         var strip = Layout.Strip.IsEmpty ? null : rt.WindowStrip;
@@ -231,16 +237,65 @@ public sealed class DesktopWindow : IDisposable
             LastCapture = RaylibRenderBackend.ReadWindow();
         }
         Raylib.EndDrawing();
-        FinishFrame(rt, presentStart, fps);
+        FinishFrame(rt, presentStart, fps, frameStart, fixedDelta is not null);
         return true;
     }
 
-    void FinishFrame(Runtime rt, long presentStart, int fps)
+    // ---- the player's frame-rate cap and render scale ----
+
+    DisplaySettings appliedDisplay = DisplaySettings.Default;
+    readonly AutoRenderScale autoScale = new();
+    bool vsyncOn;
+
+    /// <summary>The render scale the 3D view is drawn at this frame, in percent.</summary>
+    public int RenderScale => backend?.SceneScale ?? DisplaySettings.FullScale;
+
+    /// <summary>Follows the game's picture settings: vsync on or off, the 3D view's scale; a change is remembered with the window.</summary>
+    void ApplyDisplaySettings(Runtime rt)
+    {
+        var display = rt.Display;
+        bool wantVsync = options.VSync && display.FrameRate == FrameRateCap.VSync;
+        if (wantVsync != vsyncOn)
+        {
+            // raylib switches the swap interval of the open window.
+            if (wantVsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            vsyncOn = wantVsync;
+        }
+        if (display != appliedDisplay)
+        {
+            if (display.AutoScale != appliedDisplay.AutoScale || display.RenderScale != appliedDisplay.RenderScale) autoScale.Reset(display.RenderScale);
+            appliedDisplay = display;
+            options.PlacementChanged?.Invoke(Placement);
+        }
+        if (backend is not null) backend.SceneScale = display.AutoScale ? autoScale.Scale : display.RenderScale;
+    }
+
+    /// <summary>The frames a second the window holds itself to: the cap's, or with vsync the screen's
+    /// rate (in case the driver does not wait, as under a bare X server); 0 for none.</summary>
+    static int FrameRateNow(FrameRateCap cap)
+    {
+        if (cap != FrameRateCap.VSync) return DisplaySettings.FramesPerSecond(cap);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh is >= 24 and <= 1000 ? refresh : 60;
+    }
+
+    /// <summary>Automatic scale: the frame's own time (the wait for the cap left out) against the cap,
+    /// or 60 frames a second when unlimited. Fixed-step runs (scripts, pictures) keep their scale.</summary>
+    void FeedAutoScale(long frameStart, int fps, bool fixedStep)
+    {
+        if (!appliedDisplay.AutoScale || fixedStep) return;
+        double seconds = (Stopwatch.GetTimestamp() - frameStart) / (double)Stopwatch.Frequency;
+        if (autoScale.Add(seconds, 1.0 / (fps > 0 ? fps : 60)))
+            Log.Info($"The 3D view's render scale is now {autoScale.Scale} %");
+    }
+
+    void FinishFrame(Runtime rt, long presentStart, int fps, long frameStart, bool fixedStep)
     {
         rt.FrameTimer.AddSubmission(Stopwatch.GetTimestamp() - presentStart);
         rt.FrameTimer.EndFrame();
         overlay.Sample(rt, backend?.DrawCalls ?? 0);
         FramesShown++;
+        FeedAutoScale(frameStart, fps, fixedStep);
         WaitForNextFrame(fps);
     }
 

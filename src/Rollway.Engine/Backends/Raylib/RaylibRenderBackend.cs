@@ -9,7 +9,9 @@ namespace Rollway.Engine.Desktop;
 
 /// <summary>
 /// Draws the game view with raylib into an off-screen target of the game view's size; the window
-/// shows it letterboxed (<see cref="Present"/>). Needs a window (an OpenGL context).
+/// shows it letterboxed (<see cref="Present"/>). At a render scale below 100 % the cameras of the
+/// game view draw into a smaller picture, stretched over the view before the interface is drawn
+/// on it at full resolution. Needs a window (an OpenGL context).
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
@@ -28,6 +30,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibCanvas canvas;
 
     RenderTexture2D gameView;
+    RenderTexture2D sceneView; // the cameras' picture at a render scale below 100 %
+    bool sceneScaled, sceneDrawn;
+    int sceneWidth, sceneHeight;
     RenderTexture2D stripView; // the host's strip below the game view (see DrawStrip)
     int viewWidth, viewHeight;
     uint shadowFbo;
@@ -61,8 +66,27 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public bool DrawsPixels => true;
     internal RaylibTextures Textures => textures;
 
+    /// <summary>The share of the game view's pixels (each way, in percent) that the cameras draw; the interface is always at full size.</summary>
+    public int SceneScale { get; set => field = Math.Clamp(value, DisplaySettings.SmallestScale, DisplaySettings.FullScale); } = DisplaySettings.FullScale;
+
     // ---- frame ----
     public void BeginFrame(int width, int height, bool clear)
+    {
+        BeginGameView(width, height, clear);
+        sceneScaled = SceneScale < DisplaySettings.FullScale;
+        sceneDrawn = false;
+        if (!sceneScaled) return;
+        sceneWidth = Math.Max(1, width * SceneScale / 100);
+        sceneHeight = Math.Max(1, height * SceneScale / 100);
+        Ensure(ref sceneView, sceneWidth, sceneHeight);
+        if (!clear) return;
+        Raylib.BeginTextureMode(sceneView);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+        sceneDrawn = true;
+    }
+
+    void BeginGameView(int width, int height, bool clear)
     {
         if (gameView.Id == 0 || width != viewWidth || height != viewHeight)
         {
@@ -82,8 +106,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         // A camera that neither clears nor draws anything (an interface camera) leaves no trace.
         if (cam.Clear == CameraClearFlags.Nothing && cam.Blur is null && cam.Opaque.Count == 0 && cam.Transparent.Count == 0) return;
-        var target = cam.Target is not null ? textures.GetTarget(cam.Target) : gameView;
+        bool intoScene = cam.Target is null && sceneScaled;
+        var target = cam.Target is not null ? textures.GetTarget(cam.Target) : intoScene ? sceneView : gameView;
         var rect = cam.PixelRect;
+        if (intoScene)
+        {
+            // The camera's place in the game view, on the smaller picture.
+            float f = sceneWidth / (float)Math.Max(1, viewWidth);
+            rect = new Rect(rect.X * f, rect.Y * f, rect.Width * f, rect.Height * f);
+            sceneDrawn = true;
+        }
         int rx = (int)rect.X, ry = (int)rect.Y, rw = Math.Max(1, (int)rect.Width), rh = Math.Max(1, (int)rect.Height);
 
         int shadows = 0;
@@ -399,8 +431,23 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public I2DCanvas BeginCanvas()
     {
+        if (sceneScaled && sceneDrawn) StretchSceneOverView();
         canvas.Begin(gameView, viewWidth, viewHeight);
         return canvas;
+    }
+
+    /// <summary>The cameras' smaller picture stretched (bilinear) over the whole game view, under the interface.</summary>
+    void StretchSceneOverView()
+    {
+        Raylib.BeginTextureMode(gameView);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        drawCalls.Total++;
+        Raylib.DrawTexturePro(sceneView.Texture, new Rectangle(0, 0, sceneWidth, -sceneHeight),
+            new Rectangle(0, 0, viewWidth, viewHeight), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Shows the game view in the window, letterboxed (inside BeginDrawing / EndDrawing).</summary>
@@ -494,6 +541,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Raylib.UnloadShader(instancedDepthShader);
         Raylib.UnloadShader(greyShader);
         if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
+        if (sceneView.Id != 0) Raylib.UnloadRenderTexture(sceneView);
         if (stripView.Id != 0) Raylib.UnloadRenderTexture(stripView);
         foreach (var rt in new[] { blurSource, blurA, blurB }) if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
         if (shadowFbo != 0) { Rlgl.UnloadFramebuffer(shadowFbo); Rlgl.UnloadTexture(shadowDepth.Id); }

@@ -24,7 +24,10 @@ public sealed class WindowOptions
     public (int X, int Y)? Position { get; set; }
     /// <summary>Told where the window is when fullscreen is switched and when the window closes (remembered for the next launch).</summary>
     public Action<WindowPlacement>? PlacementChanged { get; set; }
+    /// <summary>Whether the window may wait for the screen at all (drawing tests switch it off).</summary>
     public bool VSync { get; set; } = true;
+    /// <summary>The frame-rate cap and render scale the window opens with (the game may change them later).</summary>
+    public Rollway.Engine.Rendering.DisplaySettings Display { get; set; } = Rollway.Engine.Rendering.DisplaySettings.Default;
     /// <summary>Keep the game running while the window is minimised or in the background.</summary>
     public bool RunInBackground { get; set; }
     /// <summary>Save the game view to this PNG after <see cref="ScreenshotFrames"/> frames, then close.</summary>

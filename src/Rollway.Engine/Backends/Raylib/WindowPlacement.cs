@@ -4,10 +4,11 @@ namespace Rollway.Engine.Desktop;
 
 /// <summary>
 /// Where the window is: its size and position when it is not fullscreen, whether it is
-/// fullscreen, and whether its game view keeps the phone's shape. A fullscreen window keeps the
-/// size and position it goes back to.
+/// fullscreen, whether its game view keeps the phone's shape, and its picture settings (null: the
+/// defaults). A fullscreen window keeps the size and position it goes back to.
 /// </summary>
-public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen, bool KeepPhoneShape = false)
+public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen, bool KeepPhoneShape = false,
+    Rollway.Engine.Rendering.DisplaySettings? Display = null)
 {
     /// <summary>How much of a window must lie on a screen for the player to reach it and drag it back.</summary>
     public const int ReachableWidth = 100, ReachableHeight = 50;

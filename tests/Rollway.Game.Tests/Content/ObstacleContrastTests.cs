@@ -108,4 +108,26 @@ public class ObstacleContrastTests
         Assert.Null(dangerMat.MainTexture);
         Assert.Equal(danger.Colours[0], dangerMat.Color);
     }
+
+    [Fact]
+    public void A_damaged_sheet_or_a_missing_material_is_logged_once_and_the_other_looks_still_switch()
+    {
+        const string lost = """
+            { "looks": [ { "look": "Meadow", "road": ["#FFFFFF"], "parts": [ { "name": "Danger", "material": "Materials/Nowhere/Danger",
+              "colours": ["#EE3B36"], "highContrast": "#D43530", "highContrastColours": ["#D43530"], "deadly": true, "textured": false } ] } ] }
+            """;
+        using var game = new GameHarness(new Dictionary<string, string>
+        {
+            ["Tables/Contrast/Levels.json"] = """{ "looks": [ { "look": "Forest", "road": ["#7CC963"] """,
+            ["Tables/Contrast/LineColor.json"] = lost,
+        });
+        game.Log.Expect("Tables/Contrast/Levels cannot be read");
+        game.Log.Expect("Materials/Nowhere/Danger, which does not load");
+        var settings = AccessibilitySettings.Instance;
+        settings.HighContrast = true;
+        settings.ColourVision = true;
+        var eater = AccessibleLooks.Instance.Parts.Single(p => p.Material == "Materials/Cleaner/Danger");
+        Assert.Equal(eater.HighContrast, Resources.Load<Material>(eater.Material)!.Color);
+        Assert.Single(game.Log.Errors, e => e.Contains("Materials/Nowhere/Danger, which does not load"));
+    }
 }

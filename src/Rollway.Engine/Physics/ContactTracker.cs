@@ -19,12 +19,17 @@ internal sealed class ContactTracker
         public int BegunStep;
     }
 
-    readonly record struct Change(bool Begin, Collider A, Collider B, Vector3 RelativeVelocity);
+    // Sequence keeps a pair's begin and end of one step in the order the simulation told them.
+    readonly record struct Change(long Key, int Sequence, bool Begin, Collider A, Collider B, Vector3 RelativeVelocity);
+
+    static readonly Comparison<Change> ByPairThenSequence = static (x, y) =>
+        x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.Sequence.CompareTo(y.Sequence);
 
     readonly PhysicsSystem system;
     readonly Dictionary<long, Pair> pairs = new(64);
     readonly List<Change> changes = new(64);
     readonly List<long> ended = new(32);
+    readonly List<long> order = new(64);
     int motionTypeChangesSeen;
 
     public readonly Action<Arbiter> OnBegin;
@@ -52,7 +57,7 @@ internal sealed class ContactTracker
         var bodyOfFirst = first.Proxy!.Body;
         var bodyOfSecond = second.Proxy!.Body;
         Vector3 relative = (Vector3)bodyOfSecond.Velocity - bodyOfFirst.Velocity;
-        changes.Add(new Change(begin, first, second, relative));
+        changes.Add(new Change(PairKey.Of(first, second), changes.Count, begin, first, second, relative));
     }
 
     static Collider? Find(RigidBody body, ulong id1, ulong id2)
@@ -69,9 +74,11 @@ internal sealed class ContactTracker
     public void AfterStep()
     {
         var events = system.Events;
+        // The simulation tells in an order of its own (see PairOrder); the game hears pair order.
+        if (changes.Count > 1) changes.Sort(ByPairThenSequence);
         foreach (var change in changes)
         {
-            long key = PairKey.Of(change.A, change.B);
+            long key = change.Key;
             if (change.Begin)
             {
                 if (pairs.ContainsKey(key)) continue;
@@ -94,8 +101,9 @@ internal sealed class ContactTracker
         motionTypeChangesSeen = system.MotionTypeChanges;
         if (!anyStay && !checkLayers && !motionChanged) return;
         int step = system.StepIndex;
-        foreach (var (key, pair) in pairs)
+        foreach (var key in PairOrder.SortedKeys(pairs, order))
         {
+            var pair = pairs[key];
             if (pair.BegunStep == step) continue;
             var pa = pair.A.Proxy;
             var pb = pair.B.Proxy;
@@ -127,8 +135,9 @@ internal sealed class ContactTracker
     public void EndPairsOf(Collider c)
     {
         if (pairs.Count == 0 && changes.Count == 0) return;
-        foreach (var (key, pair) in pairs)
+        foreach (var key in PairOrder.SortedKeys(pairs, order))
         {
+            var pair = pairs[key];
             if (pair.A != c && pair.B != c) continue;
             system.Events.Add(PhysicsEventKind.CollisionExit, pair.A, pair.B, RelativeVelocity(pair.A, pair.B));
             ended.Add(key);

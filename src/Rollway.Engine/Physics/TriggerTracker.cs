@@ -19,6 +19,7 @@ internal sealed class TriggerTracker
     readonly PhysicsSystem system;
     readonly Dictionary<long, Pair> pairs = new(64);
     readonly List<long> ended = new(32);
+    readonly List<long> order = new(64);
 
     public TriggerTracker(PhysicsSystem system) => this.system = system;
 
@@ -45,8 +46,9 @@ internal sealed class TriggerTracker
         if (pairs.Count == 0) return;
         int step = system.StepIndex;
         var events = system.Events;
-        foreach (var (key, pair) in pairs)
+        foreach (var key in PairOrder.SortedKeys(pairs, order))
         {
+            var pair = pairs[key];
             if (pair.SeenStep == step || Resting(pair))
             {
                 pair.SeenStep = step;
@@ -74,8 +76,9 @@ internal sealed class TriggerTracker
     public void EndPairsOf(Collider c)
     {
         if (pairs.Count == 0) return;
-        foreach (var (key, pair) in pairs)
+        foreach (var key in PairOrder.SortedKeys(pairs, order))
         {
+            var pair = pairs[key];
             if (pair.A != c && pair.B != c) continue;
             if (pair.Entered) system.Events.Add(PhysicsEventKind.TriggerExit, pair.A, pair.B, Vector3.Zero);
             ended.Add(key);

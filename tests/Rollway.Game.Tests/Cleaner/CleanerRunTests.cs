@@ -6,10 +6,7 @@ using Rollway.Game.Tests.Support;
 namespace Rollway.Game.Tests.Cleaner;
 
 /// <summary>The cleaner's levels played from a fresh profile by the drag-only bot.</summary>
-/// <remarks>It plays alone, after the parallel tests: run beside other games in one process it has
-/// failed at a stage it clears alone (level 14, one ball short), so something the physics shares
-/// between worlds in a process still reaches the outcome.</remarks>
-[Collection(PlaysAlone.Name)]
+[LongRunning]
 public class CleanerRunTests
 {
     const string Continue = "CleanerUI/EndPage/Panel/ContinueButton";
@@ -36,11 +33,4 @@ public class CleanerRunTests
         Assert.Equal(new[] { 2, 2, 3, 3, 4, 4, 4, 5, 5, 5, 5, 5, 5, 5, 5 }, stagesSeen);
         Assert.Equal(15, PlayerPrefsManager.GetSuperCleanerLevel());
     }
-}
-
-/// <summary>Tests that must not share the process with other games while they run.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlaysAlone
-{
-    public const string Name = "Plays alone";
 }

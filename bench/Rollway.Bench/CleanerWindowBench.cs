@@ -38,7 +38,7 @@ public static class CleanerWindowBench
         using var windowed = WindowedGame.Open("Rollway cleaner frames", 540, 960);
         if (windowed is null) { Console.Error.WriteLine("the cleaner window benchmark needs a display (run under Xvfb)"); return 1; }
         var (window, rt, input) = (windowed.Window, windowed.Runtime, windowed.Input);
-        var play = new Play(rt, window, input);
+        var play = new Play(rt, window, input, CleanerStepBench.Level);
         play.EnterFromMenu();
 
         var results = new Dictionary<string, List<double>>();
@@ -74,8 +74,11 @@ public static class CleanerWindowBench
     }
 
     /// <summary>The course in the window with the bot's finger on it; a level that ended is entered again.</summary>
-    sealed class Play(Runtime rt, DesktopWindow window, ScriptedInput input)
+    internal sealed class Play(Runtime rt, DesktopWindow window, ScriptedInput input, int level)
     {
+        /// <summary>Shows one frame: a fixed step, or with null the time that really passed (a benchmark may count each one).</summary>
+        public Action<double?> Step { get; set; } = d => window.Step(d);
+
         CleanerBot bot = new(input);
         CleanerGame? game;
         int stagesSeen;
@@ -87,9 +90,9 @@ public static class CleanerWindowBench
         {
             Rng.InitState(20261225);
             PlayerPrefsManager.IsRookie = "rookie";
-            PlayerPrefsManager.SetSuperCleanerLevel(CleanerStepBench.Level);
+            PlayerPrefsManager.SetSuperCleanerLevel(level);
             GameSetup.LoadFirstScene();
-            for (int i = 0; i < 30; i++) window.Step(1.0 / 60.0);
+            for (int i = 0; i < 30; i++) Step(1.0 / 60.0);
             ModeTable.Cleaner.Start();
             WaitForCourse(null);
         }
@@ -97,10 +100,10 @@ public static class CleanerWindowBench
         /// <summary>Steps until a new course stands, then lets its balls settle (these frames are not measured).</summary>
         void WaitForCourse(CleanerGame? previous)
         {
-            for (int i = 0; i < 600 && !Loaded(previous); i++) window.Step(1.0 / 60.0);
-            for (int i = 0; i < 20; i++) window.Step(1.0 / 60.0);
+            for (int i = 0; i < 600 && !Loaded(previous); i++) Step(1.0 / 60.0);
+            for (int i = 0; i < 20; i++) Step(1.0 / 60.0);
             game = CleanerGame.Instance ?? throw new InvalidOperationException("the cleaner course did not load");
-            if (game.CurrentLevel != CleanerStepBench.Level) throw new InvalidOperationException($"the course is level {game.CurrentLevel}, not {CleanerStepBench.Level}");
+            if (game.CurrentLevel != level) throw new InvalidOperationException($"the course is level {game.CurrentLevel}, not {level}");
             bot = new CleanerBot(input);
             stagesSeen = 0;
             Entries++;
@@ -117,20 +120,20 @@ public static class CleanerWindowBench
         }
 
         /// <summary>One frame of play; returns false for a frame spent entering the level again.</summary>
-        bool Frame(bool realTime)
+        public bool Frame(bool realTime)
         {
             var g = game!;
             if (g.CurrentStage > stagesSeen) { StagesCleared += g.CurrentStage - stagesSeen; stagesSeen = g.CurrentStage; }
             if (Ended(g) || !EngineObject.Alive(g))
             {
                 bot.Release();
-                PlayerPrefsManager.SetSuperCleanerLevel(CleanerStepBench.Level);
+                PlayerPrefsManager.SetSuperCleanerLevel(level);
                 SceneController.Instance.GotoModeScene(CleanerMode.Scene);
                 WaitForCourse(g);
                 return false;
             }
             bot.Steer();
-            if (realTime) window.Step(); else window.Step(1.0 / 60.0);
+            Step(realTime ? null : 1.0 / 60.0);
             return true;
         }
 

@@ -8,6 +8,8 @@ public static class Program
     {
         // The window benchmarks interleave their sides in rounds of frames, outside BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "--level-window") return LevelWindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
+        if (args.Length > 0 && args[0] == "--mode-window") return ModeWindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? args[2] : null);
+        if (args.Length > 4 && args[0] == "--mode-window-child") return ModeWindowBench.Child(args[1], int.Parse(args[2]), int.Parse(args[3]), args[4]);
         if (args.Length > 0 && args[0] == "--drawing") return DrawingComparisonBench.Run(args.Length > 1 ? int.Parse(args[1]) : 20);
         if (args.Length > 0 && args[0] == "--cleaner-window") return CleanerWindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
         if (args.Length > 0 && args[0] == "--cleaner") return CleanerStepBench.Run(args.Length > 1 ? int.Parse(args[1]) : 16);

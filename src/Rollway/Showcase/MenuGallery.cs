@@ -10,7 +10,7 @@ namespace Rollway.Desktop.Showcase;
 
 /// <summary>
 /// Pictures of the main menu's pages for a returning player with some progress: the theme list,
-/// the first theme's level list, the mode page and the settings page. Part of <c>--gallery DIR</c>.
+/// the first theme's level list, the mode page, the settings page and its controls page. Part of <c>--gallery DIR</c>.
 /// </summary>
 public static class MenuGallery
 {
@@ -52,6 +52,20 @@ public static class MenuGallery
         menu.toggles[0].IsOn = true;
         Frames(30);
         Save("menu-settings.png");
+        // The controls page over the settings, as its button opens it.
+        if (GameObject.Find("UIMain/MainPage/SetPage")?.Transform.Find("ControlsPage")?.GameObject.GetComponent<UIControlsPage>() is { } controls)
+        {
+            controls.Open();
+            Frames(30);
+            Save("settings-controls.png");
+            controls.CloseQuietly();
+            Frames(2);
+        }
+        else
+        {
+            Log.Error("The settings have no controls page to take a picture of");
+            ok = false;
+        }
         return ShopGallery.Run(win, rt, menu, outDir) && ok;
     }
 }

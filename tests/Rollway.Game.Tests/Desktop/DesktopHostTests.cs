@@ -247,6 +247,29 @@ public class DesktopHostTests
         Assert.True(s.Game.Runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rebound_back_key_goes_home_and_escape_no_longer_does(bool withHost)
+    {
+        using var s = new Session(noHost: !withHost);
+        s.Game.Launch(2);
+        Assert.True(Input.Bindings.Bind(GameAction.Back, new KeyChord(KeyCode.Backspace)).Done);
+        GameData.Instance.SelectLevelID = 1;
+        SceneController.Instance.GotoModeScene(LevelMode.Scene);
+        s.Game.Step(10);
+
+        PressEscape(s);
+        s.Game.Step(10);
+        Assert.NotEqual("Main", s.Game.ActiveScene);
+
+        s.Input.Keys.Add(KeyCode.Backspace);
+        s.Game.Step();
+        s.Input.Keys.Clear();
+        s.Game.Step(10);
+        Assert.Equal("Main", s.Game.ActiveScene);
+    }
+
     [Fact]
     public void EscapeWithACardUpClosesTheCardOnly()
     {

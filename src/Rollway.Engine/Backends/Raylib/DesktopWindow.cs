@@ -188,7 +188,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateLetterbox();
         long frameStart = Stopwatch.GetTimestamp();
         ApplyDisplaySettings(rt);
-        int fps = FrameRateNow(rt.Display.FrameRate);
+        int fps = FrameRateNow(rt.Display.FrameRate, rt.Clock.TargetFrameRate);
 
         bool focused = Raylib.IsWindowFocused();
         hadFocus |= focused;
@@ -270,11 +270,14 @@ public sealed class DesktopWindow : IDisposable
         if (backend is not null) backend.SceneScale = display.AutoScale ? autoScale.Scale : display.RenderScale;
     }
 
-    /// <summary>The frames a second the window holds itself to: the cap's, or with vsync the screen's
-    /// rate (in case the driver does not wait, as under a bare X server); 0 for none.</summary>
-    static int FrameRateNow(FrameRateCap cap)
+    /// <summary>The frames a second the window holds itself to: the player's cap, or with vsync the
+    /// screen's rate (in case the driver does not wait, as under a bare X server); 0 for none. The
+    /// game's own target (60, a phone's setting) gives way to the player's choice, but a target of
+    /// none (a benchmark timing uncapped frames) lifts the vsync safety cap.</summary>
+    static int FrameRateNow(FrameRateCap cap, int gameTarget)
     {
         if (cap != FrameRateCap.VSync) return DisplaySettings.FramesPerSecond(cap);
+        if (gameTarget <= 0) return 0;
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return refresh is >= 24 and <= 1000 ? refresh : 60;
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Rollway.Engine;
 
@@ -12,16 +13,28 @@ public partial class CleanerGame
     public const int CupBallLayer = 15;
     const float StageY = -25.5f;
 
-    void BuildStage()
+    /// <summary>The whole course stands (every stage, its balls and the end piece): play may start.</summary>
+    public bool CourseReady { get; private set; }
+
+    /// <summary>
+    /// Builds the course a piece a frame, a stage's ground and decorations, then its balls and
+    /// hazards, and the end last: the heaviest course takes tens of milliseconds to build, which in
+    /// one frame would be a hitch the player sees. The screen stays faded out until it is done
+    /// (see <see cref="ScreenFade"/>), and the collector starts only on a finished course.
+    /// </summary>
+    IEnumerator BuildCourse()
     {
         cups = new Cup[StageCounts];
         for (int index = 0; index < StageCounts; index++)
         {
-            if (!SpawnStage(index)) return;
+            if (!SpawnStage(index)) break;
+            yield return null;
             int n = SpawnCollectables(index);
             cups[index].Init(n);
+            yield return null;
         }
-        SpawnEnd();
+        if (StageCounts > 0) SpawnEnd();
+        CourseReady = true;
     }
 
     bool SpawnStage(int index)

@@ -61,7 +61,7 @@ public partial class CleanerGame : Behaviour
     Vector3 spawnPos = new(0f, 25.5f, 0f);
 
     /// <summary>The cup of every stage, by stage index.</summary>
-    public IReadOnlyList<Cup> Cups => cups;
+    public IReadOnlyList<Cup> Cups => CourseReady ? cups : Array.Empty<Cup>();
 
     protected override void Awake()
     {
@@ -79,7 +79,7 @@ public partial class CleanerGame : Behaviour
         IsGameWin = false;
         CurrentScore = 0;
         ApplyFog(CurrentLevel);
-        BuildStage();
+        StartCoroutine(BuildCourse());
     }
 
     protected override void OnDestroy()

@@ -120,7 +120,7 @@ public class CleanerPlayer : Behaviour
             PressX = Transform.Position.X;
             var game = CleanerGame.Instance;
             bool onInterface = EventSystem.Current.CurrentSelectedGameObject is not null || EventSystem.IsPointerOverGameObject();
-            if (game is not null && !game.IsGameStart && !onInterface)
+            if (game is { CourseReady: true, IsGameStart: false } && !onInterface)
             {
                 game.GameStart();
                 StartMove(true); // moving, so the trail emits: from the first stage on
@@ -136,7 +136,7 @@ public class CleanerPlayer : Behaviour
     {
         float steer = RunKeys.Steer;
         var game = CleanerGame.Instance;
-        if (game is not null && !game.IsGameStart && (RunKeys.FingerPressed || steer != 0f))
+        if (game is { CourseReady: true, IsGameStart: false } && (RunKeys.FingerPressed || steer != 0f))
         {
             game.GameStart();
             StartMove(true);

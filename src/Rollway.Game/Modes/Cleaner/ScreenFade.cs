@@ -49,6 +49,8 @@ public class ScreenFade : Behaviour
         }
         else
         {
+            // The cover lifts once the course stands: it is built a piece a frame behind it.
+            if (CleanerGame.Instance is { CourseReady: false }) { fadeImage.Color = fadeImageColor; return; }
             fadeImageColor.A -= FadeRate * Time.DeltaTime;
             if (fadeImageColor.A <= 0f)
             {

@@ -176,4 +176,26 @@ public class SceneFlowTests
         Assert.Same(controller, SceneController.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<SceneController>());
     }
+
+    /// <summary>What a revive carries on from (checkpoint, diamonds held there, endless distance) is
+    /// forgotten on the ways into a fresh run and kept on the way a revive reloads its scene.</summary>
+    [Theory]
+    [InlineData("home", true)]
+    [InlineData("replay", true)]
+    [InlineData("revive", false)]
+    public void A_fresh_run_forgets_what_a_revive_carries_on_from_and_a_revive_keeps_it(string how, bool forgets)
+    {
+        using var game = InMain();
+        var data = GameData.Instance;
+        data.RevivePosition = 120f;
+        data.LevelHitDiamonds = 3;
+        data.ReviveEndlessProgress = 260;
+        switch (how)
+        {
+            case "home": SceneFlow.Current.GotoMain(); break;
+            case "replay": ModeTable.Level.LoadScene(new Rollway.Game.Modes.GameScreenState { LevelNumber = 1 }); break;
+            default: SceneFlow.Current.GotoModeScene(LevelMode.Scene); break; // the Level mode's revive
+        }
+        Assert.Equal(forgets ? (0f, 0, 0) : (120f, 3, 260), (data.RevivePosition, data.LevelHitDiamonds, data.ReviveEndlessProgress));
+    }
 }

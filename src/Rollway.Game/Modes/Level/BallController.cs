@@ -42,8 +42,6 @@ public class BallController : Behaviour
 
     /// <summary>The ball's death effect chooses the smoke when the record names this.</summary>
     public const string SmokeDeath = "Death_Smoke";
-    /// <summary>The part of a death burst that flashes over the view.</summary>
-    public const string FlashPart = "Flash";
 
     static readonly RuntimeLocal<BallController?> instance = new(() => null);
 
@@ -309,8 +307,7 @@ public class BallController : Behaviour
             if (Alive(fx))
             {
                 fx!.GameObject.SetActive(true);
-                // The bright flash of the burst is left out with reduced motion; the pieces still fly.
-                if (fx.Transform.Find(FlashPart) is { } flash) flash.GameObject.SetActive(!AccessibilitySettings.MotionReduced);
+                DeathBurst.PrepareFlash(fx.Transform);
                 fx.Play();
             }
             if (Alive(ballRenderer)) ballRenderer!.GameObject.SetActive(false);

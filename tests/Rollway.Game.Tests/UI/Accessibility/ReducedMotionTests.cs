@@ -3,7 +3,9 @@ using Rollway.Engine;
 using Rollway.Engine.Playback;
 using Rollway.Game.App;
 using Rollway.Game.Data;
+using Rollway.Game.Modes;
 using Rollway.Game.Modes.Level;
+using Rollway.Game.Modes.LineColor;
 using Rollway.Game.Tests.LevelPlay;
 using Rollway.Game.Tests.LevelContent;
 using Rollway.Game.Tests.Support;
@@ -46,7 +48,30 @@ public class ReducedMotionTests
         Assert.Equal(BallController.Status.Death, ball.CurrentStatus);
         var fx = ball.deathNormalFx!;
         Assert.True(fx.GameObject.ActiveSelf);
-        Assert.Equal(!reduced, fx.Transform.Find(BallController.FlashPart)!.GameObject.ActiveSelf);
+        Assert.Equal(!reduced, fx.Transform.Find(DeathBurst.FlashPart)!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_line_players_burst_flashes_only_without_reduced_motion_and_follows_a_change(bool reduced)
+    {
+        using var game = new GameHarness();
+        AccessibilitySettings.Instance.ReducedMotion = reduced;
+        var death = new GameObject("Death");
+        death.SetActive(false);
+        death.AddComponent<BurstOnEnable>();
+        var burst = EngineObject.Instantiate(Resources.Load<GameObject>("Templates/Effects/Death_Normal")!);
+        burst.Transform.SetParent(death.Transform, false);
+        var flash = burst.Transform.Find(DeathBurst.FlashPart)!.GameObject;
+
+        death.SetActive(true);
+        Assert.Equal(!reduced, flash.ActiveSelf);
+        // The next death follows the setting as it is then.
+        death.SetActive(false);
+        AccessibilitySettings.Instance.ReducedMotion = !reduced;
+        death.SetActive(true);
+        Assert.Equal(reduced, flash.ActiveSelf);
     }
 
     [Fact]

@@ -59,10 +59,13 @@ public static class AdOverlayLayout
     /// <summary>The card covers the whole view.</summary>
     public static PixelRect Card(int viewWidth, int viewHeight) => new(0, 0, viewWidth, viewHeight);
 
+    /// <summary>A phone's width at the view's height: the card's parts keep their phone size on a wider window.</summary>
+    public static float PhoneWidth(int viewWidth, int viewHeight) => MathF.Min(viewWidth, viewHeight * Engine.ViewShape.PortraitAspect);
+
     /// <summary>The close button: top right of the card.</summary>
     public static PixelRect CloseButton(int viewWidth, int viewHeight)
     {
-        float size = MathF.Max(48f, viewWidth * 0.12f);
+        float size = MathF.Max(48f, PhoneWidth(viewWidth, viewHeight) * 0.12f);
         float margin = size * 0.4f;
         return new PixelRect(viewWidth - margin - size, viewHeight - margin - size, size, size);
     }

@@ -42,14 +42,15 @@ public sealed class AdOverlayDrawer : ICanvasDrawer
         bool video = card.Kind == AdCardKind.RewardedVideo;
         canvas.DrawRect(AdOverlayLayout.Card(w, h).ToRect(), Backdrop);
 
-        // The made-up product: a panel with stripes, like a poster.
-        var poster = new Rect(w * 0.1f, h * 0.3f, w * 0.8f, h * 0.4f);
+        // The made-up product: a panel with stripes, like a poster, a phone's width in the middle.
+        float phone = AdOverlayLayout.PhoneWidth(w, h), left = (w - phone) / 2f;
+        var poster = new Rect(left + phone * 0.1f, h * 0.3f, phone * 0.8f, h * 0.4f);
         canvas.DrawRect(poster, video ? VideoPanel : Panel);
         for (int i = 0; i < 4; i++)
             canvas.DrawRect(new Rect(poster.X, poster.Y + poster.Height * (0.12f + i * 0.22f), poster.Width, poster.Height * 0.08f), video ? VideoStripe : PanelStripe);
 
         canvas.DrawText(card.Title, new Rect(0, h * 0.74f, w, h * 0.08f), Style(h * 0.05f, Color.White, TextAnchor.MiddleCenter, outline: true));
-        canvas.DrawText(card.Caption, new Rect(w * 0.08f, h * 0.2f, w * 0.84f, h * 0.07f), Style(h * 0.032f, Color.White, TextAnchor.MiddleCenter));
+        canvas.DrawText(card.Caption, new Rect(left + phone * 0.08f, h * 0.2f, phone * 0.84f, h * 0.07f), Style(h * 0.032f, Color.White, TextAnchor.MiddleCenter));
 
         var countdown = AdOverlayLayout.Countdown(w, h);
         if (!card.RewardEarned)
@@ -60,7 +61,7 @@ public sealed class AdOverlayDrawer : ICanvasDrawer
         if (video)
         {
             float done = card.RewardEarned || card.TotalSeconds <= 0 ? 1f : Math.Clamp(1f - card.SecondsLeft / card.TotalSeconds, 0f, 1f);
-            var bar = new Rect(w * 0.1f, h * 0.26f, w * 0.8f, Math.Max(6f, h * 0.008f));
+            var bar = new Rect(left + phone * 0.1f, h * 0.26f, phone * 0.8f, Math.Max(6f, h * 0.008f));
             canvas.DrawRect(bar, BarBack);
             canvas.DrawRect(new Rect(bar.X, bar.Y, bar.Width * done, bar.Height), Color.White);
         }

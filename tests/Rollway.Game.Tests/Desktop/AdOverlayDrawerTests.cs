@@ -89,4 +89,19 @@ public sealed class AdOverlayDrawerTests : IDisposable
         Assert.Empty(underCard.Texts);
         Assert.Single(underCard.Rects);
     }
+
+    // A wider view keeps the close button at its phone size (a phone's width at the view's height),
+    // in the card's top-right corner.
+    [Theory]
+    [InlineData(540, 960, 64.8f)]
+    [InlineData(1280, 720, 48.6f)]
+    [InlineData(2520, 1080, 72.9f)]
+    public void The_close_button_keeps_its_phone_size_in_the_top_right_corner(int width, int height, float size)
+    {
+        var close = AdOverlayLayout.CloseButton(width, height);
+        Assert.Equal(size, close.Width, 1);
+        Assert.Equal(size, close.Height, 1);
+        Assert.Equal(width - size * 0.4f, close.X + close.Width, 1);
+        Assert.Equal(height - size * 0.4f, close.Y + close.Height, 1);
+    }
 }

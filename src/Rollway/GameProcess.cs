@@ -186,6 +186,8 @@ public static class GameProcess
             ScreenHeight = options.Height,
         });
         var window = options.ToWindowOptions();
+        // The player's window shows the view straight from the back buffer when it fills it.
+        window.DrawStraightToWindow = true;
         // A player's window is remembered; a script, a replay and a screenshot run always open
         // the same window and leave the remembered one alone.
         if (script is null && options.ScreenshotFile is null)

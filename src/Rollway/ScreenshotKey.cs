@@ -12,20 +12,32 @@ sealed class ScreenshotKey(string dataDir) : EngineSystem
 {
     public override int Order => -900;
 
+    /// <summary>A press waits a frame: the view drawn straight into the window keeps no picture, so
+    /// the frame after a press is drawn off-screen and saved from there.</summary>
+    bool waiting;
+
     protected override void EarlyUpdate()
     {
-        if (!InputActions.Pressed(Runtime.Input, GameAction.Screenshot)) return;
-        string? saved = Save();
+        bool pressed = InputActions.Pressed(Runtime.Input, GameAction.Screenshot);
+        if (!pressed && !waiting) return;
+        var render = Runtime.GetSystem<RenderSystem>();
+        var picture = render?.ReadGameView();
+        if (picture is null && !waiting && render is not null && render.DrawsPixels)
+        {
+            waiting = true;
+            return;
+        }
+        waiting = false;
+        string? saved = Save(picture);
         // The file name sits on a line of its own: the toast is one line wide.
         string message = saved is null ? Game.Data.Strings.Text("toast.screenshotFailed") : Game.Data.Strings.Format("toast.screenshotSaved", Path.GetFileName(saved));
         Game.UI.Toast.Instance?.ShowMessage(message, Game.UI.UIGame.ToastTime);
     }
 
     /// <summary>The saved picture's path, or null (logged) when there was none to save or it could not be written.</summary>
-    string? Save()
+    string? Save(PixelImage? picture)
     {
         // The view drawn last frame: what is on the screen now.
-        var picture = Runtime.GetSystem<RenderSystem>()?.ReadGameView();
         if (picture is null)
         {
             Log.Error("F12: there is no game view to save");

@@ -188,6 +188,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateLetterbox();
         long frameStart = Stopwatch.GetTimestamp();
         ApplyDisplaySettings(rt);
+        if (backend is not null) backend.DirectAllowed = ViewIsTheWindow();
         int fps = FrameRateNow(rt.Display.FrameRate, rt.Clock.TargetFrameRate);
 
         bool focused = Raylib.IsWindowFocused();
@@ -268,6 +269,22 @@ public sealed class DesktopWindow : IDisposable
             options.PlacementChanged?.Invoke(Placement);
         }
         if (backend is not null) backend.SceneScale = display.AutoScale ? autoScale.Scale : display.RenderScale;
+    }
+
+    /// <summary>See <see cref="WindowOptions.DrawStraightToWindow"/>.</summary>
+    public bool DrawStraightToWindow { get => options.DrawStraightToWindow; set => options.DrawStraightToWindow = value; }
+
+    /// <summary>The last frame's view was drawn straight into the window's back buffer.</summary>
+    public bool DrewStraightToWindow => backend?.DrewDirect ?? false;
+
+    /// <summary>The view may go straight to the window when it is all the window shows: it fills it
+    /// exactly (no bars, no banner beside it) and the window's pixels are its pixels.</summary>
+    bool ViewIsTheWindow()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        return options.DrawStraightToWindow && Layout.Strip.IsEmpty
+            && Letterbox.X == 0 && Letterbox.Y == 0 && Letterbox.Width == w && Letterbox.Height == h
+            && Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
     }
 
     /// <summary>The frames a second the window holds itself to: the player's cap, or with vsync the

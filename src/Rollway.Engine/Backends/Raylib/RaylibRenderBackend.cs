@@ -11,7 +11,9 @@ namespace Rollway.Engine.Desktop;
 /// Draws the game view with raylib into an off-screen target of the game view's size; the window
 /// shows it letterboxed (<see cref="Present"/>). At a render scale below 100 % the cameras of the
 /// game view draw into a smaller picture, stretched over the view before the interface is drawn
-/// on it at full resolution. Needs a window (an OpenGL context).
+/// on it at full resolution. When the view fills the window at full scale (<see cref="DirectAllowed"/>)
+/// it is drawn straight into the window's back buffer instead, saving the off-screen picture and its
+/// copy. Needs a window (an OpenGL context).
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
@@ -66,12 +68,37 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public bool DrawsPixels => true;
     internal RaylibTextures Textures => textures;
 
+    /// <summary>The window lets this frame's view be drawn straight into its back buffer (it fills the
+    /// window exactly, nothing else is shown beside it); taken only at full scale.</summary>
+    public bool DirectAllowed { get; set; }
+
+    /// <summary>The last frame went straight to the window: there is no off-screen picture of it.</summary>
+    public bool DrewDirect { get; private set; }
+
+    // The window's own framebuffer, as raylib's texture mode takes it (framebuffer 0).
+    RenderTexture2D windowTarget;
+    bool pictureWanted;
+
     /// <summary>The share of the game view's pixels (each way, in percent) that the cameras draw; the interface is always at full size.</summary>
     public int SceneScale { get; set => field = Math.Clamp(value, DisplaySettings.SmallestScale, DisplaySettings.FullScale); } = DisplaySettings.FullScale;
 
     // ---- frame ----
     public void BeginFrame(int width, int height, bool clear)
     {
+        // A picture asked for (F12, a read of the view) needs the off-screen view for a frame.
+        DrewDirect = DirectAllowed && SceneScale >= DisplaySettings.FullScale && !pictureWanted;
+        pictureWanted = false;
+        if (DrewDirect)
+        {
+            windowTarget = new RenderTexture2D { Id = 0, Texture = new RlTexture { Id = 0, Width = width, Height = height, Mipmaps = 1 } };
+            (viewWidth, viewHeight) = (width, height);
+            sceneScaled = false;
+            if (!clear) return;
+            Raylib.BeginTextureMode(windowTarget);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            Raylib.EndTextureMode();
+            return;
+        }
         BeginGameView(width, height, clear);
         sceneScaled = SceneScale < DisplaySettings.FullScale;
         sceneDrawn = false;
@@ -88,14 +115,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     void BeginGameView(int width, int height, bool clear)
     {
-        if (gameView.Id == 0 || width != viewWidth || height != viewHeight)
+        if (gameView.Id == 0 || width != gameView.Texture.Width || height != gameView.Texture.Height)
         {
             if (gameView.Id != 0) Raylib.UnloadRenderTexture(gameView);
             gameView = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(gameView.Texture, TextureFilter.Bilinear);
-            viewWidth = width;
-            viewHeight = height;
         }
+        (viewWidth, viewHeight) = (width, height);
         if (!clear) return;
         Raylib.BeginTextureMode(gameView);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -107,7 +133,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         // A camera that neither clears nor draws anything (an interface camera) leaves no trace.
         if (cam.Clear == CameraClearFlags.Nothing && cam.Blur is null && cam.Opaque.Count == 0 && cam.Transparent.Count == 0) return;
         bool intoScene = cam.Target is null && sceneScaled;
-        var target = cam.Target is not null ? textures.GetTarget(cam.Target) : intoScene ? sceneView : gameView;
+        var target = cam.Target is not null ? textures.GetTarget(cam.Target) : intoScene ? sceneView : ViewTarget;
         var rect = cam.PixelRect;
         if (intoScene)
         {
@@ -432,9 +458,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public I2DCanvas BeginCanvas()
     {
         if (sceneScaled && sceneDrawn) StretchSceneOverView();
-        canvas.Begin(gameView, viewWidth, viewHeight);
+        canvas.Begin(ViewTarget, viewWidth, viewHeight);
         return canvas;
     }
+
+    /// <summary>Where this frame's view is drawn: the window itself, or the off-screen view.</summary>
+    RenderTexture2D ViewTarget => DrewDirect ? windowTarget : gameView;
 
     /// <summary>The cameras' smaller picture stretched (bilinear) over the whole game view, under the interface.</summary>
     void StretchSceneOverView()
@@ -453,7 +482,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Shows the game view in the window, letterboxed (inside BeginDrawing / EndDrawing).</summary>
     public void Present(Letterbox box)
     {
-        if (gameView.Id == 0) return;
+        if (DrewDirect || gameView.Id == 0) return;
         // The game view is opaque everywhere (see Blending), so the copy needs no blending.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -506,6 +535,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public PixelImage? ReadGameView()
     {
+        // Drawn into the window, the picture went with the swap: the next frame is drawn off-screen
+        // for the one who asks again.
+        if (DrewDirect) { pictureWanted = true; return null; }
         if (gameView.Id == 0) return null;
         var image = Raylib.LoadImageFromTexture(gameView.Texture);
         try

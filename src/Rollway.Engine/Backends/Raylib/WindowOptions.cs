@@ -24,6 +24,10 @@ public sealed class WindowOptions
     public (int X, int Y)? Position { get; set; }
     /// <summary>Told where the window is when fullscreen is switched and when the window closes (remembered for the next launch).</summary>
     public Action<WindowPlacement>? PlacementChanged { get; set; }
+    /// <summary>A view that fills the window exactly at full render scale is drawn straight into the
+    /// window's back buffer, without the off-screen picture and its copy (the game's own window; the
+    /// tools that read the view back after each frame keep the off-screen picture).</summary>
+    public bool DrawStraightToWindow { get; set; }
     /// <summary>Whether the window may wait for the screen at all (drawing tests switch it off).</summary>
     public bool VSync { get; set; } = true;
     /// <summary>The frame-rate cap and render scale the window opens with (the game may change them later).</summary>

@@ -130,6 +130,37 @@ public sealed class WorldDrawingTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_still_cube_s_baked_shadow_darkens_the_ground_below_it_as_the_map_did()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var cam = MakeCamera(new Vector3(0f, 3f, 0f), new Vector3(0f, 0f, 9f), Color.Black);
+        var ground = Box(new Vector3(0f, 0f, 10f), Color.White, ShaderKind.Lit, 1f, PrimitiveType.Plane).GetComponent<MeshRenderer>()!;
+        ground.CastShadows = false; // a floor: the bake is for receivers that cast nothing
+        Box(new Vector3(0f, 2f, 8f), Color.White, ShaderKind.Lit, 1f);
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.Color = Color.White;
+        light.Transform.Rotation = Quat.Euler(45f, 0f, 0f);
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        var below = new Vector3(0f, 0f, 10f);
+        var aside = new Vector3(3f, 0f, 10f);
+
+        light.Shadows = LightShadows.Soft;
+        var mapped = window.Render(rt!);
+        var baked = window.Render(rt!, ShadowBaker.StillFrames + 4);
+        Assert.NotNull(ground.BakedMesh);
+        var item = rt!.GetSystem<RenderSystem>()!.LastCameraFrame.Opaque.Single(i => ReferenceEquals(i.Source, ground));
+        Assert.False(item.ReceiveShadows, "nothing that moves is near: the ground should not read the map any more");
+
+        float mappedBelow = Pixels.Brightness(Pixels.AtWorld(mapped, cam, below));
+        float bakedBelow = Pixels.Brightness(Pixels.AtWorld(baked, cam, below));
+        float bakedAside = Pixels.Brightness(Pixels.AtWorld(baked, cam, aside));
+        float mappedAside = Pixels.Brightness(Pixels.AtWorld(mapped, cam, aside));
+        Assert.True(MathF.Abs(bakedBelow - mappedBelow) < 0.05f, $"the baked shadow is as dark as the map's: {mappedBelow} → {bakedBelow}");
+        Assert.True(bakedAside > bakedBelow + 0.2f, $"open ground stays lit beside it: {bakedAside} against {bakedBelow}");
+        Assert.True(MathF.Abs(bakedAside - mappedAside) < 0.03f, $"open ground looks as it did: {mappedAside} → {bakedAside}");
+    }
+
+    [SkippableFact]
     public void The_blur_softens_an_edge_and_switches_off_again()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

@@ -18,6 +18,7 @@ public static class Targets
         new("save", "the save file prefs.json (salvaged entry by entry, never refused)", ReadSave, FuzzTarget.NeverRefuses),
         new("script", "input scripts and recordings, with the recording's header (seed, save, start, view)",
             bytes => InputScript.Parse(Text(bytes)), e => e is JsonException or FormatException),
+        new("controls", "controls.json, the player's keys and pad buttons (salvaged, then each action checked)", ReadControls, FuzzTarget.NeverRefuses),
         new("window", "window.json, the remembered window placement (falls back to the defaults)",
             bytes => WindowSettingsFile.Parse(Text(bytes), out _), FuzzTarget.NeverRefuses),
         new("strings", "the interface's string table (a bad entry is left out)",
@@ -46,6 +47,25 @@ public static class Targets
             throw new FuzzFault($"the salvaged store does not read back cleanly: {string.Join("; ", report.Problems.Concat(report.Conversions))}");
         foreach (var (key, value) in entries)
             if (!again.TryGetValue(key, out var back) || !back.SameAs(value)) throw new FuzzFault($"entry \"{key}\" changed on the way back");
+    }
+
+    /// <summary>
+    /// The controls file as the game reads it: whatever it holds, the table that comes out keeps
+    /// confirm, back and the moves bound and shares no key between actions heard together, which
+    /// a second reading of its own entries must find with nothing to complain about.
+    /// </summary>
+    static void ReadControls(byte[] bytes)
+    {
+        var entries = StoreFileFormat.Read(bytes, new StoreReadReport());
+        var table = new InputBindings();
+        ControlsFile.Apply(table, key => entries.TryGetValue(key, out var v) && v.Kind == StoreValueKind.String ? v.Text : null);
+        var written = ControlsFile.ChangedEntries(table);
+        var again = new InputBindings();
+        var problems = ControlsFile.Apply(again, key => written.GetValueOrDefault(key));
+        if (problems.Count > 0) throw new FuzzFault($"the table read back has problems: {string.Join("; ", problems)}");
+        foreach (var action in InputBindings.All)
+            if (!table.Keys(action).SequenceEqual(again.Keys(action)) || !table.Pads(action).SequenceEqual(again.Pads(action)))
+                throw new FuzzFault($"{action} changed on the way back");
     }
 
     static void ReadTables(byte[] bytes)

@@ -44,15 +44,9 @@ internal struct ShadowView
     /// <summary>Whether anything inside the world box can land in the map.</summary>
     public readonly bool Touches(in Bounds world)
     {
-        // The box's extent along each light axis is the sum of its half sizes projected on that axis.
-        var m = WorldToLight;
-        var c = Vector3.Transform(world.Center, m);
-        var e = world.Extents;
-        float ex = MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z;
-        float ey = MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z;
-        float ez = MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z;
-        return c.X + ex >= -HalfSize && c.X - ex <= HalfSize
-            && c.Y + ey >= -HalfSize && c.Y - ey <= HalfSize
-            && c.Z + ez >= Near && c.Z - ez <= Depth;
+        var b = LightBox.Of(world, WorldToLight);
+        return b.Max.X >= -HalfSize && b.Min.X <= HalfSize
+            && b.Max.Y >= -HalfSize && b.Min.Y <= HalfSize
+            && b.Max.Z >= Near && b.Min.Z <= Depth;
     }
 }

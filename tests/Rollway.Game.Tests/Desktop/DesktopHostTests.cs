@@ -248,6 +248,35 @@ public class DesktopHostTests
     }
 
     [Theory]
+    [InlineData(true, "DisplayPage")]
+    [InlineData(false, "ControlsPage")]
+    [InlineData(true, "AccessibilityPage")]
+    public void EscapeWithASettingsPageOpenClosesThePageOnlyAndTheNextOneCountsTowardsQuitting(bool withHost, string page)
+    {
+        // No demo adverts: the settings tab would bring one up, and a back key then closes the card.
+        using var s = new Session(options: new DesktopHostOptions(), noHost: !withHost);
+        s.Game.Launch(2);
+        string path = "UIMain/MainPage/SetPage/" + page;
+        EngineObject.FindObjectOfType<Game.UI.UIMain>()!.toggles[0].IsOn = true; // the settings tab
+        s.Game.Step(30);
+        GameObject.Find("UIMain/MainPage/SetPage")!.Transform.Find(page)!.GameObject.GetComponent<Game.UI.SettingsSubPage>()!.Open();
+        s.Game.Step(5);
+        Assert.NotNull(GameObject.Find(path));
+
+        PressEscape(s);
+        s.Game.Step(5);
+        Assert.Null(GameObject.Find(path));
+        if (withHost) Assert.True(s.Host.Activity.LastBackResult);
+        Assert.NotEqual(HostActivity.PressAgainToQuit, GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value);
+
+        // The page is gone: the menu's own rule holds again, a second press within two seconds quits.
+        PressEscape(s);
+        Assert.True(s.Game.StepUntil(() => GameObject.Find("Toast/Panel/Message")?.GetComponent<Rollway.Engine.UI.Text>()?.Value == HostActivity.PressAgainToQuit, 10));
+        PressEscape(s);
+        Assert.True(s.Game.Runtime.QuitRequested);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_rebound_back_key_goes_home_and_escape_no_longer_does(bool withHost)

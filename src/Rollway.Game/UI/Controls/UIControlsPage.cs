@@ -14,7 +14,7 @@ namespace Rollway.Game.UI;
 /// waiting. While it waits no action fires anywhere, so the key pressed is only bound: Escape
 /// does not go back, F12 takes no picture. The reset puts every default back.
 /// </summary>
-public class UIControlsPage : Behaviour
+public class UIControlsPage : SettingsSubPage
 {
     /// <summary>How long a row waits for its new key or button.</summary>
     public const double WaitSeconds = 5;
@@ -49,21 +49,6 @@ public class UIControlsPage : Behaviour
     }
 
     protected override void OnDestroy() => StopWaiting();
-
-    public void Open()
-    {
-        GameObject.SetActive(true);
-        Sound.Instance?.PlayButton(Sound.Button.Default);
-    }
-
-    public void Close()
-    {
-        GameObject.SetActive(false);
-        Sound.Instance?.PlayButton(Sound.Button.Default);
-    }
-
-    /// <summary>Leaving the settings leaves the page too: the settings open on their own rows next time.</summary>
-    public void CloseQuietly() => GameObject.SetActive(false);
 
     /// <summary>A row pressed: waits for the key or pad button that <paramref name="actionName"/> gets next.</summary>
     public void Rebind(string actionName)

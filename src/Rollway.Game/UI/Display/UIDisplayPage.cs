@@ -1,20 +1,6 @@
-using Rollway.Engine;
-using Rollway.Game.Audio;
-
 namespace Rollway.Game.UI;
 
 /// <summary>The settings' display page (the window's shape and the picture), opened over the settings by its button and closed by its own.</summary>
-public class UIDisplayPage : Behaviour
+public class UIDisplayPage : SettingsSubPage
 {
-    public void Open()
-    {
-        GameObject.SetActive(true);
-        Sound.Instance?.PlayButton(Sound.Button.Default);
-    }
-
-    public void Close()
-    {
-        GameObject.SetActive(false);
-        Sound.Instance?.PlayButton(Sound.Button.Default);
-    }
 }

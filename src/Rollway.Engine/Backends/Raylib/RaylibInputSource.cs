@@ -59,13 +59,23 @@ internal sealed class RaylibInputSource : IInputSource
     public static bool Pressed(InputBindings bindings, GameAction action)
     {
         if (bindings.Suspended) return false;
-        foreach (var chord in bindings.Keys(action))
+        // Plain loops: the window asks every frame, and must not allocate.
+        var chords = bindings.Keys(action);
+        for (int c = 0; c < chords.Count; c++)
         {
-            int index = Array.FindIndex(keys, k => k.key == chord.Key);
+            var chord = chords[c];
+            int index = IndexOf(chord.Key);
             if (index < 0 || !Raylib.IsKeyPressed(keys[index].raylib)) continue;
             if (chord.Modifier == KeyModifier.None || ModifierDown(chord.Modifier)) return true;
         }
         return false;
+    }
+
+    static int IndexOf(KeyCode key)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i].key == key) return i;
+        return -1;
     }
 
     static bool ModifierDown(KeyModifier modifier) => modifier switch

@@ -45,6 +45,8 @@ public class KilledWriterTests(ITestOutputHelper output)
                 probe.Dispose();
             }
             if (File.Exists(path + ".tmp")) killsMidWrite++;
+            // Killed before its first save (a busy machine starts it slowly): the old state is no file at all.
+            if (lastCounter == 0 && !File.Exists(path)) { rounds++; continue; }
 
             var store = KeyValueStore.Open(path);
             Assert.Empty(log.Errors);

@@ -23,8 +23,8 @@ enum StationKind
 /// How hard one level is. Levels come in seven groups of ten with a look each; every group adds
 /// a kind of obstacle and steps up the speed, the number of stops and how fast the bars turn, and
 /// within a group each level adds a little of each. Fences (gates and booms) are what holding
-/// through cannot pass: L1 has none, L2 to L5 one each, and from there every twelve levels bring
-/// one more, while the time a player has to stop on a fence's stripe shrinks. L1 has three slow
+/// through cannot pass: L1 has none, L2 to L10 one each, and every group one more, while the
+/// time a player has to stop on a fence's stripe shrinks. L1 has three slow
 /// stops with wide gaps; L70 has twelve fast ones, packed close, mixing every kind.
 /// </summary>
 sealed record LevelPlan(int Level, int Group, LineLook Look, float Speed, int Stations, float TurnSpeed, float Gap,
@@ -55,10 +55,17 @@ sealed record LevelPlan(int Level, int Group, LineLook Look, float Speed, int St
             Gap: 9f - 0.55f * group - 0.05f * step,
             // Seconds between the ball reaching a fence's stripe and the last moment letting go still
             // stops it clear of the swing; hold through and the fence is still across the road.
-            FenceWindow: 0.1f - 0.0035f * group - 0.0003f * step,
-            Fences: level == 1 ? 0 : Math.Min(stations - 1, 1 + (level - 1) / 12),
+            // A person lets go in time about seven times in eight at 0.1 s and four in five at 0.085 s,
+            // so the first group has the most, the second a step less, and from there the window
+            // narrows slowly while each group brings one more fence.
+            FenceWindow: FenceWindows[group] - 0.0003f * step,
+            // One more fence with every group, so that each group of ten is a step harder than the last.
+            Fences: level == 1 ? 0 : Math.Min(stations - 1, 1 + group),
             kinds, fences);
     }
+
+    /// <summary>Seconds to let go after reaching a fence's stripe, by group (less 0.3 ms a level within it).</summary>
+    static readonly float[] FenceWindows = { 0.1f, 0.091f, 0.087f, 0.086f, 0.085f, 0.083f, 0.082f };
 
     public static bool IsFence(StationKind kind) => kind is StationKind.Gate or StationKind.Boom or StationKind.GateArm;
 }

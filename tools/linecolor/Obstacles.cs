@@ -55,15 +55,15 @@ sealed class Obstacles
                     .Concat(Bar(s.Distance, s.Side, s.Phase + 90f, oneSided: false, WithThePlayer(s.Distance, s.Side), withPost: false));
             case StationKind.TwinArms:
                 // Far enough apart for the ball to wait between them.
-                return Bar(s.Distance - TwinSpacing, s.Side, s.Phase, oneSided: true, true)
-                    .Concat(Bar(s.Distance + TwinSpacing, -s.Side, s.Phase + 140f, oneSided: true, false));
+                // Both sweep the way the player goes (on opposite sides, so they turn opposite ways):
+                // an arm sweeping against the player leaves a person almost no way past it.
+                return Bar(s.Distance - TwinSpacing, s.Side, s.Phase, oneSided: true, WithThePlayer(s.Distance - TwinSpacing, s.Side))
+                    .Concat(Bar(s.Distance + TwinSpacing, -s.Side, s.Phase + 140f, oneSided: true, WithThePlayer(s.Distance + TwinSpacing, -s.Side)));
             case StationKind.GateArm:
-                return Gate(s, s.Distance).Concat(Bar(s.Distance + 5f, -s.Side, s.Phase, oneSided: true, Clockwise(s)));
+                return Gate(s, s.Distance).Concat(Bar(s.Distance + 5f, -s.Side, s.Phase, oneSided: true, WithThePlayer(s.Distance + 5f, -s.Side)));
             default: throw new ContentException($"no builder for {s.Kind}");
         }
     }
-
-    static bool Clockwise(Station s) => s.Phase < 180f;
 
     /// <summary>Whether turning clockwise (positive degrees about y) moves a bar's near end forwards along the path.</summary>
     bool WithThePlayer(float distance, int side)

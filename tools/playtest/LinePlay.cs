@@ -30,13 +30,15 @@ static partial class LinePlay
         var bot = new LineBot(player);
         var pending = new Queue<(int frame, bool hold)>();
         bool decided = false, holding = false;
-        int lastApply = 0;
+        int lastApply = 0, stillFrames = 0;
         for (int frame = 0; frame < MaxFrames && !Ended(); frame++)
         {
             if (frame % LineBot.StepFrames == 0)
             {
                 bot.Decide();
-                bool hold = Anticipate(bot, frame, holding, pending, decided);
+                // A player who has stood still a while before a stripe taps on, even if the tap may run long.
+                stillFrames = holding || pending.Count > 0 ? 0 : stillFrames + LineBot.StepFrames;
+                bool hold = Anticipate(bot, frame, holding, pending, decided, patient: stillFrames >= PatienceFrames);
                 if (hold != decided)
                 {
                     // The finger acts a reaction time after the eye, a little early or late each time, and in order:
@@ -59,6 +61,10 @@ static partial class LinePlay
     static readonly int CommitSteps = (int)MathF.Ceiling(HumanLimits.ReactionFrames / (float)LineBot.StepFrames);
     /// <summary>A finger needs a moment between letting go and pressing again (0.1 s).</summary>
     const int MinFramesBetweenMoves = 6;
+    /// <summary>How long a player stands before taking a press that may carry the ball too far (0.5 s).</summary>
+    const int PatienceFrames = 30;
+    /// <summary>Plan steps the ball moves at the least once a press lands (a release comes no sooner).</summary>
+    static readonly int PressSteps = MinFramesBetweenMoves / LineBot.StepFrames;
     /// <summary>How many plan steps early or late a press may land (about 1.3 standard deviations).</summary>
     static readonly int TimingSteps = (int)MathF.Ceiling(1.3f * HumanLimits.PressTimingError * 60f / LineBot.StepFrames);
 
@@ -66,10 +72,12 @@ static partial class LinePlay
     /// What a player who knows their own reaction time decides now: the presses and releases
     /// already on their way play out first, and the choice is for the moment this one lands,
     /// give or take the spread of their timing. It holds when a way stays open from there while
-    /// holding, however the press falls in that spread, else waits when waiting keeps one open
+    /// holding (for a new press, through the least time it moves the ball, unless the ball has
+    /// stood still for a while), however the press
+    /// falls in that spread, else waits when waiting keeps one open
     /// (when both do, it goes on, but keeps to a choice still on its way).
     /// </summary>
-    static bool Anticipate(LineBot bot, int frame, bool holding, Queue<(int frame, bool hold)> pending, bool decided)
+    static bool Anticipate(LineBot bot, int frame, bool holding, Queue<(int frame, bool hold)> pending, bool decided, bool patient)
     {
         var reach = (int[,])ReachField.GetValue(bot)!;
         int horizon = reach.GetLength(0) - 1;
@@ -86,7 +94,11 @@ static partial class LinePlay
                 if (held) m++;
             }
             int step = lands + 1;
-            ifHeld = Math.Min(ifHeld, reach[step, Math.Min(m + 1, step)]);
+            // A new press moves the ball at least until a release can follow it; keeping on holding
+            // can be undone by the next choice.
+            int moves = decided || patient ? 1 : PressSteps;
+            for (int k = 1; k <= moves; k++)
+                ifHeld = Math.Min(ifHeld, reach[lands + k, Math.Min(m + k, lands + k)]);
             ifWaited = Math.Min(ifWaited, reach[step, m]);
         }
         // When either choice keeps a way open, a player does not change their mind while their last

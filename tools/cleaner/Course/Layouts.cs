@@ -56,11 +56,11 @@ static class Layouts
     /// <summary>Where the candidates of each kind stand along the stage, as a target z each (three a kind: with the level's count of a fifth of its index, a stage holds up to nine from level 46 on).</summary>
     static readonly float[] EaterZ = { -48f, 0f, 48f }, BombZ = { -62f, -20f, 26f }, WallZ = { -36f, 12f, 60f };
 
-    /// <summary>How far beside a shape's outermost ball an eater's centre stands: clear of the blade of a collector centred on the shape, close enough that a line straying half a blade towards it feeds it the edge of its pile.</summary>
-    const float EaterGap = 3.6f;
+    /// <summary>How far beside a shape's outermost ball an eater's centre stands: clear of the blade of a collector centred on the shape, close enough that a line straying most of a blade towards it feeds it the edge of its pile (at 3.6, half a blade, nine of them a stage left a person-like player under half the balls on every level from 40).</summary>
+    const float EaterGap = 5.4f;
 
-    /// <summary>How far beside a shape a bomb slides about: at its inner end its box (1.5 each side) is about two balls' width past a blade that takes the shape's edge balls, so only a swing wide of the shape sets it off.</summary>
-    const float BombGap = 7f;
+    /// <summary>How far beside a shape a bomb slides about: at its inner end its box (1.5 each side) is about three balls' width past a blade that takes the shape's edge balls, so only a swing wide of the shape sets it off.</summary>
+    const float BombGap = 9f;
 
     /// <summary>A wall slides 2.5 each way and is 5 wide: it sweeps 5 either side of its centre.</summary>
     const float WallSweep = 5f;
@@ -148,11 +148,13 @@ static class Layouts
     {
         return stage switch
         {
-            0 => new() { Snake(20, half * 0.4f, 1), Clusters(3, half, 0), Lanes(20, half * 0.3f, 1) },
-            1 => new() { Snake(14, half * 0.5f, 2), Rings(3, 3.2f, half), Chevrons(3, half) },
-            2 => new() { Clusters(5, half, 1), Lanes(18, half * 0.35f, 2), Snake(18, half * 0.55f, 2) },
-            3 => new() { Rings(5, 3.4f, half), Snake(15, half * 0.55f, 3), Clusters(6, half, 2) },
-            _ => new() { Mix(Clusters(4, half, 1), Snake(13, half * 0.5f, 2, 40f)), Lanes(17, half * 0.35f, 3), Mix(Chevrons(3, half), Rings(3, 3.6f, half, 50f)) },
+            // Two abreast on the first stage: a single file costs a first-time player a ball at every wobble.
+            0 => new() { Snake(10, half * 0.4f, 2), Clusters(3, half, 0), Lanes(10, half * 0.3f, 2) },
+            // Snakes swing less as the collector speeds up: a swing it meets faster is harder to follow.
+            1 => new() { Snake(14, half * 0.4f, 2), Rings(3, 3.2f, half), Chevrons(3, half) },
+            2 => new() { Clusters(5, half, 1), Lanes(18, half * 0.35f, 2), Snake(18, half * 0.4f, 2) },
+            3 => new() { Rings(5, 3.4f, half), Snake(15, half * 0.35f, 3), Clusters(6, half, 2) },
+            _ => new() { Mix(Clusters(4, half, 1), Snake(13, half * 0.35f, 2, 40f)), Lanes(17, half * 0.35f, 3), Mix(Chevrons(3, half), Rings(3, 3.6f, half, 50f)) },
         };
     }
 
@@ -178,7 +180,9 @@ static class Layouts
         float step = (LastZ - FirstZ) / count;
         for (int c = 0; c < count; c++)
         {
-            float side = ((c + shift) % 2 == 0 ? -1f : 1f) * MathF.Min(half * 0.3f, 4.6f);
+            // Blobs packed closer stand closer to the middle: at the later stages' speed a jump across
+            // the whole width between blobs 26 units apart is more than a finger can follow.
+            float side = ((c + shift) % 2 == 0 ? -1f : 1f) * MathF.Min(half * 0.3f, 4.6f) * MathF.Min(1f, step / 45f);
             var centre = new Vector2(side, FirstZ + step * (c + 0.5f));
             balls.Add((centre, c));
             for (int i = 0; i < 6; i++)

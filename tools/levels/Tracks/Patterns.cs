@@ -331,6 +331,9 @@ static class Patterns
             {
                 s.Floor.Cut(lanes[l] - w / 2, lanes[l] + w / 2, z0, z0 + Tiles.TrapLength);
                 s.Tiles.Add(Node.Instance(Kit.ObstaclePath(s.Theme, "TrapPatch"), $"Trap{s.Tiles.Children.Count}").At(lanes[l], 0, z0 + Tiles.TrapLength / 2));
+                // Once the tiles drop, a ball in the pit is lost: driven on into the far wall and
+                // against a side, it would otherwise hang there by its grip until the time ran out.
+                s.Pieces.Add(DeadlyBox($"TrapPit{s.Pieces.Children.Count}", V(lanes[l], -0.7f, z0 + Tiles.TrapLength / 2), V(w - 0.1f, 0.7f, Tiles.TrapLength - 0.1f)));
                 s.Kinds.Add("TrapPatch");
             }
             // Just beside a trap, on the safe lane's edge.

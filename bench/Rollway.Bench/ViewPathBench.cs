@@ -12,7 +12,7 @@ namespace Rollway.Bench;
 /// The ways of getting the 3D view into the window, on the same picture in one window, interleaved:
 /// level 1 with its ball waiting on the start line (every frame draws the same scene), drawn
 /// straight into the back buffer, through the off-screen view and its copy, and at render scales
-/// of 75 % and 50 %. Each round gives every way 120 frames (the first 20 of each not counted), the
+/// of 75 % and 50 % (the smaller picture stretched into the window, as the player's window does). Each round gives every way 120 frames (the first 20 of each not counted), the
 /// order turning every round; each frame is timed by the game's own frame timer (input to the swap,
 /// uncapped), and the bytes each steady frame allocates are counted. Medians over all rounds are
 /// printed and written to BenchmarkDotNet.Artifacts/view-path.txt.
@@ -27,8 +27,8 @@ public static class ViewPathBench
     {
         ("straight into the window", true, 100),
         ("off-screen view and copy", false, 100),
-        ("render scale 75 %", false, 75),
-        ("render scale 50 %", false, 50),
+        ("render scale 75 %, stretched into the window", true, 75),
+        ("render scale 50 %, stretched into the window", true, 50),
     };
 
     public static int Run(int rounds, int width, int height)

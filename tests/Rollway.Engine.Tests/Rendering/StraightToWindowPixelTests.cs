@@ -6,8 +6,8 @@ using Rollway.Engine.UI;
 namespace Rollway.Engine.Tests.Rendering;
 
 /// <summary>A view that fills the window at full scale is drawn straight into the window's back
-/// buffer: the window shows the same picture as through the off-screen view, a lower render scale
-/// goes back to the off-screen view, and a read of the view gets the next frame's picture.</summary>
+/// buffer: the window shows the same picture as through the off-screen view, at full and at a lower
+/// render scale, and a read of the view gets the next frame's picture.</summary>
 [Collection("Window")]
 public sealed class StraightToWindowPixelTests : IDisposable
 {
@@ -74,9 +74,17 @@ public sealed class StraightToWindowPixelTests : IDisposable
         Assert.NotNull(read);
         Assert.Equal(straight.At(straight.Width / 2, straight.Height / 2), read!.At(read.Width / 2, read.Height / 2));
 
-        // Below full scale the cameras draw into a smaller picture, so the view is off-screen again.
+        // Below full scale the cameras draw into a smaller picture, stretched straight into the
+        // window: the same picture as the off-screen view stretched and copied.
         rt.Display = new DisplaySettings { RenderScale = 80 };
-        window.Window.Step(1.0 / 60.0);
+        var scaledStraight = Shown();
+        Assert.True(window.Window.DrewStraightToWindow);
+        window.Window.DrawStraightToWindow = false;
+        var scaledOffScreen = Shown();
         Assert.False(window.Window.DrewStraightToWindow);
+        differing = 0;
+        for (int i = 0; i < scaledOffScreen.Rgba.Length; i++)
+            if (Math.Abs(scaledOffScreen.Rgba[i] - scaledStraight.Rgba[i]) > 1) differing++;
+        Assert.True(differing == 0, $"{differing} channel values differ between the two ways of drawing at 80 %");
     }
 }

@@ -11,9 +11,9 @@ namespace Rollway.Engine.Desktop;
 /// Draws the game view with raylib into an off-screen target of the game view's size; the window
 /// shows it letterboxed (<see cref="Present"/>). At a render scale below 100 % the cameras of the
 /// game view draw into a smaller picture, stretched over the view before the interface is drawn
-/// on it at full resolution. When the view fills the window at full scale (<see cref="DirectAllowed"/>)
-/// it is drawn straight into the window's back buffer instead, saving the off-screen picture and its
-/// copy. Needs a window (an OpenGL context).
+/// on it at full resolution. When the view fills the window (<see cref="DirectAllowed"/>) it is
+/// composed straight in the window's back buffer instead (the smaller picture stretched there, at a
+/// lower scale), saving the off-screen picture and its copy. Needs a window (an OpenGL context).
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
@@ -69,7 +69,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     internal RaylibTextures Textures => textures;
 
     /// <summary>The window lets this frame's view be drawn straight into its back buffer (it fills the
-    /// window exactly, nothing else is shown beside it); taken only at full scale.</summary>
+    /// window exactly, nothing else is shown beside it).</summary>
     public bool DirectAllowed { get; set; }
 
     /// <summary>The last frame went straight to the window: there is no off-screen picture of it.</summary>
@@ -86,22 +86,24 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void BeginFrame(int width, int height, bool clear)
     {
         // A picture asked for (F12, a read of the view) needs the off-screen view for a frame.
-        DrewDirect = DirectAllowed && SceneScale >= DisplaySettings.FullScale && !pictureWanted;
+        DrewDirect = DirectAllowed && !pictureWanted;
         pictureWanted = false;
+        sceneScaled = SceneScale < DisplaySettings.FullScale;
+        sceneDrawn = false;
+        // At a lower scale the stretched cameras' picture covers the whole view, so the view itself
+        // needs no clearing.
         if (DrewDirect)
         {
             windowTarget = new RenderTexture2D { Id = 0, Texture = new RlTexture { Id = 0, Width = width, Height = height, Mipmaps = 1 } };
             (viewWidth, viewHeight) = (width, height);
-            sceneScaled = false;
-            if (!clear) return;
-            Raylib.BeginTextureMode(windowTarget);
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-            Raylib.EndTextureMode();
-            return;
+            if (clear && !sceneScaled)
+            {
+                Raylib.BeginTextureMode(windowTarget);
+                Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+                Raylib.EndTextureMode();
+            }
         }
-        BeginGameView(width, height, clear);
-        sceneScaled = SceneScale < DisplaySettings.FullScale;
-        sceneDrawn = false;
+        else BeginGameView(width, height, clear && !sceneScaled);
         if (!sceneScaled) return;
         sceneWidth = Math.Max(1, width * SceneScale / 100);
         sceneHeight = Math.Max(1, height * SceneScale / 100);
@@ -468,7 +470,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>The cameras' smaller picture stretched (bilinear) over the whole game view, under the interface.</summary>
     void StretchSceneOverView()
     {
-        Raylib.BeginTextureMode(gameView);
+        Raylib.BeginTextureMode(ViewTarget);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         drawCalls.Total++;

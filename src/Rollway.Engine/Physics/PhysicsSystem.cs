@@ -125,10 +125,11 @@ internal sealed partial class PhysicsSystem : EngineSystem
 
         // Bodies falling asleep or waking split and merge the simulation's islands, which may
         // allocate inside it: news of the world, not a steady frame's work.
-        int awakeBefore = world.RigidBodies.ActiveCount;
+        int awakeBefore = world.RigidBodies.ActiveCount, islandsBefore = world.Islands.Count;
         world.Step(dt, multiThread: false);
 
-        if (world.RigidBodies.ActiveCount != awakeBefore) Runtime.SceneChanges++;
+        // An island splits some steps after the contact that held it together ended.
+        if (world.RigidBodies.ActiveCount != awakeBefore || world.Islands.Count != islandsBefore) Runtime.SceneChanges++;
         FinishMoves();
         WriteBack();
         contacts.AfterStep();

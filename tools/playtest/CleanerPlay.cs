@@ -22,7 +22,10 @@ static class CleanerPlay
     {
         var input = game.Input;
         input.PointerRelease();
-        Rng.InitState(seed);
+        // The course is laid out from the game's random stream, and the five levels of a block share
+        // every rule: seeded by the attempt alone they would be laid out alike, and the curve would
+        // sample the same courses five times.
+        Rng.InitState(unchecked(seed * 7919 + level));
         GameData.Instance.GameType = GameType.SuperCleaner;
         PlayerPrefsManager.SetSuperCleanerLevel(level - 1);
         var previous = CleanerGame.Instance;

@@ -65,7 +65,7 @@ static class MainMenuScreen
     static Node Backdrop() => Box("Background", Rect(V(0, 0), V(720, 1280), V(0.5f, 1), pivot: V(0.5f, 1)), new[]
     {
         Comp.Of<Image>(("sprite", new Asset("Textures/Themes/Forest/Background")), ("color", Rgb.Hex("#FFFFFF")), ("raycastTarget", false)),
-        Comp.Of<AspectRatioFitter>(("aspectMode", "EnvelopeParent"), ("aspectRatio", 720f / 1280f)),
+        Comp.Of<ShapeFitter>(("fit", "CoverParent"), ("widthOverHeight", 720f / 1280f)),
     });
 
     static Comp ScreenFields() => Comp.Of<UIMain>(
